@@ -1,0 +1,221 @@
+namespace Flail.Engine;
+
+/// <summary>A named tree of scene objects with its own physics world.</summary>
+public sealed class Scene
+{
+    internal readonly List<SceneObject> roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+        Physics = new PhysicsWorld(this);
+    }
+
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public PhysicsWorld Physics { get; }
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public bool IsLoaded { get; internal set; } = true;
+}
+
+/// <summary>Scenes registered by name and build index; loads are carried out at the end of the frame.</summary>
+public sealed class SceneManager
+{
+    readonly Runtime runtime;
+    readonly Dictionary<string, (int Index, Action<Scene> Build)> byName = new(StringComparer.Ordinal);
+    readonly SortedDictionary<int, string> byIndex = new();
+    string? pendingLoad;
+
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Persistent = new Scene("Persistent", -1);
+        ActiveScene = new Scene("Empty", -1);
+    }
+
+    public Scene ActiveScene { get; private set; }
+    public Scene Persistent { get; }
+    public int ActiveBuildIndex => ActiveScene.BuildIndex;
+    public string? PendingLoad => pendingLoad;
+    public IEnumerable<string> Names => byName.Keys;
+
+    /// <summary>Registers a scene. A negative index registers it by name only.</summary>
+    public void Register(string name, int buildIndex, Action<Scene> build)
+    {
+        byName[name] = (buildIndex, build);
+        if (buildIndex >= 0) byIndex[buildIndex] = name;
+    }
+
+    public bool Exists(string name) => byName.ContainsKey(name);
+
+    public string? NameOf(int buildIndex) => byIndex.TryGetValue(buildIndex, out var n) ? n : null;
+
+    /// <summary>Requests a load at the end of this frame. An unknown scene is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        if (!byName.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered");
+            return;
+        }
+        pendingLoad = name;
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        var name = NameOf(buildIndex);
+        if (name == null)
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it has not been registered");
+            return;
+        }
+        pendingLoad = name;
+    }
+
+    internal void CarryOutPendingLoad()
+    {
+        if (pendingLoad == null) return;
+        var name = pendingLoad;
+        pendingLoad = null;
+        LoadNow(name);
+    }
+
+    /// <summary>Unloads the active scene and builds the named one at once (used at start-up and by tests).</summary>
+    public void LoadNow(string name)
+    {
+        if (!byName.TryGetValue(name, out var entry)) throw new ArgumentException($"unknown scene '{name}'", nameof(name));
+        var old = ActiveScene;
+        runtime.UnloadScene(old);
+        var scene = new Scene(name, entry.Index);
+        ActiveScene = scene;
+        using (runtime.DeferAwake())
+        {
+            try { entry.Build(scene); }
+            catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }
+        }
+    }
+
+    internal void MakePersistent(SceneObject root)
+    {
+        if (root.Scene == Persistent) return;
+        root.Scene.roots.Remove(root);
+        root.MoveToScene(Persistent);
+        Persistent.roots.Add(root);
+        // Bodies live in their scene's world; a persistent object with physics keeps its own world alive.
+        runtime.MoveBodies(root, Persistent.Physics);
+    }
+
+    internal IEnumerable<Scene> Loaded
+    {
+        get
+        {
+            yield return ActiveScene;
+            yield return Persistent;
+        }
+    }
+
+    public SceneObject? Find(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        if (slash >= 0)
+        {
+            string rootName = nameOrPath[..slash];
+            string rest = nameOrPath[(slash + 1)..];
+            foreach (var scene in Loaded)
+                foreach (var root in scene.roots)
+                    if (root.Name == rootName && root.ActiveInHierarchy)
+                    {
+                        var found = root.FindChild(rest);
+                        if (found != null && found.ActiveInHierarchy) return found;
+                    }
+            return null;
+        }
+        foreach (var scene in Loaded)
+            foreach (var root in scene.roots)
+            {
+                var f = FindByName(root, nameOrPath);
+                if (f != null) return f;
+            }
+        return null;
+    }
+
+    static SceneObject? FindByName(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.children)
+        {
+            var f = FindByName(c, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var scene in Loaded)
+            foreach (var root in scene.roots)
+            {
+                var f = FindTag(root, tag);
+                if (f != null) return f;
+            }
+        return null;
+    }
+
+    static SceneObject? FindTag(SceneObject o, string tag)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (o.Tag == tag) return o;
+        foreach (var c in o.children)
+        {
+            var f = FindTag(c, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (var scene in Loaded)
+            foreach (var root in scene.roots) CollectTag(root, tag, results);
+    }
+
+    static void CollectTag(SceneObject o, string tag, List<SceneObject> results)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.Tag == tag) results.Add(o);
+        foreach (var c in o.children) CollectTag(c, tag, results);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var scene in Loaded)
+            foreach (var root in scene.roots)
+            {
+                var f = root.GetComponentInChildren<T>(includeInactive);
+                if (f != null) return f;
+            }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
+    {
+        foreach (var scene in Loaded)
+            foreach (var root in scene.roots)
+                root.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>Visits every object of the loaded scenes, depth first, inactive ones included.</summary>
+    public void ForEachObject(Action<SceneObject> visit)
+    {
+        foreach (var scene in Loaded)
+            for (int i = 0; i < scene.roots.Count; i++) Visit(scene.roots[i], visit);
+    }
+
+    static void Visit(SceneObject o, Action<SceneObject> visit)
+    {
+        visit(o);
+        for (int i = 0; i < o.children.Count; i++) Visit(o.children[i], visit);
+    }
+}

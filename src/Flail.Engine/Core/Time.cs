@@ -1,0 +1,63 @@
+namespace Flail.Engine;
+
+/// <summary>
+/// Game time. The scaled frame time is the real frame time, capped at <see cref="MaximumDeltaTime"/>, times
+/// <see cref="TimeScale"/>; inside a fixed step it reads as <see cref="FixedDeltaTime"/>.
+/// </summary>
+public static class Time
+{
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    static TimeState S => Runtime.Current.TimeState;
+
+    public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value < 0 ? 0 : value; }
+    public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
+    public static float FixedDeltaTime { get => S.FixedDeltaTime; set => S.FixedDeltaTime = value > 1e-5f ? value : 1e-5f; }
+    /// <summary>Scaled seconds since start.</summary>
+    public static float GameTime => (float)S.GameTime;
+    public static double GameTimeExact => S.GameTime;
+    public static float UnscaledTime => (float)S.UnscaledTime;
+    /// <summary>Real seconds since the engine started; keeps running at time scale 0.</summary>
+    public static float RealtimeSinceStartup => (float)S.RealTime;
+    public static double RealtimeExact => S.RealTime;
+    public static int FrameCount => S.FrameCount;
+    public static bool InFixedStep => S.InFixedStep;
+}
+
+internal sealed class TimeState
+{
+    public float TimeScale = 1f;
+    public float DeltaTime;
+    public float UnscaledDeltaTime;
+    public float FixedDeltaTime = 0.02f;
+    public double GameTime;
+    public double UnscaledTime;
+    public double RealTime;
+    public int FrameCount;
+    public bool InFixedStep;
+    public double Accumulator;
+    double startNow;
+    double lastNow;
+    bool begun;
+
+    public void Begin(double now)
+    {
+        startNow = now;
+        lastNow = now;
+        begun = true;
+    }
+
+    public void BeginFrame(double now)
+    {
+        if (!begun) Begin(now);
+        double dt = Math.Max(0, now - lastNow);
+        lastNow = now;
+        RealTime = now - startNow;
+        UnscaledDeltaTime = (float)dt;
+        UnscaledTime += dt;
+        DeltaTime = (float)(Math.Min(dt, Time.MaximumDeltaTime) * TimeScale);
+        GameTime += DeltaTime;
+        FrameCount++;
+    }
+}

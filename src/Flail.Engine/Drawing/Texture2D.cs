@@ -1,0 +1,85 @@
+using StbImageSharp;
+
+namespace Flail.Engine;
+
+/// <summary>RGBA pixels in memory. The host uploads them to the GPU the first time it draws them.</summary>
+public sealed class Texture2D
+{
+    static int ids;
+
+    public Texture2D(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+        Id = Interlocked.Increment(ref ids);
+    }
+
+    public int Id { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public byte[] Pixels { get; private set; }
+    /// <summary>Changes each time the pixels change, so the host knows to upload again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes with a managed decoder, taking the image's size. Returns false (and keeps the old
+    /// pixels) for anything that is not a well-formed image or is larger than 8192 pixels a side.
+    /// </summary>
+    public bool LoadImage(byte[] data)
+    {
+        if (data == null || data.Length < 8) return false;
+        try
+        {
+            var info = ImageInfo.FromStream(new MemoryStream(data, false));
+            if (info == null || info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > 8192 || info.Value.Height > 8192) return false;
+            var img = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            if (img == null || img.Data == null || img.Data.Length != img.Width * img.Height * 4) return false;
+            Width = img.Width;
+            Height = img.Height;
+            Pixels = img.Data;
+            Version++;
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        int i = (y * Width + x) * 4;
+        Pixels[i] = (byte)(Math.Clamp(c.R, 0, 1) * 255);
+        Pixels[i + 1] = (byte)(Math.Clamp(c.G, 0, 1) * 255);
+        Pixels[i + 2] = (byte)(Math.Clamp(c.B, 0, 1) * 255);
+        Pixels[i + 3] = (byte)(Math.Clamp(c.A, 0, 1) * 255);
+    }
+
+    public void Apply() => Version++;
+}
+
+/// <summary>A rectangle of a texture with a pivot and a pixels-per-unit scale.</summary>
+public sealed class Sprite
+{
+    public Sprite(Texture2D texture, float x, float y, float width, float height, float pivotX, float pivotY, float pixelsPerUnit)
+    {
+        Texture = texture;
+        X = x; Y = y; Width = width; Height = height;
+        PivotX = pivotX; PivotY = pivotY;
+        PixelsPerUnit = pixelsPerUnit <= 0 ? 100 : pixelsPerUnit;
+    }
+
+    public Texture2D Texture { get; }
+    public float X { get; }
+    public float Y { get; }
+    public float Width { get; }
+    public float Height { get; }
+    public float PivotX { get; }
+    public float PivotY { get; }
+    public float PixelsPerUnit { get; }
+    public System.Numerics.Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    public static Sprite Create(Texture2D texture, float pixelsPerUnit, float pivotX = 0.5f, float pivotY = 0.5f) =>
+        new(texture, 0, 0, texture.Width, texture.Height, pivotX, pivotY, pixelsPerUnit);
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Flail.Engine;
+
+/// <summary>
+/// A collision shape. It joins the rigid body on its object or nearest parent; without one it is static.
+/// Contacts reach the components of its object (and of the body's object when that is a parent).
+/// </summary>
+public abstract class Collider : Component
+{
+    internal Fixture? fixture;
+    Body? ownStaticBody;
+    PhysicsWorld? world;
+    bool isTrigger;
+    Vector2 offset;
+    float friction = 0.4f;
+    float bounciness;
+
+    internal int Id { get; private set; }
+    internal bool HasOwnStaticBody => ownStaticBody != null;
+    internal bool ContactsEnabled => Enabled && !IsDestroyed && Object.ActiveInHierarchy;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { isTrigger = value; if (fixture != null) fixture.IsSensor = value; }
+    }
+
+    public Vector2 Offset
+    {
+        get => offset;
+        set { offset = value; Rebuild(); }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set { friction = value; if (fixture != null) fixture.Friction = value; }
+    }
+
+    public float Bounciness
+    {
+        get => bounciness;
+        set { bounciness = value; if (fixture != null) fixture.Restitution = value; }
+    }
+
+    public RigidBody? AttachedRigidBody { get; private set; }
+
+    public override void Awake()
+    {
+        world = Object.Scene.Physics;
+        Id = world.Register(this);
+        Attach();
+    }
+
+    public override void OnEnable() => Refilter();
+    public override void OnDisable() => Refilter();
+
+    public override void OnDestroy()
+    {
+        Detach();
+        world?.Unregister(this);
+    }
+
+    internal void Refilter()
+    {
+        if (fixture == null) return;
+        // Aether re-runs the contact filter for a fixture whose categories change; flip one bit and back.
+        var cats = fixture.CollisionCategories;
+        fixture.CollisionCategories = cats ^ Category.Cat31;
+        fixture.CollisionCategories = cats;
+        if (fixture.Body != null) fixture.Body.Awake = true;
+    }
+
+    internal void Rebuild()
+    {
+        if (world == null || IsDestroyed) return;
+        Detach();
+        Attach();
+    }
+
+    internal void OnTransformMoved()
+    {
+        if (ownStaticBody == null) return;
+        var p = Transform.Position;
+        ownStaticBody.SetTransform(new AVec(p.X, p.Y), Transform.Rotation * (MathF.PI / 180f));
+    }
+
+    void Attach()
+    {
+        if (world == null || world.Disposed) return;
+        var rb = GetComponentInParent<RigidBody>();
+        Body body;
+        Vector2 center;
+        float angle;
+        var scale = Transform.LossyScale;
+        var s = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        if (rb != null && !rb.IsDestroyed)
+        {
+            rb.EnsureBody();
+            if (rb.body == null) return;
+            body = rb.body;
+            AttachedRigidBody = rb;
+            var rbT = rb.Transform;
+            var worldCenter = Transform.TransformPoint(new Vector3(offset.X, offset.Y, 0));
+            var local = rbT.InverseTransformPoint(worldCenter);
+            var rbScale = rbT.LossyScale;
+            center = new Vector2(local.X * rbScale.X, local.Y * rbScale.Y);
+            angle = (Transform.Rotation - rbT.Rotation) * (MathF.PI / 180f);
+        }
+        else
+        {
+            var p = Transform.Position;
+            ownStaticBody = world.World.CreateBody(new AVec(p.X, p.Y), Transform.Rotation * (MathF.PI / 180f), BodyType.Static);
+            body = ownStaticBody;
+            AttachedRigidBody = null;
+            center = offset * s;
+            angle = 0;
+        }
+        var shape = CreateShape(center, angle, s);
+        if (shape == null) return;
+        fixture = body.CreateFixture(shape);
+        fixture.Tag = this;
+        fixture.IsSensor = isTrigger;
+        fixture.Friction = friction;
+        fixture.Restitution = bounciness;
+        rb?.ApplyMass();
+    }
+
+    void Detach()
+    {
+        if (fixture != null)
+        {
+            var body = fixture.Body;
+            if (body != null && body.World != null && !world!.Disposed) body.Remove(fixture);
+            fixture = null;
+            AttachedRigidBody?.ApplyMass();
+        }
+        if (ownStaticBody != null)
+        {
+            if (ownStaticBody.World != null && !world!.Disposed) world.World.Remove(ownStaticBody);
+            ownStaticBody = null;
+        }
+        AttachedRigidBody = null;
+    }
+
+    private protected abstract Shape? CreateShape(Vector2 center, float angle, Vector2 scale);
+
+    /// <summary>World-space bounds of the shape.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            if (fixture == null) { var p = Transform.Position; return (new Vector2(p.X, p.Y), new Vector2(p.X, p.Y)); }
+            fixture.GetAABB(out var aabb, 0);
+            return (new Vector2(aabb.LowerBound.X, aabb.LowerBound.Y), new Vector2(aabb.UpperBound.X, aabb.UpperBound.Y));
+        }
+    }
+
+    /// <summary>True if the world point lies inside the shape.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (fixture == null) return false;
+        var p = new AVec(point.X, point.Y);
+        return fixture.TestPoint(ref p);
+    }
+}
+
+/// <summary>A box of <see cref="Size"/> (times the object's scale) around the offset.</summary>
+public sealed class BoxCollider : Collider
+{
+    Vector2 size = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => size;
+        set { size = value; Rebuild(); }
+    }
+
+    private protected override Shape? CreateShape(Vector2 center, float angle, Vector2 scale)
+    {
+        float hx = MathF.Max(size.X * scale.X * 0.5f, 0.005f), hy = MathF.Max(size.Y * scale.Y * 0.5f, 0.005f);
+        var verts = PolygonTools.CreateRectangle(hx, hy, new AVec(center.X, center.Y), angle);
+        return new PolygonShape(verts, 1f);
+    }
+}
+
+/// <summary>A circle of <see cref="Radius"/> (times the larger scale axis).</summary>
+public sealed class CircleCollider : Collider
+{
+    float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; Rebuild(); }
+    }
+
+    private protected override Shape? CreateShape(Vector2 center, float angle, Vector2 scale)
+    {
+        var shape = new CircleShape(MathF.Max(radius * MathF.Max(scale.X, scale.Y), 0.005f), 1f);
+        shape.Position = new AVec(center.X, center.Y);
+        return shape;
+    }
+}

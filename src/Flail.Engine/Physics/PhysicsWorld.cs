@@ -1,0 +1,270 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Flail.Engine;
+
+/// <summary>
+/// A scene's physics: an Aether world without built-in gravity (each body gets mass × gravity × its own scale),
+/// the layer matrix and per-pair ignores in the contact filter, and enter/stay/exit callbacks derived from the
+/// touching contacts after each step.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    readonly Scene scene;
+    readonly List<RigidBody> bodies = new();
+    readonly Dictionary<int, Collider> colliders = new();
+    readonly HashSet<long> ignoredPairs = new();
+    HashSet<long> touching = new();
+    HashSet<long> touchingNow = new();
+    readonly List<ContactEvent> events = new();
+    readonly List<JointBase> broken = new();
+    readonly Collision collision = new();
+    int nextColliderId;
+    bool bodiesUnsorted;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        this.scene = scene;
+        World = new World(new AVec(0, 0));
+        World.ContactManager.ContactFilter = Filter;
+        Ground = World.CreateBody(new AVec(0, 0), 0, BodyType.Static);
+    }
+
+    internal World World { get; }
+    internal Body Ground { get; }
+    public int BodyCount => bodies.Count;
+    public int ContactCount => World.ContactCount;
+    public bool Disposed { get; private set; }
+
+    struct ContactEvent
+    {
+        public Collider A, B;
+        public byte Kind; // 0 enter, 1 stay, 2 exit
+        public bool Trigger;
+        public int Count;
+        public Vector2 P0, P1, Normal;
+    }
+
+    static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    internal int Register(Collider c)
+    {
+        int id = ++nextColliderId;
+        colliders[id] = c;
+        return id;
+    }
+
+    internal void Unregister(Collider c) => colliders.Remove(c.Id);
+
+    internal void Register(RigidBody rb)
+    {
+        bodies.Add(rb);
+        bodiesUnsorted = true;
+    }
+
+    internal void Unregister(RigidBody rb) => bodies.Remove(rb);
+
+    internal void JointBroke(JointBase j) => broken.Add(j);
+
+    internal void SetPairIgnored(Collider a, Collider b, bool ignore)
+    {
+        long key = PairKey(a.Id, b.Id);
+        if (ignore) ignoredPairs.Add(key); else ignoredPairs.Remove(key);
+        a.Refilter();
+        b.Refilter();
+    }
+
+    internal bool IsPairIgnored(Collider a, Collider b) => ignoredPairs.Contains(PairKey(a.Id, b.Id));
+
+    bool Filter(Fixture fa, Fixture fb)
+    {
+        if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
+        if (!a.ContactsEnabled || !b.ContactsEnabled) return false;
+        if (Runtime.Current.Physics.GetIgnoreLayerCollision(a.Object.Layer, b.Object.Layer)) return false;
+        if (ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.Id, b.Id))) return false;
+        return true;
+    }
+
+    internal void RefilterAll()
+    {
+        foreach (var c in colliders.Values) c.Refilter();
+    }
+
+    /// <summary>One fixed step: gravity, the solver, broken joints removed, poses written back, contact callbacks.</summary>
+    public void Step(float dt)
+    {
+        if (Disposed || bodies.Count == 0 && colliders.Count == 0) return;
+        if (bodiesUnsorted)
+        {
+            // Parents before children, so a child's pose is written relative to its parent's new pose.
+            bodies.Sort(static (x, y) => x.depthAtRegistration != y.depthAtRegistration ? x.depthAtRegistration.CompareTo(y.depthAtRegistration) : x.order.CompareTo(y.order));
+            bodiesUnsorted = false;
+        }
+        var g = Runtime.Current.Physics.Gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i].body;
+            if (b == null || b.BodyType != BodyType.Dynamic || !b.Enabled || !b.Awake) continue;
+            float s = bodies[i].GravityScale * b.Mass;
+            if (s != 0) b.ApplyForce(new AVec(g.X * s, g.Y * s));
+        }
+
+        World.Step(dt);
+
+        if (broken.Count > 0)
+        {
+            for (int i = 0; i < broken.Count; i++) broken[i].OnBroken();
+            broken.Clear();
+        }
+
+        var rt = Runtime.Current;
+        rt.writingBackPoses = true;
+        try
+        {
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var rb = bodies[i];
+                var b = rb.body;
+                if (b == null || b.BodyType == BodyType.Static || !b.Enabled) continue;
+                var p = b.Position;
+                float x = p.X, y = p.Y, r = b.Rotation;
+                if (float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(r))
+                    rb.Transform.SetWorldPoseFromBody(x, y, r * (180f / MathF.PI));
+                else rb.RecoverFromNaN();
+            }
+        }
+        finally { rt.writingBackPoses = false; }
+
+        CollectContacts();
+        Dispatch();
+    }
+
+    void CollectContacts()
+    {
+        events.Clear();
+        (touching, touchingNow) = (touchingNow, touching);
+        touchingNow.Clear();
+        var head = World.ContactList;
+        for (var c = head.Next; c != null && c != head; c = c.Next)
+        {
+            if (!c.IsTouching) continue;
+            if (c.FixtureA?.Tag is not Collider a || c.FixtureB?.Tag is not Collider b) continue;
+            long key = PairKey(a.Id, b.Id);
+            if (!touchingNow.Add(key)) continue; // a second child contact of the same pair
+            var e = new ContactEvent { A = a, B = b, Kind = touching.Contains(key) ? (byte)1 : (byte)0, Trigger = a.IsTrigger || b.IsTrigger };
+            if (!e.Trigger)
+            {
+                int n = c.Manifold.PointCount;
+                if (n > 0)
+                {
+                    c.GetWorldManifold(out AVec normal, out FixedArray2<AVec> pts);
+                    e.Count = Math.Min(n, 2);
+                    e.Normal = new Vector2(normal.X, normal.Y);
+                    e.P0 = new Vector2(pts[0].X, pts[0].Y);
+                    if (n > 1) e.P1 = new Vector2(pts[1].X, pts[1].Y);
+                }
+            }
+            events.Add(e);
+        }
+        foreach (long key in touching)
+        {
+            if (touchingNow.Contains(key)) continue;
+            int ia = (int)(key >> 32), ib = (int)(key & 0xffffffff);
+            if (!colliders.TryGetValue(ia, out var a) || !colliders.TryGetValue(ib, out var b)) continue;
+            events.Add(new ContactEvent { A = a, B = b, Kind = 2, Trigger = a.IsTrigger || b.IsTrigger });
+        }
+    }
+
+    void Dispatch()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.A.IsDestroyed || e.B.IsDestroyed) continue;
+            if (e.Trigger)
+            {
+                SendTrigger(e.A, e.B, e.Kind);
+                if (!e.A.IsDestroyed && !e.B.IsDestroyed) SendTrigger(e.B, e.A, e.Kind);
+            }
+            else
+            {
+                SendCollision(e, e.A, e.B, false);
+                if (!e.A.IsDestroyed && !e.B.IsDestroyed) SendCollision(e, e.B, e.A, true);
+            }
+        }
+    }
+
+    void SendTrigger(Collider self, Collider other, byte kind)
+    {
+        var obj = self.Object;
+        SendTriggerTo(obj, other, kind);
+        var rbObj = self.AttachedRigidBody?.Object;
+        if (rbObj != null && rbObj != obj) SendTriggerTo(rbObj, other, kind);
+    }
+
+    static void SendTriggerTo(SceneObject obj, Collider other, byte kind)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed || !c.awoken) continue;
+            try
+            {
+                if (kind == 0) c.OnTriggerEnter(other);
+                else if (kind == 1) c.OnTriggerStay(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception ex) { Runtime.Report(c, "OnTrigger", ex); }
+        }
+    }
+
+    void SendCollision(in ContactEvent e, Collider self, Collider other, bool flip)
+    {
+        var col = collision;
+        col.Collider = other;
+        col.OtherCollider = self;
+        col.ContactCount = e.Count;
+        var n = flip ? -e.Normal : e.Normal;
+        col.points[0] = new ContactPoint { Point = e.P0, Normal = n };
+        col.points[1] = new ContactPoint { Point = e.P1, Normal = n };
+        var va = self.AttachedRigidBody?.Velocity ?? Vector2.Zero;
+        var vb = other.AttachedRigidBody?.Velocity ?? Vector2.Zero;
+        col.RelativeVelocity = vb - va;
+        var obj = self.Object;
+        SendCollisionTo(obj, col, e.Kind);
+        var rbObj = self.AttachedRigidBody?.Object;
+        if (rbObj != null && rbObj != obj) SendCollisionTo(rbObj, col, e.Kind);
+    }
+
+    static void SendCollisionTo(SceneObject obj, Collision col, byte kind)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed || !c.awoken) continue;
+            try
+            {
+                if (kind == 0) c.OnCollisionEnter(col);
+                else if (kind == 1) c.OnCollisionStay(col);
+                else c.OnCollisionExit(col);
+            }
+            catch (Exception ex) { Runtime.Report(c, "OnCollision", ex); }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Disposed) return;
+        Disposed = true;
+        bodies.Clear();
+        colliders.Clear();
+        World.Clear();
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Flail.Engine;
+
+public enum ForceMode { Force, Impulse }
+
+/// <summary>A 2D rigid body. Rotation and angular velocity are in degrees; mass is set, not derived from the colliders.</summary>
+public sealed class RigidBody : Component
+{
+    static int orderCounter;
+    internal Body? body;
+    internal PhysicsWorld? world;
+    internal int depthAtRegistration;
+    internal int order;
+    float mass = 1f;
+    float gravityScale = 1f;
+    float drag;
+    float angularDrag = 0.05f;
+    float? inertia;
+    bool kinematic;
+    bool bullet;
+    bool fixedRotation;
+    bool simulated = true;
+    Vector2 pendingVelocity;
+    float pendingAngular;
+
+    internal Body? AetherBody => body;
+
+    public float Mass
+    {
+        get => mass;
+        set { mass = MathF.Max(value, 1e-4f); ApplyMass(); }
+    }
+
+    public float GravityScale { get => gravityScale; set => gravityScale = value; }
+
+    public float Drag
+    {
+        get => drag;
+        set { drag = value; if (body != null) body.LinearDamping = value; }
+    }
+
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set { angularDrag = value; if (body != null) body.AngularDamping = value; }
+    }
+
+    /// <summary>Rotational inertia about the centre of mass; setting it overrides the shape's.</summary>
+    public float Inertia
+    {
+        get => body != null ? body.Inertia : inertia ?? 0f;
+        set { inertia = MathF.Max(value, 1e-6f); ApplyMass(); }
+    }
+
+    public bool IsKinematic
+    {
+        get => kinematic;
+        set { kinematic = value; if (body != null) { body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic; ApplyMass(); } }
+    }
+
+    /// <summary>Continuous collision detection, for fast bodies.</summary>
+    public bool IsBullet
+    {
+        get => bullet;
+        set { bullet = value; if (body != null) body.IsBullet = value; }
+    }
+
+    public bool FixedRotation
+    {
+        get => fixedRotation;
+        set { fixedRotation = value; if (body != null) body.FixedRotation = value; }
+    }
+
+    /// <summary>False takes the body out of the simulation without deactivating its object.</summary>
+    public bool Simulated
+    {
+        get => simulated;
+        set { simulated = value; UpdateEnabled(); }
+    }
+
+    public Vector2 Velocity
+    {
+        get { if (body == null) return pendingVelocity; var v = body.LinearVelocity; return new Vector2(v.X, v.Y); }
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
+            if (body == null) { pendingVelocity = value; return; }
+            body.LinearVelocity = new AVec(value.X, value.Y);
+        }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => body == null ? pendingAngular : body.AngularVelocity * (180f / MathF.PI);
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            if (body == null) { pendingAngular = value; return; }
+            body.AngularVelocity = value * (MathF.PI / 180f);
+        }
+    }
+
+    public Vector2 Position
+    {
+        get { if (body == null) { var p = Transform.Position; return new Vector2(p.X, p.Y); } var b = body.Position; return new Vector2(b.X, b.Y); }
+        set
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(value.X, value.Y, p.Z);
+        }
+    }
+
+    /// <summary>World rotation in degrees.</summary>
+    public float Rotation
+    {
+        get => body == null ? Transform.Rotation : body.Rotation * (180f / MathF.PI);
+        set => Transform.Rotation = value;
+    }
+
+    public Vector2 WorldCenterOfMass
+    {
+        get { if (body == null) return Position; var c = body.WorldCenter; return new Vector2(c.X, c.Y); }
+    }
+
+    public bool IsAwake => body?.Awake ?? false;
+    public void WakeUp() { if (body != null) body.Awake = true; }
+    public void Sleep() { if (body != null) body.Awake = false; }
+
+    public void MoveRotation(float degrees) => Rotation = degrees;
+    public void MovePosition(Vector2 position) => Position = position;
+
+    public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y)) return;
+        EnsureBody();
+        if (body == null || kinematic) return;
+        var f = new AVec(force.X, force.Y);
+        if (mode == ForceMode.Impulse) body.ApplyLinearImpulse(f);
+        else body.ApplyForce(f);
+    }
+
+    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
+    {
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
+        EnsureBody();
+        if (body == null || kinematic) return;
+        var f = new AVec(force.X, force.Y);
+        var p = new AVec(position.X, position.Y);
+        if (mode == ForceMode.Impulse) body.ApplyLinearImpulse(f, p);
+        else body.ApplyForce(f, p);
+    }
+
+    public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!float.IsFinite(torque)) return;
+        EnsureBody();
+        if (body == null || kinematic) return;
+        if (mode == ForceMode.Impulse) body.ApplyAngularImpulse(torque);
+        else body.ApplyTorque(torque);
+    }
+
+    public override void Awake() => EnsureBody();
+    public override void OnEnable() => UpdateEnabled();
+    public override void OnDisable() => UpdateEnabled();
+
+    public override void OnDestroy()
+    {
+        if (body != null && world != null && !world.Disposed)
+        {
+            world.Unregister(this);
+            if (body.World != null) world.World.Remove(body);
+        }
+        body = null;
+    }
+
+    internal void EnsureBody()
+    {
+        if (body != null || IsDestroyed || Object == null) return;
+        world = Object.Scene.Physics;
+        if (world.Disposed) return;
+        var p = Transform.Position;
+        body = world.World.CreateBody(new AVec(p.X, p.Y), Transform.Rotation * (MathF.PI / 180f), kinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        body.Tag = this;
+        body.IgnoreGravity = true;
+        body.LinearDamping = drag;
+        body.AngularDamping = angularDrag;
+        body.IsBullet = bullet;
+        body.FixedRotation = fixedRotation;
+        body.LinearVelocity = new AVec(pendingVelocity.X, pendingVelocity.Y);
+        body.AngularVelocity = pendingAngular * (MathF.PI / 180f);
+        depthAtRegistration = Object.Depth;
+        order = ++orderCounter;
+        world.Register(this);
+        ApplyMass();
+        UpdateEnabled();
+        // Colliders made before this body (on this object or children) move onto it.
+        foreach (var col in Object.GetComponentsInChildren<Collider>(true))
+            if (col.HasOwnStaticBody && col.GetComponentInParent<RigidBody>() == this) col.Rebuild();
+    }
+
+    internal void ApplyMass()
+    {
+        if (body == null || body.BodyType != BodyType.Dynamic) return;
+        if (world != null && world.World.IsLocked) return;
+        float autoMass = 0, autoInertia = 0;
+        if (body.FixtureList.Count > 0)
+        {
+            body.ResetMassData();
+            autoMass = body.Mass;
+            autoInertia = body.Inertia;
+        }
+        body.Mass = mass;
+        if (inertia.HasValue) body.Inertia = inertia.Value;
+        else if (autoMass > 0) body.Inertia = autoInertia * mass / autoMass;
+        else body.Inertia = mass * 0.05f;
+        body.Awake = true;
+    }
+
+    void UpdateEnabled()
+    {
+        if (body == null) return;
+        bool on = simulated && !IsDestroyed && Enabled && Object.ActiveInHierarchy;
+        if (body.Enabled != on) body.Enabled = on;
+    }
+
+    internal void TeleportToTransform()
+    {
+        if (body == null) return;
+        var p = Transform.Position;
+        body.SetTransform(new AVec(p.X, p.Y), Transform.Rotation * (MathF.PI / 180f));
+        body.Awake = true;
+    }
+
+    internal void RecoverFromNaN()
+    {
+        // A solver blow-up must never reach the game as NaN: put the body back where its object last was, at rest.
+        Log.Warning($"'{Object.Name}' left the physics with a non-finite pose; reset to its last pose");
+        body!.LinearVelocity = AVec.Zero;
+        body.AngularVelocity = 0;
+        TeleportToTransform();
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Flail.Engine;
+
+/// <summary>
+/// A screen-space UI root. Its reference resolution scales to the window (matching width and height by
+/// <see cref="Match"/>). UI coordinates are canvas units from the top-left, y down.
+/// </summary>
+public sealed class Canvas : Component
+{
+    static int orderCounter;
+    internal int order = ++orderCounter;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    /// <summary>0 matches the width, 1 the height.</summary>
+    public float Match { get; set; } = 0.5f;
+    public int SortingOrder { get; set; }
+
+    public float ScaleFactor
+    {
+        get
+        {
+            var s = Runtime.Current.Screen;
+            float w = Math.Max(1, s.Width), h = Math.Max(1, s.Height);
+            float lw = MathF.Log2(w / ReferenceResolution.X), lh = MathF.Log2(h / ReferenceResolution.Y);
+            return MathF.Pow(2, lw + (lh - lw) * Match);
+        }
+    }
+
+    /// <summary>The whole canvas in canvas units.</summary>
+    public UIRect CanvasRect
+    {
+        get
+        {
+            var s = Runtime.Current.Screen;
+            float k = ScaleFactor;
+            return new UIRect(0, 0, s.Width / k, s.Height / k);
+        }
+    }
+
+    public override void OnEnable() => Object.Runtime.UI.Register(this);
+    public override void OnDisable() => Object.Runtime.UI.Unregister(this);
+}
+
+/// <summary>A rectangle in canvas or screen units, from the top-left.</summary>
+public readonly record struct UIRect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+    public UIRect Scaled(float k) => new(X * k, Y * k, Width * k, Height * k);
+}
+
+/// <summary>
+/// Places a UI object inside its parent's rectangle: anchors (0 … 1 of the parent, from the top-left), pivot,
+/// anchored position and size delta, in canvas units. The object's local scale scales it about its pivot.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Anchors at one point of the parent, with a fixed size.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = pivot ?? anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+
+    /// <summary>Stretches over the parent, inset by the given margin.</summary>
+    public RectTransform Stretch(float inset = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * inset, -2 * inset);
+        return this;
+    }
+
+    public Canvas? Canvas => GetComponentInParent<Canvas>();
+
+    /// <summary>The rectangle in canvas units, with the scale of this object and its UI parents applied.</summary>
+    public UIRect Rect => Compute(out _);
+
+    UIRect Compute(out float scale)
+    {
+        UIRect parent;
+        float parentScale;
+        var p = Object.Parent?.GetComponent<RectTransform>();
+        if (p != null) parent = p.Compute(out parentScale);
+        else
+        {
+            var canvas = GetComponentInParent<Canvas>();
+            parent = canvas?.CanvasRect ?? new UIRect(0, 0, Runtime.Current.Screen.Width, Runtime.Current.Screen.Height);
+            parentScale = 1;
+        }
+        var ls = Transform.LocalScale;
+        scale = parentScale;
+        float ax0 = parent.X + AnchorMin.X * parent.Width, ay0 = parent.Y + AnchorMin.Y * parent.Height;
+        float ax1 = parent.X + AnchorMax.X * parent.Width, ay1 = parent.Y + AnchorMax.Y * parent.Height;
+        float w = (ax1 - ax0) + SizeDelta.X * parentScale, h = (ay1 - ay0) + SizeDelta.Y * parentScale;
+        float px = ax0 + (ax1 - ax0) * Pivot.X + AnchoredPosition.X * parentScale;
+        float py = ay0 + (ay1 - ay0) * Pivot.Y + AnchoredPosition.Y * parentScale;
+        w *= ls.X;
+        h *= ls.Y;
+        scale = parentScale * (ls.X + ls.Y) / 2;
+        return new UIRect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+    }
+
+    /// <summary>The rectangle in window pixels.</summary>
+    public UIRect ScreenRect
+    {
+        get
+        {
+            var canvas = Canvas;
+            return Rect.Scaled(canvas?.ScaleFactor ?? 1);
+        }
+    }
+
+    /// <summary>Moves the object so that its pivot sits at the given window pixel.</summary>
+    public void SetScreenPosition(Vector2 pixel)
+    {
+        var canvas = Canvas;
+        float k = canvas?.ScaleFactor ?? 1;
+        var target = pixel / k;
+        var current = Rect;
+        var pivotNow = new Vector2(current.X + current.Width * Pivot.X, current.Y + current.Height * Pivot.Y);
+        var parentScale = 1f;
+        AnchoredPosition += (target - pivotNow) / parentScale;
+    }
+}
+
+/// <summary>Fades and disables a UI subtree as one.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+}

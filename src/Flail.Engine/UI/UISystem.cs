@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Flail.Engine;
+
+/// <summary>An element of the UI in draw order, with its window rectangle and inherited alpha.</summary>
+public struct UIDrawItem
+{
+    public Graphic Graphic;
+    public UIRect Rect;
+    public float Alpha;
+    public float Scale;
+}
+
+/// <summary>Collects the canvases in draw order and routes the primary pointer to the topmost element under it.</summary>
+public sealed class UISystem
+{
+    readonly Runtime runtime;
+    readonly List<Canvas> canvases = new();
+    readonly List<UIDrawItem> items = new();
+    readonly List<UIDrawItem> pickItems = new();
+    Component? pressed;
+    Button? hovered;
+
+    internal UISystem(Runtime runtime) { this.runtime = runtime; }
+
+    /// <summary>True while the pointer is over a raycast target (so world input can ignore it).</summary>
+    public bool PointerOverUI { get; private set; }
+    public Component? PressedElement => pressed;
+
+    internal void Register(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    /// <summary>Fills the list with every visible UI graphic, back to front. The list is reused by the caller.</summary>
+    public void CollectDrawList(List<UIDrawItem> output)
+    {
+        output.Clear();
+        canvases.RemoveAll(static c => c.IsDestroyed);
+        canvases.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.order.CompareTo(b.order));
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled) continue;
+            Walk(c.Object, c.ScaleFactor, 1f, true, output);
+        }
+    }
+
+    static void Walk(SceneObject o, float k, float alpha, bool raycast, List<UIDrawItem> output)
+    {
+        if (!o.ActiveSelf) return;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup g && g.Enabled)
+            {
+                alpha *= g.Alpha;
+                raycast &= g.BlocksRaycasts && g.Interactable;
+            }
+        if (alpha <= 0.001f) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed)
+            {
+                var rt = o.GetComponent<RectTransform>();
+                if (rt == null) continue;
+                output.Add(new UIDrawItem { Graphic = gr, Rect = rt.Rect.Scaled(k), Alpha = raycast ? alpha : -alpha, Scale = k });
+            }
+        }
+        for (int i = 0; i < o.children.Count; i++) Walk(o.children[i], k, alpha, raycast, output);
+    }
+
+    /// <summary>The topmost raycast target under a window pixel, or null.</summary>
+    public Graphic? Pick(Vector2 screen)
+    {
+        CollectDrawList(pickItems);
+        for (int i = pickItems.Count - 1; i >= 0; i--)
+        {
+            var it = pickItems[i];
+            if (it.Alpha < 0 || !it.Graphic.RaycastTarget) continue;
+            if (it.Rect.Contains(screen)) return it.Graphic;
+        }
+        return null;
+    }
+
+    static T? Handler<T>(Graphic? g) where T : Component
+    {
+        for (var o = g?.Object; o != null; o = o.Parent)
+        {
+            var h = o.GetComponent<T>();
+            if (h != null && h.IsActiveAndEnabled) return h;
+            if (o.GetComponent<Canvas>() != null) break;
+        }
+        return null;
+    }
+
+    static Component? AnyHandler(Graphic? g)
+    {
+        for (var o = g?.Object; o != null; o = o.Parent)
+        {
+            foreach (var c in o.components)
+                if ((c is Button or Slider or Joystick) && c.IsActiveAndEnabled) return c;
+            if (o.GetComponent<Canvas>() != null) break;
+        }
+        return null;
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = runtime.InputState;
+        var pos = input.PointerPosition;
+        if (canvases.Count == 0)
+        {
+            PointerOverUI = false;
+            pressed = null;
+            return;
+        }
+        var top = Pick(pos);
+        PointerOverUI = top != null;
+        var hoverButton = Handler<Button>(top);
+        if (hovered != hoverButton)
+        {
+            if (hovered != null) hovered.IsHovered = false;
+            hovered = hoverButton;
+            if (hovered != null) hovered.IsHovered = true;
+        }
+
+        if (input.PointerPressedThisFrame)
+        {
+            pressed = AnyHandler(top);
+            switch (pressed)
+            {
+                case Button b when b.Interactable: b.IsPressed = true; break;
+                case Slider s: s.DragTo(pos); break;
+                case Joystick j: j.Press(pos); break;
+            }
+        }
+        else if (input.PointerHeld && pressed != null)
+        {
+            if (pressed.IsDestroyed || !pressed.IsActiveAndEnabled) pressed = null;
+            else if (pressed is Slider s) s.DragTo(pos);
+            else if (pressed is Joystick j) j.Drag(pos);
+        }
+
+        if (input.PointerReleasedThisFrame && pressed != null)
+        {
+            var p = pressed;
+            pressed = null;
+            switch (p)
+            {
+                case Button b:
+                    b.IsPressed = false;
+                    if (b.Interactable && b.IsActiveAndEnabled && Handler<Button>(top) == b) b.OnClick.Invoke();
+                    break;
+                case Joystick j:
+                    j.Release();
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>Registers the game's scenes and templates with an engine runtime.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene the game opens on.</summary>
+    public static string FirstScene { get; private set; } = DemoScene.Name;
+
+    public static void Register(Runtime runtime)
+    {
+        DemoScene.Register(runtime);
+    }
+}

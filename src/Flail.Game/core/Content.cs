@@ -1,0 +1,29 @@
+namespace Flail.Game;
+
+/// <summary>Where the game's shipped files (pictures, settings, level data) live: the "content" folder beside the program.</summary>
+public static class Content
+{
+    static string? root;
+
+    public static string Root
+    {
+        get => root ??= Locate();
+        set => root = value;
+    }
+
+    static string Locate()
+    {
+        var baseDir = AppContext.BaseDirectory;
+        var beside = Path.Combine(baseDir, "content");
+        if (Directory.Exists(beside)) return beside;
+        // Running from a build folder inside the source tree.
+        for (var d = new DirectoryInfo(baseDir); d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(d.FullName, "Flail.sln"))) return candidate;
+        }
+        return beside;
+    }
+
+    public static string PathOf(string relative) => System.IO.Path.Combine(Root, relative);
+}

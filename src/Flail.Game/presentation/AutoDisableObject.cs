@@ -1,0 +1,9 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>Hides the parent of its object; bound to animation events or buttons.</summary>
+public sealed class AutoDisableObject : Component
+{
+    public void DisableParent() => Object.Parent?.SetActive(false);
+}

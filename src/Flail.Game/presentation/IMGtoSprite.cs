@@ -1,0 +1,36 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>Loads picture files into textures and sprites at run time.</summary>
+public sealed class IMGtoSprite : Component
+{
+    static IMGtoSprite? _instance;
+
+    /// <summary>The shared instance, found in the loaded scenes on first use.</summary>
+    public static IMGtoSprite? instance
+    {
+        get
+        {
+            if (_instance == null || _instance.IsDestroyed) _instance = SceneObject.FindObjectOfType<IMGtoSprite>();
+            return _instance;
+        }
+    }
+
+    /// <summary>Nothing if the file is missing or is not a decodable image.</summary>
+    public Texture2D? LoadTexture(string filePath)
+    {
+        if (!File.Exists(filePath)) return null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(filePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var tex = new Texture2D(2, 2);
+        return tex.LoadImage(bytes) ? tex : null;
+    }
+
+    public Sprite? LoadNewSprite(string filePath, float pixelsPerUnit = 100f)
+    {
+        var tex = LoadTexture(filePath);
+        return tex == null ? null : new Sprite(tex, 0, 0, tex.Width, tex.Height, 0, 0, pixelsPerUnit);
+    }
+}

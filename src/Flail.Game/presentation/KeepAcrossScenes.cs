@@ -1,0 +1,9 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>Keeps its object alive across every later scene load.</summary>
+public sealed class KeepAcrossScenes : Component
+{
+    public override void Awake() => SceneObject.DontDestroyOnLoad(Object);
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Flail.Engine;
+using Xunit;
+
+namespace Flail.Tests.Engine;
+
+public class PhysicsTests
+{
+    sealed class ContactLog : Component
+    {
+        public readonly List<string> Events = new();
+        public Vector2 FirstPoint;
+        public override void OnCollisionEnter(Collision c)
+        {
+            Events.Add("enter:" + c.Object.Name);
+            if (c.ContactCount > 0) FirstPoint = c.GetContact(0).Point;
+        }
+        public override void OnCollisionStay(Collision c) => Events.Add("stay:" + c.Object.Name);
+        public override void OnCollisionExit(Collision c) => Events.Add("exit:" + c.Object.Name);
+        public override void OnTriggerEnter(Collider o) => Events.Add("tenter:" + o.Object.Name);
+        public override void OnTriggerStay(Collider o) => Events.Add("tstay:" + o.Object.Name);
+    }
+
+    static SceneObject Floor()
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>(b => b.Size = new Vector2(20, 1));
+        return floor;
+    }
+
+    static SceneObject Box(string name, Vector3 pos, float gravityScale = 1)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = pos;
+        o.AddComponent<RigidBody>(r => r.GravityScale = gravityScale);
+        o.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.5f, 0.5f));
+        return o;
+    }
+
+    [Fact]
+    public void A_box_falls_onto_the_floor_and_reports_enter_once_then_stay()
+    {
+        var f = new EngineFixture();
+        Floor();
+        var box = Box("Box", new Vector3(0, 2, 0));
+        var log = box.AddComponent<ContactLog>();
+        f.RunSeconds(2);
+        Assert.InRange(box.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.Equal(1, log.Events.Count(e => e == "enter:Floor"));
+        Assert.Contains("stay:Floor", log.Events);
+        Assert.InRange(log.FirstPoint.Y, -0.05f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void Gravity_scale_sets_the_fall(float scale)
+    {
+        var f = new EngineFixture(0.02f);
+        var box = Box("Box", new Vector3(0, 10, 0), scale);
+        f.Frames(50);
+        float expectedSpeed = 9.81f * scale * 1f;
+        Assert.Equal(-expectedSpeed, box.GetComponent<RigidBody>()!.Velocity.Y, 1);
+    }
+
+    [Fact]
+    public void Layer_matrix_and_pair_ignores_let_bodies_pass_through()
+    {
+        var f = new EngineFixture();
+        f.Runtime.Physics.DefineLayer(8, "Ghost");
+        var floor = Floor();
+        var ghost = Box("Ghost", new Vector3(-2, 1, 0));
+        ghost.Layer = 8;
+        var paired = Box("Paired", new Vector3(2, 1, 0));
+        Physics.IgnoreLayerCollision(0, 8);
+        Physics.IgnoreCollision(paired.GetComponent<BoxCollider>()!, floor.GetComponent<BoxCollider>()!);
+        var solid = Box("Solid", new Vector3(0, 1, 0));
+        f.RunSeconds(1.5f);
+        Assert.True(ghost.Transform.Position.Y < -2);
+        Assert.True(paired.Transform.Position.Y < -2);
+        Assert.True(solid.Transform.Position.Y > 0);
+    }
+
+    [Fact]
+    public void Triggers_report_enter_and_stay_without_pushing()
+    {
+        var f = new EngineFixture();
+        var zone = new SceneObject("Zone");
+        zone.AddComponent<BoxCollider>(b => { b.Size = new Vector2(4, 4); b.IsTrigger = true; });
+        var box = Box("Box", new Vector3(0, 0, 0), 0);
+        var log = box.AddComponent<ContactLog>();
+        f.Frames(5);
+        Assert.Equal(1, log.Events.Count(e => e == "tenter:Zone"));
+        Assert.Contains("tstay:Zone", log.Events);
+        Assert.Equal(0f, box.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_joint_past_its_break_force_is_removed_and_reported()
+    {
+        var f = new EngineFixture();
+        var anchor = new SceneObject("Anchor");
+        anchor.AddComponent<RigidBody>(r => r.IsKinematic = true);
+        var weight = Box("Weight", new Vector3(0, -1, 0));
+        var joint = weight.AddComponent<FixedJoint>(j => { j.ConnectedBody = anchor.GetComponent<RigidBody>(); j.BreakForce = 50; });
+        f.Frames(30);
+        Assert.False(joint.IsDestroyed);
+        Assert.InRange(weight.Transform.Position.Y, -1.05f, -0.95f);
+        weight.GetComponent<RigidBody>()!.Mass = 10; // 98 N hanging on a 50 N joint
+        f.Frames(30);
+        Assert.True(joint.IsDestroyed);
+        Assert.True(weight.Transform.Position.Y < -1.5f);
+    }
+
+    [Fact]
+    public void Setting_a_parent_position_teleports_the_bodies_below_it()
+    {
+        var f = new EngineFixture();
+        var root = new SceneObject("Root");
+        var part = Box("Part", new Vector3(1, 0, 0), 0);
+        part.SetParent(root);
+        f.Frames(2);
+        root.Transform.Position = new Vector3(5, 5, 0);
+        f.Frames(2);
+        Assert.Equal(6f, part.Transform.Position.X, 2);
+        Assert.Equal(5f, part.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void A_hinge_with_limits_keeps_its_angle_inside_them()
+    {
+        var f = new EngineFixture();
+        var top = new SceneObject("Top");
+        top.AddComponent<RigidBody>(r => r.IsKinematic = true);
+        var arm = Box("Arm", new Vector3(0.5f, 0, 0));
+        var hinge = arm.AddComponent<HingeJoint>(h =>
+        {
+            h.ConnectedBody = top.GetComponent<RigidBody>();
+            h.Anchor = new Vector2(-0.5f, 0);
+            h.UseLimits = true;
+            h.LowerAngle = -30;
+            h.UpperAngle = 30;
+        });
+        f.RunSeconds(2);
+        Assert.InRange(hinge.JointAngle, -33f, 33f);
+        Assert.InRange(arm.GetComponent<RigidBody>()!.Rotation, -33f, 33f);
+        Assert.InRange(arm.Transform.Position.Y, -0.4f, 0f);
+    }
+}
