@@ -11,5 +11,6 @@ public static class GameSetup
     public static void Register(Runtime runtime)
     {
         DemoScene.Register(runtime);
+        if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
     }
 }
