@@ -199,8 +199,9 @@ public static class AdInfoNrbf
         if (!dict.HasMember("KeyValuePairs")) return result;
         var array = dict.GetArrayRecord("KeyValuePairs");
         if (array == null) return result;
-        if (array.Rank != 1 || array.Lengths[0] > MaxEntries) throw new SerializationException("Bad promotion count");
-        var items = (SerializationRecord?[])array.GetArray(typeof(SerializationRecord[]), allowNulls: false);
+        if (array is not SZArrayRecord<SerializationRecord> records || records.Length > MaxEntries)
+            throw new SerializationException("The promotions are not a short list of records");
+        var items = records.GetArray(allowNulls: false);
         foreach (var item in items)
         {
             if (item is not ClassRecord pair) throw new SerializationException("A promotion entry is not a record");
