@@ -10,6 +10,7 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
+        GameLayers.Register(runtime);
         DemoScene.Register(runtime);
     }
 }
