@@ -12,5 +12,6 @@ public static class GameSetup
     {
         GameLayers.Register(runtime);
         DemoScene.Register(runtime);
+        if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
     }
 }
