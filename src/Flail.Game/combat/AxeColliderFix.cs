@@ -1,0 +1,8 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>Marks an axe's blade.</summary>
+public class AxeColliderFix : Component
+{
+}
