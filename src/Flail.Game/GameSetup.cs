@@ -10,6 +10,8 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
+        GameLayers.Register(runtime);
         DemoScene.Register(runtime);
+        if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
     }
 }

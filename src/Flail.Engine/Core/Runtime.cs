@@ -73,6 +73,8 @@ public sealed class Runtime
     public UrlOpener Browser { get; }
     public ScreenState Screen { get; }
     public int ComponentCount => all.Count;
+    /// <summary>Set by the game to close the window at the end of the frame.</summary>
+    public bool QuitRequested { get; set; }
     public int RoutineCount => Routines.Count;
 
     // ---- the frame

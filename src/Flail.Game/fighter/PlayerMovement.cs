@@ -1,0 +1,15 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>Feeds the first joystick's axes to the player's stickman and forwards the health calls.</summary>
+public sealed class PlayerMovement : Component
+{
+    public static PlayerMovement? Instance;
+    public MovementScript? movement;
+    public HealthScript? healthPlayer;
+
+    public int perHealthLeft() => healthPlayer != null ? healthPlayer.perHealthLeft() : 0;
+    public void resetDameHealth() => healthPlayer?.resetDame();
+    public void revivePlayer() => healthPlayer?.RevivePlayer();
+}

@@ -1,0 +1,13 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>The done / not-done mark of a mission line.</summary>
+public sealed class CompleteMissionScript : Component
+{
+    public SceneObject? checkY;
+    public SceneObject? checkX;
+    public SceneObject? star;
+
+    public void changeStatus(bool s) { }
+}

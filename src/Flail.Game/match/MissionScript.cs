@@ -1,0 +1,13 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>One line of a mission display.</summary>
+public sealed class MissionScript : Component
+{
+    public Text? txtMission;
+    public CompleteMissionScript? completedMission;
+
+    public void setInfo(string? text) { }
+    public void setState(bool state) { }
+}
