@@ -29,8 +29,8 @@ public class LifecycleTests
     [Fact]
     public void A_frame_runs_fixed_then_start_update_routines_late_then_end_of_frame()
     {
-        Calls.Clear();
         var f = new EngineFixture(0.02f);
+        Calls.Clear();
         var o = new SceneObject("O");
         var p = o.AddComponent<Probe>(c => c.Label = "P");
         p.StartCoroutine(Routine());
@@ -57,8 +57,8 @@ public class LifecycleTests
     [Fact]
     public void Deferred_build_runs_awake_after_fields_and_whole_tree_exist()
     {
-        Calls.Clear();
         var f = new EngineFixture();
+        Calls.Clear();
         using (f.Runtime.DeferAwake())
         {
             var a = new SceneObject("A");
@@ -73,8 +73,8 @@ public class LifecycleTests
     [Fact]
     public void Activation_changes_call_enable_and_disable_once_and_awake_waits_for_first_activation()
     {
-        Calls.Clear();
         var f = new EngineFixture();
+        Calls.Clear();
         var parent = new SceneObject("Parent");
         parent.SetActive(false);
         var child = new SceneObject("Child", parent);
@@ -90,8 +90,8 @@ public class LifecycleTests
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_timed_destroy_for_game_time()
     {
-        Calls.Clear();
         var f = new EngineFixture(0.1f);
+        Calls.Clear();
         var now = new SceneObject("Now");
         now.AddComponent<Probe>().Label = "N";
         var later = new SceneObject("Later");
@@ -115,9 +115,9 @@ public class LifecycleTests
     [Fact]
     public void An_exception_in_a_callback_is_logged_with_the_object_and_the_frame_goes_on()
     {
-        Calls.Clear();
         Log.ClearHistory();
         var f = new EngineFixture();
+        Calls.Clear();
         new SceneObject("Bad").AddComponent<Thrower>();
         new SceneObject("Good").AddComponent<Probe>().Label = "G";
         f.Frames(2);
@@ -128,8 +128,8 @@ public class LifecycleTests
     [Fact]
     public void Scene_loads_happen_at_the_end_of_the_frame_and_only_kept_objects_survive()
     {
-        Calls.Clear();
         var f = new EngineFixture();
+        Calls.Clear();
         f.Runtime.Scenes.Register("Second", 1, _ => new SceneObject("InSecond"));
         var kept = new SceneObject("Kept");
         kept.AddComponent<Probe>().Label = "K";
