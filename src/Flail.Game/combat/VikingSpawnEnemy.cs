@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Numerics;
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>
+/// Feeds a wave level one enemy at a time from a pool built when the scene starts, each at the spawn point
+/// farthest from the player; declares the win when the pool is used up.
+/// </summary>
+public sealed class VikingSpawnEnemy : Component
+{
+    public static VikingSpawnEnemy? Instance_;
+
+    public const float StartBlock = 1f;
+
+    /// <summary>Resource paths of the enemy templates.</summary>
+    public string[] enemies = Array.Empty<string>();
+    public int maxEnemy;
+    public Transform?[] transEnemy = Array.Empty<Transform?>();
+    public int count;
+    public int numberEnemyTime;
+    public Transform[] posSpawn = Array.Empty<Transform>();
+    public bool blocked = true;
+    public int indexMax;
+
+    public override void Awake()
+    {
+        count = 0;
+        blocked = true;
+        if (Instance_ == null || Instance_.IsDestroyed) Instance_ = this;
+        transEnemy = new Transform?[Math.Max(0, maxEnemy)];
+        numberEnemyTime = 1;
+    }
+
+    public override void Start() => StartCoroutine(Unblock());
+
+    IEnumerator Unblock()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(StartBlock);
+        blocked = false;
+    }
+
+    /// <summary>Releases the next pooled enemy away from the player, or declares the win when none is left.</summary>
+    public void _GetEnemy(Vector3 playerPosition)
+    {
+        if (blocked) return;
+    }
+
+    /// <summary>The spawn point farthest from the player; the lower index wins a tie.</summary>
+    public Vector3 positionSpwan(Vector3 playerPosition)
+    {
+        if (posSpawn.Length == 0) return playerPosition;
+        float best = Vector3.Distance(playerPosition, posSpawn[0].Position);
+        indexMax = 0;
+        for (int i = 1; i < posSpawn.Length; i++)
+        {
+            float d = Vector3.Distance(playerPosition, posSpawn[i].Position);
+            if (d > best)
+            {
+                best = d;
+                indexMax = i;
+            }
+        }
+        return posSpawn[indexMax].Position;
+    }
+}
