@@ -12,6 +12,7 @@ public static class GameSetup
     {
         GameLayers.Register(runtime);
         DemoScene.Register(runtime);
+        StagingTemplates.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
     }
 }
