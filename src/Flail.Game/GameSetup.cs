@@ -13,6 +13,7 @@ public static class GameSetup
         GameLayers.Register(runtime);
         WeaponTemplates.Register(runtime);
         DemoScene.Register(runtime);
+        StagingTemplates.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
     }
 }
