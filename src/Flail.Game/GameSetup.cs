@@ -11,7 +11,9 @@ public static class GameSetup
     public static void Register(Runtime runtime)
     {
         GameLayers.Register(runtime);
+        WeaponTemplates.Register(runtime);
         DemoScene.Register(runtime);
+        StagingTemplates.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
     }
 }

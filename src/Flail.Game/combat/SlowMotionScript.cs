@@ -93,7 +93,7 @@ public sealed class SlowMotionScript : Component
     public void startCamZoom()
     {
         StartCoroutine(OpeningZoom());
-        // The HUD's ready countdown starts here once the HUD exists.
+        Live.Of(GUIScreenSpace.Instance)?.startCountReady();
     }
 
     public void SetCamNormal()
@@ -113,7 +113,7 @@ public sealed class SlowMotionScript : Component
     public override void Update()
     {
         RunDueTimers();
-        if (camstart || cam == null) return;
+        if (VuzIzede.pause || camstart || cam == null) return;
 
         if (slowOnHit)
         {
