@@ -215,7 +215,7 @@ public static class LevelScreens
             var count = UiBuilder.Label(btnObj, "txtInfo", "0", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(120, 56), 48, TextAlign.Center, Color.White);
             scripts[i] = btnObj.AddComponent<BoosterScript>(b => { b.btn = button; b.txtInfo = count; b.index = index; b.boosterBlack = blackImg; });
             var block = UiBuilder.Stretch("blockItem", slot);
-            block.AddComponent<Image>(im => { im.Color = new Color(0.05f, 0.05f, 0.08f, 0.78f); im.Roundness = 0.25f; });
+            block.AddComponent<Image>(im => { im.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f); im.Roundness = 0.25f; });
             UiBuilder.Stretch("Text", block).AddComponent<Text>(t => { t.Value = "EMPTY"; t.FontSize = 30; t.Color = Muted; });
             block.SetActive(false);
             blocks[i] = block;
@@ -341,9 +341,9 @@ public static class LevelScreens
         var root = UiBuilder.Stretch("TutorialPowers", gui);
         var dim = UiBuilder.Stretch("Dim", root);
         dim.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = false; });
-        var pop = Panel(root, "TutorialPop", new Vector2(700, 340), new Vector2(0, 40));
-        var textHolder = UiBuilder.Node("Explanation", pop, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(620, 120), new Vector2(0.5f, 0));
-        textHolder.AddComponent<Text>(t => { t.Value = "Tutorial."; t.FontSize = 30; t.Color = Color.White; t.BestFit = true; });
+        var pop = Panel(root, "TutorialPop", new Vector2(1100, 330), new Vector2(0, 40));
+        var textHolder = UiBuilder.Node("Explanation", pop, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1040, 80), new Vector2(0.5f, 0));
+        textHolder.AddComponent<Text>(t => { t.Value = "Tutorial."; t.FontSize = 28; t.Color = Color.White; t.BestFit = true; });
         UiBuilder.Label(pop, "Title", "BOOSTER", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(620, 62), 50, TextAlign.Center, Gold);
         var tp = root.AddComponent<TutorialPowers>(t => { t.BM = boosters; t.TutorialPop = pop; });
         Btn(pop, "btnTry", "TAP TO USE IT FREE", new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(400, 66), tp.ButtonClicked, UiBuilder.Ok, 28);
