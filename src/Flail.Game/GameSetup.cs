@@ -13,5 +13,6 @@ public static class GameSetup
         GameLayers.Register(runtime);
         DemoScene.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
+        AdServices.Register(runtime);
     }
 }
