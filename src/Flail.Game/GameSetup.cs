@@ -11,6 +11,7 @@ public static class GameSetup
     public static void Register(Runtime runtime)
     {
         GameLayers.Register(runtime);
+        WeaponTemplates.Register(runtime);
         DemoScene.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
         AdServices.Register(runtime);
