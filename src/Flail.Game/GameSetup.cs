@@ -15,5 +15,6 @@ public static class GameSetup
         DemoScene.Register(runtime);
         StagingTemplates.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
+        AdServices.Register(runtime);
     }
 }
