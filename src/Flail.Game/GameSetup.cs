@@ -11,8 +11,10 @@ public static class GameSetup
     public static void Register(Runtime runtime)
     {
         GameLayers.Register(runtime);
+        WeaponTemplates.Register(runtime);
         DemoScene.Register(runtime);
         StagingTemplates.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
+        AdServices.Register(runtime);
     }
 }
