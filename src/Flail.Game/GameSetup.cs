@@ -14,7 +14,10 @@ public static class GameSetup
         StickmanFactory.Register(runtime);
         HazardFactory.Register(runtime);
         TrainingScene.Register(runtime);
+        WeaponTemplates.Register(runtime);
         DemoScene.Register(runtime);
+        StagingTemplates.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
+        AdServices.Register(runtime);
     }
 }

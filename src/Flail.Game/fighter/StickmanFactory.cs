@@ -17,10 +17,10 @@ public enum StickmanKind
 /// <summary>Tuning a scene may change when it places a stickman.</summary>
 public sealed class StickmanOptions
 {
-    public int health = 10;
+    public int health = 20;
     public float moveSpeed = 4.2f;
     public float power = 140f;
-    public float gravity = 1f;
+    public float gravity = 0.5f;
     public float timeLockControl = 0.35f;
     public float rangeAttack = 2.4f;
     public bool endlessMode;

@@ -355,8 +355,13 @@ public sealed class SwapColorOnHit : Component
     /// <summary>The auto-attack throw toward a reach zone; grows with the distance.</summary>
     public void addForce_Attack(Vector2 direction)
     {
-        if (delayAddForce) return;
-        if (ratioAttack != 100 && !(Rng.Range(1, 101) < ratioAttack)) return;
+        // A skipped throw would otherwise leave the cooldown set for good; it gets the same 1 s as a thrown one.
+        bool skip = delayAddForce || rg2d == null || (ratioAttack != 100 && !(Rng.Range(1, 101) < ratioAttack));
+        if (skip)
+        {
+            if (attacked && Object.ActiveInHierarchy) StartCoroutine(ClearAfterReal(1f, () => attacked = false));
+            return;
+        }
         if (rg2d == null) return;
         var at = trans_pointAT != null ? To2(trans_pointAT.Position) : Pos2;
         rg2d.AddForceAtPosition(direction * power * ratioPowerAttack, at);

@@ -14,6 +14,7 @@ public sealed class TrainingReferee : Component
     public float restartDelay = 4f;
     public float simGrace = 2f;
 
+    int shownPlayer = -1, shownEnemy = -1;
     int frames, playerUpright, enemyUpright, nanFrames;
     double decidedAt = -1;
     bool restarting;
@@ -75,8 +76,10 @@ public sealed class TrainingReferee : Component
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) { nanFrames++; break; }
         }
 
-        if (playerLabel != null && player != null) playerLabel.Value = $"PLAYER  {Math.Max(0, player.health - player.dame)} / {player.health}";
-        if (enemyLabel != null && enemy != null) enemyLabel.Value = enemy.IsDestroyed ? "ENEMY  0" : $"ENEMY  {Math.Max(0, enemy.health - enemy.dame)} / {enemy.health}";
+        int pLeft = player != null ? Math.Max(0, player.health - player.dame) : 0;
+        int eLeft = enemy != null && !enemy.IsDestroyed ? Math.Max(0, enemy.health - enemy.dame) : 0;
+        if (playerLabel != null && player != null && pLeft != shownPlayer) { shownPlayer = pLeft; playerLabel.Value = $"PLAYER  {pLeft} / {player.health}"; }
+        if (enemyLabel != null && enemy != null && eLeft != shownEnemy) { shownEnemy = eLeft; enemyLabel.Value = $"ENEMY  {eLeft} / {enemy.health}"; }
 
         if (decidedAt < 0 && FightStats.Deaths > 0)
         {

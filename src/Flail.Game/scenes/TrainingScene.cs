@@ -49,7 +49,7 @@ public static class TrainingScene
         var playerLabel = UiBuilder.Label(ui, "PlayerHealth", "", new Vector2(0, 0), new Vector2(30, 20), new Vector2(420, 44), 30, TextAlign.Left, StickmanFactory.PlayerColor);
         var enemyLabel = UiBuilder.Label(ui, "EnemyHealth", "", new Vector2(1, 0), new Vector2(-30, 20), new Vector2(420, 44), 30, TextAlign.Right, StickmanFactory.EnemyColor);
         var banner = UiBuilder.Label(ui, "Banner", "", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 90), 64, TextAlign.Center, UiBuilder.Accent);
-        UiBuilder.Label(ui, "Hint", "Steer with WASD, the arrows, a gamepad or by dragging the mouse", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(1000, 30), 20, TextAlign.Center, new Color(1, 1, 1, 0.45f));
+        UiBuilder.Label(ui, "Hint", "Steer: WASD, arrows, gamepad or drag the mouse", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(560, 26), 17, TextAlign.Center, new Color(1, 1, 1, 0.45f));
         referee.AddComponent<TrainingReferee>(r =>
         {
             r.player = player.GetComponent<HealthScript>();
