@@ -11,6 +11,9 @@ public static class GameSetup
     public static void Register(Runtime runtime)
     {
         GameLayers.Register(runtime);
+        StickmanFactory.Register(runtime);
+        HazardFactory.Register(runtime);
+        TrainingScene.Register(runtime);
         WeaponTemplates.Register(runtime);
         DemoScene.Register(runtime);
         MenuPlaceholderScene.Register(runtime);
@@ -18,5 +21,6 @@ public static class GameSetup
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
+        AdServices.Register(runtime);
     }
 }

@@ -30,6 +30,8 @@ public sealed class EnemiesManager : Component
 
     /// <summary>The banner text the win routine last asked the HUD to show (empty until a win).</summary>
     public string BannerRequested { get; private set; } = "";
+    /// <summary>How many times the win routine has reached the controller's completion.</summary>
+    public int CompletedCalls { get; private set; }
 
     readonly List<SceneObject> found = new();
 
@@ -152,6 +154,7 @@ public sealed class EnemiesManager : Component
             hud?.setTextOnWin();
         }
         yield return CoroutineUtil.WaitForRealSeconds(WinDelay);
+        CompletedCalls++;
         (Live.Of(GUIManager.Instance) ?? Live.Of(controller))?.OnCompleted();
     }
 }
