@@ -27,6 +27,8 @@ public sealed class Runtime
     public Runtime(IClock? clock = null, RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        current?.Shutdown();
+        StaticComponentReset.Run();
         current = this;
         Clock = clock ?? new SystemClock();
         Options = options;
@@ -73,6 +75,8 @@ public sealed class Runtime
     public UrlOpener Browser { get; }
     public ScreenState Screen { get; }
     public int ComponentCount => all.Count;
+    /// <summary>Set by the game to close the window at the end of the frame.</summary>
+    public bool QuitRequested { get; set; }
     public int RoutineCount => Routines.Count;
 
     // ---- the frame
@@ -381,6 +385,24 @@ public sealed class Runtime
         }
         if (paused) Store.Save();
     }
+
+    /// <summary>Destroys every object of every scene (OnDisable, OnDestroy) and stops all routines.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        var prev = current;
+        current = this;
+        try
+        {
+            UnloadScene(Scenes.ActiveScene);
+            UnloadScene(Scenes.Persistent);
+            Routines.StopAll();
+        }
+        finally { current = prev; }
+    }
+
+    public bool IsShutDown { get; private set; }
 
     internal void ForEachComponent<T>(Action<T> visit) where T : class
     {

@@ -217,9 +217,18 @@ public sealed class SceneObject
             Transform.Position = worldPos;
         }
         else OnPoseChanged();
+        ReorderBodies(this);
 
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Runtime.OnActivityChanged(this, nowActive);
+    }
+
+    // Poses are written back parents first; a body that changes depth (a weapon welded into a hand) must move in that order.
+    static void ReorderBodies(SceneObject o)
+    {
+        foreach (var c in o.components)
+            if (c is RigidBody rb) rb.OnDepthChanged();
+        foreach (var child in o.children) ReorderBodies(child);
     }
 
     internal void MoveToScene(Scene scene)

@@ -17,6 +17,14 @@ public sealed class Camera : Component
         get
         {
             if (main != null && main.IsActiveAndEnabled && main.Object.Runtime == Runtime.Current) return main;
+            return FindMain();
+        }
+    }
+
+    // Kept apart from the getter so the common path allocates no closure.
+    static Camera? FindMain()
+    {
+        {
             main = null;
             Camera? any = null;
             Runtime.Current.ForEachComponent<Camera>(c =>

@@ -67,6 +67,8 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Unregister(RigidBody rb) => bodies.Remove(rb);
 
+    internal void MarkUnsorted() => bodiesUnsorted = true;
+
     internal void JointBroke(JointBase j) => broken.Add(j);
 
     internal void SetPairIgnored(Collider a, Collider b, bool ignore)

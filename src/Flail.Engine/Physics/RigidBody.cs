@@ -228,6 +228,15 @@ public sealed class RigidBody : Component
         if (body.Enabled != on) body.Enabled = on;
     }
 
+    internal void OnDepthChanged()
+    {
+        if (body == null || world == null) return;
+        int depth = Object.Depth;
+        if (depth == depthAtRegistration) return;
+        depthAtRegistration = depth;
+        world.MarkUnsorted();
+    }
+
     internal void TeleportToTransform()
     {
         if (body == null) return;

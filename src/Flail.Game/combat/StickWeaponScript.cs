@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Flail.Engine;
@@ -6,10 +7,14 @@ namespace Flail.Game;
 
 /// <summary>
 /// A melee weapon: its strike push, its recoil, the blocked window after a hit, the weld to a hand and the
-/// layer and tag switches that decide what it can hurt while held.
+/// layer and tag switches that decide what it can hurt while held. Damage itself is the body parts' business;
+/// they read <see cref="used"/>, <see cref="ofPlayer"/> and <see cref="blockdame"/> and call back here.
 /// </summary>
 public class StickWeaponScript : Component
 {
+    public const float DefaultFrequency = 16f;
+    public const float DefaultBreakForce = 3000f;
+
     public Color colorNormal = Color.White;
     public Color colorBlock = Color.White;
     public List<SpriteRenderer> sprs = new();
@@ -18,11 +23,13 @@ public class StickWeaponScript : Component
     public bool ofPlayer;
     public RigidBody? rg2d;
     public float power;
+    public MovementScript? movement;
     public int wp_maskOfPlayer, wp_maskOfEnemy, MaskLimit;
-    public float frequencyFj = 16f;
-    public float breakForce = 3000f;
+    public float frequencyFj = DefaultFrequency;
+    public float breakForce = DefaultBreakForce;
     public string layerOfBoss = "";
     public PickUpWeapon? pickUp;
+    public SwapColorOnHit? swapColorOnHit;
     public bool blockdame;
     public bool attacked;
     public bool isDagger, isBaton, isNunchake;
@@ -34,21 +41,246 @@ public class StickWeaponScript : Component
     public bool contactPlatform;
     public bool contactWeapon;
 
+    public override void Awake()
+    {
+        frequencyFj = DefaultFrequency;
+        breakForce = DefaultBreakForce;
+        power = VuzIzede.powerOfStick;
+
+        rg2d = GetComponent<RigidBody>();
+        fixedJoint2D = GetComponent<FixedJoint>();
+        // The second piece's joint is its chain to the first piece, authored in the template.
+        if (!isNunchakeChil && fixedJoint2D != null)
+        {
+            fixedJoint2D.Frequency = frequencyFj;
+            fixedJoint2D.BreakForce = breakForce;
+            fixedJoint2D.Enabled = false;
+        }
+
+        used = false;
+        sprs.Clear();
+        Object.GetComponentsInChildren(sprs, true);
+        foreach (var s in sprs)
+        {
+            if (s.Object.CompareTag("BLOCKCOLOR")) { s.Color = colorBlock; s.SortingOrder = -1; }
+            else { s.Color = colorNormal; s.SortingOrder = -2; }
+        }
+
+        ofPlayer = false;
+        blockdame = false;
+        wp_maskOfPlayer = Physics.NameToLayer(GameLayers.WeaponPlayer);
+        wp_maskOfEnemy = Physics.NameToLayer(GameLayers.WeaponEnemy);
+        MaskLimit = Physics.NameToLayer(GameLayers.LIMIT);
+
+        if (rg2d != null)
+        {
+            rg2d.Inertia = 0.1f;
+            rg2d.IsBullet = true;
+        }
+
+        transAxe = Object.FindChild("AxeCollider")?.Transform;
+        if (transAxe != null) transAxe.Object.Tag = "Untagged";
+    }
+
+    /// <summary>Take the weapon into a hand: weld it at the grip, turn it for that hand and put it on its side's layer.</summary>
+    public void SetupStick(RigidBody rg2d, Vector3 pos, string layerName, bool stateOfP, MovementScript? movementTemp,
+        PickUpWeapon? pickUpTemp, SwapColorOnHit? swapTemp, bool isLeft)
+    {
+        if (isNunchake && !isNunchakeChil && stickChil != null)
+            stickChil.SetupStick(rg2d, pos, layerName, stateOfP, movementTemp, pickUpTemp, swapTemp, isLeft);
+
+        swapColorOnHit = swapTemp;
+        ofPlayer = stateOfP;
+        pickUp = pickUpTemp;
+        movement = movementTemp;
+
+        if (!isNunchakeChil)
+        {
+            Transform.Position = pos;
+            Object.SetParent(rg2d.Object);
+            var (angle, scale) = GripPose(isDagger, isBaton, isLeft);
+            Transform.LocalRotation = angle;
+            if (scale.HasValue) Transform.LocalScale = scale.Value;
+            if (fixedJoint2D != null)
+            {
+                fixedJoint2D.ConnectedBody = rg2d;
+                fixedJoint2D.Enabled = true;
+            }
+        }
+
+        used = true;
+        layerOfBoss = layerName;
+
+        int side = ofPlayer ? wp_maskOfPlayer : wp_maskOfEnemy;
+        Object.Layer = side;
+        int boss = Physics.NameToLayer(layerName);
+        if (boss >= 0) Physics.IgnoreLayerCollision(side, boss, true);
+        if (MaskLimit >= 0) Physics.IgnoreLayerCollision(side, MaskLimit, true);
+
+        if (transAxe != null)
+        {
+            transAxe.Object.Tag = "SPIKES";
+            transAxe.Object.Layer = Physics.NameToLayer(ofPlayer ? GameLayers.SAWofPLAYER : GameLayers.AXEofE);
+        }
+    }
+
+    /// <summary>The weapon's rotation relative to the hand, and for batons its local scale.</summary>
+    public static (float Angle, Vector3? Scale) GripPose(bool isDagger, bool isBaton, bool isLeft)
+    {
+        if (isDagger) return (isLeft ? 0f : 180f, null);
+        if (isBaton) return (180f, isLeft ? new Vector3(-1, -1, 1) : new Vector3(-1, 1, 1));
+        return (-90f, null);
+    }
+
     /// <summary>Release the weapon from its hand.</summary>
-    public void resetStick() { }
+    public void resetStick()
+    {
+        if (pickUp != null)
+        {
+            var w = Transform.Position;
+            var h = pickUp.Transform.Position;
+            addFoce_(new Vector2(w.X - h.X, w.Y - h.Y));
+        }
+
+        if (!isNunchakeChil)
+        {
+            used = false;
+            if (fixedJoint2D != null && !fixedJoint2D.IsDestroyed)
+            {
+                fixedJoint2D.Enabled = false;
+                fixedJoint2D.ConnectedBody = null;
+                fixedJoint2D.Frequency = frequencyFj;
+                fixedJoint2D.BreakForce = breakForce;
+            }
+            pickUp?.resetPickUp();
+        }
+
+        int side = ofPlayer ? wp_maskOfPlayer : wp_maskOfEnemy;
+        if (layerOfBoss != "")
+        {
+            int boss = Physics.NameToLayer(layerOfBoss);
+            if (boss >= 0) Physics.IgnoreLayerCollision(side, boss, false);
+            if (MaskLimit >= 0) Physics.IgnoreLayerCollision(side, MaskLimit, false);
+        }
+
+        if (!isNunchakeChil)
+        {
+            Object.Layer = 0;
+            Object.SetParent(null);
+            swapColorOnHit = null;
+        }
+
+        if (isNunchake && !isNunchakeChil && stickChil != null) stickChil.used = false;
+
+        pickUp = null;
+        if (transAxe != null)
+        {
+            transAxe.Object.Layer = Physics.NameToLayer(GameLayers.Axe);
+            transAxe.Object.Tag = "Untagged";
+        }
+        layerOfBoss = "";
+    }
+
+    public override void Update()
+    {
+        // The solver removes a joint pushed past its break force: the blow knocked the weapon loose.
+        if (fixedJoint2D == null || fixedJoint2D.IsDestroyed || fixedJoint2D.IsBroken)
+        {
+            float f = frequencyFj, b = breakForce;
+            fixedJoint2D = Object.AddComponent<FixedJoint>(j => { j.Frequency = f; j.BreakForce = b; j.Enabled = false; });
+            resetStick();
+        }
+        if (isNunchakeChil && stickParent != null) used = stickParent.used;
+    }
+
+    public override void OnCollisionEnter(Collision collision) => OnContact(collision, true);
+
+    public override void OnCollisionStay(Collision collision) => OnContact(collision, false);
+
+    void OnContact(Collision collision, bool begin)
+    {
+        if (!used) return;
+        var other = collision.Object;
+        bool hasPoint = collision.ContactCount > 0;
+        if (begin && other.CompareTag("platform") && !contactPlatform && !attacked && hasPoint)
+        {
+            var p = collision.GetContact(0).Point;
+            var w = Transform.Position;
+            movement?.add_force_FixAI(new Vector2(w.X - p.X, w.Y - p.Y));
+            contactPlatform = true;
+            StartCoroutine(ClearAfterRealSeconds(1f, () => contactPlatform = false));
+            return;
+        }
+        if (other.CompareTag("Weapon_Stick") && !contactWeapon && !attacked && hasPoint)
+        {
+            var p = collision.GetContact(0).Point;
+            var w = Transform.Position;
+            attack_Stick(new Vector2(w.X - p.X, w.Y - p.Y), p);
+            contactWeapon = true;
+            StartCoroutine(ClearAfterRealSeconds(1f, () => contactWeapon = false));
+        }
+    }
 
     /// <summary>Strike push along <paramref name="direction"/> applied at <paramref name="pos"/>; locks further strikes for 1 s of real time.</summary>
-    public void attack_Stick(Vector2 direction, Vector2 pos) { }
+    public void attack_Stick(Vector2 direction, Vector2 pos)
+    {
+        attacked = true;
+        rg2d?.AddForceAtPosition(power * Normalized(direction), pos, ForceMode.Force);
+        StartCoroutine(ClearAfterRealSeconds(1f, () => attacked = false));
+    }
 
-    /// <summary>Recoil after a hit on a body part.</summary>
-    public void addFoce_(Vector2 direction) { }
+    /// <summary>Recoil after a hit on a body part: pushes the hand, the wielder and the weapon.</summary>
+    public void addFoce_(Vector2 direction)
+    {
+        swapColorOnHit?.add_force(direction, 1f);
+        movement?.add_force(direction);
+        rg2d?.AddForce(power * Normalized(direction), ForceMode.Force);
+    }
 
     /// <summary>A firearm's forward jerk.</summary>
-    public void addFoce_Pistol(Vector2 direction) { }
+    public void addFoce_Pistol(Vector2 direction) => PistolJerk(direction, 0.4f);
 
     /// <summary>A firearm's backward jerk.</summary>
-    public void addFoce_Pistol_01(Vector2 direction) { }
+    public void addFoce_Pistol_01(Vector2 direction) => PistolJerk(direction, 0.2f);
 
-    /// <summary>Open or extend the blocked window after a hit.</summary>
-    public void resetBlockDame() { }
+    void PistolJerk(Vector2 direction, float handRatio)
+    {
+        swapColorOnHit?.add_force(direction, handRatio);
+        rg2d?.AddForce(power * 0.7f * Normalized(direction), ForceMode.Force);
+    }
+
+    /// <summary>Open or extend the blocked window after a hit; it closes at the first 0.25 s check with no new call.</summary>
+    public void resetBlockDame()
+    {
+        countBlockDame++;
+        if (blockdame) return;
+        countBlockDameLate = countBlockDame;
+        blockdame = true;
+        StartCoroutine(BlockWindow());
+    }
+
+    IEnumerator BlockWindow()
+    {
+        while (true)
+        {
+            yield return CoroutineUtil.WaitForRealSeconds(0.25f);
+            if (countBlockDame == countBlockDameLate) break;
+            countBlockDameLate = countBlockDame;
+        }
+        blockdame = false;
+        countBlockDame = 0;
+        countBlockDameLate = 0;
+    }
+
+    static IEnumerator ClearAfterRealSeconds(float seconds, System.Action clear)
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(seconds);
+        clear();
+    }
+
+    static Vector2 Normalized(Vector2 v)
+    {
+        float l = v.Length();
+        return l > 1e-6f ? v / l : Vector2.Zero;
+    }
 }

@@ -148,4 +148,22 @@ public class PhysicsTests
         Assert.InRange(arm.GetComponent<RigidBody>()!.Rotation, -33f, 33f);
         Assert.InRange(arm.Transform.Position.Y, -0.4f, 0f);
     }
+
+    [Fact]
+    public void A_body_parented_under_a_moving_body_after_creation_is_drawn_where_its_body_is()
+    {
+        // The weapon's body exists before it is welded into the hand; after the reparent its pose must be
+        // written after the hand's, or the drawn weapon trails the hand by one step.
+        var f = new EngineFixture(0.02f);
+        var weapon = Box("Weapon", new Vector3(0.5f, 0, 0), 0);
+        var hand = Box("Hand", new Vector3(0, 0, 0), 0);
+        f.Frames(1);
+        weapon.SetParent(hand);
+        weapon.AddComponent<FixedJoint>(j => j.ConnectedBody = hand.GetComponent<RigidBody>());
+        hand.GetComponent<RigidBody>()!.Velocity = new Vector2(10, 0);
+        f.Frames(5);
+        var body = weapon.GetComponent<RigidBody>()!;
+        Assert.Equal(body.Position.X, weapon.Transform.Position.X, 3);
+        Assert.True(weapon.Transform.Position.X > 1f);
+    }
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Flail.Engine;
+using Raylib_cs;
+using Key = Flail.Engine.Key;
+
+namespace Flail.Desktop;
+
+/// <summary>Copies the keyboard, the mouse (as the first touch) and two gamepads into the engine's input.</summary>
+public sealed class InputMapper
+{
+    const float DeadZone = 0.2f;
+    readonly Runtime rt;
+    readonly (Key Key, KeyboardKey Raylib)[] keys;
+
+    public InputMapper(Runtime rt)
+    {
+        this.rt = rt;
+        var list = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(new[]
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift), (Key.LeftControl, KeyboardKey.LeftControl),
+        });
+        keys = list.ToArray();
+    }
+
+    public void Sample()
+    {
+        var s = rt.InputState;
+        foreach (var (k, r) in keys) s.SetKey(k, Raylib.IsKeyDown(r));
+        s.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        for (int pad = 0; pad < 2; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) { s.SetGamepad(pad, Vector2.Zero); continue; }
+            float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            float y = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft)) x = -1;
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight)) x = 1;
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp)) y = 1;
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown)) y = -1;
+            var v = new Vector2(x, y);
+            if (v.Length() < DeadZone) v = Vector2.Zero;
+            s.SetGamepad(pad, v, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
+        }
+    }
+}

@@ -1,0 +1,291 @@
+using System.Numerics;
+using Flail.Engine;
+using Raylib_cs;
+using Camera = Flail.Engine.Camera;
+using Color = Flail.Engine.Color;
+using EImage = Flail.Engine.Image;
+using EText = Flail.Engine.Text;
+using RColor = Raylib_cs.Color;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Flail.Desktop;
+
+/// <summary>Draws the world through the main camera, then the UI canvases, with Raylib.</summary>
+public sealed class Renderer : IDisposable
+{
+    struct Drawable
+    {
+        public int Order;
+        public int Seq;
+        public Component Item;
+    }
+
+    readonly Runtime rt;
+    readonly List<Drawable> drawables = new();
+    readonly List<UIDrawItem> ui = new();
+    readonly Dictionary<int, (RTexture Texture, int Version)> textures = new();
+    readonly Font font;
+    readonly bool ownFont;
+
+    public Renderer(Runtime rt)
+    {
+        this.rt = rt;
+        string? path = FindFont();
+        if (path != null)
+        {
+            font = Raylib.LoadFontEx(path, 96, null, 0);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            ownFont = true;
+        }
+        else font = Raylib.GetFontDefault();
+    }
+
+    static string? FindFont()
+    {
+        string[] candidates =
+        {
+            Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Game.ttf"),
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+            "C:/Windows/Fonts/arialbd.ttf",
+            "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        };
+        return candidates.FirstOrDefault(File.Exists);
+    }
+
+    static RColor C(Color c, float alpha = 1f) =>
+        new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A * alpha, 0, 1) * 255));
+
+    public void Draw()
+    {
+        var cam = Camera.Main;
+        Raylib.ClearBackground(C(cam?.Background ?? Color.Black));
+        if (cam != null) DrawWorld(cam);
+        DrawUI();
+    }
+
+    // ---- world
+
+    void DrawWorld(Camera cam)
+    {
+        drawables.Clear();
+        var all = rt.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            int order;
+            switch (c)
+            {
+                case SpriteRenderer sr: order = sr.SortingOrder; break;
+                case ParticleBurst pb: order = pb.SortingOrder; break;
+                case TextMesh tm: order = tm.SortingOrder; break;
+                default: continue;
+            }
+            if (!c.IsActiveAndEnabled) continue;
+            drawables.Add(new Drawable { Order = order, Seq = i, Item = c });
+        }
+        drawables.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
+
+        float ppu = cam.PixelsPerUnit;
+        var cp = cam.Transform.Position;
+        float cx = rt.Screen.Width / 2f, cy = rt.Screen.Height / 2f;
+        Vector2 ToScreen(Vector3 p) => new(cx + (p.X - cp.X) * ppu, cy - (p.Y - cp.Y) * ppu);
+
+        foreach (var d in drawables)
+        {
+            switch (d.Item)
+            {
+                case SpriteRenderer sr: DrawSprite(sr, ToScreen, ppu); break;
+                case ParticleBurst pb:
+                    foreach (ref readonly var p in pb.Particles)
+                    {
+                        var s = ToScreen(new Vector3(p.Position, 0));
+                        float r = MathF.Max(1, p.Size * ppu / 2);
+                        if (pb.Circles) Raylib.DrawCircleV(s, r, C(p.Color));
+                        else Raylib.DrawRectangleV(s - new Vector2(r, r), new Vector2(2 * r, 2 * r), C(p.Color));
+                    }
+                    break;
+                case TextMesh tm when tm.Visible && tm.Text.Length > 0:
+                    {
+                        float size = MathF.Max(8, tm.CharacterSize * ppu * tm.Transform.LossyScale.Y);
+                        var m = Raylib.MeasureTextEx(font, tm.Text, size, size / 12);
+                        var s = ToScreen(tm.Transform.Position) - m / 2;
+                        Raylib.DrawTextEx(font, tm.Text, s + new Vector2(2, 2), size, size / 12, new RColor(0, 0, 0, (int)(160 * tm.Color.A)));
+                        Raylib.DrawTextEx(font, tm.Text, s, size, size / 12, C(tm.Color));
+                    }
+                    break;
+            }
+        }
+    }
+
+    void DrawSprite(SpriteRenderer sr, Func<Vector3, Vector2> toScreen, float ppu)
+    {
+        var t = sr.Transform;
+        var size = sr.WorldSize * ppu;
+        if (size.X < 0.5f && size.Y < 0.5f) return;
+        var offset = t.TransformDirection(sr.Offset * new Vector2(t.LossyScale.X, t.LossyScale.Y));
+        var center = toScreen(t.Position + new Vector3(offset, 0));
+        float rot = -t.Rotation;
+        var color = C(sr.Color);
+        var rect = new Rectangle(-size.X / 2, -size.Y / 2, size.X, size.Y);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(center.X, center.Y, 0);
+        Rlgl.Rotatef(rot, 0, 0, 1);
+        switch (sr.Shape)
+        {
+            case SpriteShape.Rectangle:
+                Raylib.DrawRectangleRec(rect, color);
+                break;
+            case SpriteShape.RoundedBox:
+                Raylib.DrawRectangleRounded(rect, 0.35f, 6, color);
+                break;
+            case SpriteShape.Capsule:
+                Raylib.DrawRectangleRounded(rect, 1f, 8, color);
+                break;
+            case SpriteShape.Circle:
+                if (MathF.Abs(size.X - size.Y) < 0.5f) Raylib.DrawCircleV(Vector2.Zero, size.X / 2, color);
+                else Raylib.DrawEllipse(0, 0, size.X / 2, size.Y / 2, color);
+                break;
+            case SpriteShape.Line:
+                Raylib.DrawRectangleRec(new Rectangle(-size.X / 2, -MathF.Max(1, sr.Thickness * ppu) / 2, size.X, MathF.Max(1, sr.Thickness * ppu)), color);
+                break;
+            case SpriteShape.Texture when sr.Sprite != null:
+                {
+                    var tex = TextureOf(sr.Sprite.Texture);
+                    var src = new Rectangle(sr.Sprite.X, sr.Sprite.Y, sr.FlipX ? -sr.Sprite.Width : sr.Sprite.Width, sr.Sprite.Height);
+                    Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0, color);
+                    break;
+                }
+        }
+        if (sr.Outline is { } o)
+        {
+            float th = MathF.Max(1, sr.Thickness * ppu);
+            float round = sr.Shape switch { SpriteShape.Capsule => 1f, SpriteShape.RoundedBox => 0.35f, _ => 0f };
+            if (sr.Shape == SpriteShape.Circle) Raylib.DrawRing(Vector2.Zero, size.X / 2 - th, size.X / 2, 0, 360, 24, C(o));
+            else Raylib.DrawRectangleRoundedLinesEx(rect, round, 6, th, C(o));
+        }
+        Rlgl.PopMatrix();
+    }
+
+    RTexture TextureOf(Flail.Engine.Texture2D tex)
+    {
+        if (textures.TryGetValue(tex.Id, out var entry) && entry.Version == tex.Version) return entry.Texture;
+        if (textures.TryGetValue(tex.Id, out entry)) Raylib.UnloadTexture(entry.Texture);
+        var img = Raylib.GenImageColor(tex.Width, tex.Height, new RColor(0, 0, 0, 0));
+        var gpu = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.UpdateTexture(gpu, tex.Pixels);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        textures[tex.Id] = (gpu, tex.Version);
+        return gpu;
+    }
+
+    // ---- UI
+
+    void DrawUI()
+    {
+        rt.UI.CollectDrawList(ui);
+        foreach (var item in ui)
+        {
+            float alpha = MathF.Abs(item.Alpha);
+            switch (item.Graphic)
+            {
+                case EImage img: DrawImage(img, item.Rect, alpha, item.Scale); break;
+                case EText txt: DrawText(txt, item.Rect, alpha, item.Scale); break;
+            }
+        }
+    }
+
+    void DrawImage(EImage img, UIRect r, float alpha, float scale)
+    {
+        var color = img.Color;
+        var button = img.Object.GetComponent<Button>();
+        if (button != null)
+        {
+            if (!button.Interactable) color = Color.Lerp(color, new Color(0.45f, 0.45f, 0.5f, color.A), 0.7f);
+            else if (button.IsPressed) color = Color.Lerp(color, Color.Black.WithAlpha(color.A), 0.25f);
+            else if (button.IsHovered) color = Color.Lerp(color, Color.White.WithAlpha(color.A), 0.15f);
+        }
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (img.FillMethod == FillMethod.Horizontal)
+        {
+            float w = r.Width * img.FillAmount;
+            rect = img.FillOrigin == 1 ? new Rectangle(r.XMax - w, r.Y, w, r.Height) : new Rectangle(r.X, r.Y, w, r.Height);
+        }
+        else if (img.FillMethod == FillMethod.Vertical)
+        {
+            float h = r.Height * img.FillAmount;
+            rect = img.FillOrigin == 1 ? new Rectangle(r.X, r.Y, r.Width, h) : new Rectangle(r.X, r.YMax - h, r.Width, h);
+        }
+        if (rect.Width <= 0.1f || rect.Height <= 0.1f) return;
+
+        if (img.Sprite != null)
+        {
+            var tex = TextureOf(img.Sprite.Texture);
+            var s = img.Sprite;
+            var dest = rect;
+            if (img.PreserveAspect && s.Height > 0)
+            {
+                float aspect = s.Width / s.Height;
+                float w = MathF.Min(rect.Width, rect.Height * aspect), h = w / aspect;
+                dest = new Rectangle(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
+            }
+            float fx = r.Width > 0 ? (rect.X - r.X) / r.Width : 0, fw = r.Width > 0 ? rect.Width / r.Width : 1;
+            var src = new Rectangle(s.X + s.Width * fx, s.Y, s.Width * fw, s.Height);
+            Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, C(color, alpha));
+            return;
+        }
+        if (img.FillMethod == FillMethod.Radial)
+        {
+            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            Raylib.DrawCircleSector(c, MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * img.FillAmount, 48, C(color, alpha));
+            return;
+        }
+        if (img.Circle)
+        {
+            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            Raylib.DrawEllipse((int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(color, alpha));
+            if (img.Outline is { } oc) Raylib.DrawEllipseLines((int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(oc, alpha));
+            return;
+        }
+        if (img.Roundness > 0) Raylib.DrawRectangleRounded(rect, img.Roundness, 8, C(color, alpha));
+        else Raylib.DrawRectangleRec(rect, C(color, alpha));
+        if (img.Outline is { } o) Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), img.Roundness, 8, MathF.Max(1, 2 * scale), C(o, alpha));
+    }
+
+    void DrawText(EText t, UIRect r, float alpha, float scale)
+    {
+        if (string.IsNullOrEmpty(t.Value)) return;
+        float size = MathF.Max(6, t.FontSize * scale);
+        float spacing = size / 16;
+        var m = Raylib.MeasureTextEx(font, t.Value, size, spacing);
+        if (t.BestFit && m.X > r.Width && m.X > 0)
+        {
+            size = MathF.Max(6, size * r.Width / m.X);
+            spacing = size / 16;
+            m = Raylib.MeasureTextEx(font, t.Value, size, spacing);
+        }
+        float x = t.Alignment switch
+        {
+            TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => r.X,
+            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => r.XMax - m.X,
+            _ => r.X + (r.Width - m.X) / 2,
+        };
+        float y = t.Alignment switch
+        {
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => r.Y,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => r.YMax - m.Y,
+            _ => r.Y + (r.Height - m.Y) / 2,
+        };
+        var pos = new Vector2(x, y);
+        if (t.Shadow is { } sh) Raylib.DrawTextEx(font, t.Value, pos + new Vector2(MathF.Max(1, size / 18), MathF.Max(1, size / 18)), size, spacing, C(sh, alpha * t.Color.A));
+        Raylib.DrawTextEx(font, t.Value, pos, size, spacing, C(t.Color, alpha));
+    }
+
+    public void Dispose()
+    {
+        foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
+        if (ownFont) Raylib.UnloadFont(font);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Flail.Engine;
+using Flail.Game;
+using Raylib_cs;
+
+namespace Flail.Desktop;
+
+/// <summary>The game in a resizable window: input in, one engine frame, the world and UI drawn, sound mirrored.</summary>
+public sealed class WindowHost
+{
+    readonly string? scene;
+    readonly string dataDir;
+    readonly int frames;
+    readonly string? screenshot;
+    readonly int seed;
+
+    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed)
+    {
+        this.scene = scene;
+        this.dataDir = dataDir;
+        this.frames = frames;
+        this.screenshot = screenshot;
+        this.seed = seed;
+    }
+
+    public int Run()
+    {
+        Directory.CreateDirectory(dataDir);
+        Log.OpenFile(Path.Combine(dataDir, "logs", "flail.log"));
+        var rt = new Runtime(new SystemClock(), new RuntimeOptions { DataDir = dataDir, Seed = seed == 1 ? Environment.TickCount : seed });
+        GameSetup.Register(rt);
+        string first = scene ?? GameSetup.FirstScene;
+        if (!rt.Scenes.Exists(first))
+        {
+            Console.Error.WriteLine($"flail: no scene named '{first}' (try --list-scenes)");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Flail");
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        var renderer = new Renderer(rt);
+        var audio = new AudioMirror(rt);
+        var input = new InputMapper(rt);
+        rt.Screen.Width = Raylib.GetScreenWidth();
+        rt.Screen.Height = Raylib.GetScreenHeight();
+        rt.Scenes.LoadNow(first);
+
+        bool focused = true;
+        int frame = 0;
+        int exitCode = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
+                rt.Screen.Width = Raylib.GetScreenWidth();
+                rt.Screen.Height = Raylib.GetScreenHeight();
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused && frames == 0)
+                {
+                    focused = nowFocused;
+                    rt.SetApplicationPaused(!focused);
+                }
+                input.Sample();
+                rt.Tick();
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                frame++;
+                bool last = frames > 0 && frame >= frames;
+                if (last && screenshot != null) exitCode = SaveScreenshot(screenshot) ? 0 : 1;
+                Raylib.EndDrawing();
+                audio.Sync();
+                rt.EndFrame();
+                if (last || rt.QuitRequested) break;
+            }
+        }
+        finally
+        {
+            rt.SetApplicationPaused(true);
+            rt.Store.Save();
+            audio.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            Log.CloseFile();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Distinct colours on a 64×36 grid: a blank or single-colour frame has almost none.</summary>
+    static unsafe int DistinctColours(Raylib_cs.Image image)
+    {
+        var colors = Raylib.LoadImageColors(image);
+        try
+        {
+            var seen = new HashSet<int>();
+            for (int gy = 0; gy < 36; gy++)
+                for (int gx = 0; gx < 64; gx++)
+                {
+                    int x = gx * image.Width / 64, y = gy * image.Height / 36;
+                    var c = colors[y * image.Width + x];
+                    seen.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+            return seen.Count;
+        }
+        finally { Raylib.UnloadImageColors(colors); }
+    }
+
+    static void ToggleFullScreen(Runtime rt)
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(1280, 720);
+        }
+        rt.Screen.FullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            bool ok = Raylib.ExportImage(image, full);
+            if (!ok)
+            {
+                Log.Error("Could not save the screenshot to " + full);
+                return false;
+            }
+            int colours = DistinctColours(image);
+            Log.Info($"Screenshot saved to {full} ({image.Width}x{image.Height}, {colours} distinct colours sampled)");
+            if (colours < 8)
+            {
+                Log.Error("The screenshot is blank");
+                return false;
+            }
+            return true;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

@@ -1,0 +1,8 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>A marker some level scenes carry; nothing reads it.</summary>
+public sealed class AutoSpawnEnemies : Component
+{
+}

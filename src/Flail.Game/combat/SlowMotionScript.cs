@@ -1,0 +1,226 @@
+using System.Collections;
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>
+/// Owns the time scale and the camera's zoom during a level: hits slow time while they keep coming, a death holds
+/// the slow a little longer, and the view zooms in while the farthest fighter sits inside the framing region.
+/// The timed parts (debounce checks, the death window, zoom switches) are real-time deadlines kept in fixed arrays
+/// rather than routines, so a fight allocates nothing for them.
+/// </summary>
+public sealed class SlowMotionScript : Component
+{
+    public static SlowMotionScript? Instance;
+
+    public const float ZoomSwitchDelay = 0.25f;
+    public const float DeathWindow = 0.8f;
+    public const float DeathTimeScale = 0.01f;
+    public const float NormalCamSize = 14f;
+
+    public Camera? cam;
+    public float ortgSizeMin = 9f;
+    public float ortgSizeMax = 12f;
+    public float ortgSizeNormal = 10f;
+    public float timeScale = 1f;
+    public bool zoomIn, zoomOUT;
+    public float smooth = 0.01f;
+    public bool camstart = true;
+    public float speedZoomOut = 2f;
+    public bool lookedPlayer;
+    public float timeSacleOnHit = 0.05f;
+    public float realtimeCDOnHit = 0.2f;
+    public bool outslow;
+    public bool delaySwitchZoomIn, delaySwitchZoomOut;
+    public bool slowOnHit;
+    public int countSlowOnHit, countSlowOnHitLate;
+    public bool slowDeath;
+    public bool slowing = true;
+
+    // Debounce checks in flight (a hit's and a death's may overlap): real time at which each is due.
+    readonly double[] checkDue = new double[8];
+    int checkCount;
+    // Death windows in flight, due times in start order.
+    readonly double[] deathDue = new double[8];
+    int deathCount;
+    // Zoom switches requested and not yet applied, oldest first (due times only grow).
+    readonly double[] switchDue = new double[32];
+    readonly bool[] switchIn = new bool[32];
+    int switchHead, switchCount;
+
+    /// <summary>Hit slow motion checks still waiting (for tests and the sim report).</summary>
+    public int PendingChecks => checkCount;
+
+    public override void Awake()
+    {
+        cam = Camera.Main;
+        if (cam != null) cam.OrthographicSize = 16f;
+    }
+
+    public override void Start()
+    {
+        Instance = this;
+        zoomIn = zoomOUT = false;
+        ortgSizeMax += 2f;
+        camstart = true;
+        slowing = false;
+        Time.TimeScale = 0f;
+        delaySwitchZoomIn = delaySwitchZoomOut = false;
+    }
+
+    /// <summary>A damaging hit: slow time until a quiet check finds no newer hit.</summary>
+    public void _SlowOnHit()
+    {
+        countSlowOnHit++;
+        if (slowOnHit) return;
+        countSlowOnHitLate = countSlowOnHit;
+        slowOnHit = true;
+        AddCheck(realtimeCDOnHit);
+    }
+
+    /// <summary>A death: one frame nearly frozen, then hit slow motion for at least the death window.</summary>
+    public void _slowOnDeath()
+    {
+        slowOnHit = true;
+        slowDeath = true;
+        Time.TimeScale = DeathTimeScale;
+        if (deathCount == deathDue.Length) RemoveAt(deathDue, ref deathCount, 0);
+        deathDue[deathCount++] = Time.RealtimeExact + DeathWindow;
+        AddCheck(DeathWindow);
+    }
+
+    /// <summary>Starts the level: the opening zoom, and at once the ready countdown.</summary>
+    public void startCamZoom()
+    {
+        StartCoroutine(OpeningZoom());
+        Live.Of(GUIScreenSpace.Instance)?.startCountReady();
+    }
+
+    public void SetCamNormal()
+    {
+        if (cam != null) cam.OrthographicSize = NormalCamSize;
+    }
+
+    IEnumerator OpeningZoom()
+    {
+        while (cam != null && cam.OrthographicSize > ortgSizeNormal)
+        {
+            yield return CoroutineUtil.WaitForRealSeconds(smooth);
+            if (cam.OrthographicSize > ortgSizeNormal) cam.OrthographicSize -= 0.02f;
+        }
+    }
+
+    public override void Update()
+    {
+        RunDueTimers();
+        if (VuzIzede.pause || camstart || cam == null) return;
+
+        if (slowOnHit)
+        {
+            Time.TimeScale = timeSacleOnHit;
+            if (lookedPlayer)
+            {
+                outslow = false;
+                if (cam.OrthographicSize > ortgSizeMin) cam.OrthographicSize -= 0.1f;
+                RequestZoomIn();
+            }
+            else
+            {
+                outslow = true;
+                RequestZoomOut();
+            }
+        }
+        else
+        {
+            Time.TimeScale = timeScale;
+            if (lookedPlayer) RequestZoomIn();
+            else RequestZoomOut();
+        }
+        Time.FixedDeltaTime = Time.TimeScale * 0.02f;
+
+        if (zoomOUT && cam.OrthographicSize < ortgSizeMax && Time.TimeScale == timeScale)
+            cam.OrthographicSize += speedZoomOut * Time.DeltaTime;
+        if (zoomIn)
+        {
+            bool go = slowOnHit ? outslow : cam.OrthographicSize > ortgSizeNormal;
+            if (go && Time.TimeScale == timeScale) cam.OrthographicSize -= 0.1f;
+        }
+    }
+
+    void RequestZoomIn()
+    {
+        if (delaySwitchZoomIn) return;
+        zoomIn = zoomOUT = false;
+        delaySwitchZoomIn = true;
+        delaySwitchZoomOut = false;
+        QueueSwitch(true);
+    }
+
+    void RequestZoomOut()
+    {
+        if (delaySwitchZoomOut) return;
+        zoomIn = zoomOUT = false;
+        delaySwitchZoomOut = true;
+        delaySwitchZoomIn = false;
+        QueueSwitch(false);
+    }
+
+    void QueueSwitch(bool toIn)
+    {
+        if (switchCount == switchDue.Length) ApplyOldestSwitch();
+        int slot = (switchHead + switchCount) % switchDue.Length;
+        switchDue[slot] = Time.RealtimeExact + ZoomSwitchDelay;
+        switchIn[slot] = toIn;
+        switchCount++;
+    }
+
+    void ApplyOldestSwitch()
+    {
+        zoomIn = switchIn[switchHead];
+        zoomOUT = !zoomIn;
+        switchHead = (switchHead + 1) % switchDue.Length;
+        switchCount--;
+    }
+
+    void AddCheck(float wait)
+    {
+        // Eight overlapping checks would need eight deaths inside one window; beyond that the oldest is dropped.
+        if (checkCount == checkDue.Length) RemoveAt(checkDue, ref checkCount, 0);
+        checkDue[checkCount++] = Time.RealtimeExact + wait;
+    }
+
+    void RunDueTimers()
+    {
+        // A microsecond of slack: a 0.2 s wait stored as a float must not slip a whole frame on rounding.
+        double now = Time.RealtimeExact + 1e-6;
+        // The death window was started before its check, so it ends first when both are due in the same frame.
+        for (int i = 0; i < deathCount; i++)
+        {
+            if (now < deathDue[i]) continue;
+            slowDeath = false;
+            RemoveAt(deathDue, ref deathCount, i--);
+        }
+        for (int i = 0; i < checkCount; i++)
+        {
+            if (now < checkDue[i]) continue;
+            if (countSlowOnHit != countSlowOnHitLate)
+            {
+                countSlowOnHitLate = countSlowOnHit;
+                checkDue[i] = Time.RealtimeExact + realtimeCDOnHit;
+                continue;
+            }
+            if (!slowDeath) slowOnHit = false;
+            else slowDeath = false;
+            countSlowOnHit = countSlowOnHitLate = 0;
+            RemoveAt(checkDue, ref checkCount, i--);
+        }
+        while (switchCount > 0 && now >= switchDue[switchHead]) ApplyOldestSwitch();
+    }
+
+    // Keeps the start order, as routines resumed in the order they began would.
+    static void RemoveAt(double[] items, ref int count, int index)
+    {
+        Array.Copy(items, index + 1, items, index, count - index - 1);
+        count--;
+    }
+}

@@ -1,0 +1,16 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>One mode of the mode table: its key, display name, level count, price and picture.</summary>
+public sealed class MODEINFO
+{
+    public string keyMode = "";
+    public string nameUI = "";
+    public int maxLevel;
+    public int price;
+    public Sprite? imageMode;
+    public int indexMode;
+    /// <summary>Filled by the mode screen from the record after this one.</summary>
+    public string keyNext = "";
+}

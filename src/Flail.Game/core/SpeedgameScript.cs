@@ -1,0 +1,30 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>The game-speed slider of the settings panel; edits the stored "GAMESPEED".</summary>
+public sealed class SpeedgameScript : Component
+{
+    public Slider? slider;
+    public Text? txtInfo;
+
+    public override void Start()
+    {
+        float v = Store.GetFloat("GAMESPEED", 0f);
+        if (slider != null) slider.Value = v;
+        if (txtInfo != null) txtInfo.Value = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Bound to the slider's change event.</summary>
+    public void onChangeValue()
+    {
+        if (slider == null) return;
+        float v = Round(slider.Value);
+        if (txtInfo != null) txtInfo.Value = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Store.SetFloat("GAMESPEED", v);
+        Store.Save();
+    }
+
+    /// <summary>One decimal place, ties to the even digit.</summary>
+    public static float Round(float value) => (float)Math.Round((decimal)value, 1, MidpointRounding.ToEven);
+}

@@ -1,0 +1,39 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>
+/// Applies the player's switches to the sound sources below it: sources tagged "MUSIC" follow "MUSIC", the others
+/// follow "SOUND" (1 = on; a missing key is off). Also carries the vibration switch to the shared flags.
+/// </summary>
+public sealed class MusicAndSoundMan : Component
+{
+    public static MusicAndSoundMan? Instance;
+
+    public AudioSource[] AD = Array.Empty<AudioSource>();
+    public bool isMusic, isSound;
+    /// <summary>Scene data: apply the switches as soon as the sources are collected (scenes with no menu before them).</summary>
+    public bool applyOnEnable;
+
+    public override void OnEnable()
+    {
+        Instance = this;
+        var found = new List<AudioSource>();
+        Object.GetComponentsInChildren(found);
+        AD = found.ToArray();
+        if (applyOnEnable) changeInfo();
+    }
+
+    public void changeInfo()
+    {
+        isMusic = Store.GetInt("MUSIC") == 1;
+        isSound = Store.GetInt("SOUND") == 1;
+        for (int i = 0; i < AD.Length; i++)
+        {
+            var s = AD[i];
+            if (s == null || s.IsDestroyed) continue;
+            s.Mute = s.CompareTag("MUSIC") ? !isMusic : !isSound;
+        }
+        VuzIzede.isVibration = Store.GetInt("VIBRATION") == 1;
+    }
+}
