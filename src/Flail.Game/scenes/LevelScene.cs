@@ -92,10 +92,11 @@ public static class LevelScene
         BuildArena(d);
         var roster = new SceneObject("EnemiesManager").AddComponent<EnemiesManager>(r => r.SpawnSmooth = d.SpawnSmooth);
 
-        var player = Place(d.Player.Template, d.Player.Position, "player");
+        var player = Place(d.Player.Template, d.Player.Position, "player", 0.6f);
+        if (player != null && d.Player.health > 0 && player.GetComponentInChildren<HealthScript>(true) is { } ph) ph.health = d.Player.health;
         foreach (var e in d.Enemies)
         {
-            var enemy = Place(e.Template, e.Position, "enemy");
+            var enemy = Place(e.Template, e.Position, "enemy", 0.6f);
             if (enemy == null) continue;
             var health = enemy.GetComponentInChildren<HealthScript>(true);
             if (health != null) health.health = e.health;
@@ -139,8 +140,10 @@ public static class LevelScene
         if (OpenScreen != null) new SceneObject("ScreenOpener").AddComponent<ScreenOpener>(o => o.screen = OpenScreen);
     }
 
-    static SceneObject? Place(string template, Vector2 at, string what)
+    static SceneObject? Place(string template, Vector2 at, string what, float jitter = 0)
     {
+        // Fighters start a little differently each run (the seed decides under the sim command).
+        if (jitter > 0) at.X += Rng.Range(-jitter, jitter);
         var o = Runtime.Current.Templates.TryInstantiate(template);
         if (o == null)
         {
@@ -205,24 +208,14 @@ public static class LevelScene
 
     static void PlaceHazard(LevelData d, ObjectPlacement h)
     {
-        if (h.Template == "spikes")
+        SceneObject? o;
+        // A spike strip may be given any width; other hazards come as their templates make them.
+        if (h.Template == HazardFactory.SpikeStripTemplate)
         {
-            // A strip of floor spikes: one trigger-less collider tagged for the hit rules, with teeth drawn on it.
-            var strip = new SceneObject("Spikes") { Tag = "SPIKES", Layer = GameLayers.GroundLayer };
-            strip.Transform.Position = new Vector3(h.Position, 0);
-            strip.Transform.Rotation = h.Rotation;
-            strip.AddComponent<BoxCollider>(b => b.Size = new Vector2(h.Width, 0.5f));
-            int teeth = Math.Max(2, (int)(h.Width / 0.5f));
-            for (int i = 0; i < teeth; i++)
-            {
-                var t = new SceneObject("Tooth" + i, strip);
-                t.Transform.LocalPosition = new Vector3(-h.Width / 2 + (i + 0.5f) * h.Width / teeth, 0.05f, 0);
-                t.Transform.LocalRotation = 45;
-                t.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(0.36f, 0.36f); r.Color = Color.Hex("#C9D1E8"); r.SortingOrder = -3; });
-            }
-            return;
+            using (Runtime.Current.DeferAwake()) o = HazardFactory.SpikeStrip(h.Width);
+            o.Transform.Position = new Vector3(h.Position, 0);
         }
-        var o = Place(h.Template, h.Position, "hazard");
+        else o = Place(h.Template, h.Position, "hazard");
         if (o != null) o.Transform.Rotation = h.Rotation;
     }
 
