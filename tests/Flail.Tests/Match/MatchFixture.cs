@@ -40,7 +40,8 @@ public sealed class MatchFixture
         }
         seed?.Invoke();
         rt.Scenes.LoadNow(Data.Scene);
-        F.Frame();
+        // The first frame starts the level; objects it creates (the controls tutorial) start in the second.
+        F.Frames(2);
     }
 
     public LevelData Data { get; }
