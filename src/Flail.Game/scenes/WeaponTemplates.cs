@@ -191,14 +191,16 @@ public static class WeaponTemplates
 
     static SceneObject BuildBullet()
     {
-        var b = new SceneObject("Bullet") { Tag = "SPIKES" };
+        // The solid box meets only fighters' bodies, so nothing else bends the line of flight; the sensor on the
+        // default layer is what finds a "platform", reported to the bullet through its body.
+        var b = new SceneObject("Bullet") { Tag = "SPIKES", Layer = GameLayers.BulletLayer };
         b.AddComponent<RigidBody>(r => { r.Mass = 0.05f; r.GravityScale = 0; r.FixedRotation = true; });
         b.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.22f, 0.08f));
-        // The trigger is what meets "platform"; the solid box is what a body part feels.
-        b.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.26f, 0.12f); c.IsTrigger = true; });
         b.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Capsule; r.Size = new Vector2(0.26f, 0.09f); r.Color = Color.Hex("#FFE066"); r.SortingOrder = 5; });
         b.AddComponent<TypeAttack>(k => k.typeAttack = TYPE_ATTACK.BULLET);
         b.AddComponent<BulletPistol>(p => p.moveSpeed = 12f);
+        var sensor = new SceneObject("PlatformSensor", b) { Layer = 0 };
+        sensor.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.26f, 0.12f); c.IsTrigger = true; });
         return b;
     }
 
