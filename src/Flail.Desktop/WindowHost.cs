@@ -90,6 +90,25 @@ public sealed class WindowHost
         return exitCode;
     }
 
+    /// <summary>Distinct colours on a 64×36 grid: a blank or single-colour frame has almost none.</summary>
+    static unsafe int DistinctColours(Raylib_cs.Image image)
+    {
+        var colors = Raylib.LoadImageColors(image);
+        try
+        {
+            var seen = new HashSet<int>();
+            for (int gy = 0; gy < 36; gy++)
+                for (int gx = 0; gx < 64; gx++)
+                {
+                    int x = gx * image.Width / 64, y = gy * image.Height / 36;
+                    var c = colors[y * image.Width + x];
+                    seen.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+            return seen.Count;
+        }
+        finally { Raylib.UnloadImageColors(colors); }
+    }
+
     static void ToggleFullScreen(Runtime rt)
     {
         if (!Raylib.IsWindowFullscreen())
@@ -115,9 +134,19 @@ public sealed class WindowHost
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             bool ok = Raylib.ExportImage(image, full);
-            if (ok) Log.Info("Screenshot saved to " + full);
-            else Log.Error("Could not save the screenshot to " + full);
-            return ok;
+            if (!ok)
+            {
+                Log.Error("Could not save the screenshot to " + full);
+                return false;
+            }
+            int colours = DistinctColours(image);
+            Log.Info($"Screenshot saved to {full} ({image.Width}x{image.Height}, {colours} distinct colours sampled)");
+            if (colours < 8)
+            {
+                Log.Error("The screenshot is blank");
+                return false;
+            }
+            return true;
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -6,13 +6,21 @@ namespace Flail.Game;
 public static class GameSetup
 {
     /// <summary>The scene the game opens on.</summary>
-    public static string FirstScene { get; private set; } = DemoScene.Name;
+    public static string FirstScene { get; private set; } = MenuPlaceholderScene.Name;
 
     public static void Register(Runtime runtime)
     {
         GameLayers.Register(runtime);
+        StickmanFactory.Register(runtime);
+        HazardFactory.Register(runtime);
+        TrainingScene.Register(runtime);
         WeaponTemplates.Register(runtime);
         DemoScene.Register(runtime);
+        MenuPlaceholderScene.Register(runtime);
+        LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
+        LevelScene.Register(runtime);
+        StagingTemplates.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
+        AdServices.Register(runtime);
     }
 }

@@ -2,9 +2,49 @@ using Flail.Engine;
 
 namespace Flail.Game;
 
-/// <summary>Creates the long-lived ad objects once at start-up.</summary>
+/// <summary>Creates the long-lived ad objects once at start-up and registers the ad screens' templates.</summary>
 public static class AdServices
 {
-    /// <summary>Creates "PluginManager" (the policy) and the identifier holder, both kept across scene loads.</summary>
-    public static void Install(Runtime runtime) { }
+    /// <summary>Tests that build the whole game but want no ad objects turn this off.</summary>
+    public static bool AutoInstall = true;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Templates.Register(RatePopup.TemplatePath, () => RatePopup.Build(null));
+        runtime.Templates.Register(privacPolicyScript.TemplatePath, () => privacPolicyScript.Build(null));
+        runtime.Templates.Register(NoVideoPopup.TemplatePath, () => NoVideoPopup.Build(null));
+        AdsDemoScene.Register(runtime);
+        if (AutoInstall) Install(runtime);
+    }
+
+    /// <summary>
+    /// Creates "PluginManager" (the policy, with its no-video popup) and the identifier holder, both kept across
+    /// scene loads. Does nothing when they already exist.
+    /// </summary>
+    public static void Install(Runtime runtime)
+    {
+        if (AdsMonetization.Instance == null)
+        {
+            var pm = new SceneObject(AdsMonetization.ObjectName);
+            var policy = pm.AddComponent<AdsMonetization>();
+            if (policy.IsDestroyed) return;
+            var canvas = UiBuilder.Canvas("NoVideoCanvas", AdNetworkHost.OverlayOrder - 10);
+            canvas.SetParent(pm, false);
+            var popup = NoVideoPopup.Build(canvas);
+            policy.noAdsAwailable = popup;
+        }
+        if (PluginsIdSetter.Instance == null)
+        {
+            new SceneObject(PluginsIdSetter.ObjectName).AddComponent<PluginsIdSetter>();
+        }
+    }
+
+    /// <summary>Whether a long-lived component is still there in the engine run now going on.</summary>
+    public static bool IsLive(Component? c)
+    {
+        if (c == null || c.IsDestroyed || c.Object.IsDestroyed || !Runtime.HasCurrent) return false;
+        var scenes = Runtime.Current.Scenes;
+        var scene = c.Object.Scene;
+        return scene == scenes.Persistent || scene == scenes.ActiveScene;
+    }
 }

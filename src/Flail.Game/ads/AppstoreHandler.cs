@@ -5,6 +5,8 @@ namespace Flail.Game;
 /// <summary>A button that opens the game's store page.</summary>
 public sealed class AppstoreHandler : Component
 {
-    public void OpenAppInStore() { }
-    public void appstoreClosed() { }
+    /// <summary>Opens the address stored at "packageURL"; the browser refuses (and logs) anything but http or https.</summary>
+    public void OpenAppInStore() => Runtime.Current.Browser.Open(Store.GetString("packageURL"));
+
+    public void appstoreClosed() => Log.Info("AppstoreHandler:: Appstore closed.");
 }

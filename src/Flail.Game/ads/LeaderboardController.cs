@@ -1,3 +1,4 @@
+using System.Collections;
 using Flail.Engine;
 
 namespace Flail.Game;
@@ -7,5 +8,36 @@ public sealed class LeaderboardController : Component
 {
     public static LeaderboardController? instance;
 
-    public void showLeaderBoardsUI() { }
+    public string starsBoardId = "";
+    public string highScoreBoardId = "";
+
+    public override void Awake()
+    {
+        instance = this;
+        starsBoardId = BuildSettings.Get("leaderboardStarsId", "");
+        highScoreBoardId = BuildSettings.Get("leaderboardHighScoreId", "");
+    }
+
+    public override void Start()
+    {
+        StartCoroutine(checkInternetConnection(online =>
+        {
+            if (!online) return;
+            GameService.Authenticate(_ => SubmitScores());
+        }));
+    }
+
+    public void showLeaderBoardsUI()
+    {
+        GameService.ShowLeaderboardUI();
+        SubmitScores();
+    }
+
+    void SubmitScores()
+    {
+        GameService.ReportScore(Store.GetInt("TOTALSTAR", 0), starsBoardId, _ => { });
+        GameService.ReportScore(Store.GetInt("BESTKILL", 0), highScoreBoardId, _ => { });
+    }
+
+    public IEnumerator checkInternetConnection(Action<bool> action) => ConnectivityProbe.Check(action);
 }

@@ -2,10 +2,21 @@ using Flail.Engine;
 
 namespace Flail.Game;
 
-/// <summary>Holds the ad networks' and services' identifiers (settings of the build) and starts the networks.</summary>
+/// <summary>
+/// Holds the ad networks' and services' identifiers, all settings of the build (content/settings.json), and
+/// starts the networks. Lives across scene loads; a second one is destroyed at once.
+/// </summary>
 public sealed class PluginsIdSetter : Component
 {
-    public static PluginsIdSetter? Instance;
+    public const string ObjectName = "PluginsIdSetter";
+
+    static PluginsIdSetter? instance;
+
+    public static PluginsIdSetter? Instance
+    {
+        get => AdServices.IsLive(instance) ? instance : null;
+        set => instance = value;
+    }
 
     public string vantaAdID = "";
     public string kVantaAdID = "";
@@ -21,4 +32,41 @@ public sealed class PluginsIdSetter : Component
     public string packageURL = "";
     public string facebookPageURL = "";
     public string privacyLink = "";
+
+    public override void Awake()
+    {
+        if (Instance != null)
+        {
+            Object.SetActive(false);
+            Destroy(Object);
+            return;
+        }
+        Instance = this;
+        SceneObject.DontDestroyOnLoad(Object);
+        Runtime.Current.Screen.KeepAwake = true;
+        FillIdentifiers();
+        applovinSDKKey = kAppLovinID;
+        AppLovin.SetSdkKey(applovinSDKKey);
+        AppLovin.InitializeSdk();
+        Store.SetString("packageURL", packageURL);
+    }
+
+    public override void Start() => AdsMonetization.Instance?.InitCaching();
+
+    void FillIdentifiers()
+    {
+        vantaAdID = BuildSettings.Get("vantaAdsGameId", "");
+        kVantaAdID = BuildSettings.Get("vantaAdsGameIdFallback", "");
+        admobAppID = BuildSettings.Get("admobAppId", "");
+        admobInterstitialID = BuildSettings.Get("admobInterstitialId", "");
+        admobRewardedID = BuildSettings.Get("admobRewardedId", "");
+        admobBannerID = BuildSettings.Get("admobBannerId", "");
+        kAppLovinID = BuildSettings.Get("appLovinSdkKey", "");
+        chartboostAppID = BuildSettings.Get("chartboostAppId", "");
+        chartboostAppSignature = BuildSettings.Get("chartboostAppSignature", "");
+        leaderboardID = BuildSettings.Get("leaderboardId", "");
+        packageURL = BuildSettings.Get("storePageUrl", "");
+        facebookPageURL = BuildSettings.Get("socialPageUrl", "");
+        privacyLink = BuildSettings.Get("privacyPolicyUrl", "");
+    }
 }

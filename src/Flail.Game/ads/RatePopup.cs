@@ -1,13 +1,65 @@
+using System.Numerics;
 using Flail.Engine;
 
 namespace Flail.Game;
 
-/// <summary>The rating popup: rating the game unlocks two modes.</summary>
+/// <summary>The rating popup: rating the game opens its store page and unlocks two modes.</summary>
 public sealed class RatePopup : Component
 {
-    public static RatePopup? Instance;
+    public const string TemplatePath = "RatePopup";
 
-    public void OnRateusBtn() { }
-    public void OnLaterBtn() { }
-    public void CloseRatePopup() { }
+    static RatePopup? instance;
+
+    public static RatePopup? Instance
+    {
+        get => AdServices.IsLive(instance) ? instance : null;
+        set => instance = value;
+    }
+
+    /// <summary>The mode screen's unlock of the two rating modes (it saves the store and closes this popup); set by the mode screen.</summary>
+    public static Action? Unlock2Modes;
+
+    public override void Awake()
+    {
+        if (Instance == null) Instance = this;
+    }
+
+    public void OnRateusBtn()
+    {
+        Runtime.Current.Browser.Open(PluginsIdSetter.Instance?.packageURL ?? Store.GetString("packageURL"));
+        Store.SetString("rateUs", "true");
+        if (Unlock2Modes != null) Unlock2Modes();
+        else
+        {
+            Log.Warning("RatePopup: no mode screen to unlock the rating modes");
+            Store.Save();
+            CloseRatePopup();
+        }
+    }
+
+    public void OnLaterBtn()
+    {
+        AdsMonetization.Instance?.ShowAdsAtGameWin();
+        Object.SetActive(false);
+    }
+
+    public void CloseRatePopup() => Object.SetActive(false);
+
+    /// <summary>Builds the popup (hidden) under a canvas object.</summary>
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var (root, panel) = AdPopupLayout.Popup("RatePopup", parent, new Vector2(680, 420), "Enjoying Flail?");
+        var popup = root.AddComponent<RatePopup>();
+        AdPopupLayout.Lines(panel, 100, 620, 28, "Rate the game and unlock two modes:", "Gravity and Cowboy!");
+        for (int i = 0; i < 5; i++)
+        {
+            var star = UiBuilder.Image(panel, "Star" + i, new Vector2(0.5f, 0), new Vector2(-120 + i * 60, 200), new Vector2(46, 46), UiBuilder.Accent, 1f);
+            star.Circle = true;
+        }
+        UiBuilder.Button(panel, "RateButton", "Rate now", new Vector2(0.5f, 1), new Vector2(-130, -34), new Vector2(230, 66), popup.OnRateusBtn, UiBuilder.Ok);
+        UiBuilder.Button(panel, "LaterButton", "Later", new Vector2(0.5f, 1), new Vector2(130, -34), new Vector2(230, 66), popup.OnLaterBtn);
+        UiBuilder.Button(panel, "CloseButton", "X", new Vector2(1, 0), new Vector2(-18, 18), new Vector2(54, 54), popup.CloseRatePopup, UiBuilder.Danger, 28);
+        root.SetActive(false);
+        return root;
+    }
 }

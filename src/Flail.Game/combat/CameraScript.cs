@@ -37,10 +37,11 @@ public sealed class CameraScript : Component
 
     public override void Start()
     {
-        Instance ??= this;
-        if (Instance.IsDestroyed) Instance = this;
+        if (Live.Of(Instance) == null) Instance = this;
         player = FindNamed(SceneObject.FindWithTag("Player"), "FollowPoint")?.Transform;
-        var roster = enemiesManager ?? EnemiesManager.Instance;
+        var controller = Live.Of(GUIManager.Instance) ?? SceneObject.FindObjectOfType<GUIManager>();
+        if (controller != null) modeBoxer = controller.modeBoxer;
+        var roster = Live.Of(enemiesManager) ?? Live.Of(EnemiesManager.Instance);
         var enemies = roster?.enemies ?? Array.Empty<SceneObject>();
         enemiesTrans = new Transform?[enemies.Length];
         string point = modeBoxer ? "1Quad_Nect (1)_2_bot" : "CenterPoint";
@@ -104,6 +105,7 @@ public sealed class CameraScript : Component
 
     public override void LateUpdate()
     {
+        if (VuzIzede.pause) return;
         tempDistanceMax = 0;
         xMax = yMax = 0;
         countIndex = 0;
@@ -154,7 +156,7 @@ public sealed class CameraScript : Component
         else Transform.Position = target;
 
         contact = Vector3.Distance(Transform.Position, target) <= ContactDistance;
-        var director = SlowMotionScript.Instance;
+        var director = Live.Of(SlowMotionScript.Instance);
         if (director != null) director.lookedPlayer = checkViewPlayer(point_Cam_check);
     }
 

@@ -24,7 +24,14 @@ public sealed class EnemiesManager : Component
     public bool SpawnSmooth;
     public int coinTemp;
     public bool delaytakecoin;
+    /// <summary>Working reference: the health component looked at last.</summary>
+    public HealthScript? hp;
     public SceneObject[] emiesFindNew = Array.Empty<SceneObject>();
+
+    /// <summary>The banner text the win routine last asked the HUD to show (empty until a win).</summary>
+    public string BannerRequested { get; private set; } = "";
+    /// <summary>How many times the win routine has reached the controller's completion.</summary>
+    public int CompletedCalls { get; private set; }
 
     readonly List<SceneObject> found = new();
 
@@ -37,6 +44,12 @@ public sealed class EnemiesManager : Component
         enemies = found.ToArray();
         coinTemp = 0;
         delaytakecoin = false;
+        var controller = Live.Of(GUIManager.Instance) ?? SceneObject.FindObjectOfType<GUIManager>();
+        if (controller != null)
+        {
+            endlessMode = controller.EndlessMode;
+            modeSolo = controller.TwoPlayerSolo;
+        }
     }
 
     public override void Start() => numTotalEnemy = enemies.Length;
@@ -50,9 +63,14 @@ public sealed class EnemiesManager : Component
         {
             if (SpawnSmooth)
             {
-                // The wave spawner is asked here once the player exists.
+                var player = Live.Of(PlayerMovement.Instance);
+                Live.Of(VikingSpawnEnemy.Instance_)?._GetEnemy(player != null ? player.Transform.Position : Vector3.Zero);
             }
-            else StartCoroutine(delayOnWin());
+            else if (!VuzIzede.lose)
+            {
+                VuzIzede.win = true;
+                StartCoroutine(delayOnWin());
+            }
         }
         PayKill(position);
     }
@@ -67,9 +85,22 @@ public sealed class EnemiesManager : Component
         }
         coinTemp /= 2;
         CoinManager.coin += coinTemp;
-        TextCoinManager.Instance?.playEffect(position, coinTemp.ToString(CultureInfo.InvariantCulture));
+        Live.Of(TextCoinManager.Instance)?.playEffect(position, CoinText(coinTemp));
+        Live.Of(GUIScreenSpace.Instance)?.setCoin(CoinManager.coin);
         CoinManager.UpCoin();
     }
+
+    static readonly string[] smallNumbers = BuildSmallNumbers();
+
+    static string[] BuildSmallNumbers()
+    {
+        var a = new string[32];
+        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
+        return a;
+    }
+
+    // Rewards never exceed 15, so the texts come from a table instead of a fresh string per kill.
+    static string CoinText(int n) => n >= 0 && n < smallNumbers.Length ? smallNumbers[n] : n.ToString(CultureInfo.InvariantCulture);
 
     IEnumerator CoinBonusCooldownRoutine()
     {
@@ -88,13 +119,42 @@ public sealed class EnemiesManager : Component
     /// <summary>Kills every stickman of the last snapshot that still lives; each death reports back here.</summary>
     public void deleteAllEnemy()
     {
+        var snapshot = emiesFindNew;
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            var e = snapshot[i];
+            if (e == null || e.IsDestroyed) continue;
+            hp = e.GetComponent<HealthScript>() ?? e.GetComponentInChildren<HealthScript>(true);
+            if (hp != null && !hp.deathed) hp.death();
+        }
     }
 
-    public bool killAllEnemy() => false;
+    /// <summary>Whether every enemy was killed, for the missions.</summary>
+    public bool killAllEnemy() => VuzIzede.win;
 
     /// <summary>Banner, five real seconds (slow motion must not stretch them), then the level is completed.</summary>
     public IEnumerator delayOnWin()
     {
+        var hud = Live.Of(GUIScreenSpace.Instance);
+        hud?.btnPause?.SetActive(false);
+        var controller = Live.Of(GUIManager.Instance) ?? SceneObject.FindObjectOfType<GUIManager>();
+        if (modeSolo)
+        {
+            BannerRequested = "Player " + "2" + " win !";
+            hud?.setTextSoloMode("2");
+        }
+        else if (controller != null && controller.endMode)
+        {
+            BannerRequested = RAMMode.nameUI + "\r\nCompleted!";
+            hud?.setTextOnCompletedMode(BannerRequested);
+        }
+        else
+        {
+            BannerRequested = "WIN!";
+            hud?.setTextOnWin();
+        }
         yield return CoroutineUtil.WaitForRealSeconds(WinDelay);
+        CompletedCalls++;
+        (Live.Of(GUIManager.Instance) ?? Live.Of(controller))?.OnCompleted();
     }
 }

@@ -93,7 +93,7 @@ public sealed class SlowMotionScript : Component
     public void startCamZoom()
     {
         StartCoroutine(OpeningZoom());
-        // The HUD's ready countdown starts here once the HUD exists.
+        Live.Of(GUIScreenSpace.Instance)?.startCountReady();
     }
 
     public void SetCamNormal()
@@ -113,7 +113,7 @@ public sealed class SlowMotionScript : Component
     public override void Update()
     {
         RunDueTimers();
-        if (camstart || cam == null) return;
+        if (VuzIzede.pause || camstart || cam == null) return;
 
         if (slowOnHit)
         {
@@ -191,7 +191,8 @@ public sealed class SlowMotionScript : Component
 
     void RunDueTimers()
     {
-        double now = Time.RealtimeExact;
+        // A microsecond of slack: a 0.2 s wait stored as a float must not slip a whole frame on rounding.
+        double now = Time.RealtimeExact + 1e-6;
         // The death window was started before its check, so it ends first when both are due in the same frame.
         for (int i = 0; i < deathCount; i++)
         {
@@ -205,7 +206,7 @@ public sealed class SlowMotionScript : Component
             if (countSlowOnHit != countSlowOnHitLate)
             {
                 countSlowOnHitLate = countSlowOnHit;
-                checkDue[i] = now + realtimeCDOnHit;
+                checkDue[i] = Time.RealtimeExact + realtimeCDOnHit;
                 continue;
             }
             if (!slowDeath) slowOnHit = false;

@@ -13,10 +13,12 @@ public sealed class TextRiseAnimation : Component
     public float rise = 1.6f;
     public float length = TitleSkillEffect.Life;
     public float popScale = 1.35f;
+    /// <summary>An optional picture beside the text (the coin), faded with it.</summary>
+    public SpriteRenderer? icon;
 
     TextMesh? text;
     Vector3 restPosition;
-    Color baseColor;
+    Color baseColor, iconColor;
     float baseSize;
     float t;
 
@@ -25,6 +27,7 @@ public sealed class TextRiseAnimation : Component
         text = GetComponent<TextMesh>();
         restPosition = Transform.LocalPosition;
         if (text != null) { baseColor = text.Color; baseSize = text.CharacterSize; }
+        if (icon != null) iconColor = icon.Color;
     }
 
     public override void OnEnable() => Rebind();
@@ -35,6 +38,7 @@ public sealed class TextRiseAnimation : Component
         t = 0;
         Transform.LocalPosition = restPosition;
         if (text != null) { text.Color = baseColor; text.CharacterSize = baseSize; }
+        if (icon != null) icon.Color = iconColor;
     }
 
     public override void Update()
@@ -48,5 +52,6 @@ public sealed class TextRiseAnimation : Component
         text.CharacterSize = baseSize * pop;
         float alpha = k < 0.6f ? 1 : 1 - (k - 0.6f) / 0.4f;
         text.Color = baseColor.WithAlpha(baseColor.A * alpha);
+        if (icon != null) icon.Color = iconColor.WithAlpha(iconColor.A * alpha);
     }
 }

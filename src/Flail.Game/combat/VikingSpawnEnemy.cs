@@ -28,8 +28,18 @@ public sealed class VikingSpawnEnemy : Component
     {
         count = 0;
         blocked = true;
-        if (Instance_ == null || Instance_.IsDestroyed) Instance_ = this;
+        if (Live.Of(Instance_) == null) Instance_ = this;
         transEnemy = new Transform?[Math.Max(0, maxEnemy)];
+        for (int i = 0; i < transEnemy.Length && enemies.Length > 0; i++)
+        {
+            var enemy = Runtime.Current.Templates.TryInstantiate(enemies[Rng.Range(0, enemies.Length)]);
+            if (enemy == null) continue;
+            var center = CameraScript.FindNamed(enemy, "CenterPoint") ?? enemy;
+            transEnemy[i] = center.Transform;
+            // The steering sets itself up now, while the enemy is still active, so it is ready when released.
+            center.GetComponentInParent<EnemyMovement>()?.Start();
+            (center.Parent ?? center).SetActive(false);
+        }
         numberEnemyTime = 1;
     }
 
@@ -45,7 +55,28 @@ public sealed class VikingSpawnEnemy : Component
     public void _GetEnemy(Vector3 playerPosition)
     {
         if (blocked) return;
+        if (count < maxEnemy)
+        {
+            released.Clear();
+            var center = transEnemy[count];
+            if (center != null)
+            {
+                var root = center.Object.Parent ?? center.Object;
+                root.Transform.Position = positionSpwan(playerPosition);
+                root.SetActive(true);
+            }
+            released.Add(center);
+            count++;
+            Live.Of(CameraScript.Instance)?.addNewEnemies(numberEnemyTime, released);
+            return;
+        }
+        if (VuzIzede.lose) return;
+        VuzIzede.win = true;
+        var roster = Live.Of(EnemiesManager.Instance);
+        roster?.StartCoroutine(roster.delayOnWin());
     }
+
+    readonly List<Transform?> released = new();
 
     /// <summary>The spawn point farthest from the player; the lower index wins a tie.</summary>
     public Vector3 positionSpwan(Vector3 playerPosition)

@@ -4,7 +4,10 @@ using Flail.Engine;
 
 namespace Flail.Game;
 
-/// <summary>A stickman's health: counts the damage its parts report, tints the overlay, decides and runs death and revive.</summary>
+/// <summary>
+/// A stickman's health: counts the damage its parts report, tints the damage overlay, publishes the figures for the
+/// health bars, and runs the death (collapse, report, removal) and the revive of the player's stickman.
+/// </summary>
 public sealed class HealthScript : Component
 {
     public int health = 10;
@@ -25,12 +28,229 @@ public sealed class HealthScript : Component
     public Vector3 posHead;
     public float[] valueInertia = Array.Empty<float>();
 
-    public void changeHealth(int value) { }
-    public void checkHealth() { }
-    public void death() { }
-    public int perHealthLeft() => 0;
-    public int perCurDame() => 0;
-    public void resetDame() { }
-    public void RevivePlayer() { }
-    public IEnumerator delay_revivePlayer() { yield break; }
+    /// <summary>Overlay alpha in 8-bit steps, as last painted.</summary>
+    public int overlayAlpha;
+
+    public override void Awake()
+    {
+        deathed = false;
+        fixedJoint2D = Object.GetComponentsInChildren<FixedJoint>(true).ToArray();
+        hingeJoint2D = Object.GetComponentsInChildren<HingeJoint>(true).ToArray();
+        swapColorOnHits = Object.GetComponentsInChildren<SwapColorOnHit>(true).ToArray();
+        movement = GetComponent<MovementScript>();
+        var setup = GetComponent<SetupScript>();
+        colorDame = To8Bit(setup != null ? setup.colorHit : Color.Red, 255);
+        Publish();
+    }
+
+    public override void Start()
+    {
+        var setup = GetComponent<SetupScript>();
+        isPlayer = setup != null && setup.nameLayer_body == "Player";
+        centerTrans = Transform.Find(isPlayer ? "FollowPoint" : "CenterPoint");
+        autoCheckOut = centerTrans?.Object.GetComponent<AutoCheckOut>();
+        overlayAlpha = 0;
+        colorDame = To8Bit(setup != null ? setup.colorHit : Color.Red, 0);
+        for (int i = 0; i < 2 && i < SPR_S_C.Length; i++)
+        {
+            var r = SPR_S_C[i];
+            if (r == null) continue;
+            r.Color = colorDame;
+            r.SortingOrder = 3;
+        }
+        headTrans = Transform.Find("HeadPlayer");
+    }
+
+    /// <summary>The colour rounded to 8 bits a channel, with the given alpha byte.</summary>
+    static Color To8Bit(Color c, int alpha)
+    {
+        static float B(float v) => MathF.Round(Math.Clamp(v, 0, 1) * 255f) / 255f;
+        return new Color(B(c.R), B(c.G), B(c.B), Math.Clamp(alpha, 0, 255) / 255f);
+    }
+
+    void Publish()
+    {
+        if (Object.Tag == "Player")
+        {
+            Store.SetString(SharedPreferences.DameChanged1, "true");
+            Store.SetInt(SharedPreferences.TotalDame1, dame);
+            Store.SetInt(SharedPreferences.TotalHealth1, health);
+        }
+        else if (Object.Tag == "Enemy")
+        {
+            Store.SetString(SharedPreferences.DameChanged2, "true");
+            Store.SetInt(SharedPreferences.TotalDame2, dame);
+            Store.SetInt(SharedPreferences.TotalHealth2, health);
+        }
+    }
+
+    void PaintOverlay()
+    {
+        colorDame = colorDame with { A = overlayAlpha / 255f };
+        for (int i = 0; i < 2 && i < SPR_S_C.Length; i++)
+            if (SPR_S_C[i] != null) SPR_S_C[i]!.Color = colorDame;
+    }
+
+    public void changeHealth(int value)
+    {
+        dame += value;
+        Publish();
+        int p = (int)((float)dame / health * 100f);
+        overlayAlpha = Math.Min((int)(p / 100f * 255f), 255);
+        if (overlayAlpha < 0) overlayAlpha = 0;
+        PaintOverlay();
+        FightStats.Damage(isPlayer, value);
+        checkHealth();
+    }
+
+    public void checkHealth()
+    {
+        if (dame >= health) death();
+    }
+
+    public void death()
+    {
+        if (deathed) return;
+        SoundManager.Instance?.playClip_Dead();
+        var slow = SlowMotionScript.Instance;
+        slow?._SlowOnHit();
+        slow?._slowOnDeath();
+        if (movement != null) movement.Enabled = false;
+
+        if (isPlayer)
+        {
+            if (!VuzIzede.win)
+            {
+                VuzIzede.lose = true;
+                StartCoroutine(delayGameover());
+            }
+        }
+        else if (endlessMode)
+        {
+            StartCoroutine(delay_getEnemy());
+            Destroy(Object, 2f);
+        }
+        else
+        {
+            EnemiesManager.Instance?.removeEnemy_(Transform.Position);
+            Destroy(Object, 4f);
+        }
+
+        StartCoroutine(_delay());
+        deathed = true;
+        FightStats.Died(isPlayer);
+        CameraScript.Instance?._RemoveTarger(centerTrans);
+    }
+
+    /// <summary>The collapse: one step per frame, from the follow point moving to the head to the parts flying loose.</summary>
+    IEnumerator _delay()
+    {
+        autoCheckOut?._findParentHead();
+        yield return WaitForEndOfFrame.Instance;
+        var at = centerTrans != null ? centerTrans.Position : Transform.Position;
+        HitCircleBMan.Instance?.play(at);
+        yield return WaitForEndOfFrame.Instance;
+        at = centerTrans != null ? centerTrans.Position : Transform.Position;
+        HitBMan.Instance?.play(at);
+        yield return WaitForEndOfFrame.Instance;
+        foreach (var j in fixedJoint2D) if (j != null && !j.IsDestroyed) j.Enabled = false;
+        yield return WaitForEndOfFrame.Instance;
+        foreach (var j in hingeJoint2D) if (j != null && !j.IsDestroyed) j.Enabled = false;
+        yield return WaitForEndOfFrame.Instance;
+        foreach (var part in swapColorOnHits)
+        {
+            if (part == null || part.IsDestroyed) continue;
+            part.add_froceOnDeath();
+            if (!isPlayer) part.Object.SetParent(null);
+            part.Enabled = false;
+            part.BlockDame_Death();
+            if (!isPlayer) part.Destroythisgo(endlessMode ? 3f : 4f);
+        }
+        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = false;
+    }
+
+    IEnumerator delayGameover()
+    {
+        var hud = GUIScreenSpace.Instance;
+        if (GUIManager.Instance != null && GUIManager.Instance.TwoPlayerSolo) hud?.setTextSoloMode("1");
+        else hud?.setTextOnLose();
+        hud?.btnPause?.SetActive(false);
+        yield return CoroutineUtil.WaitForRealSeconds(5f);
+        GUIManager.Instance?.OnLose();
+    }
+
+    IEnumerator delay_getEnemy()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(1f);
+        var player = CameraScript.Instance?.player;
+        // ENDLESS: EndlessModeManager.Instance_?._GetEnemy(player.Position) once the endless mode exists.
+        _ = player;
+    }
+
+    public int perHealthLeft() => (int)((float)(health - dame) / health * 100f);
+
+    public int perCurDame() => (int)((float)dame / health * 100f);
+
+    public void resetDame()
+    {
+        dame = 0;
+        overlayAlpha = 0;
+        PaintOverlay();
+        checkHealth();
+    }
+
+    public void RevivePlayer() => StartCoroutine(delay_revivePlayer());
+
+    public IEnumerator delay_revivePlayer()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
+        CameraScript.Instance?.slowCam();
+        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = true;
+        inRevive = true;
+        posHead = Vector3.Zero;
+        Transform.Position = posHead;
+        if (headTrans != null) headTrans.LocalPosition = Vector3.Zero;
+        autoCheckOut?.findParentPlayer();
+        int own = Physics.NameToLayer(GameLayers.Player1);
+        if (own >= 0) Physics.IgnoreLayerCollision(own, own, true);
+        resetDame();
+        foreach (var j in hingeJoint2D) if (j != null && !j.IsDestroyed) j.Enabled = true;
+        foreach (var j in fixedJoint2D) if (j != null && !j.IsDestroyed) j.Enabled = true;
+        valueInertia = new float[swapColorOnHits.Length];
+        for (int i = 0; i < swapColorOnHits.Length; i++)
+        {
+            var rb = swapColorOnHits[i]?.rg2d;
+            if (rb == null) continue;
+            rb.Velocity = Vector2.Zero;
+            valueInertia[i] = rb.Inertia;
+            rb.Inertia = 1;
+        }
+        yield return CoroutineUtil.WaitForRealSeconds(0.25f);
+        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = true;
+        yield return CoroutineUtil.WaitForRealSeconds(6f);
+        if (own >= 0) Physics.IgnoreLayerCollision(own, own, false);
+        deathed = false;
+        for (int i = 0; i < swapColorOnHits.Length; i++)
+        {
+            var part = swapColorOnHits[i];
+            if (part == null) continue;
+            part.Enabled = true;
+            part.revivePlayer();
+            if (part.rg2d != null && i < valueInertia.Length) part.rg2d.Inertia = valueInertia[i];
+        }
+        inRevive = false;
+        GUIScreenSpace.Instance?.GUIPlay?.SetActive(true);
+        if (movement != null)
+        {
+            movement.revivePlayer();
+            movement.Enabled = true;
+        }
+    }
+
+    public override void Update()
+    {
+        if (!inRevive) return;
+        Transform.Position = posHead;
+        if (headTrans != null) headTrans.LocalPosition = Vector3.Zero;
+    }
 }

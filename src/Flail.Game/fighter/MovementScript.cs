@@ -1,9 +1,13 @@
+using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
 namespace Flail.Game;
 
-/// <summary>Drives and spins a stickman's main body from a two-axis input; mirrored gravity; knock-back locks.</summary>
+/// <summary>
+/// Drives and spins a stickman's main body from a two-axis input; the other parts follow through the joints.
+/// Gravity is mirrored at y = 0. A knock-back takes the control away until a quiet period has passed.
+/// </summary>
 public sealed class MovementScript : Component
 {
     public RigidBody? rigi2d;
@@ -27,10 +31,206 @@ public sealed class MovementScript : Component
     public bool blocked, delayBlock;
     public EnemyMovement? enemyMovemet;
 
-    public void setHV(float h, float v) { this.h = h; this.v = v; }
-    public void add_force(Vector2 direction) { }
-    public void add_force_FixAI(Vector2 direction) { }
-    public void checkGravity() { }
-    public void SetGravity(float value) { }
-    public void revivePlayer() { }
+    public override void Start()
+    {
+        rigi2dAll = Object.GetComponentsInChildren<RigidBody>(true).ToArray();
+        enemyMovemet = GetComponent<EnemyMovement>();
+        delayAddForce = false;
+        stun = true;
+        checkGravity();
+        inranger = false;
+        speedRo = 1;
+        if (GUIManager.Instance != null && GUIManager.Instance.modeBoxer) power += 200;
+        speedVelocity = VuzIzede.speedVelocity != 0 ? VuzIzede.speedVelocity : 0.1f;
+    }
+
+    public void setHV(float h, float v)
+    {
+        this.h = h;
+        this.v = v;
+    }
+
+    static float Y(RigidBody rb) => rb.Position.Y;
+
+    public override void Update()
+    {
+        if (isAdded || rigi2d == null) return;
+
+        angleTemp = h == 0 && v == 0 ? 0 : MathF.Atan2(v, h) * (180f / MathF.PI);
+        rigi2d.MoveRotation(rigi2d.Rotation + angleTemp * Time.DeltaTime * speedRo);
+
+        if (speedTemp < moveSpeed) speedTemp += speedVelocity;
+
+        if (!delayBlock && !inranger && !delayAddForce)
+        {
+            var vel = rigi2d.Velocity;
+            if (MathF.Abs(vel.X) < moveSpeed) rigi2d.Velocity = vel with { X = vel.X + h * speedTemp };
+            vel = rigi2d.Velocity;
+            if (MathF.Abs(vel.Y) < moveSpeed) rigi2d.Velocity = vel with { Y = vel.Y + v * speedTemp };
+        }
+
+        if (!delayBlock)
+        {
+            bool flipped = false;
+            if (Y(rigi2d) > 0 && !isUp)
+            {
+                isUp = true;
+                SetGravity(-gravity);
+                flipped = true;
+            }
+            if (Y(rigi2d) < 0 && isUp)
+            {
+                isUp = false;
+                SetGravity(gravity);
+                flipped = true;
+            }
+            if (flipped && !stun)
+            {
+                stun = true;
+                StartCoroutine(ClearStun());
+            }
+        }
+
+        if (blocked)
+        {
+            speedTemp = 0;
+            blocked = false;
+            if (!delayBlock)
+            {
+                delayBlock = true;
+                StartCoroutine(Block());
+            }
+        }
+    }
+
+    IEnumerator ClearStun()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
+        stun = false;
+    }
+
+    IEnumerator Block()
+    {
+        SetGravity(0);
+        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
+        checkGravity();
+        delayBlock = false;
+    }
+
+    public void SetGravity(float value)
+    {
+        for (int i = 0; i < rigi2dAll.Length; i++)
+            if (rigi2dAll[i] != null && !rigi2dAll[i].IsDestroyed) rigi2dAll[i].GravityScale = value;
+        if (rigi2d != null) rigi2d.GravityScale = 2 * value;
+    }
+
+    public void checkGravity()
+    {
+        if (rigi2d == null) return;
+        if (Y(rigi2d) > 0)
+        {
+            isUp = true;
+            SetGravity(-gravity);
+        }
+        else
+        {
+            isUp = false;
+            SetGravity(gravity);
+        }
+    }
+
+    static Vector2 Normalized(Vector2 v)
+    {
+        float l = v.Length();
+        return l > 1e-6f ? v / l : Vector2.Zero;
+    }
+
+    /// <summary>Knock-back: damps the main body along the push, pushes it, and locks the control.</summary>
+    public void add_force(Vector2 direction)
+    {
+        var n = Normalized(direction);
+        if (!delayAddForce && rigi2d != null)
+        {
+            countAdd++;
+            delayAddForce = true;
+            var vel = rigi2d.Velocity;
+            rigi2d.Velocity = new Vector2(vel.X * n.X, vel.Y * n.Y);
+            speedTemp = 0;
+            rigi2d.AddForce(n * power * VuzIzede.rangerMoveScript);
+            if (Object.ActiveInHierarchy) StartCoroutine(ClearDelayAddForce());
+            else delayAddForce = false;
+        }
+        if (!isAdded && Object.ActiveInHierarchy)
+        {
+            isAdded = true;
+            countAddLate = countAdd;
+            StartCoroutine(LockControl());
+        }
+    }
+
+    IEnumerator ClearDelayAddForce()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(0.2f);
+        yield return WaitForEndOfFrame.Instance;
+        delayAddForce = false;
+    }
+
+    IEnumerator LockControl()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(timeLockControl);
+            if (countAddLate == countAdd)
+            {
+                checkGravity();
+                isAdded = false;
+                countAdd = countAddLate = 0;
+                yield break;
+            }
+            countAddLate = countAdd;
+        }
+    }
+
+    /// <summary>Crowding push with half force, then a dodge for a steered stickman.</summary>
+    public void add_force_FixAI(Vector2 direction)
+    {
+        try
+        {
+            if (!addForceFixAI && rigi2d != null)
+            {
+                var n = Normalized(direction);
+                var vel = rigi2d.Velocity;
+                rigi2d.Velocity = new Vector2(vel.X * n.X, vel.Y * n.Y);
+                speedTemp = 0;
+                rigi2d.AddForce(n * power / 2f * VuzIzede.rangerMoveScript);
+                addForceFixAI = true;
+                StartCoroutine(ClearFixAI());
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Info($"crowding push on '{Object.Name}' skipped: {e.Message}");
+        }
+        enemyMovemet?.switchDirection();
+    }
+
+    IEnumerator ClearFixAI()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
+        addForceFixAI = false;
+    }
+
+    /// <summary>Clears the locks, as after a revive.</summary>
+    public void revivePlayer()
+    {
+        delayAddForce = false;
+        stun = true;
+        checkGravity();
+        speedTemp = 0;
+        addForceFixAI = false;
+        isAdded = false;
+        delayBlock = false;
+        speedRo = 1;
+        countAdd = countAddLate = 0;
+    }
 }

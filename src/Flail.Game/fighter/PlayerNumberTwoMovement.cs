@@ -9,6 +9,24 @@ public sealed class PlayerNumberTwoMovement : Component
     public MovementScript? movement;
     public HealthScript? healthPlayer;
 
+    public override void Start()
+    {
+        Instance = this;
+        healthPlayer = GetComponent<HealthScript>();
+    }
+
+    public override void Update()
+    {
+        if (movement == null) return;
+        if (SimReport.Active)
+        {
+            SimPilot.Steer(this, movement, "Player");
+            return;
+        }
+        movement.h = Input.GetAxis("Horizontal2");
+        movement.v = Input.GetAxis("Vertical2");
+    }
+
     public int perHealthLeft() => healthPlayer != null ? healthPlayer.perHealthLeft() : 0;
     public void resetDameHealth() => healthPlayer?.resetDame();
     public void revivePlayer() => healthPlayer?.RevivePlayer();

@@ -6,4 +6,14 @@ namespace Flail.Game;
 public sealed class SawBladeScript : Component
 {
     public AudioSource? ads;
+
+    public override void Start()
+    {
+        if (ads != null && Store.GetInt("SOUND", 0) != 1) ads.Mute = true;
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (ads != null && !ads.IsPlaying) ads.Play();
+    }
 }

@@ -1,11 +1,18 @@
+using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
 namespace Flail.Game;
 
-/// <summary>A body part's hit component: turns every contact into damage, pushes, a flash and effects.</summary>
+/// <summary>
+/// A body part's hit component. It is the whole combat model: every contact the part makes is classified by the tags
+/// of the two objects, turned into damage, pushes on the parts and the stickmen, a flash and effects, and followed by
+/// a short lock so the same pair is not counted twice.
+/// </summary>
 public sealed class SwapColorOnHit : Component
 {
+    public const string RumbleLine = "RUNGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGG";
+
     public string nameTag = "";
     public string nameTagAttack = "";
     public bool isHit;
@@ -40,7 +47,9 @@ public sealed class SwapColorOnHit : Component
     public MovementScript? movement;
     public HealthScript? healthScript;
     public SetupScript? setup;
+    public PickUpWeapon? pickUp;
     public bool fixWeapon;
+    public StickWeaponScript? stickWeapon;
     public SwapColorOnHit? tempSwap;
     public bool modeBoxer;
     public bool bolbox;
@@ -54,16 +63,637 @@ public sealed class SwapColorOnHit : Component
     public bool blockAddforceFixLeg;
     public bool callStart;
 
-    public void changeHealth(int value) { }
-    public void changeColorOnHit() { }
-    public void add_force(Vector2 direction, float ratio) { }
-    public void add_forceFix_Leg(Vector2 direction, float ratio) { }
-    public void add_froce_fixStay(Vector2 direction, float ratio) { }
-    public void addForce_Attack(Vector2 direction) { }
-    public void BlockDame_() { }
-    public void BlockDame_Death() { }
-    public void revivePlayer() { }
-    public void add_froceOnDeath() { }
-    public void Destroythisgo(float seconds) { }
-    public void offCalls() { }
+    /// <summary>The attached extra collider (rig set-up) and the name of the part it must not touch.</summary>
+    public Collider? attachedCollider;
+    public string attachedPartner = "";
+
+    /// <summary>The box collider on the part itself (not the attached ones).</summary>
+    public BoxCollider? boxCollider;
+
+    /// <summary>Which rule handled the last contact (for the sim's figures); "" when none.</summary>
+    internal string lastRule = "";
+
+    static bool BoxerMode => GUIManager.Instance != null && GUIManager.Instance.modeBoxer;
+
+    // ------------------------------------------------------------------ creation
+
+    public override void Awake()
+    {
+        ratioAddForceHit = 0.6f;
+        ratioAddForceDame = 7f;
+
+        healthScript = GetComponentInParent<HealthScript>();
+        setup = GetComponentInParent<SetupScript>();
+        movement = GetComponentInParent<MovementScript>();
+        rg2d = GetComponent<RigidBody>();
+        boxCollider = GetComponent<BoxCollider>();
+        spr.Clear();
+        Object.GetComponentsInChildren(spr, true);
+        blockdame = false;
+        shield = false;
+        isHead = false;
+        isHit = false;
+        power = movement != null ? movement.power : 0f;
+
+        if (setup != null)
+        {
+            int layer = Physics.NameToLayer(setup.fix_nameOfLayer);
+            if (layer >= 0) Object.Layer = layer;
+            tagName = setup.nameLayer_body;
+            timedelay = setup.timedelay;
+        }
+
+        if (!string.IsNullOrEmpty(nameTag))
+        {
+            Object.Tag = nameTag;
+            isHit = true;
+            tagHit = tagName == "Player" ? "EnemyAttack" : "PlayerAttack";
+        }
+        else if (!string.IsNullOrEmpty(nameTagAttack))
+        {
+            isHit = false;
+            string attackTag = tagName + nameTagAttack;
+            if (attackTag == "PlayerAttack" || attackTag == "EnemyAttack") Object.Tag = attackTag;
+            else Log.Error(Object.Name);
+        }
+
+        isPlayer = tagName == "Player";
+        isHead = nameTag == "HEAD";
+        blockdame_death = false;
+        isBody = nameTag == "BODY";
+        isHand = nameTag == "ARM";
+        if (isLeg)
+        {
+            pickUp = GetComponent<PickUpWeapon>();
+            nameTag = "LEG";
+        }
+        if (Object.Name == "2Quad_Hand_Left (1)" || Object.Name == "2Quad_Hand_Right(1)") nameTag = "HAND";
+
+        death = false;
+        tagTriggerCheckAttack = isPlayer ? "SLOWTRIGGER" : "SLOW_PLAYER";
+        if (!isHit) trans_pointAT = Transform.Find("PointForce");
+        if (setup != null)
+        {
+            autoAttack = setup.autoAttack;
+            ratioAttack = setup.ratioAttack;
+        }
+        bool boxer = BoxerMode;
+        bolbox = boxer;
+        if (boxer)
+        {
+            ratioPowerAttack = 0.3f;
+            power /= 2f;
+            ratioAddForceDame = 6f;
+        }
+        else ratioPowerAttack = 0.26f;
+        isVibration = VuzIzede.isVibration;
+        fixWeapon = pickUp != null;
+
+        RigSetup(boxer);
+    }
+
+    /// <summary>The physical tuning of the ragdoll each part applies to itself by name.</summary>
+    void RigSetup(bool boxer)
+    {
+        var fixedJoint = GetComponent<FixedJoint>();
+        void Freq(float f) { if (fixedJoint != null) fixedJoint.Frequency = f; }
+        switch (Object.Name)
+        {
+            case "2Quad_Hand_Left (1)":
+            case "2Quad_Hand_Right(1)":
+                Freq(9);
+                break;
+            case "2Quad_Hand_Left":
+                Attach("Fixleg/BoxCollider_HandLeft", "2Quad_Hand_Left (1)");
+                Freq(4);
+                break;
+            case "2Quad_Hand_Right":
+                Freq(4);
+                Attach("Fixleg/BoxCollider_HandRight", "2Quad_Hand_Right(1)");
+                break;
+            case "3Quad_Leg_Right":
+                Freq(8);
+                IgnoreWithSibling("1Quad_Nect (1)_2_bot");
+                IgnoreWithSibling("3Quad_Leg_Right (1)");
+                Attach("Fixleg/BoxCollider", "3Quad_Leg_Right (1)");
+                break;
+            case "1Quad_Nect (1)_2_bot":
+                Freq(9);
+                break;
+            case "2Quad_NECT (2)_1_top":
+                Freq(9);
+                Attach("Fixleg/BoxCollider_Body", "1Quad_Nect (1)_2_bot");
+                break;
+            case "1Quad_Nect ":
+                Freq(18);
+                break;
+            case "3Quad_Leg_Left":
+                Attach("Fixleg/BoxCollider", "3Quad_Leg_Left (1)");
+                IgnoreWithSibling("1Quad_Nect (1)_2_bot");
+                IgnoreWithSibling("3Quad_Leg_Left (1)");
+                Freq(8);
+                if (!boxer) AddLegSeparation();
+                break;
+        }
+
+        if (rg2d != null) rg2d.Inertia = 0.31f;
+
+        if (Object.Name == "3Quad_Leg_Left (1)") LowerLeg(fixedJoint, "3Quad_Leg_Left", -10, 43);
+        else if (Object.Name == "3Quad_Leg_Right (1)") LowerLeg(fixedJoint, "3Quad_Leg_Right", -43, 10);
+
+        if (fixedJoint != null) fixedJoint.DampingRatio = 1;
+    }
+
+    void LowerLeg(FixedJoint? fixedJoint, string upperName, float lower, float upper)
+    {
+        if (fixedJoint != null) fixedJoint.Frequency = 6;
+        var upperPart = Object.Parent?.FindChild(upperName);
+        var upperBody = upperPart?.GetComponent<RigidBody>();
+        var hinge = GetComponent<HingeJoint>();
+        if (hinge == null)
+        {
+            hinge = Object.AddComponent<HingeJoint>(h =>
+            {
+                h.Anchor = new Vector2(0, 0.967802f);
+                h.EnableCollision = false;
+                h.ConnectedBody = upperBody;
+            });
+        }
+        else if (hinge.ConnectedBody != upperBody) hinge.ConnectedBody = upperBody;
+        hinge.UseLimits = true;
+        hinge.LowerAngle = lower;
+        hinge.UpperAngle = upper;
+        ratioAddForceHit = 0.2f;
+        ratioAddForceDame = 4f;
+    }
+
+    void IgnoreWithSibling(string sibling)
+    {
+        var other = Object.Parent?.FindChild(sibling)?.GetComponent<BoxCollider>();
+        if (boxCollider != null && other != null) Physics.IgnoreCollision(boxCollider, other);
+    }
+
+    void Attach(string path, string partner)
+    {
+        var extra = Runtime.Current.Templates.TryInstantiate(path, Object);
+        if (extra == null) return;
+        extra.Transform.LocalPosition = Vector3.Zero;
+        extra.Transform.LocalRotation = 0;
+        if (setup != null)
+        {
+            int layer = Physics.NameToLayer(setup.fix_nameOfLayer);
+            if (layer >= 0) extra.Layer = layer;
+        }
+        attachedCollider = extra.GetComponent<Collider>();
+        attachedPartner = partner;
+    }
+
+    void AddLegSeparation()
+    {
+        var fix = Object.AddComponent<FixLegContact>();
+        var parent = Object.Parent;
+        if (parent == null) return;
+        fix.swapMain = this;
+        fix.swapDual = parent.FindChild("3Quad_Leg_Right")?.GetComponent<SwapColorOnHit>();
+        fix.pointMain = Transform.Find("PointForce");
+        fix.pointDual = parent.FindChild("3Quad_Leg_Right")?.Transform.Find("PointForce");
+        fix.setup();
+    }
+
+    public override void Start()
+    {
+        if (callStart) return;
+        if (attachedCollider != null)
+        {
+            var partner = Object.Parent?.FindChild(attachedPartner)?.GetComponent<BoxCollider>();
+            if (partner != null) Physics.IgnoreCollision(attachedCollider, partner);
+        }
+        if (isColorLocal) { colorNormal = ColorLocal; orderLayerNormal = 1; }
+        else { colorNormal = setup != null ? setup.colorNormal : colorNormal; orderLayerNormal = 0; }
+        if (isHead) orderLayerNormal += 1;
+        if (setup != null) { colorHit = setup.colorHit; colorHitA = setup.coloHitA; }
+        Paint(colorNormal, orderLayerNormal);
+        modeBoxer = BoxerMode;
+        callStart = true;
+    }
+
+    /// <summary>Lets the start-up run once more (a spawner re-placing an enemy runs it at once).</summary>
+    public void offCalls() => callStart = false;
+
+    void Paint(Color c, int order)
+    {
+        for (int i = 0; i < spr.Count; i++)
+        {
+            var r = spr[i];
+            if (r == null || r.IsDestroyed || r.Object.Tag == "BLOCKCOLOR") continue;
+            r.Color = c;
+            r.SortingOrder = order;
+        }
+    }
+
+    // ------------------------------------------------------------------ damage and flash
+
+    /// <summary>Damage with its effects: hit slow motion, the booster doubling on the enemy side, the hurt sound.</summary>
+    public void changeHealth(int value)
+    {
+        SlowMotionScript.Instance?._SlowOnHit();
+        int m = !isPlayer && VuzIzede.boosterStengh ? 2 : 1;
+        healthScript?.changeHealth(m * value);
+        SoundManager.Instance?.playClipDame();
+        // The desktop has no vibration motor: the rumble is only logged.
+        if (isPlayer && isVibration) Log.Info(RumbleLine);
+    }
+
+    public void changeColorOnHit()
+    {
+        Paint(colorHit, orderLayerNormal + 1);
+        if (Object.ActiveInHierarchy) StartCoroutine(FlashRoutine());
+    }
+
+    IEnumerator FlashRoutine()
+    {
+        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = true;
+        yield return CoroutineUtil.WaitForRealSeconds(timedelay / 1.5f);
+        Paint(colorHitA, orderLayerNormal + 1);
+        yield return CoroutineUtil.WaitForRealSeconds(timedelay);
+        Paint(colorNormal, orderLayerNormal);
+    }
+
+    // ------------------------------------------------------------------ forces
+
+    static Vector2 Normalized(Vector2 v)
+    {
+        float l = v.Length();
+        return l > 1e-6f ? v / l : Vector2.Zero;
+    }
+
+    Vector2 Pos2 => rg2d != null ? rg2d.Position : new Vector2(Transform.Position.X, Transform.Position.Y);
+
+    public void add_force(Vector2 direction, float ratio)
+    {
+        if (delayAddForce) return;
+        var n = Normalized(direction);
+        rg2d?.AddForce(n * VuzIzede.ranger * power * ratio);
+        if (isLeg && LegLess != null) LegLess.add_forceFix_Leg(n, isHand ? ratio : -ratio);
+        delayAddForce = true;
+        if (Object.ActiveInHierarchy) StartCoroutine(ClearAfterReal(0.1f, () => delayAddForce = false));
+        else delayAddForce = false;
+    }
+
+    public void add_forceFix_Leg(Vector2 direction, float ratio)
+    {
+        if (rg2d == null) return;
+        var at = trans_pointAT != null ? To2(trans_pointAT.Position) : Pos2;
+        rg2d.AddForceAtPosition(direction * (VuzIzede.ranger * ratio) * power * 0.3f, at);
+    }
+
+    public void add_froce_fixStay(Vector2 direction, float ratio)
+    {
+        rg2d?.AddForce(Normalized(direction) * VuzIzede.ranger * power * ratio);
+    }
+
+    /// <summary>The auto-attack throw toward a reach zone; grows with the distance.</summary>
+    public void addForce_Attack(Vector2 direction)
+    {
+        // A skipped throw would otherwise leave the cooldown set for good; it gets the same 1 s as a thrown one.
+        bool skip = delayAddForce || rg2d == null || (ratioAttack != 100 && !(Rng.Range(1, 101) < ratioAttack));
+        if (skip)
+        {
+            if (attacked && Object.ActiveInHierarchy) StartCoroutine(ClearAfterReal(1f, () => attacked = false));
+            return;
+        }
+        if (rg2d == null) return;
+        var at = trans_pointAT != null ? To2(trans_pointAT.Position) : Pos2;
+        rg2d.AddForceAtPosition(direction * power * ratioPowerAttack, at);
+        FightStats.Throws++;
+        if (Object.ActiveInHierarchy) StartCoroutine(ClearAfterReal(1f, () => attacked = false));
+    }
+
+    static Vector2 To2(Vector3 v) => new(v.X, v.Y);
+
+    IEnumerator ClearAfterReal(float seconds, Action clear)
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(seconds);
+        clear();
+    }
+
+    // ------------------------------------------------------------------ locks
+
+    public void BlockDame_()
+    {
+        if (blockdame) return;
+        blockdame = true;
+        if (Object.ActiveInHierarchy) StartCoroutine(UnblockRoutine());
+    }
+
+    IEnumerator UnblockRoutine()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(0.25f);
+        if (!blockdame_death) blockdame = false;
+    }
+
+    public void BlockDame_Death()
+    {
+        blockdame_death = true;
+        blockdame = true;
+    }
+
+    void Shield()
+    {
+        shield = true;
+        if (Object.ActiveInHierarchy) StartCoroutine(ShieldRoutine());
+    }
+
+    IEnumerator ShieldRoutine()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        shield = false;
+    }
+
+    public void revivePlayer()
+    {
+        blockdame = false;
+        death = false;
+        blockdame_death = false;
+        shield = false;
+    }
+
+    public void add_froceOnDeath()
+    {
+        try
+        {
+            death = true;
+            if (pickUp != null && pickUp.picked) pickUp._freeWeapon();
+            goTrigger?.SetActive(false);
+            var root = healthScript != null ? healthScript.Object : Object.Root;
+            var rp = root.Transform.Position;
+            var d = Pos2 - new Vector2(rp.X, rp.Y);
+            if (isBody)
+            {
+                d = Normalized(d);
+                d.X = -d.X;
+            }
+            if (isLeg) d = directionLate;
+            rg2d?.AddForce(Normalized(d) * power * 2f);
+        }
+        catch (Exception e)
+        {
+            Log.Info($"death push on '{Object.Name}' skipped: {e.Message}");
+        }
+    }
+
+    public void Destroythisgo(float seconds) => Destroy(Object, seconds);
+
+    // ------------------------------------------------------------------ floating text
+
+    void ShowText(Vector2 p, string kind)
+    {
+        if (!Object.ActiveInHierarchy) return;
+        StartCoroutine(TextRoutine(p, nameTag + " " + kind));
+    }
+
+    static IEnumerator TextRoutine(Vector2 p, string text)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        SkillTextManager.Instance?.playEffect(new Vector3(p.X, p.Y, 0), text);
+    }
+
+    static void HitEffects(Vector2 p)
+    {
+        var at = new Vector3(p.X, p.Y, 0);
+        HiAManScript.Instance?.play(at);
+        HitCircleManager.Instance?.playHit(at);
+    }
+
+    static void Smoke(Vector2 p) => HitSmokeManager.Instance?.playEffect(new Vector3(p.X, p.Y, 0));
+
+    static string KindOf(SceneObject obj)
+    {
+        var t = obj.GetComponent<TypeAttack>();
+        return t != null ? t.typeAttack.ToString() : "";
+    }
+
+    // ------------------------------------------------------------------ contacts
+
+    static SceneObject OtherObject(Collision c) => c.RigidBody?.Object ?? c.Collider.Object;
+
+    bool Usable(SwapColorOnHit? other) => other != null && other.Enabled && !other.modeBoxer_Fix && !other.blockdame;
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        var other = OtherObject(collision);
+        var p = collision.ContactCount > 0 ? collision.GetContact(0).Point : To2(collision.Transform.Position);
+        HandleContact(other, p);
+    }
+
+    /// <summary>The rules, in order; the first that applies ends the handling.</summary>
+    internal void HandleContact(SceneObject other, Vector2 p)
+    {
+        tempSwap = null;
+        lastRule = "";
+        if (blockdame) return;
+        var self = Pos2;
+
+        // 1. Hazard.
+        if (other.Tag == "SPIKES")
+        {
+            movement?.add_force(self - p);
+            add_force(self - p, ratioAddForceDame);
+            if (!shield)
+            {
+                changeColorOnHit();
+                int d = Object.Tag == "HEAD" ? 2 : 1;
+                if (isPlayer) changeHealth(d);
+                else healthScript?.changeHealth(d);
+                HitEffects(p);
+                string k = KindOf(other);
+                if (k == "BULLET") other.SetActive(false);
+                ShowText(p, k);
+                Shield();
+                BlockDame_();
+                Count("hazard");
+                return;
+            }
+        }
+
+        // 2. Weapon.
+        if (other.Tag == "Weapon_Stick")
+        {
+            var weapon = other.GetComponent<StickWeaponScript>();
+            if (weapon != null && weapon.used && !weapon.blockdame && weapon.ofPlayer != isPlayer)
+            {
+                stickWeapon = weapon;
+                if (!isHit) Smoke(p);
+                else if (!shield)
+                {
+                    changeColorOnHit();
+                    changeHealth(1);
+                    Shield();
+                    ShowText(p, KindOf(other));
+                    HitEffects(p);
+                }
+                movement?.add_force(self - p);
+                add_force(self - p, ratioAddForceDame);
+                weapon.addFoce_(p - self);
+                BlockDame_();
+                weapon.resetBlockDame();
+                Count("weapon");
+                return;
+            }
+        }
+
+        var otherSwap = other.GetComponent<SwapColorOnHit>();
+        tempSwap = otherSwap;
+
+        // 3. Strikes colliding.
+        if (isPlayer && !isHit && !modeBoxer && !bolbox && !modeBoxer_Fix && other.Tag == "EnemyAttack" && Usable(otherSwap))
+        {
+            var o = otherSwap!;
+            var op = o.Pos2;
+            o.add_force(op - p, ratioAddForceHit);
+            o.movement?.add_force(op - p);
+            Smoke(p);
+            movement?.add_force(self - p);
+            add_force(self - p, ratioAddForceHit);
+            Shield();
+            BlockDame_();
+            o.BlockDame_();
+            Count("strike");
+            return;
+        }
+
+        // 4. Blow.
+        if (isHit && other.Tag == tagHit && Usable(otherSwap))
+        {
+            var o = otherSwap!;
+            movement?.add_force(self - p);
+            add_force(self - p, ratioAddForceDame);
+            o.movement?.add_force(p - self);
+            o.add_force(p - self, ratioAddForceDame);
+            if (!shield)
+            {
+                changeColorOnHit();
+                changeHealth(Object.Tag == "HEAD" ? 2 : 1);
+                HitEffects(p);
+                ShowText(p, KindOf(other));
+                Shield();
+                BlockDame_();
+                o.BlockDame_();
+                Count("blow");
+                return;
+            }
+        }
+
+        // 5. Head-butt.
+        if (isPlayer && isHead && !modeBoxer_Fix && other.Tag == "HEAD" && otherSwap != null && otherSwap.Enabled && !otherSwap.blockdame)
+        {
+            var o = otherSwap;
+            o.add_force(p - self, ratioAddForceDame);
+            if (!o.shield)
+            {
+                o.changeColorOnHit();
+                o.changeHealth(2);
+                o.Shield();
+            }
+            movement?.add_force(self - p);
+            add_force(self - p, ratioAddForceDame);
+            if (!shield)
+            {
+                changeColorOnHit();
+                changeHealth(2);
+                ShowText(p, "BOUNCE");
+                HitEffects(p);
+                Shield();
+            }
+            BlockDame_();
+            o.BlockDame_();
+            Count("headbutt");
+            return;
+        }
+
+        // 6. Bodies bumping.
+        if (isHit && !isHead && !modeBoxer_Fix && other.Layer != Object.Layer && otherSwap != null
+            && otherSwap.tagName != tagName && otherSwap.isHit && Usable(otherSwap))
+        {
+            var o = otherSwap;
+            if (o.isHead && !shield)
+            {
+                changeColorOnHit();
+                changeHealth(1);
+                HitEffects(p);
+                ShowText(p, "BUTT");
+                Shield();
+                Count("headbump");
+            }
+            else Count("bump");
+            if (movement != null)
+            {
+                var rp = movement.Transform.Position;
+                movement.add_force(new Vector2(rp.X, rp.Y) - p);
+            }
+            if (o.movement != null)
+            {
+                var rp = o.movement.Transform.Position;
+                o.movement.add_force(new Vector2(rp.X, rp.Y) - p);
+            }
+            BlockDame_();
+            o.BlockDame_();
+            Log.Error("in boxer mode");
+            return;
+        }
+
+        // 7. A dead stickman's parts do nothing more.
+        if (death) return;
+
+        // 8. Crowding: a stickman of the same side is shoved aside and told to dodge.
+        if (otherSwap != null && otherSwap.movement != null && !otherSwap.movement.addForceFixAI
+            && otherSwap.healthScript != healthScript && otherSwap.isPlayer == isPlayer)
+        {
+            otherSwap.movement.add_force_FixAI(p - self);
+            Count("crowd");
+        }
+    }
+
+    void Count(string rule)
+    {
+        lastRule = rule;
+        FightStats.Contact(rule);
+    }
+
+    // ------------------------------------------------------------------ reach zones
+
+    public override void OnTriggerEnter(Collider other) => AutoAttack(other);
+
+    public override void OnTriggerStay(Collider other)
+    {
+        AutoAttack(other);
+        BackOff(other);
+    }
+
+    void AutoAttack(Collider other)
+    {
+        if (isHit || !autoAttack || blockdame || attacked) return;
+        if (other.Object.Tag != tagTriggerCheckAttack) return;
+        var target = other.Object.GetComponentInParent<SwapColorOnHit>();
+        if (target == null) return;
+        if (bolbox)
+        {
+            if (!target.isHit || target.blockdame) return;
+        }
+        else if (target.blockdame) return;
+        attacked = true;
+        var tp = other.Transform.Position;
+        addForce_Attack(new Vector2(tp.X, tp.Y) - Pos2);
+        if (bolbox) Log.Info($"{other.Object.Parent?.Name} {other.Object.Name} {Object.Name}");
+    }
+
+    void BackOff(Collider other)
+    {
+        if (bolbox || pickUp == null || !pickUp.picked || blockAddforceFixLeg) return;
+        if (other.Object.Tag != tagHit) return;
+        var tp = other.Transform.Position;
+        movement?.add_force(Pos2 - new Vector2(tp.X, tp.Y));
+        blockAddforceFixLeg = true;
+        if (Object.ActiveInHierarchy) StartCoroutine(ClearAfterReal(0.5f, () => blockAddforceFixLeg = false));
+    }
 }

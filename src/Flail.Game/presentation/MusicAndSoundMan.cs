@@ -12,6 +12,8 @@ public sealed class MusicAndSoundMan : Component
 
     public AudioSource[] AD = Array.Empty<AudioSource>();
     public bool isMusic, isSound;
+    /// <summary>Scene data: apply the switches as soon as the sources are collected (scenes with no menu before them).</summary>
+    public bool applyOnEnable;
 
     public override void OnEnable()
     {
@@ -19,6 +21,7 @@ public sealed class MusicAndSoundMan : Component
         var found = new List<AudioSource>();
         Object.GetComponentsInChildren(found);
         AD = found.ToArray();
+        if (applyOnEnable) changeInfo();
     }
 
     public void changeInfo()
@@ -31,5 +34,6 @@ public sealed class MusicAndSoundMan : Component
             if (s == null || s.IsDestroyed) continue;
             s.Mute = s.CompareTag("MUSIC") ? !isMusic : !isSound;
         }
+        VuzIzede.isVibration = Store.GetInt("VIBRATION") == 1;
     }
 }

@@ -1,0 +1,45 @@
+namespace Flail.Game;
+
+/// <summary>Running figures of the fights in the current scene, for the sim's report: deaths, damage, contacts by rule.</summary>
+public static class FightStats
+{
+    public static int PlayerDeaths, EnemyDeaths;
+    public static int PlayerDamage, EnemyDamage;
+    public static int Blow, Weapon, Hazard, Strike, HeadButt, Bump, HeadBump, Crowd;
+    public static int Throws;
+    public static bool FirstDeathIsPlayer;
+    public static int Deaths => PlayerDeaths + EnemyDeaths;
+
+    public static void Reset()
+    {
+        PlayerDeaths = EnemyDeaths = PlayerDamage = EnemyDamage = 0;
+        Blow = Weapon = Hazard = Strike = HeadButt = Bump = HeadBump = Crowd = Throws = 0;
+        FirstDeathIsPlayer = false;
+    }
+
+    internal static void Damage(bool player, int value)
+    {
+        if (player) PlayerDamage += value; else EnemyDamage += value;
+    }
+
+    internal static void Died(bool player)
+    {
+        if (Deaths == 0) FirstDeathIsPlayer = player;
+        if (player) PlayerDeaths++; else EnemyDeaths++;
+    }
+
+    internal static void Contact(string rule)
+    {
+        switch (rule)
+        {
+            case "blow": Blow++; break;
+            case "weapon": Weapon++; break;
+            case "hazard": Hazard++; break;
+            case "strike": Strike++; break;
+            case "headbutt": HeadButt++; break;
+            case "bump": Bump++; break;
+            case "headbump": HeadBump++; Bump++; break;
+            case "crowd": Crowd++; break;
+        }
+    }
+}

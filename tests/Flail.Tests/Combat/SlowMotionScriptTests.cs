@@ -1,0 +1,178 @@
+using System.Numerics;
+using Flail.Engine;
+using Flail.Game;
+using Flail.Tests.Engine;
+using Xunit;
+
+namespace Flail.Tests.Combat;
+
+public class SlowMotionScriptTests
+{
+    // 10 ms frames so the real-time checks land close to their due times.
+    static (EngineFixture f, SlowMotionScript s) Director(Action<SlowMotionScript>? tune = null)
+    {
+        SlowMotionScript? s = null;
+        var f = StagingFixture.Engine(_ =>
+        {
+            StagingFixture.MainCamera(Vector3.Zero);
+            s = new SceneObject("Director").AddComponent<SlowMotionScript>(d =>
+            {
+                d.timeScale = 1f; d.ortgSizeMin = 8; d.ortgSizeMax = 12; d.ortgSizeNormal = 10; d.speedZoomOut = 2;
+                tune?.Invoke(d);
+            });
+        }, frame: 0.01f);
+        f.Frame();
+        return (f, s!);
+    }
+
+    static void StartPlay(EngineFixture f, SlowMotionScript s)
+    {
+        s.camstart = false;
+        Time.TimeScale = s.timeScale;
+        f.Frame();
+    }
+
+    [Fact]
+    public void Start_freezes_time_and_sets_the_opening_size()
+    {
+        var (f, s) = Director();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(s.camstart);
+        Assert.Equal(14f, s.ortgSizeMax);
+        Assert.Equal(16f, s.cam!.OrthographicSize);
+        Assert.Same(s, SlowMotionScript.Instance);
+    }
+
+    [Fact]
+    public void Hits_at_0_to_0_3_seconds_end_hit_slow_motion_at_the_0_6_check()
+    {
+        var (f, s) = Director();
+        StartPlay(f, s);
+        for (int k = 0; k < 4; k++)
+        {
+            s._SlowOnHit();
+            f.RunSeconds(0.1f);
+            Assert.Equal(0.05f, Time.TimeScale);
+        }
+        // 0.4 s after the first hit: the check at 0.4 saw the hit at 0.3 and waits again.
+        f.RunSeconds(0.18f);
+        Assert.True(s.slowOnHit);
+        f.RunSeconds(0.03f);
+        Assert.False(s.slowOnHit);
+        Assert.Equal(0, s.countSlowOnHit);
+        f.Frame();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 5);
+    }
+
+    [Fact]
+    public void A_lone_death_is_one_frame_at_0_01_then_hit_slow_until_0_8_real_seconds()
+    {
+        var (f, s) = Director();
+        StartPlay(f, s);
+        s._SlowOnHit();
+        s._slowOnDeath();
+        Assert.Equal(0.01f, Time.TimeScale);
+        f.Frame();
+        Assert.Equal(0.05f, Time.TimeScale);
+        Assert.Equal(0.05f * 0.02f, Time.FixedDeltaTime, 6);
+        f.RunSeconds(0.5f);
+        Assert.True(s.slowOnHit);   // the 0.2 s check only used up the death window flag
+        Assert.False(s.slowDeath);
+        f.RunSeconds(0.28f);
+        Assert.True(s.slowOnHit);
+        f.RunSeconds(0.04f);
+        Assert.False(s.slowOnHit);
+        f.Frame();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void While_paused_the_director_leaves_time_and_zoom_alone()
+    {
+        var (f, s) = Director();
+        StartPlay(f, s);
+        VuzIzede.pause = true;
+        Time.TimeScale = 0;
+        float size = s.cam!.OrthographicSize;
+        s._SlowOnHit();
+        f.RunSeconds(0.5f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(size, s.cam.OrthographicSize);
+    }
+
+    [Fact]
+    public void A_repeated_zoom_request_switches_once_a_quarter_second_after_the_first()
+    {
+        var (f, s) = Director();
+        StartPlay(f, s);
+        s.cam!.OrthographicSize = 11f;
+        s.lookedPlayer = false;
+        f.Frame();
+        Assert.True(s.delaySwitchZoomOut);
+        Assert.False(s.zoomOUT);
+        f.RunSeconds(0.2f);
+        Assert.False(s.zoomOUT);
+        f.RunSeconds(0.06f);
+        Assert.True(s.zoomOUT);
+        Assert.False(s.zoomIn);
+        float size = s.cam.OrthographicSize;
+        f.Frame();
+        Assert.Equal(size + 2 * 0.01f, s.cam.OrthographicSize, 4); // zooming out at game speed
+
+        s.lookedPlayer = true;
+        f.Frame();
+        Assert.False(s.zoomOUT); // a new direction clears both flags at once
+        Assert.False(s.zoomIn);
+        Assert.True(s.delaySwitchZoomIn);
+        Assert.False(s.delaySwitchZoomOut);
+        f.RunSeconds(0.26f);
+        Assert.True(s.zoomIn);
+    }
+
+    [Fact]
+    public void Zoom_out_stands_still_during_hit_slow_motion()
+    {
+        var (f, s) = Director();
+        StartPlay(f, s);
+        s.cam!.OrthographicSize = 11f;
+        s.lookedPlayer = false;
+        f.RunSeconds(0.3f);
+        Assert.True(s.zoomOUT);
+        s._SlowOnHit();
+        for (int i = 0; i < 5; i++) s._SlowOnHit();
+        f.Frame();
+        float size = s.cam.OrthographicSize;
+        Assert.True(size < s.ortgSizeMax);
+        f.RunSeconds(0.1f);
+        Assert.Equal(size, s.cam.OrthographicSize);
+    }
+
+    [Fact]
+    public void Hit_slow_zooms_toward_the_minimum_while_the_fighters_are_framed()
+    {
+        var (f, s) = Director();
+        StartPlay(f, s);
+        s.cam!.OrthographicSize = 8.15f;
+        s.lookedPlayer = true;
+        s._SlowOnHit();
+        f.Frame();
+        Assert.Equal(8.05f, s.cam.OrthographicSize, 4);
+        f.Frame();
+        Assert.Equal(7.95f, s.cam.OrthographicSize, 4); // one last step from above the minimum
+        f.Frame();
+        Assert.Equal(7.95f, s.cam.OrthographicSize, 4);
+    }
+
+    [Fact]
+    public void Opening_zoom_steps_down_to_the_normal_size_on_real_time()
+    {
+        var (f, s) = Director(d => d.smooth = 0.01f);
+        s.startCamZoom();
+        f.RunSeconds(3.5f);
+        Assert.Equal(0f, Time.TimeScale); // still frozen: the countdown restores it
+        Assert.InRange(s.cam!.OrthographicSize, 9.97f, 10.0001f);
+        s.SetCamNormal();
+        Assert.Equal(14f, s.cam.OrthographicSize);
+    }
+}
