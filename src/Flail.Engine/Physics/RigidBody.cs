@@ -62,11 +62,14 @@ public sealed class RigidBody : Component
         set { kinematic = value; if (body != null) { body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic; ApplyMass(); } }
     }
 
-    /// <summary>Continuous collision detection, for fast bodies.</summary>
+    /// <summary>
+    /// Continuous collision detection against everything, for fast bodies. Other bodies collide discretely, as in the
+    /// classic engines (and Aether's continuous path against static shapes allocates on every step).
+    /// </summary>
     public bool IsBullet
     {
         get => bullet;
-        set { bullet = value; if (body != null) body.IsBullet = value; }
+        set { bullet = value; if (body != null) { body.IsBullet = value; body.IgnoreCCD = !value; } }
     }
 
     public bool FixedRotation
@@ -190,6 +193,7 @@ public sealed class RigidBody : Component
         body.LinearDamping = drag;
         body.AngularDamping = angularDrag;
         body.IsBullet = bullet;
+        body.IgnoreCCD = !bullet;
         body.FixedRotation = fixedRotation;
         body.LinearVelocity = new AVec(pendingVelocity.X, pendingVelocity.Y);
         body.AngularVelocity = pendingAngular * (MathF.PI / 180f);
