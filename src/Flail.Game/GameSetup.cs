@@ -6,7 +6,7 @@ namespace Flail.Game;
 public static class GameSetup
 {
     /// <summary>The scene the game opens on.</summary>
-    public static string FirstScene { get; private set; } = DemoScene.Name;
+    public static string FirstScene { get; private set; } = MenuPlaceholderScene.Name;
 
     public static void Register(Runtime runtime)
     {
@@ -16,6 +16,9 @@ public static class GameSetup
         TrainingScene.Register(runtime);
         WeaponTemplates.Register(runtime);
         DemoScene.Register(runtime);
+        MenuPlaceholderScene.Register(runtime);
+        LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
+        LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
         AdServices.Register(runtime);

@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Flail.Engine;
 
 namespace Flail.Game;
@@ -7,10 +8,106 @@ public static class CustomAdDataHandler
 {
     public const string DataFileName = "CustomAdData.cad";
     public const string ImageFolder = "CustomAds";
+    public const int MaxImageFileBytes = 8 * 1024 * 1024;
 
-    public static void SaveCustomAdsData(AdInfo list) { }
-    public static AdInfo? LoadCustomAdsData() => null;
-    public static void SaveImage(string relativePath, byte[] bytes) { }
-    public static Sprite? LoadImage(string relativePath) => null;
-    public static Sprite? TextureToSprite(byte[] bytes) => null;
+    static DataFolder Files => Runtime.Current.Files;
+
+    static string FullPath(string relative) => Files.Resolve(relative) ?? Path.Combine(Files.Root, relative);
+
+    public static void SaveCustomAdsData(AdInfo list)
+    {
+        try
+        {
+            Files.WriteAllBytes(DataFileName, AdInfoNrbf.Write(list));
+            Log.Info("Saved the info list");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not save the info list: " + e.Message);
+        }
+    }
+
+    /// <summary>The cached list, or null when there is none or it cannot be read (a bad file is reported and ignored).</summary>
+    public static AdInfo? LoadCustomAdsData()
+    {
+        if (!Files.Exists(DataFileName))
+        {
+            Log.Error("File not found Here: " + FullPath(DataFileName));
+            return null;
+        }
+        try
+        {
+            var full = FullPath(DataFileName);
+            if (new FileInfo(full).Length > AdInfoNrbf.MaxFileBytes) throw new SerializationException("File too large");
+            var list = AdInfoNrbf.Read(Files.ReadAllBytes(DataFileName));
+            Log.Info("Loaded data from saved file");
+            return list;
+        }
+        catch (Exception e) when (e is SerializationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Ignored the saved promotion list " + FullPath(DataFileName) + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Writes the bytes under the data folder, creating the folder; false (with an error line) if that fails.</summary>
+    public static bool SaveImage(string relativePath, byte[] bytes)
+    {
+        string shown = FullPath(relativePath).Replace('/', '\\');
+        try
+        {
+            Files.WriteAllBytes(relativePath, bytes);
+            Log.Error("Saved Data to: " + shown);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("Failed To Save Data to: " + shown);
+            Log.Error("Error: " + e.Message);
+            return false;
+        }
+    }
+
+    public static Sprite? LoadImage(string relativePath)
+    {
+        var folder = Path.GetDirectoryName(relativePath);
+        if (!string.IsNullOrEmpty(folder) && !Files.DirectoryExists(folder))
+        {
+            Log.Warning("Directory does not exist");
+            return null;
+        }
+        if (!Files.Exists(relativePath))
+        {
+            Log.Info("File does not exist");
+            return null;
+        }
+        try
+        {
+            var full = FullPath(relativePath);
+            if (new FileInfo(full).Length > MaxImageFileBytes) throw new IOException("file too large");
+            var bytes = Files.ReadAllBytes(relativePath);
+            Log.Info("An image is loaded");
+            return TextureToSprite(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Error: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Decodes JPEG or PNG bytes with the managed decoder into a sprite of the whole picture (pivot at the centre,
+    /// 100 pixels per unit); null, with an error line, for bytes that are not a picture.
+    /// </summary>
+    public static Sprite? TextureToSprite(byte[] bytes)
+    {
+        var tex = new Texture2D(1, 1);
+        if (bytes == null || !tex.LoadImage(bytes))
+        {
+            Log.Error($"Not a usable image ({bytes?.Length ?? 0} bytes)");
+            return null;
+        }
+        return Sprite.Create(tex, 100f, 0.5f, 0.5f);
+    }
 }

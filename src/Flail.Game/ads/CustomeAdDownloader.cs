@@ -3,9 +3,26 @@ using Flail.Engine;
 
 namespace Flail.Game;
 
-/// <summary>Downloads the promotion list and the current promotion's image, caching both for offline starts.</summary>
+/// <summary>
+/// Downloads the promotion directory, the promotion list and the current promotion's image, caching the list and
+/// the images in the data folder so that promotions keep working offline. Promotions are shown in turn.
+/// </summary>
 public sealed class CustomeAdDownloader : Component
 {
+    public const string DirectoryUrlSetting = "customAdsDirectoryUrl";
+    public const string DefaultImageUrlSetting = "customAdDefaultImageUrl";
+    public const string DefaultStoreUrlSetting = "customAdDefaultStoreUrl";
+    public const string DefaultDirectoryUrl = "http://127.0.0.1:9/flail/ads/directory.plist";
+    public const string DefaultImageUrl = "http://127.0.0.1:9/flail/ads/default.jpg";
+    public const string DefaultStoreUrl = "http://127.0.0.1:9/flail/store";
+
+    public const float DirectoryDelay = 5f;
+    public const float DirectoryTimeout = 5f;
+    public const float ListTimeout = 10f;
+    public const float ImageTimeout = 5f;
+    public const int MaxListBytes = 512 * 1024;
+    public const int MaxImageBytes = 4 * 1024 * 1024;
+
     public static CustomeAdDownloader? instance;
     public static bool haveCustomeAdData;
     public static AdInfo myCustomAdInfo = new();
@@ -17,15 +34,205 @@ public sealed class CustomeAdDownloader : Component
     public PlistReader adsInfoList = new();
     public Sprite? customImage;
 
+    public override void Awake()
+    {
+        if (PlistDataBinary.IsLive(instance) && instance != this)
+        {
+            Destroy(Object);
+            return;
+        }
+        instance = this;
+        SceneObject.DontDestroyOnLoad(Object);
+        if (string.IsNullOrEmpty(adsKqtLink)) adsKqtLink = BuildSettings.Get(DirectoryUrlSetting, DefaultDirectoryUrl);
+        adKqtNumber = "30";
+        StartCoroutine(GetAdsKqtList(adsKqtLink));
+        StartCoroutine(StartRequest());
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    CustomAdPopup? Popup => GetComponent<CustomAdPopup>();
+
     /// <summary>True when a promotion's image is loaded; also prepares the popup with it.</summary>
-    public static bool IsCustomAdReady() => false;
+    public static bool IsCustomAdReady()
+    {
+        var d = instance;
+        if (!PlistDataBinary.IsLive(d) || d!.customImage == null || d.mycurrentAdInfo == null) return false;
+        var popup = d.Popup;
+        if (popup == null) return false;
+        popup.SetAdPopup(d.mycurrentAdInfo, d.customImage);
+        return true;
+    }
 
     /// <summary>Shows the prepared promotion and advances the rotation.</summary>
-    public static void ShowCustomAd() { }
+    public static void ShowCustomAd()
+    {
+        var d = instance;
+        var popup = PlistDataBinary.IsLive(d) ? d!.Popup : null;
+        if (popup?.custAdPopup != null) popup.custAdPopup.SetActive(true);
+        else Log.Error("No promotion popup to show");
+        Store.SetInt("CurrentCustomAd", Store.GetInt("CurrentCustomAd", 1) + 1);
+    }
 
-    /// <summary>Prepares the next promotion; start it as a routine (the ad policy does after each display).</summary>
+    /// <summary>Prepares the next promotion once a list is available; start it as a routine (the ad policy does after each display).</summary>
     public static IEnumerator StartRequest()
     {
-        yield break;
+        while (!haveCustomeAdData) yield return null;
+        var d = instance;
+        if (!PlistDataBinary.IsLive(d)) yield break;
+        d!.PrepareNext();
+    }
+
+    void PrepareNext()
+    {
+        int k = Store.GetInt("CurrentCustomAd", 1);
+        if (!haveCustomeAdData) return;
+        int n = myCustomAdInfo.allAdsDic.Count;
+        if (k >= n || k < 0) k = 0;
+        Log.Error("cca is:- " + k + " myCustomAdInfo.allAdsDic.Count: " + n);
+        customImage = null;
+        if (k < n && myCustomAdInfo.allAdsDic.TryGetValue(k, out var info))
+        {
+            mycurrentAdInfo = info;
+            string name = "Ad" + k + ".jpg";
+            if (info.adVersion != Store.GetFloat("adVersion" + k, 0f)) StartCoroutine(DownloadAdImage(k, name, info.adSsLink));
+            else LoadSavedImage(name);
+        }
+        Store.SetInt("CurrentCustomAd", k);
+    }
+
+    public IEnumerator GetAdsKqtList(string address)
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(DirectoryDelay);
+        var req = Runtime.Current.Http.Get(address, DirectoryTimeout, MaxListBytes);
+        yield return req;
+        if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
+        {
+            Log.Error("Failed to download with error:- " + req.Error);
+            LoadSavedData();
+            yield break;
+        }
+        string text = req.Text ?? "";
+        Log.Error(text);
+        try
+        {
+            adsKqtList = new PlistReader(text);
+        }
+        catch (FormatException e)
+        {
+            Log.Error("Promotion directory unreadable: " + e.Message);
+            yield break;
+        }
+        StartCoroutine(GetInfoPlistData());
+    }
+
+    public IEnumerator GetInfoPlistData()
+    {
+        if (!adsKqtList.TryGetValue(adKqtNumber, out var entry) || entry is not string address)
+        {
+            Log.Error("Return due to given kqt number is not in the ad kqt list");
+            yield break;
+        }
+        var req = Runtime.Current.Http.Get(address, ListTimeout, MaxListBytes);
+        yield return req;
+        if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
+        {
+            Log.Error("Failed to download with error:- " + req.Error);
+            yield break;
+        }
+        string text = req.Text ?? "";
+        try
+        {
+            adsInfoList = new PlistReader(text);
+            Log.Info(text);
+            AssignCustomAdData();
+        }
+        catch (FormatException e)
+        {
+            Log.Error("Promotion list unreadable: " + e.Message);
+        }
+    }
+
+    /// <summary>Builds the list from the document (first key "AllowCustomAd", then one dictionary per promotion), saves it and publishes it.</summary>
+    public void AssignCustomAdData()
+    {
+        var list = new AdInfo();
+        string defaultImage = BuildSettings.Get(DefaultImageUrlSetting, DefaultImageUrl);
+        string defaultStore = BuildSettings.Get(DefaultStoreUrlSetting, DefaultStoreUrl);
+        int p = 0;
+        foreach (var (key, value) in adsInfoList)
+        {
+            if (key == "AllowCustomAd")
+                list.allowCustomAds = value is bool b ? b : throw new FormatException("'AllowCustomAd' must be true or false");
+            if (!list.allowCustomAds) break;
+            if (p > 0)
+            {
+                if (value is not PlistReader dict) throw new FormatException($"Promotion '{key}' is not a dictionary");
+                list.allAdsDic[p - 1] = RecordOf(dict, defaultImage, defaultStore);
+            }
+            p++;
+        }
+        myCustomAdInfo = list;
+        CustomAdDataHandler.SaveCustomAdsData(list);
+        haveCustomeAdData = list.allAdsDic.Count > 0;
+    }
+
+    static CustomAdInfo RecordOf(PlistReader d, string defaultImage, string defaultStore)
+    {
+        var info = new CustomAdInfo { adVersion = 0, isFramed = true, adSsLink = defaultImage, adStoreLink = defaultStore };
+        if (d.TryGetValue("AdVersion", out var v)) info.adVersion = v is float f ? f : throw new FormatException("'AdVersion' must be a real");
+        if (d.TryGetValue("IsFramed", out var fr)) info.isFramed = fr is bool b ? b : throw new FormatException("'IsFramed' must be true or false");
+        if (d.TryGetValue("AdSSLink", out var img)) info.adSsLink = img as string ?? throw new FormatException("'AdSSLink' must be a string");
+        if (d.TryGetValue("AdAppLink", out var app)) info.adStoreLink = app as string ?? throw new FormatException("'AdAppLink' must be a string");
+        return info;
+    }
+
+    public void LoadSavedData()
+    {
+        var list = CustomAdDataHandler.LoadCustomAdsData();
+        myCustomAdInfo = list ?? new AdInfo();
+        haveCustomeAdData = list != null;
+    }
+
+    public IEnumerator DownloadAdImage(int k, string name, string address)
+    {
+        var req = Runtime.Current.Http.Get(address, ImageTimeout, MaxImageBytes);
+        yield return req;
+        if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
+        {
+            Log.Error("Failed to download with error:- " + req.Error);
+            LoadSavedImage(name);
+            yield break;
+        }
+        var bytes = req.Bytes ?? Array.Empty<byte>();
+        // Decode before anything is kept: bytes that are not a picture never replace a good cached one.
+        var sprite = CustomAdDataHandler.TextureToSprite(bytes);
+        if (sprite == null)
+        {
+            Log.Error("Downloaded promotion image " + name + " is not a picture; using the saved one");
+            LoadSavedImage(name);
+            yield break;
+        }
+        bool saved = CustomAdDataHandler.SaveImage(CustomAdDataHandler.ImageFolder + "/" + name, bytes);
+        customImage = sprite;
+        // The version is recorded only with the file on disk, or the next start would look for a missing file.
+        if (saved && myCustomAdInfo.allAdsDic.TryGetValue(k, out var info)) Store.SetFloat("adVersion" + k, info.adVersion);
+        Log.Info("Done collecting ad img");
+    }
+
+    public void LoadSavedImage(string name)
+    {
+        customImage = CustomAdDataHandler.LoadImage(CustomAdDataHandler.ImageFolder + "/" + name);
+        Log.Info("Done Loaded img form saved source");
+    }
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        haveCustomeAdData = false;
+        myCustomAdInfo = new AdInfo();
     }
 }

@@ -73,6 +73,7 @@ public sealed class SimulatedAdScreen : Component
         if (skip != null && skipLabel != null && spec.SkipAfter >= 0)
         {
             skip.Interactable = CanSkip;
+            if (skip.GetComponent<Image>() is { } face) face.Color = CanSkip ? UiBuilder.ButtonFace : new Color(0.25f, 0.27f, 0.33f, 1);
             skipLabel.Value = CanSkip ? "Skip Ad >>" : $"Skip in {MathF.Ceiling(spec.SkipAfter - t):0}";
         }
         if (t >= spec.Seconds) End(true);

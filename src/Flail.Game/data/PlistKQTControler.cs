@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Flail.Engine;
 
 namespace Flail.Game;
@@ -6,13 +7,28 @@ namespace Flail.Game;
 /// <summary>
 /// Fetches the remote configuration at every start: the list, this game's information file and the game-data
 /// files; stores the ad switches and decides, from the player's country, whether one ad network is blocked.
+/// Nothing waits for it; the rest of the game reads the store and <see cref="blockAds"/>.
 /// </summary>
 public sealed class PlistKQTControler : Component
 {
+    public const string ConfigListUrlSetting = "configListUrl";
+    public const string IpLookupUrlSetting = "ipLookupUrl";
+    public const string DefaultConfigListUrl = "http://127.0.0.1:9/flail/config/list.plist";
+    public const string DefaultIpLookupUrl = "http://127.0.0.1:9/json/?fields=status,message,countryCode";
+
+    public const float ListTimeout = 5f;
+    public const float GameDataTimeout = 10f;
+    // The lookup has no time-out of its own; this only stops a silent service from holding a socket all session.
+    public const float LookupTimeout = 30f;
+    // Reply caps: the documents are small text files.
+    public const int MaxListBytes = 256 * 1024;
+    public const int MaxGameDataBytes = 1024 * 1024;
+    public const int MaxLookupBytes = 16 * 1024;
+
     public static PlistKQTControler? instance;
     /// <summary>True when the player's country is in the blocked list; read by the ad policy.</summary>
     public static bool blockAds;
-    public static string[] plistVersion = new string[9];
+    public static string[] plistVersion = NewVersions();
 
     public string serverUrl1 = "";
     public string KQT = "38";
@@ -29,4 +45,239 @@ public sealed class PlistKQTControler : Component
     public string CanRate = "";
     public string policyPopup = "";
     public int rateCounter;
+
+    string BuiltInLookupAddress => BuildSettings.Get(IpLookupUrlSetting, DefaultIpLookupUrl);
+
+    public override void Awake()
+    {
+        if (PlistDataBinary.IsLive(instance) && instance != this)
+        {
+            Destroy(Object);
+            return;
+        }
+        instance = this;
+        SceneObject.DontDestroyOnLoad(Object);
+
+        if (string.IsNullOrEmpty(serverUrl1)) serverUrl1 = BuildSettings.Get(ConfigListUrlSetting, DefaultConfigListUrl);
+        if (string.IsNullOrEmpty(ipLoockUpAddress)) ipLoockUpAddress = BuiltInLookupAddress;
+        KQT = "38";
+        plistKqtNumbers = new[] { 73, 74, 75, 76, 77, 78, 79, 80, 81 };
+        downloadCompleted = new bool[9];
+        dfData = new List<string>();
+
+        Runtime.Current.Screen.KeepAwake = true;
+
+        StartCoroutine(GetKqtUrlData(serverUrl1));
+        StartCoroutine(CheckForAllDownload());
+        StartCoroutine(CheckAdsBlockCountries());
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public IEnumerator GetKqtUrlData(string url)
+    {
+        var req = Runtime.Current.Http.Get(url, ListTimeout, MaxListBytes);
+        yield return req;
+        if (req.Result != HttpResult.Success)
+        {
+            Log.Error(req.Error ?? "unknown error");
+            Log.Info("failed to Getting kqt url");
+            SetDefaultValues();
+            yield break;
+        }
+        kqtDictionary = PlistDataBinary.ManipulateXMLString(req.Text ?? "");
+        StartCoroutine(GetInfoPlistData());
+    }
+
+    public IEnumerator GetInfoPlistData()
+    {
+        // A list without this game's entry: nothing is stored this run, the earlier values stay in force.
+        if (!kqtDictionary.TryGetValue(KQT, out var address)) yield break;
+        var req = Runtime.Current.Http.Get(address, ListTimeout, MaxListBytes);
+        yield return req;
+        if (req.Result != HttpResult.Success)
+        {
+            Log.Info("--->> download Fail. <<---");
+            SetDefaultValues();
+            yield break;
+        }
+        string text = req.Text ?? "";
+        Log.Error("Final PLIST IS: \t" + text);
+        infoDictionary = PlistDataBinary.ManipulateXMLString(text);
+        try
+        {
+            SetInfoData();
+        }
+        catch (FormatException e)
+        {
+            Log.Error("Information file not applied: " + e.Message);
+            yield break;
+        }
+
+        for (int i = 0; i < plistVersion.Length; i++)
+            plistVersion[i] = infoDictionary.TryGetValue("R" + i, out var v) ? v : Store.GetString(PlistDataBinary.VersionKeys[i], "V0.0");
+        yield return null;
+
+        for (int i = 0; i < plistVersion.Length; i++)
+        {
+            dfData.Add("");
+            StartCoroutine(DownloadGameDataPlists(i));
+        }
+    }
+
+    /// <summary>Reads the information file's settings (missing keys take their defaults), then stores them.</summary>
+    public void SetInfoData()
+    {
+        // Parse every number first: a bad one stops the step before anything is written.
+        int popup = IntOf("Show_Popup_Ads", 0);
+        int pause = IntOf("Show_Pause_Ads", 0);
+        int loss = IntOf("Show_GameOver_Ads", 0);
+        int win = IntOf("Show_GameWin_Ads", 0);
+        int rate = IntOf("rateCounter", 9);
+        popupAds = popup;
+        pauseAds = pause;
+        gamelossAds = loss;
+        gameWinAds = win;
+        rateCounter = rate;
+        CanRate = TextOf("CanRate_", "YES");
+        policyPopup = TextOf("Policypop", "YES");
+        ipLoockUpAddress = TextOf("IpLookupAddress", BuiltInLookupAddress);
+        contriesCodes = TextOf("BlockedCountries", "IN+PK");
+        SetPrefValues();
+    }
+
+    /// <summary>The values for a run whose list or information download failed: all ad switches off.</summary>
+    public void SetDefaultValues()
+    {
+        for (int i = 0; i < downloadCompleted.Length; i++)
+        {
+            dfData.Add("");
+            downloadCompleted[i] = true;
+        }
+        popupAds = pauseAds = gamelossAds = gameWinAds = 0;
+        CanRate = "NO";
+        policyPopup = "NO";
+        rateCounter = 5;
+        ipLoockUpAddress = BuiltInLookupAddress;
+        contriesCodes = "IN+PK";
+        SetPrefValues();
+    }
+
+    public void SetPrefValues()
+    {
+        Store.SetInt("StartupAds", popupAds);
+        Store.SetInt("PauseAds", pauseAds);
+        Store.SetInt("GameLoseAds", gamelossAds);
+        Store.SetInt("GameWinAds", gameWinAds);
+        Store.SetInt("rateCounter", rateCounter);
+        Store.SetString("canRate", CanRate);
+
+        blockedCountries = (contriesCodes ?? "").Split('+', StringSplitOptions.RemoveEmptyEntries);
+        if (blockedCountries.Length == 0) Log.Info("Blocked Countries not defined.");
+        else
+        {
+            Log.Error("Blocked Countries for ads are: ");
+            foreach (var code in blockedCountries) Log.Error(code);
+        }
+        StartCoroutine(GetCountryCode());
+    }
+
+    public IEnumerator GetCountryCode()
+    {
+        string saved = Store.GetString("MyCountryCodeis", "");
+        if (!string.IsNullOrEmpty(saved))
+        {
+            ipDat.countryCode = saved;
+            ipDat.status = "success";
+            Log.Info("Setting the saved country to ipdat.");
+            yield break;
+        }
+        var req = Runtime.Current.Http.Get(ipLoockUpAddress, LookupTimeout, MaxLookupBytes);
+        yield return req;
+        string text = req.Result == HttpResult.Success ? req.Text ?? "" : "";
+        if (req.Result == HttpResult.Success && text.Length > 0)
+        {
+            var parsed = IPData.FromJson(text);
+            if (parsed == null)
+            {
+                // Not JSON: the country stays undecided for this run and nothing is cached.
+                Log.Error("Country lookup reply is not a JSON object: " + Shorten(text));
+                yield break;
+            }
+            ipDat = parsed;
+            Store.SetString("MyCountryCodeis", ipDat.countryCode);
+            Log.Info("ipdat is " + text);
+            yield break;
+        }
+        // Unknown country: taken as one of the default blocked ones.
+        ipDat.countryCode = "PK";
+        ipDat.status = "success";
+        Log.Info("It was encountered with an error: " + (req.Error ?? "empty reply"));
+    }
+
+    public IEnumerator CheckAdsBlockCountries()
+    {
+        while (!(ipDat.status == "success" && blockedCountries.Length > 0)) yield return null;
+        blockAds = Array.IndexOf(blockedCountries, ipDat.countryCode) >= 0;
+        Log.Info("Setting blocking to: " + (blockAds ? "True" : "False") + " for country: " + ipDat.countryCode);
+    }
+
+    public IEnumerator DownloadGameDataPlists(int i)
+    {
+        string stored = Store.GetString(PlistDataBinary.VersionKeys[i], "v0.0");
+        if (stored == plistVersion[i])
+        {
+            Log.Info("File not download because versionis old.");
+            downloadCompleted[i] = true;
+            yield break;
+        }
+        if (kqtDictionary.TryGetValue(plistKqtNumbers[i].ToString(CultureInfo.InvariantCulture), out var address))
+        {
+            var req = Runtime.Current.Http.Get(address, GameDataTimeout, MaxGameDataBytes);
+            yield return req;
+            if (req.Result != HttpResult.Success) Log.Info("--->> download Fail. <<---");
+            else
+            {
+                dfData[i] = req.Text ?? "";
+                Log.Error(i + "- Final PLIST IS: \t" + dfData[i]);
+            }
+        }
+        downloadCompleted[i] = true;
+    }
+
+    public IEnumerator CheckForAllDownload()
+    {
+        for (int i = 0; i < downloadCompleted.Length; i++)
+            while (!downloadCompleted[i]) yield return null;
+        PlistDataBinary.SetDataDictionary(dfData);
+    }
+
+    int IntOf(string key, int missing)
+    {
+        if (!infoDictionary.TryGetValue(key, out var text)) return missing;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
+            throw new FormatException($"'{key}' is not a decimal integer: '{Shorten(text)}'");
+        return v;
+    }
+
+    string TextOf(string key, string missing) => infoDictionary.TryGetValue(key, out var v) ? v : missing;
+
+    static string Shorten(string s) => s.Length <= 200 ? s : s[..200] + "…";
+
+    static string[] NewVersions()
+    {
+        var v = new string[9];
+        Array.Fill(v, "");
+        return v;
+    }
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        blockAds = false;
+        plistVersion = NewVersions();
+    }
 }

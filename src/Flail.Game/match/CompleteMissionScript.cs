@@ -9,5 +9,10 @@ public sealed class CompleteMissionScript : Component
     public SceneObject? checkX;
     public SceneObject? star;
 
-    public void changeStatus(bool s) { }
+    public void changeStatus(bool s)
+    {
+        star?.SetActive(s);
+        checkY?.SetActive(s);
+        checkX?.SetActive(!s);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flail.Engine;
 
 namespace Flail.Game;
@@ -22,8 +23,77 @@ public sealed class EndGameScript : Component
     public Sprite? WinCrown;
     public Sprite? LoseCrown;
 
-    public void onWin() { }
-    public void _onLose(bool endless) { }
-    public void AddCoinsOnGameWin(int w) { }
-    public void getBestKill() { }
+    /// <summary>Kills of the endless run, for the endless score (the endless spawner sets it).</summary>
+    public static Func<int>? endlessCount;
+
+    public override void Start() => Object.SetActive(false);
+
+    public void onWin()
+    {
+        if (Heading != null) Heading.Value = "VICTORY";
+        SetPictures(WinChar, WinCrown);
+        HideHud();
+        titleWin?.SetActive(true);
+        titleLose?.SetActive(false);
+        btnNextLevel?.SetActive(true);
+        LifeDecreasesImg?.SetActive(false);
+        endgameNormal?.SetActive(true);
+        endLessModeGo?.SetActive(false);
+        AddCoinsOnGameWin(10);
+    }
+
+    public void _onLose(bool endless)
+    {
+        if (Heading != null) Heading.Value = "DEFEATED";
+        SetPictures(LoseChar, LoseCrown);
+        LifeControl.Instance?.SpendLife(1);
+        HideHud();
+        if (endless)
+        {
+            endgameNormal?.SetActive(false);
+            endLessModeGo?.SetActive(true);
+            getBestKill();
+            return;
+        }
+        RateBtn?.SetActive(false);
+        endgameNormal?.SetActive(true);
+        endLessModeGo?.SetActive(false);
+        titleLose?.SetActive(true);
+        titleWin?.SetActive(false);
+        btnNextLevel?.SetActive(false);
+        LifeDecreasesImg?.SetActive(true);
+    }
+
+    void SetPictures(Sprite? character, Sprite? crown)
+    {
+        if (WInLoseImg != null && character != null) WInLoseImg.Sprite = character;
+        if (WinLoseCrwonImg != null && crown != null) WinLoseCrwonImg.Sprite = crown;
+    }
+
+    static void HideHud()
+    {
+        var hud = GUIScreenSpace.Instance;
+        hud?.GUIPlay?.SetActive(false);
+        hud?.btnPause?.SetActive(false);
+    }
+
+    public void AddCoinsOnGameWin(int w)
+    {
+        CoinManager.coin += w / 2;
+        CoinManager.UpCoin();
+    }
+
+    public void getBestKill()
+    {
+        int current = endlessCount?.Invoke() ?? 0;
+        int best = Store.GetInt("BESTKILL", 0);
+        if (best < current)
+        {
+            Store.SetInt("BESTKILL", current);
+            Store.Save();
+            best = current;
+        }
+        if (txtBestkill != null) txtBestkill.Value = best.ToString(CultureInfo.InvariantCulture);
+        if (txtCurrentkill != null) txtCurrentkill.Value = current.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Flail.Engine;
 
 namespace Flail.Game;
@@ -26,26 +28,368 @@ public sealed class GUIManager : Component
     public int comparableCount;
     public SceneObject? LooseLifePopup;
 
-    public void OnCompleted() { }
-    public void OnLose() { }
-    public void offReady() { }
-    public void SkipMission() { }
-    public void click_Pause() { }
-    public void click_UnPause() { }
-    public void PauseOnTimerPopup() { }
-    public void click_Restart() { }
-    public void click_RestartOfPause() { }
-    public void click_ToLevelsOfPause() { }
-    public void ClickOKBtnOfLooseLifePopup() { }
-    public void hideLooseLifePopup() { }
-    public void click_ToLevels() { }
-    public void click_NextLevel() { }
-    public void ToMainMenu() { }
-    public void revivePlayer() { }
-    public void changeJoyToLeft() { }
-    public void changeJoyToRight() { }
-    public void setInfoJoy() { }
-    public void OnRateusBtn() { }
-    public void ratingThing() { }
-    public IEnumerator delay_ReplayLevel() { yield break; }
+    public override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        fadeScript ??= Object.GetComponentInChildren<FadeScript>(true);
+        // The first child (the fade's canvas) lives at the top level so it is never moved with the controller.
+        if (Object.Children.Count > 0) Object.Children[0].SetParent(null);
+    }
+
+    public override void OnEnable()
+    {
+        endGameScript?.Object.SetActive(true);
+        pauseGameScript?.Object.SetActive(true);
+        MissionPanel?.SetActive(true);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Start()
+    {
+        comparableCount = 2;
+        gameOverCounter = Store.GetInt("gameOverCounter", 1);
+        if (btnJoyLeft != null)
+        {
+            joystickIsLeft = Store.GetInt("JOY_LEFT", 0) != 0;
+            setInfoJoy();
+        }
+        VuzIzede.win = false;
+        VuzIzede.lose = false;
+        VuzIzede.boosterStengh = false;
+        cam = Camera.Main?.Transform;
+        VuzIzede.pause = true;
+        StartCoroutine(FadeIn());
+
+        if (EndlessMode)
+        {
+            MissionPanel?.SetActive(false);
+            StartCoroutine(delay_ReplayLevel());
+        }
+        else if (RAMMode.replayLevel)
+        {
+            MissionPanel?.SetActive(false);
+            StartCoroutine(delay_ReplayLevel());
+            RAMMode.replayLevel = false;
+        }
+        else if (!TwoPlayerSolo)
+        {
+            NeverShowAgain = Store.GetInt("NEVERSHOWAGAIN", 0) == 0;
+            if (Store.GetInt("NEVERSHOWAGAIN", 0) == 0)
+            {
+                Runtime.Current.Templates.TryInstantiate("canvasTutorial");
+                MissionPanel?.SetActive(false);
+            }
+        }
+        if (TwoPlayerSolo)
+        {
+            MissionPanel?.SetActive(false);
+            StartCoroutine(delay_ReplayLevel());
+        }
+
+        Store.SetString("MODE_CONTINUE", RAMMode.nameMode);
+        Store.SetInt("LEVEL_CONTINUE", ParseLevel(RAMMode.nameLevel));
+        Store.Save();
+        endMode = RAMMode.nameLevel == RAMMode.maxlevel.ToString(CultureInfo.InvariantCulture);
+        Time.TimeScale = 0;
+    }
+
+    static int ParseLevel(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    IEnumerator FadeIn()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(0.25f);
+        fadeScript?.loadIn(0.5f);
+        Time.TimeScale = 0;
+    }
+
+    public IEnumerator delay_ReplayLevel()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
+        SkipMission();
+    }
+
+    public void SkipMission()
+    {
+        SlowMotionScript.Instance?.startCamZoom();
+        if (MusicManager.Instance != null) MusicManager.Instance.PlayClip();
+    }
+
+    static float ResumeScale => SlowMotionScript.Instance != null ? SlowMotionScript.Instance.timeScale : 1f;
+
+    public void offReady()
+    {
+        Time.TimeScale = ResumeScale;
+        VuzIzede.pause = false;
+    }
+
+    void MoveToCamera()
+    {
+        if (cam == null) cam = Camera.Main?.Transform;
+        if (cam == null) return;
+        var p = cam.Position;
+        Transform.Position = new Vector3(p.X, p.Y, Transform.Position.Z);
+    }
+
+    void FreezeCommon()
+    {
+        if (!TwoPlayerSolo) EnemiesManager.Instance?.findeEnemies();
+        MusicManager.Instance?.admusicBG?.Pause();
+        VuzIzede.pause = true;
+        MoveToCamera();
+        var hud = GUIScreenSpace.Instance;
+        hud?.GUIPlay?.SetActive(false);
+        hud?.btnPause?.SetActive(false);
+    }
+
+    public void click_Pause()
+    {
+        FreezeCommon();
+        if (TwoPlayerSolo) Log.Warning("Two-player pause screen is not part of this scene");
+        else pauseGameScript?.Object.SetActive(true);
+        Time.TimeScale = 0;
+        SlowMotionScript.Instance?.SetCamNormal();
+        AdsMonetization.Instance?.ShowAdsAtPause();
+    }
+
+    public void click_UnPause()
+    {
+        MusicManager.Instance?.admusicBG?.UnPause();
+        VuzIzede.pause = false;
+        Time.TimeScale = ResumeScale;
+        if (!TwoPlayerSolo) pauseGameScript?.Object.SetActive(false);
+        var hud = GUIScreenSpace.Instance;
+        hud?.GUIPlay?.SetActive(true);
+        hud?.btnPause?.SetActive(true);
+    }
+
+    public void PauseOnTimerPopup()
+    {
+        FreezeCommon();
+        Time.TimeScale = 0;
+        SlowMotionScript.Instance?.SetCamNormal();
+    }
+
+    public void OnCompleted()
+    {
+        ratingThing();
+        MusicManager.Instance?.admusicBG?.Stop();
+        VuzIzede.pause = true;
+        MoveToCamera();
+        if (!TwoPlayerSolo)
+        {
+            endGameScript?.Object.SetActive(true);
+            endGameScript?.onWin();
+            MissionManager.Instance?._setAllMisssion(true, RAMMode.nameMode, RAMMode.nameLevel);
+            if (endMode)
+            {
+                Store.SetInt(RAMMode.keyModeNext + "1", 4);
+                Store.SetInt(RAMMode.keyModeNext + "unlocked", 1);
+                Store.Save();
+                CoinManager.coin += 25;
+                CoinManager.UpCoin();
+            }
+        }
+        SlowMotionScript.Instance?.SetCamNormal();
+        AdsMonetization.Instance?.ShowAdsAtGameWin();
+        Time.TimeScale = 0;
+    }
+
+    public void ratingThing()
+    {
+        Log.Error("GOC is " + gameOverCounter + " CC is " + comparableCount);
+        if (comparableCount != 0 && gameOverCounter % comparableCount == 0 && Store.GetString("rateUs") != "true")
+        {
+            ratePopup?.SetActive(true);
+            Log.Error("Inside RateUS Popup Counter");
+            Store.SetInt("gameOverCounter", 1);
+        }
+        else
+        {
+            int stored = Store.GetInt("gameOverCounter", 0);
+            Log.Error("gameOverCounter " + stored);
+            Store.SetInt("gameOverCounter", stored + 1);
+        }
+    }
+
+    public void OnLose()
+    {
+        MusicManager.Instance?.admusicBG?.Stop();
+        VuzIzede.pause = true;
+        MoveToCamera();
+        if (!TwoPlayerSolo)
+        {
+            endGameScript?.Object.SetActive(true);
+            endGameScript?._onLose(EndlessMode);
+            if (!RAMMode.replay) MissionManager.Instance?._setAllMisssion(false, RAMMode.nameMode, RAMMode.nameLevel);
+        }
+        AdsMonetization.Instance?.ShowAdsAtGameWin();
+        SlowMotionScript.Instance?.SetCamNormal();
+        Time.TimeScale = 0;
+    }
+
+    public void revivePlayer()
+    {
+        endGameScript?.Object.SetActive(false);
+        VuzIzede.lose = false;
+        VuzIzede.pause = false;
+        MusicManager.Instance?.playClipBG();
+        Time.TimeScale = ResumeScale;
+        PlayerMovement.Instance?.revivePlayer();
+    }
+
+    static int Lives => LifeControl.Instance != null ? LifeControl.Instance.GetLife() : LifeControl.Lifes;
+
+    void ReloadCurrent()
+    {
+        var scenes = Runtime.Current.Scenes;
+        if (scenes.ActiveBuildIndex >= 0) scenes.LoadScene(scenes.ActiveBuildIndex);
+        else scenes.LoadScene(scenes.ActiveScene.Name);
+        RAMMode.replayLevel = true;
+    }
+
+    public void click_Restart()
+    {
+        if (Lives <= 0)
+        {
+            click_ToLevels();
+            return;
+        }
+        ReloadCurrent();
+        MusicManager.Instance?.admusicBG?.Stop();
+    }
+
+    public void click_RestartOfPause()
+    {
+        Store.SetString("BtnName", "restart");
+        LooseLifePopup?.SetActive(true);
+    }
+
+    public void click_ToLevelsOfPause()
+    {
+        Store.SetString("BtnName", "toLevels");
+        LooseLifePopup?.SetActive(true);
+    }
+
+    public void ClickOKBtnOfLooseLifePopup()
+    {
+        Log.Info("LIFE--");
+        if (LifeControl.Instance != null) LifeControl.Instance.SpendLife(1);
+        LooseLifePopup?.SetActive(false);
+        var btn = Store.GetString("BtnName");
+        if (btn == "restart")
+        {
+            if (Lives <= 0) click_ToLevels();
+            else ReloadCurrent();
+        }
+        else if (btn == "toLevels")
+        {
+            MusicManager.Instance?.admusicBG?.Stop();
+            fadeScript?.loadOut(0.5f);
+            StartCoroutine(ToLevels());
+        }
+    }
+
+    public void hideLooseLifePopup() => LooseLifePopup?.SetActive(false);
+
+    public void click_ToLevels()
+    {
+        MusicManager.Instance?.admusicBG?.Stop();
+        fadeScript?.loadOut(0.5f);
+        StartCoroutine(ToLevels());
+    }
+
+    IEnumerator ToLevels()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
+        if (VuzIzede.win && !endMode)
+        {
+            string key = RAMMode.nameMode + (ParseLevel(RAMMode.nameLevel) + 1).ToString(CultureInfo.InvariantCulture);
+            if (Store.GetInt(key, 0) == 0) Store.SetInt(key, 4);
+        }
+        Store.SetInt("ToLevel", 1);
+        Store.Save();
+        Runtime.Current.Scenes.LoadScene(0);
+    }
+
+    public void click_NextLevel()
+    {
+        fadeScript?.loadOut(0.25f);
+        StartCoroutine(NextLevel());
+    }
+
+    IEnumerator NextLevel()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
+        if (endMode)
+        {
+            Store.SetString("UnlockNxtShoot", "true");
+            Store.Save();
+            Runtime.Current.Scenes.LoadScene(0);
+            yield break;
+        }
+        int n = ParseLevel(RAMMode.nameLevel) + 1;
+        string text = n.ToString(CultureInfo.InvariantCulture);
+        RAMMode.nameLevel = text;
+        string key = RAMMode.nameMode + text;
+        int state = Store.GetInt(key, 0);
+        if (state != 0) RAMMode.replay = state != 4;
+        else
+        {
+            Store.SetInt(key, 4);
+            Store.Save();
+            RAMMode.replay = false;
+        }
+        Runtime.Current.Scenes.LoadScene(RAMMode.nameMode + "_" + text);
+    }
+
+    public void ToMainMenu()
+    {
+        MusicManager.Instance?.admusicBG?.Stop();
+        fadeScript?.loadOut(0.15f);
+        StartCoroutine(ToMenu());
+    }
+
+    IEnumerator ToMenu()
+    {
+        yield return CoroutineUtil.WaitForRealSeconds(0.25f);
+        Runtime.Current.Scenes.LoadScene(0);
+    }
+
+    public void changeJoyToLeft()
+    {
+        if (joystickIsLeft) return;
+        joystickIsLeft = true;
+        Store.SetInt("JOY_LEFT", 1);
+        Store.Save();
+        setInfoJoy();
+    }
+
+    public void changeJoyToRight()
+    {
+        if (!joystickIsLeft) return;
+        joystickIsLeft = false;
+        Store.SetInt("JOY_LEFT", 0);
+        Store.Save();
+        setInfoJoy();
+    }
+
+    public void setInfoJoy()
+    {
+        GUIScreenSpace.Instance?.changeToLeft(!joystickIsLeft);
+        btnJoyLeft?.SetActive(!joystickIsLeft);
+        btnJoyRight?.SetActive(joystickIsLeft);
+    }
+
+    public void OnRateusBtn()
+    {
+        // The ad identifier holder stores the store-page address at start-up.
+        string url = Store.GetString("packageURL");
+        if (url.Length > 0) Runtime.Current.Browser.Open(url);
+        Store.SetString("rateUs", "true");
+    }
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using Flail.Engine;
 
 namespace Flail.Game;
@@ -24,16 +26,141 @@ public sealed class GUIScreenSpace : Component
     public SceneObject? HealthBarEnemy;
     public SceneObject? ExtraTimePopup;
 
-    public void startCountReady() { }
-    public void setCoin(int n) { }
-    public void setTextOnWin() { }
-    public void setTextOnLose() { }
-    public void setTextSoloMode(string number) { }
-    public void setTextOnCompletedMode(string text) { }
-    public void setTextOnWin_Lose(string text) { }
-    public void setTextTime(int value) { }
-    public void changeToLeft(bool state) { }
+    int shownSeconds = int.MinValue;
+
+    public override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        endLessMode = false;
+        timer = 80f;
+        setCoin(CoinManager.coin);
+        GUIPlay?.SetActive(false);
+        twoPlayer = CanvasPlayerSecond != null;
+        btnPause?.SetActive(false);
+        HealthBar?.SetActive(false);
+        HealthBarEnemy?.SetActive(false);
+        Store.SetString("TimerPopup", "false");
+        Store.SetString("SecondTime", "false");
+        Store.SetString("OnlyCoinsBtn", "false");
+        Store.SetInt("TotalDame1", 0);
+        Store.SetString("DameChanged1", "false");
+        Store.SetInt("TotalDame2", 0);
+        Store.SetString("DameChanged2", "false");
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Start()
+    {
+        endLessMode = false;
+        if (twoPlayer) CanvasPlayerSecond?.SetActive(false);
+        // The popup is inactive until a time-out, so look it up through its (active) parent.
+        ExtraTimePopup = SceneObject.Find("GUI_")?.FindChild("ExtraTimePopup");
+    }
+
+    public void startCountReady()
+    {
+        countdownready?.Object.SetActive(true);
+        GUIPlay?.SetActive(true);
+        if (twoPlayer) CanvasPlayerSecond?.SetActive(true);
+        StartCoroutine(CountReady());
+    }
+
+    IEnumerator CountReady()
+    {
+        countdownready?.setText("3");
+        yield return CoroutineUtil.WaitForRealSeconds(1f);
+        countdownready?.setText("2");
+        yield return CoroutineUtil.WaitForRealSeconds(1f);
+        countdownready?.setText("1");
+        yield return CoroutineUtil.WaitForRealSeconds(1f);
+        countdownready?.setText("GO!");
+        RemoveText.RemoveAll();
+        yield return CoroutineUtil.WaitForRealSeconds(1f);
+        if (MusicManager.Instance != null) MusicManager.Instance.playClipBG();
+        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.camstart = false;
+        if (countdownready != null)
+        {
+            countdownready.txtNumber?.Object.SetActive(false);
+            countdownready.Object.SetActive(false);
+        }
+        var controller = GUIManager.Instance;
+        controller?.offReady();
+        btnPause?.SetActive(true);
+        HealthBar?.SetActive(true);
+        endLessMode = controller != null && controller.EndlessMode;
+        if (!endLessMode)
+        {
+            HealthBarEnemy?.SetActive(true);
+            btnBoosters?.SetActive(true);
+        }
+    }
+
+    public override void Update()
+    {
+        if (endLessMode || VuzIzede.win || VuzIzede.lose || VuzIzede.pause || VuzIzede.isTimerPopup) return;
+        timer -= Time.DeltaTime;
+        setTextTime((int)timer);
+        if (timer <= 1.0f) OnTimeUp();
+    }
+
+    void OnTimeUp()
+    {
+        var controller = GUIManager.Instance;
+        controller?.PauseOnTimerPopup();
+        if (Store.GetString("TimerPopup") != "true")
+        {
+            Store.SetString("TimerPopup", "true");
+            Log.Info("Time Popup");
+            ExtraTimePopup?.SetActive(true);
+        }
+        else if (Store.GetString("SecondTime") == "true")
+        {
+            controller?.OnLose();
+        }
+        else
+        {
+            Store.SetString("OnlyCoinsBtn", "true");
+            ExtraTimePopup?.SetActive(true);
+        }
+    }
+
+    public void setCoin(int n)
+    {
+        if (txtCoin != null) txtCoin.Value = n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void setTextOnWin() => panelWin_Lose?.setText("WIN!");
+    public void setTextOnLose() => panelWin_Lose?.setText("LOSE!");
+    public void setTextSoloMode(string number) => panelWin_Lose?.setText("Player " + number + " win !");
+    public void setTextOnCompletedMode(string text) => panelWin_Lose?.setText(text);
+    public void setTextOnWin_Lose(string text) => panelWin_Lose?.setText(text);
+
+    public void setTextTime(int value)
+    {
+        if (txtTime == null || value == shownSeconds) return;
+        shownSeconds = value;
+        txtTime.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void changeToLeft(bool state)
+    {
+        if (canvasJoyLeft == null) return;
+        canvasJoyLeft.SetActive(state);
+        canvasJoyRight?.SetActive(!state);
+    }
+
+    /// <summary>True when the remaining time is at most <paramref name="value"/> seconds.</summary>
     public bool checkCompleteInSeconds(int value) => timer <= value;
-    public void clickPause() { }
-    public void ClickBoosters() { }
+
+    public void clickPause() => GUIManager.Instance?.click_Pause();
+
+    public void ClickBoosters()
+    {
+        Store.SetString("FromBoostersBtn", "true");
+        GUIManager.Instance?.click_Pause();
+    }
 }

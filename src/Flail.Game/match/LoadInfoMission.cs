@@ -9,7 +9,27 @@ public sealed class LoadInfoMission : Component
     public MissionScript? missB;
     public MissionScript? missC;
 
-    public void setInfoAll() { }
-    public void SetCompletedMission(bool a, bool b, bool c) { }
-    public void setInfoStart(MissionScript? line, MissionConfig? config) { }
+    public void setInfoAll() => setInfoAll(MissionManager.Instance);
+
+    internal void setInfoAll(MissionManager? manager)
+    {
+        if (manager == null) return;
+        setInfoStart(missA, manager.infoMissionA);
+        setInfoStart(missB, manager.infoMissionB);
+        setInfoStart(missC, manager.infoMissionC);
+    }
+
+    public void SetCompletedMission(bool a, bool b, bool c)
+    {
+        missA?.setState(a);
+        missB?.setState(b);
+        missC?.setState(c);
+    }
+
+    public void setInfoStart(MissionScript? line, MissionConfig? config)
+    {
+        if (line == null || config == null) return;
+        line.setInfo(config.text);
+        line.setState(config.state);
+    }
 }

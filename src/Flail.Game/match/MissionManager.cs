@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flail.Engine;
 
 namespace Flail.Game;
@@ -26,6 +27,93 @@ public sealed class MissionManager : Component
     public MissionConfig infoMissionB => missBConfig;
     public MissionConfig infoMissionC => missCConfig;
 
-    public void _setAllMisssion(bool won, string nameMode, string nameLevel) { }
-    public void checkMissionCompleted(bool won) { }
+    /// <summary>Shortest decimal form of a threshold: 30, 15, 12.5.</summary>
+    public static string Number(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    public static string HealthText(float rate) => "> " + Number(rate) + "% HEALTH LEFT";
+    public static string TimeText(float seconds) => "COMPLETE IN " + Number(seconds) + " SECONDS";
+
+    public override void Awake()
+    {
+        string m = RAMMode.nameMode, n = RAMMode.nameLevel;
+        aCur = Store.GetInt(m + n + "MissionA") == 1;
+        bCur = Store.GetInt(m + n + "MissionB") == 1;
+        cCur = Store.GetInt(m + n + "MissionC") == 1;
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        a = b = c = false;
+        missAConfig = new MissionConfig("KILL ALL ENEMIES", aCur, 0);
+        missBConfig = new MissionConfig("DON'T USE ANY BOOSTER", bCur, 0);
+        if (missC == MISSION.HEALTH_LEFT)
+        {
+            missC_is_2 = false;
+            missCConfig = new MissionConfig(HealthText(rate_health_left), cCur, rate_health_left);
+        }
+        else
+        {
+            missC_is_2 = true;
+            missCConfig = new MissionConfig(TimeText(completeInSeconds), cCur, completeInSeconds);
+        }
+        foreach (var info in loadInfo) info?.setInfoAll(this);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void _setAllMisssion(bool won, string nameMode, string nameLevel)
+    {
+        _nameMode = nameMode;
+        _nameLevel = nameLevel;
+        checkMissionCompleted(won);
+        int stars = (a ? 1 : 0) + (b ? 1 : 0) + (c ? 1 : 0);
+        Log.Info($"Missions of {_nameMode}{_nameLevel}: A {a}, B {b}, C {c}, stars {stars}");
+        if (won)
+        {
+            string key = _nameMode + _nameLevel;
+            int state = Store.GetInt(key, 0);
+            if (state == 4 || state < stars)
+            {
+                Store.SetInt(key, stars);
+                Store.Save();
+            }
+        }
+        if (RAMMode.replay)
+        {
+            CoinManager.coin += stars * 5;
+            CoinManager.UpCoin();
+        }
+        foreach (var info in loadInfo) info?.SetCompletedMission(a, b, c);
+    }
+
+    public void checkMissionCompleted(bool won)
+    {
+        string prefix = RAMMode.nameMode + RAMMode.nameLevel;
+        if (aCur) a = true;
+        else
+        {
+            a = EnemiesManager.Instance != null ? EnemiesManager.Instance.killAllEnemy() : VuzIzede.win;
+            if (a && won) Store.SetInt(prefix + "MissionA", 1);
+        }
+        if (bCur) b = true;
+        else
+        {
+            b = !BoosterManager.UsedSkill;
+            if (b && won) Store.SetInt(prefix + "MissionB", 1);
+        }
+        if (cCur) c = true;
+        else
+        {
+            var player = PlayerMovement.Instance;
+            int health = player != null ? player.perHealthLeft() : 0;
+            Log.Info("Health left " + health + "%");
+            if (!missC_is_2) c = rate_health_left < health;
+            else
+            {
+                var hud = GUIScreenSpace.Instance;
+                c = hud != null && hud.checkCompleteInSeconds((int)completeInSeconds);
+            }
+            if (c && won) Store.SetInt(prefix + "MissionC", 1);
+        }
+    }
 }

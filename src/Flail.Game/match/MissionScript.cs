@@ -8,6 +8,10 @@ public sealed class MissionScript : Component
     public Text? txtMission;
     public CompleteMissionScript? completedMission;
 
-    public void setInfo(string? text) { }
-    public void setState(bool state) { }
+    public void setInfo(string? text)
+    {
+        if (txtMission != null) txtMission.Value = text ?? "";
+    }
+
+    public void setState(bool state) => completedMission?.changeStatus(state);
 }

@@ -11,5 +11,28 @@ public sealed class PauseGameScript : Component
     public SceneObject?[] blockItem = new SceneObject?[3];
     public bool state;
 
-    public void setStateBlock(bool a, bool b, bool c) { }
+    public override void Awake() => Instance = this;
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Start()
+    {
+        var controller = GUIManager.Instance ?? SceneObject.FindObjectOfType<GUIManager>(true);
+        state = controller != null && controller.EndlessMode;
+        panelBlockModeEndless?.SetActive(state);
+        if (state)
+            foreach (var b in blockItem) b?.SetActive(false);
+        Object.SetActive(false);
+    }
+
+    public void setStateBlock(bool a, bool b, bool c)
+    {
+        if (state) return;
+        if (blockItem.Length > 0) blockItem[0]?.SetActive(a);
+        if (blockItem.Length > 1) blockItem[1]?.SetActive(b);
+        if (blockItem.Length > 2) blockItem[2]?.SetActive(c);
+    }
 }

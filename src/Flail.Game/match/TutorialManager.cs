@@ -16,13 +16,98 @@ public sealed class TutorialManager : Component
     public bool inTipJoy;
     public bool isJoyLeft;
 
-    public void TipJoystick() { }
-    public void TipControl() { }
-    public void dragging() { }
-    public void setJoyLeft() { }
-    public void setJoyRight() { }
-    public void saveDateJoyLeft(bool s) { }
-    public void SendInfoToGUI() { }
-    public void clickDone() { }
-    public void NeverShowAgain() { }
+    /// <summary>Page-dot colours for when the scene gives no pictures: current page, other page.</summary>
+    public Color[] dotColors = { Color.White, new(1, 1, 1, 0.3f) };
+
+    public override void OnEnable() => MusicManager.Instance?.stopMusic();
+
+    public override void Start()
+    {
+        isJoyLeft = Store.GetInt("JOY_LEFT", 0) == 0;
+        TipJoystick();
+        if (isJoyLeft) setJoyLeft();
+        else setJoyRight();
+    }
+
+    void Dots(int forA, int forB)
+    {
+        SetDot(statusA, forA);
+        SetDot(statusB, forB);
+    }
+
+    void SetDot(Image? img, int entry)
+    {
+        if (img == null) return;
+        if (spr.Length > entry && spr[entry] != null) img.Sprite = spr[entry];
+        else if (dotColors.Length > entry) img.Color = dotColors[entry];
+    }
+
+    public void TipJoystick()
+    {
+        inTipJoy = true;
+        joystickTip?.SetActive(true);
+        ControlTip?.SetActive(false);
+        Dots(0, 1);
+        btnNext?.SetActive(true);
+    }
+
+    public void TipControl()
+    {
+        inTipJoy = false;
+        joystickTip?.SetActive(false);
+        ControlTip?.SetActive(true);
+        Dots(1, 0);
+        btnNext?.SetActive(false);
+    }
+
+    public void dragging()
+    {
+        if (inTipJoy) TipControl();
+        else TipJoystick();
+    }
+
+    public void setJoyLeft()
+    {
+        isJoyLeft = false;
+        saveDateJoyLeft(false);
+        panelBlockLeft?.SetActive(false);
+        panelBlockRight?.SetActive(true);
+    }
+
+    public void setJoyRight()
+    {
+        isJoyLeft = true;
+        saveDateJoyLeft(true);
+        panelBlockLeft?.SetActive(true);
+        panelBlockRight?.SetActive(false);
+    }
+
+    public void saveDateJoyLeft(bool s)
+    {
+        Store.SetInt("JOY_LEFT", s ? 0 : 1);
+        Store.Save();
+        SendInfoToGUI();
+    }
+
+    public void SendInfoToGUI()
+    {
+        var controller = GUIManager.Instance;
+        if (controller == null) return;
+        controller.joystickIsLeft = !isJoyLeft;
+        controller.setInfoJoy();
+    }
+
+    public void clickDone()
+    {
+        Destroy(Object);
+        GUIManager.Instance?.MissionPanel?.SetActive(true);
+    }
+
+    public void NeverShowAgain()
+    {
+        Destroy(Object);
+        Store.SetInt("NEVERSHOWAGAIN", 1);
+        Store.Save();
+        GUIManager.Instance?.MissionPanel?.SetActive(true);
+    }
 }

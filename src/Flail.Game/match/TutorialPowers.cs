@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
@@ -15,6 +16,91 @@ public sealed class TutorialPowers : Component
     public int TutorialID;
     public bool tutblock;
 
-    public void ShowTutorial(int id) { }
-    public void ButtonClicked() { }
+    public override void Awake()
+    {
+        Instance = this;
+        isTutorialActive = false;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Start() => TutorialID = 0;
+
+    public static string Explanation(int id) => id switch
+    {
+        1 => "Let's Try Health Booster. Health Booster Increases Our Player Health back to 100%",
+        2 => "Strength Booster Increases Slap Strength by x2",
+        3 => "Kill Booster Kills all the enemies INSTANTLY!",
+        _ => "Tutorial.",
+    };
+
+    public static string? Title(int id) => id switch
+    {
+        1 => "HEALTH BOOSTER",
+        2 => "STRENGTH BOOSTER",
+        3 => "KILL BOOSTER",
+        _ => null,
+    };
+
+    BoosterScript? ButtonOf(int id) => id switch
+    {
+        1 => BM?.boosterHealth,
+        2 => BM?.boosterStrengh,
+        3 => BM?.boosterKill,
+        _ => null,
+    };
+
+    public void ShowTutorial(int id)
+    {
+        TutorialID = id;
+        var first = TutorialPop != null && TutorialPop.Children.Count > 0 ? TutorialPop.Children[0] : null;
+        var text = first?.GetComponentInChildren<Text>(true);
+        if (text != null) text.Value = Explanation(id);
+        if (id is >= 1 and <= 3)
+        {
+            ButtonOf(id)?.ReadyTutorial();
+            var title = Object.Children.Count > 1 && Object.Children[1].Children.Count > 1
+                ? Object.Children[1].Children[1].GetComponentInChildren<Text>(true) : null;
+            if (title != null) title.Value = Title(id)!;
+            TutorialPop_Pos = Vector3.Zero;
+            if (TutorialPop != null) TutorialPop.Transform.LocalScale = Vector3.One;
+        }
+        if (TutorialPop != null) TutorialPop.Transform.LocalPosition = TutorialPop_Pos;
+        StartCoroutine(Freeze());
+    }
+
+    IEnumerator Freeze()
+    {
+        tutblock = true;
+        TutorialPop?.SetActive(true);
+        isTutorialActive = true;
+        VuzIzede.pause = true;
+        Time.TimeScale = 0;
+        yield return CoroutineUtil.WaitForRealSeconds(2f);
+        tutblock = false;
+    }
+
+    public void ButtonClicked()
+    {
+        if (tutblock) return;
+        TutorialPop?.SetActive(false);
+        isTutorialActive = false;
+        if (TutorialID is >= 1 and <= 3)
+        {
+            ButtonOf(TutorialID)?.UnreadyTutorial();
+            BM?.ActiveBooster(TutorialID - 1);
+            Store.SetString("isTutorial" + TutorialID + "Finished", "true");
+        }
+        Time.TimeScale = 1;
+        StartCoroutine(SetScaleLater());
+    }
+
+    IEnumerator SetScaleLater()
+    {
+        yield return new WaitForSeconds(1f);
+        Time.TimeScale = 1;
+    }
 }

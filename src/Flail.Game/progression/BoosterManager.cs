@@ -1,3 +1,4 @@
+using System.Collections;
 using Flail.Engine;
 
 namespace Flail.Game;
@@ -5,13 +6,88 @@ namespace Flail.Game;
 /// <summary>The in-match boosters: stock copies, the three buttons and the rules of their use.</summary>
 public sealed class BoosterManager : Component
 {
+    public static readonly string[] StockKeys = { "BOOSTER_HEALTH", "BOOSTER_STRENGH", "BOOSTER_KILL" };
+    static readonly string[] tags = { "b1", "b2", "b3" };
+
     public BoosterScript? boosterHealth;
     public BoosterScript? boosterStrengh;
     public BoosterScript? boosterKill;
     public int[] values = new int[3];
     public static bool UsedSkill;
 
-    public void ActiveBooster(int index) { }
-    public void setInfoValues() { }
+    public override void Awake()
+    {
+        for (int i = 0; i < 3; i++) values[i] = Store.GetInt(StockKeys[i], 0);
+        VuzIzede.boosterStengh = false;
+        VuzIzede.useHealth = false;
+        UsedSkill = false;
+    }
+
+    public override void Start() => setInfoValues();
+
+    static BoosterScript? Find(string tag) => SceneObject.FindWithTag(tag)?.GetComponent<BoosterScript>();
+
+    public void setInfoValues()
+    {
+        boosterHealth = Find(tags[0]);
+        boosterStrengh = Find(tags[1]);
+        boosterKill = Find(tags[2]);
+        var buttons = new[] { boosterHealth, boosterStrengh, boosterKill };
+        for (int i = 0; i < 3; i++)
+        {
+            var b = buttons[i];
+            if (b == null) continue;
+            b.setInfo(values[i]);
+            if (Store.GetString("isTutorial" + (i + 1) + "Finished") != "true" && b.btn != null) b.btn.Interactable = false;
+        }
+        PauseGameScript.Instance?.setStateBlock(values[0] <= 0, values[1] <= 0, values[2] <= 0);
+    }
+
+    public void ActiveBooster(int index)
+    {
+        switch (index)
+        {
+            case 2 when values[2] >= 1:
+                values[2]--;
+                boosterKill?.setInfo(values[2]);
+                Store.SetInt(StockKeys[2], values[2]);
+                Store.Save();
+                GUIManager.Instance?.click_UnPause();
+                StartCoroutine(KillAll());
+                UsedSkill = true;
+                break;
+            case 1 when values[1] >= 1 && !VuzIzede.boosterStengh:
+                values[1]--;
+                boosterStrengh?.setInfo(values[1]);
+                Store.SetInt(StockKeys[1], values[1]);
+                Store.Save();
+                GUIManager.Instance?.click_UnPause();
+                VuzIzede.boosterStengh = true;
+                UsedSkill = true;
+                break;
+            case 0 when values[0] >= 1 && !VuzIzede.useHealth:
+                values[0]--;
+                boosterHealth?.setInfo(values[0]);
+                Store.SetInt(StockKeys[0], values[0]);
+                Store.Save();
+                GUIManager.Instance?.click_UnPause();
+                PlayerMovement.Instance?.resetDameHealth();
+                HealthBarControll.Instance?.RefillTheHealth();
+                VuzIzede.useHealth = true;
+                UsedSkill = true;
+                break;
+        }
+        Time.TimeScale = 1;
+    }
+
+    IEnumerator KillAll()
+    {
+        var roster = EnemiesManager.Instance;
+        roster?.findeEnemies();
+        yield return null;
+        roster?.deleteAllEnemy();
+    }
+
+    /// <summary>Does nothing; kept for the buttons bound to it.</summary>
     public void ShowBooster(int id) { }
 }

@@ -2,12 +2,61 @@ using Flail.Engine;
 
 namespace Flail.Game;
 
-/// <summary>The extra-time popup of a timed match: 40 s for coins or 15 s for a rewarded ad.</summary>
+/// <summary>The extra-time popup of a timed match: 40 s for 10 coins, or 15 s for a rewarded ad.</summary>
 public sealed class TimePopup : Component
 {
     public SceneObject? AdBtn;
 
-    public void BuywithCoins() { }
-    public void WatchAd() { }
-    public void CloseTimePopup() { }
+    public override void Awake() => VuzIzede.isTimerPopup = true;
+
+    public override void OnEnable()
+    {
+        // Opened again in the same match: the flag is raised each time it shows, so the timer stays stopped.
+        VuzIzede.isTimerPopup = true;
+        if (Store.GetString("OnlyCoinsBtn") == "true") AdBtn?.SetActive(false);
+    }
+
+    public override void OnDisable() => VuzIzede.isTimerPopup = false;
+
+    public void BuywithCoins()
+    {
+        if (CoinManager.coin < 10)
+        {
+            Log.Info("You don't have enough Coins.");
+            return;
+        }
+        CoinManager.coin -= 10;
+        CoinManager.UpCoin();
+        if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += 40f;
+        GUIManager.Instance?.click_UnPause();
+        Object.SetActive(false);
+        VuzIzede.isTimerPopup = false;
+        Store.SetString("SecondTime", "true");
+    }
+
+    public void WatchAd()
+    {
+        var ads = AdsMonetization.Instance;
+        if (ads == null)
+        {
+            Log.Warning("No rewarded video available");
+            return;
+        }
+        ads.ShowRewardedAds(() =>
+        {
+            Log.Info("-- Ad Finished. Rewarding player...");
+            if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += 15f;
+            GUIManager.Instance?.click_UnPause();
+            Object.SetActive(false);
+            VuzIzede.isTimerPopup = false;
+        });
+    }
+
+    public void CloseTimePopup()
+    {
+        Object.SetActive(false);
+        VuzIzede.isTimerPopup = false;
+        GUIManager.Instance?.click_UnPause();
+        GUIManager.Instance?.OnLose();
+    }
 }

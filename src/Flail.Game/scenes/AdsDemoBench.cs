@@ -22,6 +22,7 @@ public sealed class AdsDemoBench : Component
                 case "rewarded": Rewarded(); break;
                 case "privacy": ShowPrivacy(); break;
                 case "privacy-if-needed": if (Store.GetInt("PrivacyPolicyShown", 0) != 1) ShowPrivacy(); break;
+                case "accept": privacy?.FindChild("Panel/ContinueButton")?.GetComponent<Button>()?.Click(); break;
                 case "rate": ShowRate(); break;
                 case "novideo": ShowNoVideo(); break;
                 case "leaderboard":

@@ -18,6 +18,7 @@ public static class AdsDemoScene
         ("_Pause", "pause pause"),
         ("_Rewarded", "rewarded"),
         ("_Privacy", "privacy"),
+        ("_PrivacyAccept", "privacy-if-needed accept"),
         ("_Leaderboard", "leaderboard"),
         ("_Rate", "rate"),
         ("_NoVideo", "novideo"),
@@ -40,7 +41,7 @@ public static class AdsDemoScene
         floor.Transform.Position = new Vector3(0, -4, 0);
         floor.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(20, 1); r.Color = Color.Hex("#4A5578"); });
         var spinner = new SceneObject("Spinner");
-        spinner.Transform.Position = new Vector3(3.5f, 0, 0);
+        spinner.Transform.Position = new Vector3(6f, -1.5f, 0);
         spinner.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.RoundedBox; r.Size = new Vector2(1.6f, 1.6f); r.Color = Color.Hex("#E5484D"); });
 
         var music = new SceneObject("Music");

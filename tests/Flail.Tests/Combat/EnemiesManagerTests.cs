@@ -100,7 +100,9 @@ public class EnemiesManagerTests
     [InlineData(false, false, "WIN!")]
     public void Win_banner_follows_the_match_kind(bool solo, bool endMode, string banner)
     {
-        var (f, roster) = Level(1, _ => new SceneObject("GUIManager").AddComponent<GUIManager>(g => { g.TwoPlayerSolo = solo; g.endMode = endMode; }));
+        var (f, roster) = Level(1, _ => new SceneObject("GUIManager").AddComponent<GUIManager>(g => g.TwoPlayerSolo = solo));
+        // The controller works out endMode when the level starts; set it afterwards for this case.
+        GUIManager.Instance!.endMode = endMode;
         RAMMode.nameUI = "Viking";
         roster.removeEnemy_(Vector3.Zero);
         Assert.Equal(banner, roster.BannerRequested);

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Flail.Game;
+
+/// <summary>Part of a level file: the player's stickman template and start.</summary>
+public sealed class FighterPlacement
+{
+    public string Template = "";
+    public Vector2 Position;
+}

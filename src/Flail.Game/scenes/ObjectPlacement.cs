@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Flail.Game;
+
+/// <summary>Part of a level file: a hazard or weapon placed in the arena.</summary>
+public sealed class ObjectPlacement
+{
+    /// <summary>A template path, or "spikes" for a strip of floor spikes the builder makes itself.</summary>
+    public string Template = "";
+    public Vector2 Position;
+    public float Width = 3f;
+    public float Rotation;
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>
+/// Under the sim command, takes the player's taps: closes the tutorials, presses start on the mission panel,
+/// answers the extra-time popup, and reports the outcome as the end screen shows it. The fight itself is steered
+/// by the fighters' computer steering.
+/// </summary>
+public sealed class SimMatchDriver : Component
+{
+    /// <summary>Real seconds a player takes to read a screen before tapping.</summary>
+    public float readSeconds = 0.6f;
+
+    int coinsAtStart;
+    double seenAt = -1;
+    SceneObject? seen;
+    bool reported;
+
+    public override void Start()
+    {
+        coinsAtStart = CoinManager.coin;
+        SimReport.Set("outcome", () => reported ? Outcome : "unfinished");
+    }
+
+    string Outcome { get; set; } = "unfinished";
+
+    /// <summary>True once the screen has been up for the reading time.</summary>
+    bool Read(SceneObject screen)
+    {
+        if (seen != screen)
+        {
+            seen = screen;
+            seenAt = Time.RealtimeExact;
+            return false;
+        }
+        return Time.RealtimeExact - seenAt >= readSeconds;
+    }
+
+    public override void Update()
+    {
+        if (reported) return;
+        var controller = GUIManager.Instance;
+        if (controller == null) return;
+
+        var end = controller.endGameScript;
+        if (end != null && end.Object.ActiveInHierarchy && end.HasStarted)
+        {
+            Report(end);
+            return;
+        }
+        var tutorial = SceneObject.FindObjectOfType<TutorialManager>();
+        if (tutorial != null)
+        {
+            if (Read(tutorial.Object)) tutorial.clickDone();
+            return;
+        }
+        var panel = controller.MissionPanel;
+        if (panel != null && panel.ActiveInHierarchy)
+        {
+            if (Read(panel)) panel.GetComponentInChildren<PanelMission>()?.clickStart();
+            return;
+        }
+        var boosterTut = TutorialPowers.Instance;
+        if (boosterTut != null && TutorialPowers.isTutorialActive && !boosterTut.tutblock)
+        {
+            boosterTut.ButtonClicked();
+            return;
+        }
+        var timePopup = GUIScreenSpace.Instance?.ExtraTimePopup;
+        if (timePopup != null && timePopup.ActiveInHierarchy)
+        {
+            if (!Read(timePopup)) return;
+            var popup = timePopup.GetComponent<TimePopup>();
+            if (popup == null) return;
+            if (CoinManager.coin >= 10) popup.BuywithCoins();
+            else popup.CloseTimePopup();
+        }
+    }
+
+    void Report(EndGameScript end)
+    {
+        reported = true;
+        string heading = end.Heading?.Value ?? "";
+        Outcome = heading == "VICTORY" ? "won" : heading == "DEFEATED" ? "lost" : heading;
+        string key = RAMMode.nameMode + RAMMode.nameLevel;
+        int coinsPaid = CoinManager.coin - coinsAtStart;
+        int stars = Store.GetInt(key, 0);
+        float timeLeft = GUIScreenSpace.Instance?.timer ?? 0;
+        var m = MissionManager.Instance;
+        SimReport.Set("end_screen", () => heading);
+        SimReport.Set("coins_paid", () => coinsPaid);
+        SimReport.Set("level_state", () => stars);
+        SimReport.Set("stars_stored", () => stars is >= 1 and <= 3 ? stars : 0);
+        SimReport.Set("lives_left", () => LifeControl.Lifes);
+        SimReport.Set("timer_left", () => Math.Round(timeLeft, 2));
+        SimReport.Set("missions", () => m == null ? "" : $"{(m.a ? "A" : "-")}{(m.b ? "B" : "-")}{(m.c ? "C" : "-")}");
+        SimReport.Set("match_real_seconds", () => Math.Round(Time.RealtimeExact, 2).ToString(CultureInfo.InvariantCulture));
+        SimReport.Finished = true;
+    }
+}

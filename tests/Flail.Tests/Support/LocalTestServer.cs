@@ -1,0 +1,182 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Flail.Tests.Support;
+
+/// <summary>
+/// A small HTTP/1.1 server on 127.0.0.1 for tests: serves fixed replies by path, can fail, hang, drop the
+/// connection or send garbage, and records every path asked for. Start it in a test, dispose it at the end.
+/// </summary>
+public sealed class LocalTestServer : IDisposable
+{
+    public enum Mode { Normal, Hang, Drop, NotHttp }
+
+    public sealed record Reply(int Status, byte[] Body, string ContentType, Mode Mode = Mode.Normal, int DelayMs = 0);
+
+    readonly TcpListener listener;
+    readonly CancellationTokenSource stop = new();
+    readonly ConcurrentDictionary<string, Reply> routes = new(StringComparer.Ordinal);
+    readonly ConcurrentBag<TcpClient> clients = new();
+    readonly List<string> requests = new();
+    readonly Task acceptLoop;
+
+    public LocalTestServer()
+    {
+        listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        acceptLoop = Task.Run(AcceptLoop);
+    }
+
+    public int Port { get; }
+    public string BaseUrl => $"http://127.0.0.1:{Port}";
+    public string Url(string path) => BaseUrl + (path.StartsWith('/') ? path : "/" + path);
+
+    /// <summary>Paths (with their query) in the order they were asked for.</summary>
+    public List<string> Requests
+    {
+        get { lock (requests) return requests.ToList(); }
+    }
+
+    public int CountOf(string path)
+    {
+        lock (requests) return requests.Count(r => r == path || r.StartsWith(path + "?", StringComparison.Ordinal));
+    }
+
+    public void ClearRequests()
+    {
+        lock (requests) requests.Clear();
+    }
+
+    public LocalTestServer Serve(string path, string text, int status = 200, string contentType = "text/xml; charset=utf-8") =>
+        Set(path, new Reply(status, Encoding.UTF8.GetBytes(text), contentType));
+
+    public LocalTestServer ServeBytes(string path, byte[] body, int status = 200, string contentType = "application/octet-stream") =>
+        Set(path, new Reply(status, body, contentType));
+
+    /// <summary>An HTTP error status with a short body.</summary>
+    public LocalTestServer ServeError(string path, int status = 500) => Serve(path, "error " + status, status, "text/plain");
+
+    public LocalTestServer ServeEmpty(string path) => Set(path, new Reply(200, Array.Empty<byte>(), "text/plain"));
+
+    /// <summary>A 200 reply whose body is random bytes.</summary>
+    public LocalTestServer ServeGarbage(string path, int length = 512, int seed = 1)
+    {
+        var b = new byte[length];
+        new Random(seed).NextBytes(b);
+        return ServeBytes(path, b);
+    }
+
+    /// <summary>Accepts the request and never answers (until the server is disposed): for time-outs on the manual clock.</summary>
+    public LocalTestServer Hang(string path) => Set(path, new Reply(0, Array.Empty<byte>(), "", Mode.Hang));
+
+    /// <summary>Closes the connection without a reply (a network error).</summary>
+    public LocalTestServer Drop(string path) => Set(path, new Reply(0, Array.Empty<byte>(), "", Mode.Drop));
+
+    /// <summary>Answers with bytes that are not an HTTP response.</summary>
+    public LocalTestServer NotHttp(string path) => Set(path, new Reply(0, Encoding.ASCII.GetBytes("SSH-2.0-nonsense\r\n\r\n"), "", Mode.NotHttp));
+
+    /// <summary>Answers normally after a real delay (for ordering only; time-outs are tested with <see cref="Hang"/>).</summary>
+    public LocalTestServer Delay(string path, int delayMs) =>
+        routes.TryGetValue(path, out var r) ? Set(path, r with { DelayMs = delayMs }) : throw new InvalidOperationException("serve the path first");
+
+    public LocalTestServer Remove(string path)
+    {
+        routes.TryRemove(path, out _);
+        return this;
+    }
+
+    LocalTestServer Set(string path, Reply reply)
+    {
+        routes[path] = reply;
+        return this;
+    }
+
+    async Task AcceptLoop()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await listener.AcceptTcpClientAsync(stop.Token); }
+            catch (Exception) { return; }
+            clients.Add(client);
+            _ = Task.Run(() => Handle(client));
+        }
+    }
+
+    async Task Handle(TcpClient client)
+    {
+        try
+        {
+            using var _ = client;
+            var stream = client.GetStream();
+            while (!stop.IsCancellationRequested)
+            {
+                var head = await ReadHead(stream);
+                if (head == null) return;
+                var requestLine = head.Split("\r\n")[0].Split(' ');
+                if (requestLine.Length < 2) return;
+                string target = requestLine[1];
+                lock (requests) requests.Add(target);
+                string path = target.Split('?')[0];
+                if (!routes.TryGetValue(target, out var reply) && !routes.TryGetValue(path, out reply))
+                    reply = new Reply(404, Encoding.UTF8.GetBytes("not found"), "text/plain");
+                if (reply.DelayMs > 0) await Task.Delay(reply.DelayMs, stop.Token);
+                switch (reply.Mode)
+                {
+                    case Mode.Hang:
+                        await Task.Delay(Timeout.Infinite, stop.Token);
+                        return;
+                    case Mode.Drop:
+                        client.Client.LingerState = new LingerOption(true, 0);
+                        return;
+                    case Mode.NotHttp:
+                        await stream.WriteAsync(reply.Body, stop.Token);
+                        return;
+                }
+                var header = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.ContentType}\r\nContent-Length: {reply.Body.Length}\r\nConnection: keep-alive\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
+                await stream.WriteAsync(reply.Body, stop.Token);
+                await stream.FlushAsync(stop.Token);
+            }
+        }
+        catch (Exception)
+        {
+            // A client that went away, or the server stopping.
+        }
+    }
+
+    static async Task<string?> ReadHead(NetworkStream stream)
+    {
+        var buf = new List<byte>(512);
+        var one = new byte[1];
+        while (buf.Count < 16384)
+        {
+            int n = await stream.ReadAsync(one);
+            if (n == 0) return null;
+            buf.Add(one[0]);
+            int c = buf.Count;
+            if (c >= 4 && buf[c - 4] == '\r' && buf[c - 3] == '\n' && buf[c - 2] == '\r' && buf[c - 1] == '\n')
+                return Encoding.ASCII.GetString(buf.ToArray());
+        }
+        return null;
+    }
+
+    static string Reason(int status) => status switch
+    {
+        200 => "OK", 404 => "Not Found", 403 => "Forbidden", 500 => "Internal Server Error", 503 => "Service Unavailable", _ => "Status",
+    };
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+        foreach (var c in clients)
+        {
+            try { c.Close(); } catch (Exception) { }
+        }
+        try { acceptLoop.Wait(1000); } catch (Exception) { }
+    }
+}
