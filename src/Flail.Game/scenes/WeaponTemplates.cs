@@ -140,9 +140,12 @@ public static class WeaponTemplates
         var w = Weapon("Axe", TYPE_ATTACK.AXE, Color.Hex("#9A6A3C"), Color.Hex("#C9D2DF"), mass: 1.4f);
         Part(w, "Handle", new Vector2(0.5f, 0), new Vector2(1.25f, 0.11f), SpriteShape.Capsule, false);
         Box(w, new Vector2(0.5f, 0), new Vector2(1.25f, 0.11f));
+        // The blade is its own body, welded rigidly to the handle: a contact with it names the blade, which is
+        // "SPIKES" (a hazard to the other side) only while the axe is held.
         var blade = new SceneObject("AxeCollider", w);
         blade.Transform.LocalPosition = new Vector3(1.0f, 0.2f, 0);
         blade.Layer = GameLayers.AxeLayer;
+        blade.AddComponent<RigidBody>(r => { r.Mass = 0.5f; r.AngularDrag = 0.5f; });
         blade.AddComponent<AxeColliderFix>();
         blade.AddComponent<TypeAttack>(k => k.typeAttack = TYPE_ATTACK.AXE);
         var bladeSprite = new SceneObject("Blade", blade) { Tag = "BLOCKCOLOR" };
@@ -151,6 +154,8 @@ public static class WeaponTemplates
         edge.Transform.LocalPosition = new Vector3(0, 0.22f, 0);
         edge.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Capsule; r.Size = new Vector2(0.44f, 0.1f); });
         blade.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.36f, 0.48f));
+        var handle = w.GetComponent<RigidBody>()!;
+        blade.AddComponent<FixedJoint>(j => j.ConnectedBody = handle);
         Zone(w, new Vector2(0.9f, 0.1f), 0.85f);
         return w;
     }
