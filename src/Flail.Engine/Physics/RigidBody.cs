@@ -52,7 +52,7 @@ public sealed class RigidBody : Component
     /// <summary>Rotational inertia about the centre of mass; setting it overrides the shape's.</summary>
     public float Inertia
     {
-        get => body != null ? body.Inertia : inertia ?? 0f;
+        get => body != null ? body.Inertia - OriginOffsetInertia() : inertia ?? 0f;
         set { inertia = MathF.Max(value, 1e-6f); ApplyMass(); }
     }
 
@@ -219,10 +219,18 @@ public sealed class RigidBody : Component
             autoInertia = body.Inertia;
         }
         body.Mass = mass;
-        if (inertia.HasValue) body.Inertia = inertia.Value;
+        // Aether's inertia is about the body's origin; ours is about the centre of mass, which colliders can move off it.
+        if (inertia.HasValue) body.Inertia = inertia.Value + OriginOffsetInertia();
         else if (autoMass > 0) body.Inertia = autoInertia * mass / autoMass;
         else body.Inertia = mass * 0.05f;
         body.Awake = true;
+    }
+
+    float OriginOffsetInertia()
+    {
+        if (body == null) return 0;
+        var c = body.LocalCenter;
+        return body.Mass * (c.X * c.X + c.Y * c.Y);
     }
 
     void UpdateEnabled()
