@@ -264,7 +264,7 @@ public class SimulatedAdTests
         VantaAds.AdSeconds = 1f;
         VantaAds.Show("pauseStatic");
         f.Engine.RunSeconds(0.5f);
-        SimulatedAdScreen.Play(new SimulatedAdScreen.Spec { Network = "test", Placement = "x", Seconds = 1f }, _ => { });
+        SimulatedAdScreen.Play(new SimulatedAdScreen.Options { Network = "test", Placement = "x", Seconds = 1f }, _ => { });
         f.Engine.RunSeconds(0.7f);
         Assert.Null(VantaAds.ShowingPlacement);
         Assert.Equal(0f, f.Engine.Runtime.Audio.MasterVolume);
