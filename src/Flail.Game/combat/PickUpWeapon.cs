@@ -57,9 +57,9 @@ public class PickUpWeapon : Component
         else Log.Error($"Resource '{TriggerFixWeaponTemplate}' not found");
     }
 
-    public override void OnCollisionEnter(Collision collision) => TryTake(collision.Object);
+    public override void OnCollisionEnter(Collision collision) => TryTake(StickWeaponScript.OtherObject(collision));
 
-    public override void OnCollisionStay(Collision collision) => TryTake(collision.Object);
+    public override void OnCollisionStay(Collision collision) => TryTake(StickWeaponScript.OtherObject(collision));
 
     void TryTake(SceneObject other)
     {

@@ -200,7 +200,7 @@ public class StickWeaponScript : Component
     void OnContact(Collision collision, bool begin)
     {
         if (!used) return;
-        var other = collision.Object;
+        var other = OtherObject(collision);
         bool hasPoint = collision.ContactCount > 0;
         if (begin && other.CompareTag("platform") && !contactPlatform && !attacked && hasPoint)
         {
@@ -277,6 +277,9 @@ public class StickWeaponScript : Component
         yield return CoroutineUtil.WaitForRealSeconds(seconds);
         clear();
     }
+
+    /// <summary>The object a contact is with: the other collider's body, as the hit rules see it.</summary>
+    public static SceneObject OtherObject(Collision c) => c.RigidBody?.Object ?? c.Collider.Object;
 
     static Vector2 Normalized(Vector2 v)
     {

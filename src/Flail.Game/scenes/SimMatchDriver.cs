@@ -22,6 +22,7 @@ public sealed class SimMatchDriver : Component
     {
         coinsAtStart = CoinManager.coin;
         SimReport.Set("outcome", () => reported ? Outcome : "unfinished");
+        FightStats.ReportKinds();
     }
 
     string Outcome { get; set; } = "unfinished";

@@ -113,7 +113,7 @@ public static class WeaponTemplates
         Part(first, "Chain", new Vector2(0.58f, 0), new Vector2(0.18f, 0.04f), SpriteShape.Rectangle, true);
         Zone(first, new Vector2(0.8f, 0), 0.8f);
 
-        // The second piece swings on a soft weld: that weld is its chain.
+        // The second piece swings on a hinge at the chain; its own weld is never used (it is never gripped).
         var second = new SceneObject("NunchakuSecond", first) { Tag = "Weapon_Stick" };
         second.Transform.LocalPosition = new Vector3(0.95f, 0, 0);
         second.AddComponent<RigidBody>(r => { r.Mass = 0.6f; r.AngularDrag = 0.5f; });
@@ -121,7 +121,8 @@ public static class WeaponTemplates
         Part(second, "Piece", new Vector2(0.0f, 0), new Vector2(0.56f, 0.12f), SpriteShape.Capsule, false);
         Box(second, Vector2.Zero, new Vector2(0.56f, 0.12f));
         var firstBody = first.GetComponent<RigidBody>()!;
-        second.AddComponent<FixedJoint>(j => { j.ConnectedBody = firstBody; j.Frequency = 2.5f; j.DampingRatio = 0.2f; });
+        second.AddComponent<HingeJoint>(h => { h.ConnectedBody = firstBody; h.Anchor = new Vector2(-0.3f, 0); });
+        second.AddComponent<FixedJoint>(j => j.Enabled = false);
         var b = second.AddComponent<StickWeaponScript>(s =>
         {
             s.colorNormal = a.colorNormal;
@@ -139,9 +140,12 @@ public static class WeaponTemplates
         var w = Weapon("Axe", TYPE_ATTACK.AXE, Color.Hex("#9A6A3C"), Color.Hex("#C9D2DF"), mass: 1.4f);
         Part(w, "Handle", new Vector2(0.5f, 0), new Vector2(1.25f, 0.11f), SpriteShape.Capsule, false);
         Box(w, new Vector2(0.5f, 0), new Vector2(1.25f, 0.11f));
+        // The blade is its own body, welded rigidly to the handle: a contact with it names the blade, which is
+        // "SPIKES" (a hazard to the other side) only while the axe is held.
         var blade = new SceneObject("AxeCollider", w);
         blade.Transform.LocalPosition = new Vector3(1.0f, 0.2f, 0);
         blade.Layer = GameLayers.AxeLayer;
+        blade.AddComponent<RigidBody>(r => { r.Mass = 0.5f; r.AngularDrag = 0.5f; });
         blade.AddComponent<AxeColliderFix>();
         blade.AddComponent<TypeAttack>(k => k.typeAttack = TYPE_ATTACK.AXE);
         var bladeSprite = new SceneObject("Blade", blade) { Tag = "BLOCKCOLOR" };
@@ -150,6 +154,8 @@ public static class WeaponTemplates
         edge.Transform.LocalPosition = new Vector3(0, 0.22f, 0);
         edge.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Capsule; r.Size = new Vector2(0.44f, 0.1f); });
         blade.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.36f, 0.48f));
+        var handle = w.GetComponent<RigidBody>()!;
+        blade.AddComponent<FixedJoint>(j => j.ConnectedBody = handle);
         Zone(w, new Vector2(0.9f, 0.1f), 0.85f);
         return w;
     }
@@ -190,14 +196,16 @@ public static class WeaponTemplates
 
     static SceneObject BuildBullet()
     {
-        var b = new SceneObject("Bullet") { Tag = "SPIKES" };
+        // The solid box meets only fighters' bodies, so nothing else bends the line of flight; the sensor on the
+        // default layer is what finds a "platform", reported to the bullet through its body.
+        var b = new SceneObject("Bullet") { Tag = "SPIKES", Layer = GameLayers.BulletLayer };
         b.AddComponent<RigidBody>(r => { r.Mass = 0.05f; r.GravityScale = 0; r.FixedRotation = true; });
         b.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.22f, 0.08f));
-        // The trigger is what meets "platform"; the solid box is what a body part feels.
-        b.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.26f, 0.12f); c.IsTrigger = true; });
         b.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Capsule; r.Size = new Vector2(0.26f, 0.09f); r.Color = Color.Hex("#FFE066"); r.SortingOrder = 5; });
         b.AddComponent<TypeAttack>(k => k.typeAttack = TYPE_ATTACK.BULLET);
         b.AddComponent<BulletPistol>(p => p.moveSpeed = 12f);
+        var sensor = new SceneObject("PlatformSensor", b) { Layer = 0 };
+        sensor.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.26f, 0.12f); c.IsTrigger = true; });
         return b;
     }
 
