@@ -194,13 +194,14 @@ public static class LevelScene
         }
 
         var floorColor = Color.Hex(a.FloorColor);
-        Block("Floor", arena, new Vector2(0, floor - 1.5f), new Vector2(w + 20, 3f), floorColor, "platform");
+        // Thick slabs, so a camera framing low or high never looks past them.
+        Block("Floor", arena, new Vector2(0, floor - 6f), new Vector2(w + 40, 12f), floorColor, "platform");
         var lip = new SceneObject("FloorLine", arena);
         lip.Transform.Position = new Vector3(0, floor - 0.05f, 0);
         lip.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w + 20, 0.1f); r.Color = LevelScreens.PanelEdge.WithAlpha(0.7f); r.SortingOrder = -4; });
-        Block("Ceiling", arena, new Vector2(0, ceil + 1.5f), new Vector2(w + 20, 3f), floorColor, "platform");
-        Block("WallLeft", arena, new Vector2(-w / 2 - 1.5f, mid), new Vector2(3f, height + 6), floorColor, "platform");
-        Block("WallRight", arena, new Vector2(w / 2 + 1.5f, mid), new Vector2(3f, height + 6), floorColor, "platform");
+        Block("Ceiling", arena, new Vector2(0, ceil + 6f), new Vector2(w + 40, 12f), floorColor, "platform");
+        Block("WallLeft", arena, new Vector2(-w / 2 - 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
+        Block("WallRight", arena, new Vector2(w / 2 + 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
         int n = 0;
         foreach (var p in a.Platforms)
             Block("Platform" + n++, arena, p.Position, p.Size, Color.Lerp(floorColor, LevelScreens.PanelEdge, 0.25f), "platform");
