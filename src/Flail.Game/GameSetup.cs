@@ -22,6 +22,7 @@ public static class GameSetup
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
+        CustomAdPreviewScene.Register(runtime);
         AdServices.Register(runtime);
     }
 }
