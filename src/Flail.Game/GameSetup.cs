@@ -15,6 +15,7 @@ public static class GameSetup
         HazardFactory.Register(runtime);
         TrainingScene.Register(runtime);
         WeaponTemplates.Register(runtime);
+        TrainingWeaponsScene.Register(runtime);
         DemoScene.Register(runtime);
         MenuPlaceholderScene.Register(runtime);
         LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");

@@ -188,6 +188,11 @@ public class StickWeaponScript : Component
         {
             float f = frequencyFj, b = breakForce;
             fixedJoint2D = Object.AddComponent<FixedJoint>(j => { j.Frequency = f; j.BreakForce = b; j.Enabled = false; });
+            if (used)
+            {
+                WeaponStats.KnockedLoose++;
+                Log.Info($"'{Object.Name}' knocked out of the hand");
+            }
             resetStick();
         }
         if (isNunchakeChil && stickParent != null) used = stickParent.used;

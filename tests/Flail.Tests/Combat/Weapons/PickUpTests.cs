@@ -183,4 +183,15 @@ public class PickUpTests
         hand._freeWeapon();
         Assert.False(hand.picked);
     }
+
+    [Fact]
+    public void A_weapon_laid_in_the_hand_when_the_scene_is_built_is_taken_in_the_first_step()
+    {
+        var w = new WeaponWorld();
+        var hand = w.Hand(Vector2.Zero);
+        var dagger = w.Weapon(WeaponTemplates.Dagger, new Vector2(0.1f, 0));
+        w.F.Frame();
+        Assert.True(dagger.used);
+        Assert.Same(dagger, hand.stickWeapon);
+    }
 }
