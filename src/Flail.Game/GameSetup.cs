@@ -20,6 +20,7 @@ public static class GameSetup
         LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);
+        TrainingWavesScene.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
         AdServices.Register(runtime);
     }
