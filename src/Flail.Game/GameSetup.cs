@@ -21,6 +21,7 @@ public static class GameSetup
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);
         TrainingWavesScene.Register(runtime);
+        StagingBenchScene.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
         AdServices.Register(runtime);
     }
