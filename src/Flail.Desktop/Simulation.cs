@@ -29,6 +29,7 @@ public static class Simulation
         }
         rt.Scenes.LoadNow(scene);
 
+        using var sampler = Environment.GetEnvironmentVariable("FLAIL_ALLOC_PROFILE") == "1" ? new AllocationSampler() : null;
         int total = (int)Math.Round(seconds * 60);
         var ms = new List<double>(total);
         long steadyBytes = 0, allBytes = 0;
@@ -47,6 +48,7 @@ public static class Simulation
             ms.Add(frameWatch.Elapsed.TotalMilliseconds);
             allBytes += used;
             if (frames >= WarmUpFrames) { steadyBytes += used; steadyFrames++; }
+            if (sampler != null) sampler.Recording = frames >= WarmUpFrames;
             if (SimReport.Finished) { frames++; break; }
         }
         wall.Stop();
@@ -65,6 +67,7 @@ public static class Simulation
             ["errors_logged"] = Log.Recent().Count(l => l.Level == LogLevel.Error),
         };
         foreach (var (k, v) in SimReport.Snapshot()) result[k] = v;
+        if (sampler != null) result["allocation_samples_by_type"] = sampler.Top(12);
         Console.WriteLine(JsonSerializer.Serialize(result));
         SimReport.Active = false;
         if (ownDir)

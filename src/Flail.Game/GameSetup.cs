@@ -15,6 +15,7 @@ public static class GameSetup
         HazardFactory.Register(runtime);
         TrainingScene.Register(runtime);
         WeaponTemplates.Register(runtime);
+        TrainingWeaponsScene.Register(runtime);
         DemoScene.Register(runtime);
         MenuPlaceholderScene.Register(runtime);
         LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
@@ -23,6 +24,7 @@ public static class GameSetup
         TrainingWavesScene.Register(runtime);
         StagingBenchScene.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
+        CustomAdPreviewScene.Register(runtime);
         AdServices.Register(runtime);
     }
 }

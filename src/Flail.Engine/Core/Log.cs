@@ -9,6 +9,8 @@ public static class Log
     static readonly object Gate = new();
     static readonly Queue<(LogLevel Level, string Text)> history = new();
     static TextWriter? file;
+    static string? lastLine;
+    static int repeats;
 
     /// <summary>Writes lines to stderr as well; tests turn it off to keep their output readable.</summary>
     public static bool ToStderr { get; set; } = true;
@@ -27,10 +29,24 @@ public static class Log
             if (history.Count == HistorySize) history.Dequeue();
             history.Enqueue((level, message));
             string line = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message;
-            if (ToStderr && level >= StderrLevel) Console.Error.WriteLine(line);
-            try { file?.WriteLine(line); }
-            catch (IOException) { file = null; }
+            // A line said every frame is written once, then counted, so the log stays readable.
+            if (line == lastLine)
+            {
+                repeats++;
+                return;
+            }
+            if (repeats > 0) Emit(LogLevel.Info, $"[info] (the line before repeated {repeats} more time{(repeats == 1 ? "" : "s")})");
+            repeats = 0;
+            lastLine = line;
+            Emit(level, line);
         }
+    }
+
+    static void Emit(LogLevel level, string line)
+    {
+        if (ToStderr && level >= StderrLevel) Console.Error.WriteLine(line);
+        try { file?.WriteLine(line); }
+        catch (IOException) { file = null; }
     }
 
     /// <summary>Recent lines, oldest first.</summary>

@@ -106,12 +106,16 @@ public sealed class SceneManager
         runtime.MoveBodies(root, Persistent.Physics);
     }
 
-    internal IEnumerable<Scene> Loaded
+    readonly Scene[] loaded = new Scene[2];
+
+    /// <summary>The active scene and the persistent one (a reused array: no allocation per query).</summary>
+    internal Scene[] Loaded
     {
         get
         {
-            yield return ActiveScene;
-            yield return Persistent;
+            loaded[0] = ActiveScene;
+            loaded[1] = Persistent;
+            return loaded;
         }
     }
 

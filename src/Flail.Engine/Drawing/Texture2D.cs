@@ -15,6 +15,9 @@ public sealed class Texture2D
         Id = Interlocked.Increment(ref ids);
     }
 
+    /// <summary>16 megapixels (64 MB decoded) at most.</summary>
+    public const long MaxPixels = 4096L * 4096L;
+
     public int Id { get; }
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -24,7 +27,8 @@ public sealed class Texture2D
 
     /// <summary>
     /// Decodes PNG or JPEG bytes with a managed decoder, taking the image's size. Returns false (and keeps the old
-    /// pixels) for anything that is not a well-formed image or is larger than 8192 pixels a side.
+    /// pixels) for anything that is not a well-formed image, is wider or taller than 8192 pixels, or would take more
+    /// than <see cref="MaxPixels"/> pixels (a small compressed file must not be able to ask for gigabytes).
     /// </summary>
     public bool LoadImage(byte[] data)
     {
@@ -33,6 +37,7 @@ public sealed class Texture2D
         {
             var info = ImageInfo.FromStream(new MemoryStream(data, false));
             if (info == null || info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > 8192 || info.Value.Height > 8192) return false;
+            if ((long)info.Value.Width * info.Value.Height > MaxPixels) return false;
             var img = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
             if (img == null || img.Data == null || img.Data.Length != img.Width * img.Height * 4) return false;
             Width = img.Width;

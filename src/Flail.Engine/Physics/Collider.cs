@@ -29,7 +29,7 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set { isTrigger = value; if (fixture != null) fixture.IsSensor = value; }
+        set { if (isTrigger != value) { isTrigger = value; Rebuild(); } }
     }
 
     public Vector2 Offset
@@ -118,6 +118,7 @@ public abstract class Collider : Component
         {
             var p = Transform.Position;
             ownStaticBody = world.World.CreateBody(new AVec(p.X, p.Y), Transform.Rotation * (MathF.PI / 180f), BodyType.Static);
+            ownStaticBody.IgnoreCCD = true; // only bullets sweep, and they do it themselves
             body = ownStaticBody;
             AttachedRigidBody = null;
             center = offset * s;
@@ -127,7 +128,6 @@ public abstract class Collider : Component
         if (shape == null) return;
         fixture = body.CreateFixture(shape);
         fixture.Tag = this;
-        fixture.IsSensor = isTrigger;
         fixture.Friction = friction;
         fixture.Restitution = bounciness;
         rb?.ApplyMass();
@@ -151,6 +151,9 @@ public abstract class Collider : Component
     }
 
     private protected abstract Shape? CreateShape(Vector2 center, float angle, Vector2 scale);
+
+    /// <summary>Triggers weigh nothing: only solid shapes shape the body's inertia.</summary>
+    private protected float Density => isTrigger ? 0f : 1f;
 
     /// <summary>World-space bounds of the shape.</summary>
     public (Vector2 Min, Vector2 Max) Bounds
@@ -187,7 +190,7 @@ public sealed class BoxCollider : Collider
     {
         float hx = MathF.Max(size.X * scale.X * 0.5f, 0.005f), hy = MathF.Max(size.Y * scale.Y * 0.5f, 0.005f);
         var verts = PolygonTools.CreateRectangle(hx, hy, new AVec(center.X, center.Y), angle);
-        return new PolygonShape(verts, 1f);
+        return new PolygonShape(verts, Density);
     }
 }
 
@@ -204,7 +207,7 @@ public sealed class CircleCollider : Collider
 
     private protected override Shape? CreateShape(Vector2 center, float angle, Vector2 scale)
     {
-        var shape = new CircleShape(MathF.Max(radius * MathF.Max(scale.X, scale.Y), 0.005f), 1f);
+        var shape = new CircleShape(MathF.Max(radius * MathF.Max(scale.X, scale.Y), 0.005f), Density);
         shape.Position = new AVec(center.X, center.Y);
         return shape;
     }

@@ -30,7 +30,11 @@ public sealed class PhysicsWorld : IDisposable
         this.scene = scene;
         World = new World(new AVec(0, 0));
         World.ContactManager.ContactFilter = Filter;
+        // Triggers are ordinary fixtures whose contacts are switched off before the solver sees them: Aether's own
+        // sensors test overlap through a path that allocates on every step.
+        World.ContactManager.PreSolve = DisableTriggerContacts;
         Ground = World.CreateBody(new AVec(0, 0), 0, BodyType.Static);
+        Ground.IgnoreCCD = true;
     }
 
     internal World World { get; }
@@ -88,6 +92,12 @@ public sealed class PhysicsWorld : IDisposable
         if (Runtime.Current.Physics.GetIgnoreLayerCollision(a.Object.Layer, b.Object.Layer)) return false;
         if (ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.Id, b.Id))) return false;
         return true;
+    }
+
+    static void DisableTriggerContacts(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag is Collider a && a.IsTrigger) || (contact.FixtureB.Tag is Collider b && b.IsTrigger))
+            contact.Enabled = false;
     }
 
     internal void RefilterAll()

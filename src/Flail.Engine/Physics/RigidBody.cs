@@ -52,7 +52,7 @@ public sealed class RigidBody : Component
     /// <summary>Rotational inertia about the centre of mass; setting it overrides the shape's.</summary>
     public float Inertia
     {
-        get => body != null ? body.Inertia : inertia ?? 0f;
+        get => body != null ? body.Inertia - OriginOffsetInertia() : inertia ?? 0f;
         set { inertia = MathF.Max(value, 1e-6f); ApplyMass(); }
     }
 
@@ -62,11 +62,14 @@ public sealed class RigidBody : Component
         set { kinematic = value; if (body != null) { body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic; ApplyMass(); } }
     }
 
-    /// <summary>Continuous collision detection, for fast bodies.</summary>
+    /// <summary>
+    /// Continuous collision detection against everything, for fast bodies. Other bodies collide discretely, as in the
+    /// classic engines (and Aether's continuous path against static shapes allocates on every step).
+    /// </summary>
     public bool IsBullet
     {
         get => bullet;
-        set { bullet = value; if (body != null) body.IsBullet = value; }
+        set { bullet = value; if (body != null) { body.IsBullet = value; body.IgnoreCCD = !value; } }
     }
 
     public bool FixedRotation
@@ -190,6 +193,7 @@ public sealed class RigidBody : Component
         body.LinearDamping = drag;
         body.AngularDamping = angularDrag;
         body.IsBullet = bullet;
+        body.IgnoreCCD = !bullet;
         body.FixedRotation = fixedRotation;
         body.LinearVelocity = new AVec(pendingVelocity.X, pendingVelocity.Y);
         body.AngularVelocity = pendingAngular * (MathF.PI / 180f);
@@ -215,10 +219,18 @@ public sealed class RigidBody : Component
             autoInertia = body.Inertia;
         }
         body.Mass = mass;
-        if (inertia.HasValue) body.Inertia = inertia.Value;
+        // Aether's inertia is about the body's origin; ours is about the centre of mass, which colliders can move off it.
+        if (inertia.HasValue) body.Inertia = inertia.Value + OriginOffsetInertia();
         else if (autoMass > 0) body.Inertia = autoInertia * mass / autoMass;
         else body.Inertia = mass * 0.05f;
         body.Awake = true;
+    }
+
+    float OriginOffsetInertia()
+    {
+        if (body == null) return 0;
+        var c = body.LocalCenter;
+        return body.Mass * (c.X * c.X + c.Y * c.Y);
     }
 
     void UpdateEnabled()

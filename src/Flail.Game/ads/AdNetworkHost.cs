@@ -17,7 +17,7 @@ public sealed class AdNetworkHost : Component
     static readonly ConditionalWeakTable<Runtime, AdNetworkHost> hosts = new();
 
     readonly List<(double At, Action Action)> timers = new();
-    readonly List<(string Target, string Text)> messages = new();
+    readonly List<(string Target, string Method, string Text)> messages = new();
     SceneObject? canvas;
 
     /// <summary>The host of the current runtime, created on first use and kept across scene loads.</summary>
@@ -53,7 +53,7 @@ public sealed class AdNetworkHost : Component
     /// Queues an event text for the scene object of that name; next frame every component on it with a public
     /// method of that name taking one text receives it, the way the phone SDKs message a named object.
     /// </summary>
-    public void SendMessage(string targetObject, string method, string text) => messages.Add((targetObject + "\n" + method, text));
+    public void SendMessage(string targetObject, string method, string text) => messages.Add((targetObject, method, text));
 
     public int PendingMessages => messages.Count;
 
@@ -76,14 +76,12 @@ public sealed class AdNetworkHost : Component
         {
             var batch = messages.ToArray();
             messages.Clear();
-            foreach (var (target, text) in batch) Deliver(target, text);
+            foreach (var (target, method, text) in batch) Deliver(target, method, text);
         }
     }
 
-    static void Deliver(string target, string text)
+    static void Deliver(string objectName, string method, string text)
     {
-        int cut = target.IndexOf('\n');
-        string objectName = target[..cut], method = target[(cut + 1)..];
         var o = SceneObject.Find(objectName);
         if (o == null)
         {

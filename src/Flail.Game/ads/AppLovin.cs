@@ -89,7 +89,7 @@ public static class AppLovin
         s.interReady = false;
         s.showing = true;
         Send("DISPLAYEDINTER");
-        SimulatedAdScreen.Play(new SimulatedAdScreen.Spec
+        SimulatedAdScreen.Play(new SimulatedAdScreen.Options
         {
             Network = "AppLovin",
             Placement = "interstitial",
@@ -128,7 +128,7 @@ public static class AppLovin
         s.rewardReady = false;
         s.showing = true;
         Send("DISPLAYEDREWARDED");
-        SimulatedAdScreen.Play(new SimulatedAdScreen.Spec
+        SimulatedAdScreen.Play(new SimulatedAdScreen.Options
         {
             Network = "AppLovin",
             Placement = "rewarded",

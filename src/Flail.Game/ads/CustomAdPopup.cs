@@ -15,7 +15,7 @@ public sealed class CustomAdPopup : Component
     public string myAdAppLink = "";
 
     /// <summary>The largest frame the framed picture may take, in canvas units.</summary>
-    public Vector2 framedMaxSize = new(880, 520);
+    public Vector2 framedMaxSize = new(880, 500);
 
     public override void Awake()
     {

@@ -10,7 +10,7 @@ namespace Flail.Game;
 /// </summary>
 public sealed class SimulatedAdScreen : Component
 {
-    public sealed class Spec
+    public sealed class Options
     {
         public string Network = "";
         public string Placement = "";
@@ -24,7 +24,7 @@ public sealed class SimulatedAdScreen : Component
     static Runtime? onScreenRuntime;
     static float volumeBefore = 1f;
 
-    public Spec spec = new();
+    public Options options = new();
     public Action<bool>? onEnd;
     public Text? countdown;
     public Image? progress;
@@ -35,17 +35,17 @@ public sealed class SimulatedAdScreen : Component
     bool ended;
 
     public float Elapsed => (float)(Time.RealtimeExact - startedAt);
-    public bool CanSkip => spec.SkipAfter >= 0 && Elapsed >= spec.SkipAfter;
+    public bool CanSkip => options.SkipAfter >= 0 && Elapsed >= options.SkipAfter;
 
     /// <summary>How many simulated ads are on screen now.</summary>
     public static int OnScreen => onScreenRuntime == Runtime.Current ? onScreen : 0;
 
     /// <summary>Shows an ad; <paramref name="ended"/> hears true when it was watched to the end, false when skipped or closed.</summary>
-    public static SimulatedAdScreen Play(Spec spec, Action<bool> ended)
+    public static SimulatedAdScreen Play(Options options, Action<bool> ended)
     {
         var host = AdNetworkHost.Get();
         var root = UiBuilder.Stretch("SimulatedAd", host.Canvas);
-        var screen = root.AddComponent<SimulatedAdScreen>(s => { s.spec = spec; s.onEnd = ended; });
+        var screen = root.AddComponent<SimulatedAdScreen>(s => { s.options = options; s.onEnd = ended; });
         Build(screen, root);
         return screen;
     }
@@ -59,37 +59,37 @@ public sealed class SimulatedAdScreen : Component
             volumeBefore = Runtime.Current.Audio.MasterVolume;
             Runtime.Current.Audio.MasterVolume = 0;
         }
-        Log.Info($"{spec.Network}: showing '{spec.Placement}' for {spec.Seconds:0.#} s");
+        Log.Info($"{options.Network}: showing '{options.Placement}' for {options.Seconds:0.#} s");
     }
 
     public override void Update()
     {
         if (ended) return;
         float t = Elapsed;
-        float left = MathF.Max(0, spec.Seconds - t);
+        float left = MathF.Max(0, options.Seconds - t);
         if (countdown != null) countdown.Value = $"Ad ends in {MathF.Ceiling(left):0}";
-        if (progress != null) progress.FillAmount = spec.Seconds <= 0 ? 1 : t / spec.Seconds;
+        if (progress != null) progress.FillAmount = options.Seconds <= 0 ? 1 : t / options.Seconds;
         if (sweep != null) sweep.AnchoredPosition = new Vector2(-300 + (t * 240) % 600, 0);
-        if (skip != null && skipLabel != null && spec.SkipAfter >= 0)
+        if (skip != null && skipLabel != null && options.SkipAfter >= 0)
         {
             skip.Interactable = CanSkip;
             if (skip.GetComponent<Image>() is { } face) face.Color = CanSkip ? UiBuilder.ButtonFace : new Color(0.25f, 0.27f, 0.33f, 1);
-            skipLabel.Value = CanSkip ? "Skip Ad >>" : $"Skip in {MathF.Ceiling(spec.SkipAfter - t):0}";
+            skipLabel.Value = CanSkip ? "Skip Ad >>" : $"Skip in {MathF.Ceiling(options.SkipAfter - t):0}";
         }
-        if (t >= spec.Seconds) End(true);
+        if (t >= options.Seconds) End(true);
     }
 
     /// <summary>The skip button (interstitials) or the close button (rewarded: no reward).</summary>
     public void Skip()
     {
-        if (spec.Rewarded || CanSkip) End(false);
+        if (options.Rewarded || CanSkip) End(false);
     }
 
     void End(bool watchedToEnd)
     {
         if (ended) return;
         ended = true;
-        Log.Info($"{spec.Network}: '{spec.Placement}' {(watchedToEnd ? "watched to the end" : "closed early")}");
+        Log.Info($"{options.Network}: '{options.Placement}' {(watchedToEnd ? "watched to the end" : "closed early")}");
         Restore();
         Destroy(Object);
         onEnd?.Invoke(watchedToEnd);
@@ -109,10 +109,10 @@ public sealed class SimulatedAdScreen : Component
 
     static void Build(SimulatedAdScreen s, SceneObject root)
     {
-        var spec = s.spec;
+        var options = s.options;
         // Opaque and a raycast target: the game underneath gets no clicks while the ad plays.
         root.AddComponent<Image>(i => { i.Color = new Color(0.02f, 0.02f, 0.04f, 0.97f); });
-        UiBuilder.Label(root, "AdTag", $"AD  |  {spec.Network}  |  test ad", new Vector2(0, 0), new Vector2(24, 18), new Vector2(520, 34), 24, TextAlign.Left, UiBuilder.Accent);
+        UiBuilder.Label(root, "AdTag", $"AD  |  {options.Network}  |  test ad", new Vector2(0, 0), new Vector2(24, 18), new Vector2(520, 34), 24, TextAlign.Left, UiBuilder.Accent);
         s.countdown = UiBuilder.Label(root, "Countdown", "", new Vector2(1, 0), new Vector2(-24, 18), new Vector2(300, 34), 26, TextAlign.Right);
 
         var card = UiBuilder.Image(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(760, 400), Color.Hex("#1E3A8A"), 0.08f);
@@ -120,9 +120,9 @@ public sealed class SimulatedAdScreen : Component
         UiBuilder.Image(cardObj, "Band", new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(760, 120), Color.Hex("#2563EB"), 0.08f);
         var sweepImg = UiBuilder.Image(cardObj, "Sweep", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(70, 400), new Color(1, 1, 1, 0.10f), 0);
         s.sweep = sweepImg.GetComponent<RectTransform>();
-        UiBuilder.Label(cardObj, "Title", spec.Rewarded ? "Rewarded video" : "Sponsored", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(700, 70), 56);
-        UiBuilder.Label(cardObj, "Placement", $"placement: {spec.Placement}", new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(700, 40), 28, TextAlign.Center, new Color(0.8f, 0.85f, 1f, 1));
-        UiBuilder.Label(cardObj, "Body", spec.Rewarded ? "Watch to the end to get your reward" : "This space shows an advertisement on phones",
+        UiBuilder.Label(cardObj, "Title", options.Rewarded ? "Rewarded video" : "Sponsored", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(700, 70), 56);
+        UiBuilder.Label(cardObj, "Placement", $"placement: {options.Placement}", new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(700, 40), 28, TextAlign.Center, new Color(0.8f, 0.85f, 1f, 1));
+        UiBuilder.Label(cardObj, "Body", options.Rewarded ? "Watch to the end to get your reward" : "This space shows an advertisement on phones",
             new Vector2(0.5f, 0), new Vector2(0, 205), new Vector2(700, 40), 28);
         UiBuilder.Label(cardObj, "Muted", "Game sound muted during the ad", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 32), 24, TextAlign.Center, new Color(1, 1, 1, 0.75f));
 
@@ -131,11 +131,11 @@ public sealed class SimulatedAdScreen : Component
         s.progress.FillMethod = FillMethod.Horizontal;
         s.progress.FillAmount = 0;
 
-        if (spec.Rewarded)
+        if (options.Rewarded)
         {
             s.skip = UiBuilder.Button(root, "Close", "Close (no reward)", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 56), s.Skip, UiBuilder.Danger, 24);
         }
-        else if (spec.SkipAfter >= 0)
+        else if (options.SkipAfter >= 0)
         {
             s.skip = UiBuilder.Button(root, "Skip", "Skip", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(240, 56), s.Skip, new Color(0.25f, 0.27f, 0.33f, 1), 26);
             s.skipLabel = s.skip.Object.FindChild("Text")!.GetComponent<Text>();

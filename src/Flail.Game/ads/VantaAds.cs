@@ -122,7 +122,7 @@ public static class VantaAds
         s.showing = placementId;
         bool rewarded = placementId == "rewardedVideo";
         Each(l => l.OnVantaAdsDidStart(placementId));
-        SimulatedAdScreen.Play(new SimulatedAdScreen.Spec
+        SimulatedAdScreen.Play(new SimulatedAdScreen.Options
         {
             Network = "Vanta Ads",
             Placement = placementId,

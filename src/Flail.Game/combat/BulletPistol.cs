@@ -37,8 +37,22 @@ public class BulletPistol : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("platform")) Object.SetActive(false);
+        if (!other.Object.CompareTag("platform")) return;
+        stoppedByPlatform = true;
+        Object.SetActive(false);
     }
 
-    public override void OnDisable() => shooted = false;
+    bool stoppedByPlatform;
+
+    public override void OnDisable()
+    {
+        // Switched off in flight by anything but a platform: a body part took the hit.
+        if (shooted)
+        {
+            if (stoppedByPlatform) WeaponStats.BulletsStoppedByPlatform++;
+            else WeaponStats.BulletsStoppedByBody++;
+        }
+        stoppedByPlatform = false;
+        shooted = false;
+    }
 }

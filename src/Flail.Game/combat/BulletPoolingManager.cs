@@ -46,6 +46,7 @@ public class BulletPoolingManager : Component
             if (b == null || b.IsDestroyed || b.ActiveSelf) continue;
             b.SetActive(true);
             bulletPistol[i]?.SetOnStart(pos, direction);
+            WeaponStats.BulletsFired++;
             return;
         }
     }

@@ -29,8 +29,15 @@ public class PickUpWeapon : Component
 
     public override void Awake() => Instance = this;
 
-    public override void Start()
+    bool setUp;
+
+    public override void Start() => SetUp();
+
+    // Contacts of the very first physics step can come before Start; a weapon laid in the hand must still be taken.
+    void SetUp()
     {
+        if (setUp) return;
+        setUp = true;
         Instance = this;
         rg2d = GetComponent<RigidBody>();
         picked = false;
@@ -57,13 +64,14 @@ public class PickUpWeapon : Component
         else Log.Error($"Resource '{TriggerFixWeaponTemplate}' not found");
     }
 
-    public override void OnCollisionEnter(Collision collision) => TryTake(collision.Object);
+    public override void OnCollisionEnter(Collision collision) => TryTake(StickWeaponScript.OtherObject(collision));
 
-    public override void OnCollisionStay(Collision collision) => TryTake(collision.Object);
+    public override void OnCollisionStay(Collision collision) => TryTake(StickWeaponScript.OtherObject(collision));
 
     void TryTake(SceneObject other)
     {
         if (!other.CompareTag("Weapon_Stick")) return;
+        SetUp();
         if ((health != null && health.deathed) || picked || rg2d == null) return;
         var weapon = other.GetComponent<StickWeaponScript>();
         if (weapon == null || weapon.used) return;
@@ -74,6 +82,7 @@ public class PickUpWeapon : Component
         weapon.SetupStick(rg2d, grip, layerName, ofPlayer, movement, this, swapColor, isLeft);
         stickWeapon = weapon;
         picked = true;
+        WeaponStats.PickedUp++;
         if (triggerFixWeapon != null)
         {
             triggerFixWeapon.SetActive(true);
@@ -101,6 +110,7 @@ public class PickUpWeapon : Component
     public void _freeWeapon()
     {
         if (stickWeapon == null) return;
+        if (stickWeapon.used) WeaponStats.DroppedOnDeath++;
         stickWeapon.resetStick();
         resetPickUp();
     }

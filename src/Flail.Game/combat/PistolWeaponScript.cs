@@ -42,6 +42,7 @@ public class PistolWeaponScript : Component
 
     IEnumerator Shoot()
     {
+        WeaponStats.Shots++;
         var p = Transform.Position;
         var aim = posDirectionAdForce != null ? posDirectionAdForce.Position : p;
         var d = new Vector2(aim.X - p.X, aim.Y - p.Y);

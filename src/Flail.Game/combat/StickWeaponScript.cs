@@ -188,6 +188,11 @@ public class StickWeaponScript : Component
         {
             float f = frequencyFj, b = breakForce;
             fixedJoint2D = Object.AddComponent<FixedJoint>(j => { j.Frequency = f; j.BreakForce = b; j.Enabled = false; });
+            if (used)
+            {
+                WeaponStats.KnockedLoose++;
+                Log.Info($"'{Object.Name}' knocked out of the hand");
+            }
             resetStick();
         }
         if (isNunchakeChil && stickParent != null) used = stickParent.used;
@@ -200,7 +205,7 @@ public class StickWeaponScript : Component
     void OnContact(Collision collision, bool begin)
     {
         if (!used) return;
-        var other = collision.Object;
+        var other = OtherObject(collision);
         bool hasPoint = collision.ContactCount > 0;
         if (begin && other.CompareTag("platform") && !contactPlatform && !attacked && hasPoint)
         {
@@ -277,6 +282,9 @@ public class StickWeaponScript : Component
         yield return CoroutineUtil.WaitForRealSeconds(seconds);
         clear();
     }
+
+    /// <summary>The object a contact is with: the other collider's body, as the hit rules see it.</summary>
+    public static SceneObject OtherObject(Collision c) => c.RigidBody?.Object ?? c.Collider.Object;
 
     static Vector2 Normalized(Vector2 v)
     {

@@ -28,6 +28,8 @@ public static class GameLayers
     public const string Axe = "Axe";
     /// <summary>Weapons' proximity zones; they only meet reach zones.</summary>
     public const string WeaponZone = "WeaponZone";
+    /// <summary>Bullets in flight: they only meet the fighters' bodies (their platform sensor sits on the default layer).</summary>
+    public const string Bullet = "Bullet";
 
     public const int Player1Layer = 8;
     public const int Enemy1Layer = 9;
@@ -40,6 +42,7 @@ public static class GameLayers
     public const int AXEofELayer = 20;
     public const int AxeLayer = 21;
     public const int WeaponZoneLayer = 22;
+    public const int BulletLayer = 23;
 
     /// <summary>Names the layers and sets the collision matrix; run once per runtime, before any scene is built.</summary>
     public static void Register(Runtime runtime)
@@ -74,7 +77,11 @@ public static class GameLayers
         p.IgnoreLayerCollision(AXEofELayer, Enemy1Layer, true);
         p.IgnoreLayerCollision(AXEofELayer, WeaponEnemyLayer, true);
         p.IgnoreLayerCollision(AXEofELayer, LIMITLayer, true);
+        p.DefineLayer(BulletLayer, Bullet);
         for (int i = 0; i < 32; i++)
+        {
             if (i != ReachZoneLayer) p.IgnoreLayerCollision(WeaponZoneLayer, i, true);
+            if (i != Player1Layer && i != Enemy1Layer) p.IgnoreLayerCollision(BulletLayer, i, true);
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Flail.Engine;
+
 namespace Flail.Game;
 
 /// <summary>Running figures of the fights in the current scene, for the sim's report: deaths, damage, contacts by rule.</summary>
@@ -9,13 +11,25 @@ public static class FightStats
     public static int Throws;
     public static bool FirstDeathIsPlayer;
     public static int Deaths => PlayerDeaths + EnemyDeaths;
+    /// <summary>Damage dealt, by the name of the blow's kind (PUNCH, STICK, BULLET, AXE…).</summary>
+    public static readonly Dictionary<string, int> DamageByKind = new();
 
     public static void Reset()
     {
         PlayerDeaths = EnemyDeaths = PlayerDamage = EnemyDamage = 0;
         Blow = Weapon = Hazard = Strike = HeadButt = Bump = HeadBump = Crowd = Throws = 0;
         FirstDeathIsPlayer = false;
+        DamageByKind.Clear();
     }
+
+    internal static void KindDamage(string kind, int value)
+    {
+        if (string.IsNullOrEmpty(kind)) kind = "NONE";
+        DamageByKind[kind] = DamageByKind.GetValueOrDefault(kind) + value;
+    }
+
+    /// <summary>Adds the damage-by-kind figure to the sim's report.</summary>
+    public static void ReportKinds() => SimReport.Set("damage_by_kind", () => new SortedDictionary<string, int>(DamageByKind));
 
     internal static void Damage(bool player, int value)
     {

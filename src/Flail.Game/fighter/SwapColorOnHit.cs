@@ -507,6 +507,7 @@ public sealed class SwapColorOnHit : Component
                 else healthScript?.changeHealth(d);
                 HitEffects(p);
                 string k = KindOf(other);
+                FightStats.KindDamage(k, d);
                 if (k == "BULLET") other.SetActive(false);
                 ShowText(p, k);
                 Shield();
@@ -528,6 +529,7 @@ public sealed class SwapColorOnHit : Component
                 {
                     changeColorOnHit();
                     changeHealth(1);
+                    FightStats.KindDamage(KindOf(other), 1);
                     Shield();
                     ShowText(p, KindOf(other));
                     HitEffects(p);
@@ -574,6 +576,7 @@ public sealed class SwapColorOnHit : Component
             {
                 changeColorOnHit();
                 changeHealth(Object.Tag == "HEAD" ? 2 : 1);
+                FightStats.KindDamage(KindOf(other), Object.Tag == "HEAD" ? 2 : 1);
                 HitEffects(p);
                 ShowText(p, KindOf(other));
                 Shield();

@@ -94,6 +94,8 @@ public sealed class TutorialPowers : Component
             BM?.ActiveBooster(TutorialID - 1);
             Store.SetString("isTutorial" + TutorialID + "Finished", "true");
         }
+        // A booster the player has none of is refused and would leave the match frozen behind the popup.
+        if (VuzIzede.pause && !VuzIzede.win && !VuzIzede.lose) GUIManager.Instance?.click_UnPause();
         Time.TimeScale = 1;
         StartCoroutine(SetScaleLater());
     }

@@ -42,14 +42,17 @@ public sealed class TimePopup : Component
             Log.Warning("No rewarded video available");
             return;
         }
-        ads.ShowRewardedAds(() =>
-        {
-            Log.Info("-- Ad Finished. Rewarding player...");
-            if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += 15f;
-            GUIManager.Instance?.click_UnPause();
-            Object.SetActive(false);
-            VuzIzede.isTimerPopup = false;
-        });
+        ads.ShowRewardedAds(RewardTime);
+    }
+
+    /// <summary>The reward of the video: 15 s more and back to the fight.</summary>
+    public void RewardTime()
+    {
+        Log.Info("-- Ad Finished. Rewarding player...");
+        if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += 15f;
+        GUIManager.Instance?.click_UnPause();
+        Object.SetActive(false);
+        VuzIzede.isTimerPopup = false;
     }
 
     public void CloseTimePopup()

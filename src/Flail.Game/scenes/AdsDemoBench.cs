@@ -18,6 +18,7 @@ public sealed class AdsDemoBench : Component
         {
             switch (step)
             {
+                case "switches": SwitchesOn(); break;
                 case "pause": Pause(); break;
                 case "rewarded": Rewarded(); break;
                 case "privacy": ShowPrivacy(); break;
@@ -33,6 +34,15 @@ public sealed class AdsDemoBench : Component
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Turns the four placement switches on, as a configuration host would. Without one (the shipped addresses
+    /// point nowhere) the remote configuration's failure defaults switch every placement off.
+    /// </summary>
+    public static void SwitchesOn()
+    {
+        foreach (var key in new[] { "StartupAds", "PauseAds", "GameWinAds", "GameLoseAds" }) Store.SetInt(key, 1);
     }
 
     static T? GetComponentOfScene<T>() where T : class => SceneObject.FindObjectOfType<T>();
@@ -59,7 +69,7 @@ public sealed class AdsDemoBench : Component
     public override void Update()
     {
         if (spinner != null) spinner.Transform.Rotation += 90 * Time.DeltaTime;
-        if (status.Length < 7) return;
+        if (status.Length < 8) return;
         float master = Runtime.Current.Audio.MasterVolume;
         status[0].Value = $"Pauses: {pauses}  (an ad on every second one)";
         status[1].Value = $"Coins from videos: {coins}  ({rewards} rewards)";
@@ -68,5 +78,6 @@ public sealed class AdsDemoBench : Component
         status[4].Value = $"Second network fill: {(AppLovin.Fill ? "yes" : "no")}";
         status[5].Value = $"Privacy accepted: {(Store.GetInt("PrivacyPolicyShown", 0) == 1 ? "yes" : "no")}";
         status[6].Value = $"Signed in: {(GameService.IsAuthenticated ? GameService.LocalPlayerName : "no")}";
+        status[7].Value = $"Switches start/pause/win/lose: {Store.GetInt("StartupAds", 1)}/{Store.GetInt("PauseAds", 1)}/{Store.GetInt("GameWinAds", 1)}/{Store.GetInt("GameLoseAds", 0)}";
     }
 }

@@ -15,7 +15,7 @@ public static class AdsDemoScene
     static readonly (string Suffix, string Script)[] Variants =
     {
         ("", "privacy-if-needed"),
-        ("_Pause", "pause pause"),
+        ("_Pause", "switches pause pause"),
         ("_Rewarded", "rewarded"),
         ("_Privacy", "privacy"),
         ("_PrivacyAccept", "privacy-if-needed accept"),
@@ -53,6 +53,7 @@ public static class AdsDemoScene
 
         var actions = new (string Caption, Action Click)[]
         {
+            ("Ad switches on", AdsDemoBench.SwitchesOn),
             ("Pause", bench.Pause),
             ("Win", () => AdsMonetization.Instance?.ShowAdsAtGameWin()),
             ("Game over", () => AdsMonetization.Instance?.ShowAdsAtGameOver()),
@@ -64,13 +65,13 @@ public static class AdsDemoScene
             ("No-video popup", bench.ShowNoVideo),
         };
         for (int i = 0; i < actions.Length; i++)
-            UiBuilder.Button(canvas, "Btn" + i, actions[i].Caption, new Vector2(0, 0), new Vector2(40, 100 + i * 64), new Vector2(340, 54), actions[i].Click, null, 26);
+            UiBuilder.Button(canvas, "Btn" + i, actions[i].Caption, new Vector2(0, 0), new Vector2(40, 96 + i * 60), new Vector2(340, 52), actions[i].Click, null, 26);
 
-        var panel = UiBuilder.Node("Status", canvas, new Vector2(0, 0), new Vector2(420, 100), new Vector2(480, 300));
+        var panel = UiBuilder.Node("Status", canvas, new Vector2(0, 0), new Vector2(420, 96), new Vector2(500, 340));
         panel.AddComponent<Image>(i => { i.Color = UiBuilder.Panel; i.Roundness = 0.08f; });
-        bench.status = new Text[7];
+        bench.status = new Text[8];
         for (int i = 0; i < bench.status.Length; i++)
-            bench.status[i] = UiBuilder.Label(panel, "Line" + i, "", new Vector2(0, 0), new Vector2(20, 16 + i * 40), new Vector2(440, 34), 24, TextAlign.Left);
+            bench.status[i] = UiBuilder.Label(panel, "Line" + i, "", new Vector2(0, 0), new Vector2(20, 14 + i * 40), new Vector2(460, 34), 24, TextAlign.Left);
 
         bench.ratePopup = RatePopup.Build(canvas);
         bench.privacy = privacPolicyScript.Build(canvas);

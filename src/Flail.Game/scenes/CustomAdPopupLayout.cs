@@ -40,7 +40,7 @@ public static class CustomAdPopupLayout
         parts.CloseUnframed = CloseButton(unframed, "CloseUnframed", new Vector2(1, 0), new Vector2(-24, 24));
 
         // Framed: the picture sized to its own shape, a border around it, the close button on its corner.
-        var framed = UiBuilder.Node("FramedAd", popup, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(880, 495));
+        var framed = UiBuilder.Node("FramedAd", popup, new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(880, 495));
         parts.Framed = framed.AddComponent<Image>(i => { i.Color = Color.White; i.PreserveAspect = true; });
         const float t = 14;
         Bar(framed, "FrameTop", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(2 * t, t));

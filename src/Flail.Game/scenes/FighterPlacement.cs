@@ -7,4 +7,6 @@ public sealed class FighterPlacement
 {
     public string Template = "";
     public Vector2 Position;
+    /// <summary>The stickman's health; 0 keeps the template's own.</summary>
+    public int health;
 }

@@ -28,6 +28,8 @@ public static class JoystickFactory
             j.Ring = main.GetComponent<RectTransform>();
             j.Knob = knob.GetComponent<RectTransform>();
         });
+        main.AddComponent<CanvasGroup>(g => g.Alpha = JoystickFade.IdleAlpha);
+        zone.AddComponent<JoystickFade>(fade => { fade.joystick = js; fade.group = main.GetComponent<CanvasGroup>(); });
         // Rest position: low in the zone's outer corner.
         main.GetComponent<RectTransform>()!.Place(new Vector2(leftSide ? 0.3f : 0.7f, 0.7f), Vector2.Zero, new Vector2(180, 180), new Vector2(0.5f, 0.5f));
         _ = ring;

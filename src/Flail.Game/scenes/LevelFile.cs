@@ -92,6 +92,7 @@ public static class LevelFile
             var player = r.Obj(root, "player", "player");
             d.Player.Template = r.String(player, "template", "player.template");
             d.Player.Position = r.Vec(player, "x", "y", "player");
+            if (player.TryGetProperty("health", out _)) d.Player.health = r.Int(player, "health", "player.health", min: 1);
             r.Inside(d, d.Player.Position, "player");
 
             var enemies = r.Array(root, "enemies", "enemies");

@@ -2,7 +2,7 @@ using Flail.Engine;
 
 namespace Flail.Game;
 
-/// <summary>Keyboard and gamepad shortcuts for the level's screens: Escape pauses and resumes, Enter takes the main button.</summary>
+/// <summary>Keyboard and gamepad shortcuts for the level's screens: Escape pauses and resumes; Enter, Space or the gamepad's bottom button takes the screen's main button.</summary>
 public sealed class LevelKeys : Component
 {
     public override void Update()
@@ -15,7 +15,7 @@ public sealed class LevelKeys : Component
             if (pause != null && pause.Object.ActiveSelf) controller.click_UnPause();
             else if (GUIScreenSpace.Instance?.btnPause is { ActiveInHierarchy: true }) controller.click_Pause();
         }
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) PressMain();
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Runtime.Current.InputState.GamepadButtonDown(0)) PressMain();
     }
 
     /// <summary>The button a player would take on the screen that is open, if any.</summary>

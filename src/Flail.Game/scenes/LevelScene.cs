@@ -92,16 +92,19 @@ public static class LevelScene
         BuildArena(d);
         var roster = new SceneObject("EnemiesManager").AddComponent<EnemiesManager>(r => r.SpawnSmooth = d.SpawnSmooth);
 
-        var player = Place(d.Player.Template, d.Player.Position, "player");
+        var player = Place(d.Player.Template, d.Player.Position, "player", 0.6f);
+        if (player != null && d.Player.health > 0 && player.GetComponentInChildren<HealthScript>(true) is { } ph) ph.health = d.Player.health;
         foreach (var e in d.Enemies)
         {
-            var enemy = Place(e.Template, e.Position, "enemy");
+            var enemy = Place(e.Template, e.Position, "enemy", 0.6f);
             if (enemy == null) continue;
             var health = enemy.GetComponentInChildren<HealthScript>(true);
             if (health != null) health.health = e.health;
             var ai = enemy.GetComponentInChildren<EnemyMovement>(true);
             if (ai != null) ai.rangeAttack = e.rangeAttack;
+            if (d.modeBoxer) WeaponTemplates.GloveUp(enemy);
         }
+        if (d.modeBoxer && player != null) WeaponTemplates.GloveUp(player);
         foreach (var h in d.Hazards) PlaceHazard(d, h);
         foreach (var w in d.Weapons)
         {
@@ -139,8 +142,10 @@ public static class LevelScene
         if (OpenScreen != null) new SceneObject("ScreenOpener").AddComponent<ScreenOpener>(o => o.screen = OpenScreen);
     }
 
-    static SceneObject? Place(string template, Vector2 at, string what)
+    static SceneObject? Place(string template, Vector2 at, string what, float jitter = 0)
     {
+        // Fighters start a little differently each run (the seed decides under the sim command).
+        if (jitter > 0) at.X += Rng.Range(-jitter, jitter);
         var o = Runtime.Current.Templates.TryInstantiate(template);
         if (o == null)
         {
@@ -191,13 +196,14 @@ public static class LevelScene
         }
 
         var floorColor = Color.Hex(a.FloorColor);
-        Block("Floor", arena, new Vector2(0, floor - 1.5f), new Vector2(w + 20, 3f), floorColor, "platform");
+        // Thick slabs, so a camera framing low or high never looks past them.
+        Block("Floor", arena, new Vector2(0, floor - 6f), new Vector2(w + 40, 12f), floorColor, "platform");
         var lip = new SceneObject("FloorLine", arena);
         lip.Transform.Position = new Vector3(0, floor - 0.05f, 0);
         lip.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w + 20, 0.1f); r.Color = LevelScreens.PanelEdge.WithAlpha(0.7f); r.SortingOrder = -4; });
-        Block("Ceiling", arena, new Vector2(0, ceil + 1.5f), new Vector2(w + 20, 3f), floorColor, "platform");
-        Block("WallLeft", arena, new Vector2(-w / 2 - 1.5f, mid), new Vector2(3f, height + 6), floorColor, "platform");
-        Block("WallRight", arena, new Vector2(w / 2 + 1.5f, mid), new Vector2(3f, height + 6), floorColor, "platform");
+        Block("Ceiling", arena, new Vector2(0, ceil + 6f), new Vector2(w + 40, 12f), floorColor, "platform");
+        Block("WallLeft", arena, new Vector2(-w / 2 - 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
+        Block("WallRight", arena, new Vector2(w / 2 + 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
         int n = 0;
         foreach (var p in a.Platforms)
             Block("Platform" + n++, arena, p.Position, p.Size, Color.Lerp(floorColor, LevelScreens.PanelEdge, 0.25f), "platform");
@@ -205,24 +211,14 @@ public static class LevelScene
 
     static void PlaceHazard(LevelData d, ObjectPlacement h)
     {
-        if (h.Template == "spikes")
+        SceneObject? o;
+        // A spike strip may be given any width; other hazards come as their templates make them.
+        if (h.Template == HazardFactory.SpikeStripTemplate)
         {
-            // A strip of floor spikes: one trigger-less collider tagged for the hit rules, with teeth drawn on it.
-            var strip = new SceneObject("Spikes") { Tag = "SPIKES", Layer = GameLayers.GroundLayer };
-            strip.Transform.Position = new Vector3(h.Position, 0);
-            strip.Transform.Rotation = h.Rotation;
-            strip.AddComponent<BoxCollider>(b => b.Size = new Vector2(h.Width, 0.5f));
-            int teeth = Math.Max(2, (int)(h.Width / 0.5f));
-            for (int i = 0; i < teeth; i++)
-            {
-                var t = new SceneObject("Tooth" + i, strip);
-                t.Transform.LocalPosition = new Vector3(-h.Width / 2 + (i + 0.5f) * h.Width / teeth, 0.05f, 0);
-                t.Transform.LocalRotation = 45;
-                t.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(0.36f, 0.36f); r.Color = Color.Hex("#C9D1E8"); r.SortingOrder = -3; });
-            }
-            return;
+            using (Runtime.Current.DeferAwake()) o = HazardFactory.SpikeStrip(h.Width);
+            o.Transform.Position = new Vector3(h.Position, 0);
         }
-        var o = Place(h.Template, h.Position, "hazard");
+        else o = Place(h.Template, h.Position, "hazard");
         if (o != null) o.Transform.Rotation = h.Rotation;
     }
 

@@ -37,6 +37,7 @@ public static class LevelScreens
     {
         var o = UiBuilder.Node(name, parent, Center, position ?? Vector2.Zero, size);
         o.AddComponent<Image>(i => { i.Color = PanelFace; i.Roundness = 0.12f; i.Outline = PanelEdge; });
+        o.AddComponent<PanelFit>();
         return o;
     }
 

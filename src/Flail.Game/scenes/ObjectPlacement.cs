@@ -5,7 +5,7 @@ namespace Flail.Game;
 /// <summary>Part of a level file: a hazard or weapon placed in the arena.</summary>
 public sealed class ObjectPlacement
 {
-    /// <summary>A template path, or "spikes" for a strip of floor spikes the builder makes itself.</summary>
+    /// <summary>A template path; a spike strip takes <see cref="Width"/>.</summary>
     public string Template = "";
     public Vector2 Position;
     public float Width = 3f;

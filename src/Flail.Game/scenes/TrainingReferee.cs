@@ -13,6 +13,8 @@ public sealed class TrainingReferee : Component
     public Text? playerLabel, enemyLabel, banner;
     public float restartDelay = 4f;
     public float simGrace = 2f;
+    /// <summary>The scene a new round loads.</summary>
+    public string sceneName = TrainingScene.Name;
 
     int shownPlayer = -1, shownEnemy = -1;
     int frames, playerUpright, enemyUpright, nanFrames;
@@ -43,6 +45,7 @@ public sealed class TrainingReferee : Component
             ["crowding"] = FightStats.Crowd,
         });
         SimReport.Set("throws", () => FightStats.Throws);
+        FightStats.ReportKinds();
         SimReport.Set("upright_player", () => Share(playerUpright));
         SimReport.Set("upright_enemy", () => Share(enemyUpright));
         SimReport.Set("nan_frames", () => nanFrames);
@@ -95,7 +98,7 @@ public sealed class TrainingReferee : Component
         else if (!restarting && since >= restartDelay)
         {
             restarting = true;
-            Runtime.Current.Scenes.LoadScene(TrainingScene.Name);
+            Runtime.Current.Scenes.LoadScene(sceneName);
         }
     }
 }

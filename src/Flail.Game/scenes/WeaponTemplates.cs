@@ -57,7 +57,7 @@ public static class WeaponTemplates
 
     static SceneObject BuildStick()
     {
-        var w = Weapon("Stick", TYPE_ATTACK.STICK, Color.Hex("#B07A45"), Color.Hex("#5E3B1E"), mass: 1.2f);
+        var w = Weapon("Stick", TYPE_ATTACK.STICK, Color.Hex("#B07A45"), Color.Hex("#5E3B1E"), mass: 0.6f);
         Part(w, "Shaft", new Vector2(0.55f, 0), new Vector2(1.5f, 0.12f), SpriteShape.Capsule, false);
         Part(w, "TipA", new Vector2(1.22f, 0), new Vector2(0.16f, 0.16f), SpriteShape.Circle, true);
         Part(w, "TipB", new Vector2(-0.12f, 0), new Vector2(0.16f, 0.16f), SpriteShape.Circle, true);
@@ -68,7 +68,7 @@ public static class WeaponTemplates
 
     static SceneObject BuildSword()
     {
-        var w = Weapon("Sword", TYPE_ATTACK.SWORD, Color.Hex("#DCE3EE"), Color.Hex("#E0A93B"), mass: 1.2f);
+        var w = Weapon("Sword", TYPE_ATTACK.SWORD, Color.Hex("#DCE3EE"), Color.Hex("#E0A93B"), mass: 0.6f);
         Part(w, "Blade", new Vector2(0.78f, 0), new Vector2(1.2f, 0.13f), SpriteShape.Rectangle, false);
         Part(w, "Point", new Vector2(1.41f, 0), new Vector2(0.1f, 0.1f), SpriteShape.Circle, false);
         Part(w, "Guard", new Vector2(0.16f, 0), new Vector2(0.07f, 0.38f), SpriteShape.RoundedBox, true);
@@ -81,7 +81,7 @@ public static class WeaponTemplates
 
     static SceneObject BuildDagger()
     {
-        var w = Weapon("Dagger", TYPE_ATTACK.DAGGER, Color.Hex("#E8EDF5"), Color.Hex("#9B2D3A"), mass: 0.6f);
+        var w = Weapon("Dagger", TYPE_ATTACK.DAGGER, Color.Hex("#E8EDF5"), Color.Hex("#9B2D3A"), mass: 0.3f);
         w.GetComponent<StickWeaponScript>()!.isDagger = true;
         Part(w, "Blade", new Vector2(0.34f, 0), new Vector2(0.5f, 0.11f), SpriteShape.Capsule, false);
         Part(w, "Guard", new Vector2(0.08f, 0), new Vector2(0.05f, 0.26f), SpriteShape.RoundedBox, true);
@@ -94,7 +94,7 @@ public static class WeaponTemplates
     static SceneObject BuildBaton()
     {
         // A side-handle baton: the grip is the short handle, the long bar runs beside the forearm.
-        var w = Weapon("Baton", TYPE_ATTACK.BATON, Color.Hex("#2C2F38"), Color.Hex("#8A93A6"), mass: 1.0f);
+        var w = Weapon("Baton", TYPE_ATTACK.BATON, Color.Hex("#2C2F38"), Color.Hex("#8A93A6"), mass: 0.5f);
         w.GetComponent<StickWeaponScript>()!.isBaton = true;
         Part(w, "Bar", new Vector2(0.2f, 0.18f), new Vector2(1.05f, 0.13f), SpriteShape.Capsule, false);
         Part(w, "Handle", new Vector2(0, 0.07f), new Vector2(0.09f, 0.24f), SpriteShape.RoundedBox, true);
@@ -105,7 +105,7 @@ public static class WeaponTemplates
 
     static SceneObject BuildNunchaku()
     {
-        var first = Weapon("Nunchaku", TYPE_ATTACK.NUNCHAKU, Color.Hex("#C0462F"), Color.Hex("#9AA3B5"), mass: 0.6f);
+        var first = Weapon("Nunchaku", TYPE_ATTACK.NUNCHAKU, Color.Hex("#C0462F"), Color.Hex("#9AA3B5"), mass: 0.3f);
         var a = first.GetComponent<StickWeaponScript>()!;
         a.isNunchake = true;
         Part(first, "Piece", new Vector2(0.22f, 0), new Vector2(0.56f, 0.12f), SpriteShape.Capsule, false);
@@ -113,15 +113,16 @@ public static class WeaponTemplates
         Part(first, "Chain", new Vector2(0.58f, 0), new Vector2(0.18f, 0.04f), SpriteShape.Rectangle, true);
         Zone(first, new Vector2(0.8f, 0), 0.8f);
 
-        // The second piece swings on a soft weld: that weld is its chain.
+        // The second piece swings on a hinge at the chain; its own weld is never used (it is never gripped).
         var second = new SceneObject("NunchakuSecond", first) { Tag = "Weapon_Stick" };
         second.Transform.LocalPosition = new Vector3(0.95f, 0, 0);
-        second.AddComponent<RigidBody>(r => { r.Mass = 0.6f; r.AngularDrag = 0.5f; });
+        second.AddComponent<RigidBody>(r => { r.Mass = 0.3f; r.Drag = 0.3f; r.AngularDrag = 0.5f; });
         second.AddComponent<TypeAttack>(k => k.typeAttack = TYPE_ATTACK.NUNCHAKU);
         Part(second, "Piece", new Vector2(0.0f, 0), new Vector2(0.56f, 0.12f), SpriteShape.Capsule, false);
         Box(second, Vector2.Zero, new Vector2(0.56f, 0.12f));
         var firstBody = first.GetComponent<RigidBody>()!;
-        second.AddComponent<FixedJoint>(j => { j.ConnectedBody = firstBody; j.Frequency = 2.5f; j.DampingRatio = 0.2f; });
+        second.AddComponent<HingeJoint>(h => { h.ConnectedBody = firstBody; h.Anchor = new Vector2(-0.3f, 0); });
+        second.AddComponent<FixedJoint>(j => j.Enabled = false);
         var b = second.AddComponent<StickWeaponScript>(s =>
         {
             s.colorNormal = a.colorNormal;
@@ -136,12 +137,15 @@ public static class WeaponTemplates
 
     static SceneObject BuildAxe()
     {
-        var w = Weapon("Axe", TYPE_ATTACK.AXE, Color.Hex("#9A6A3C"), Color.Hex("#C9D2DF"), mass: 1.4f);
+        var w = Weapon("Axe", TYPE_ATTACK.AXE, Color.Hex("#9A6A3C"), Color.Hex("#C9D2DF"), mass: 0.7f);
         Part(w, "Handle", new Vector2(0.5f, 0), new Vector2(1.25f, 0.11f), SpriteShape.Capsule, false);
         Box(w, new Vector2(0.5f, 0), new Vector2(1.25f, 0.11f));
+        // The blade is its own body, welded rigidly to the handle: a contact with it names the blade, which is
+        // "SPIKES" (a hazard to the other side) only while the axe is held.
         var blade = new SceneObject("AxeCollider", w);
         blade.Transform.LocalPosition = new Vector3(1.0f, 0.2f, 0);
         blade.Layer = GameLayers.AxeLayer;
+        blade.AddComponent<RigidBody>(r => { r.Mass = 0.25f; r.Drag = 0.3f; r.AngularDrag = 0.5f; });
         blade.AddComponent<AxeColliderFix>();
         blade.AddComponent<TypeAttack>(k => k.typeAttack = TYPE_ATTACK.AXE);
         var bladeSprite = new SceneObject("Blade", blade) { Tag = "BLOCKCOLOR" };
@@ -150,6 +154,8 @@ public static class WeaponTemplates
         edge.Transform.LocalPosition = new Vector3(0, 0.22f, 0);
         edge.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Capsule; r.Size = new Vector2(0.44f, 0.1f); });
         blade.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.36f, 0.48f));
+        var handle = w.GetComponent<RigidBody>()!;
+        blade.AddComponent<FixedJoint>(j => j.ConnectedBody = handle);
         Zone(w, new Vector2(0.9f, 0.1f), 0.85f);
         return w;
     }
@@ -159,8 +165,8 @@ public static class WeaponTemplates
     static SceneObject BuildGun(bool burst)
     {
         var w = burst
-            ? Weapon("MAC10", TYPE_ATTACK.MAC10, Color.Hex("#30343C"), Color.Hex("#FFB238"), mass: 1.0f)
-            : Weapon("Pistol", TYPE_ATTACK.PISTOL, Color.Hex("#4A505C"), Color.Hex("#FFB238"), mass: 0.9f);
+            ? Weapon("MAC10", TYPE_ATTACK.MAC10, Color.Hex("#30343C"), Color.Hex("#FFB238"), mass: 0.5f)
+            : Weapon("Pistol", TYPE_ATTACK.PISTOL, Color.Hex("#4A505C"), Color.Hex("#FFB238"), mass: 0.45f);
         float len = burst ? 0.5f : 0.6f;
         Part(w, "Grip", new Vector2(0, -0.02f), new Vector2(0.13f, 0.28f), SpriteShape.RoundedBox, false);
         Part(w, "Slide", new Vector2(len * 0.5f - 0.08f, 0.15f), new Vector2(len, burst ? 0.2f : 0.14f), SpriteShape.RoundedBox, false);
@@ -190,14 +196,16 @@ public static class WeaponTemplates
 
     static SceneObject BuildBullet()
     {
-        var b = new SceneObject("Bullet") { Tag = "SPIKES" };
+        // The solid box meets only fighters' bodies, so nothing else bends the line of flight; the sensor on the
+        // default layer is what finds a "platform", reported to the bullet through its body.
+        var b = new SceneObject("Bullet") { Tag = "SPIKES", Layer = GameLayers.BulletLayer };
         b.AddComponent<RigidBody>(r => { r.Mass = 0.05f; r.GravityScale = 0; r.FixedRotation = true; });
         b.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.22f, 0.08f));
-        // The trigger is what meets "platform"; the solid box is what a body part feels.
-        b.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.26f, 0.12f); c.IsTrigger = true; });
         b.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Capsule; r.Size = new Vector2(0.26f, 0.09f); r.Color = Color.Hex("#FFE066"); r.SortingOrder = 5; });
         b.AddComponent<TypeAttack>(k => k.typeAttack = TYPE_ATTACK.BULLET);
         b.AddComponent<BulletPistol>(p => p.moveSpeed = 12f);
+        var sensor = new SceneObject("PlatformSensor", b) { Layer = 0 };
+        sensor.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.26f, 0.12f); c.IsTrigger = true; });
         return b;
     }
 
@@ -239,23 +247,41 @@ public static class WeaponTemplates
 
     static SceneObject BuildGloves()
     {
-        var g = new SceneObject("Gloves");
+        // Tagged so the fist's flash and side colour leave the gloves red.
+        var g = new SceneObject("Gloves") { Tag = "BLOCKCOLOR" };
         g.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Circle; r.Size = new Vector2(0.42f, 0.42f); r.Color = Color.Hex("#D7263D"); r.SortingOrder = 3; r.Outline = Color.Hex("#7A0F1E"); });
-        var cuff = new SceneObject("Cuff", g);
+        var cuff = new SceneObject("Cuff", g) { Tag = "BLOCKCOLOR" };
         cuff.Transform.LocalPosition = new Vector3(0, -0.17f, 0);
         cuff.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.RoundedBox; r.Size = new Vector2(0.3f, 0.1f); r.Color = Color.Hex("#F4F1EA"); r.SortingOrder = 4; });
         return g;
     }
 
-    /// <summary>Boxing gloves on a fist: the glove is drawn over it and its blows are named GLOVES.</summary>
+    /// <summary>The fists of the stickman template, the parts that punch.</summary>
+    public static readonly string[] Fists = { "2Quad_Hand_Left (1)", "2Quad_Hand_Right(1)" };
+
+    /// <summary>Boxing gloves on a fist: the glove is drawn over the knuckles and its blows are named GLOVES.</summary>
     public static void PutOnGloves(SceneObject fist)
     {
-        var glove = Component.Instantiate(Gloves);
-        glove.Transform.Position = fist.Transform.Position;
-        glove.SetParent(fist);
-        glove.Transform.LocalRotation = 0;
         var kind = fist.GetComponent<TypeAttack>() ?? fist.AddComponent<TypeAttack>();
         kind.typeAttack = TYPE_ATTACK.GLOVES;
+        if (fist.FindChild("Gloves") != null) return;
+        var glove = Component.Instantiate(Gloves);
+        // Over the knuckle the fist draws at its force point, if it has one.
+        var at = fist.FindChild("PointForce")?.Transform ?? fist.Transform;
+        glove.Transform.Position = at.Position;
+        glove.SetParent(fist);
+        glove.Transform.LocalRotation = 0;
+    }
+
+    /// <summary>Gloves on both fists of a stickman (boxing levels).</summary>
+    public static void GloveUp(SceneObject stickman)
+    {
+        foreach (var name in Fists)
+        {
+            var fist = stickman.FindChild(name);
+            if (fist != null) PutOnGloves(fist);
+            else Log.Error($"Gloves: '{stickman.Name}' has no fist '{name}'");
+        }
     }
 
     // ---- building blocks
@@ -263,7 +289,7 @@ public static class WeaponTemplates
     static SceneObject Weapon(string name, TYPE_ATTACK kind, Color normal, Color block, float mass)
     {
         var w = new SceneObject(name) { Tag = "Weapon_Stick" };
-        w.AddComponent<RigidBody>(r => { r.Mass = mass; r.AngularDrag = 0.5f; });
+        w.AddComponent<RigidBody>(r => { r.Mass = mass; r.Drag = 0.3f; r.AngularDrag = 0.5f; });
         w.AddComponent<FixedJoint>(j => { j.Frequency = StickWeaponScript.DefaultFrequency; j.BreakForce = StickWeaponScript.DefaultBreakForce; j.Enabled = false; });
         w.AddComponent<TypeAttack>(k => k.typeAttack = kind);
         w.AddComponent<StickWeaponScript>(s => { s.colorNormal = normal; s.colorBlock = block; });

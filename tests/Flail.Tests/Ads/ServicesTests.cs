@@ -1,5 +1,6 @@
 using Flail.Engine;
 using Flail.Game;
+using Flail.Tests.Support;
 using Xunit;
 
 namespace Flail.Tests.Ads;
@@ -120,6 +121,16 @@ public class LeaderboardTests
         BuildSettings.Reload();
     }
 
+    /// <summary>An address on 127.0.0.1 where nothing listens.</summary>
+    static string ClosedPortUrl()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return $"http://127.0.0.1:{port}/generate_204";
+    }
+
     static void FramesUntil(AdsFixture f, Func<bool> done)
     {
         // The probe is real network I/O on the loopback; give it wall-clock time while frames run.
@@ -168,7 +179,7 @@ public class LeaderboardTests
     public void OfflineTheControllerNeitherSignsInNorSubmits()
     {
         using var f = new AdsFixture();
-        UseProbe(f, LocalHttpServer.ClosedPortUrl());
+        UseProbe(f, ClosedPortUrl());
         Store.SetInt("TOTALSTAR", 5);
         var done = false;
         var c = new SceneObject("LBC").AddComponent<LeaderboardController>();
@@ -182,15 +193,15 @@ public class LeaderboardTests
     [Fact]
     public void OnlineTheControllerSignsInAndSubmitsBothScores()
     {
-        using var server = new LocalHttpServer();
+        using var server = new LocalTestServer().Serve("/generate_204", "", 204, "text/plain");
         using var f = new AdsFixture();
-        UseProbe(f, server.Url);
+        UseProbe(f, server.Url("/generate_204"));
         Store.SetInt("BESTKILL", 9);
         new SceneObject("LBC").AddComponent<LeaderboardController>();
         var stars = BuildSettings.Get("leaderboardStarsId", "");
         var high = BuildSettings.Get("leaderboardHighScoreId", "");
         FramesUntil(f, () => GameService.Scores(high).Count > 0);
-        Assert.Equal(1, server.Requests);
+        Assert.Equal(1, server.CountOf("/generate_204"));
         Assert.True(GameService.IsAuthenticated);
         Assert.Equal(0, GameService.Scores(stars).Single().score);
         Assert.Equal(9, GameService.Scores(high).Single().score);
@@ -253,7 +264,7 @@ public class SimulatedAdTests
         VantaAds.AdSeconds = 1f;
         VantaAds.Show("pauseStatic");
         f.Engine.RunSeconds(0.5f);
-        SimulatedAdScreen.Play(new SimulatedAdScreen.Spec { Network = "test", Placement = "x", Seconds = 1f }, _ => { });
+        SimulatedAdScreen.Play(new SimulatedAdScreen.Options { Network = "test", Placement = "x", Seconds = 1f }, _ => { });
         f.Engine.RunSeconds(0.7f);
         Assert.Null(VantaAds.ShowingPlacement);
         Assert.Equal(0f, f.Engine.Runtime.Audio.MasterVolume);

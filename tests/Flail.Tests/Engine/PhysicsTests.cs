@@ -166,4 +166,21 @@ public class PhysicsTests
         Assert.Equal(body.Position.X, weapon.Transform.Position.X, 3);
         Assert.True(weapon.Transform.Position.X > 1f);
     }
+
+    [Fact]
+    public void Inertia_is_about_the_centre_of_mass_even_when_the_collider_sits_off_the_origin()
+    {
+        // A weapon's origin is its grip and its shape runs ahead of it: a small inertia must stay a small positive one.
+        var f = new EngineFixture(0.02f);
+        var o = new SceneObject("Offset");
+        var rb = o.AddComponent<RigidBody>(r => { r.GravityScale = 0; r.Mass = 1; });
+        o.AddComponent<BoxCollider>(b => { b.Size = new Vector2(0.2f, 0.2f); b.Offset = new Vector2(1, 0); });
+        rb.Inertia = 0.1f;
+        Assert.Equal(0.1f, rb.Inertia, 4);
+        rb.AddTorque(1f, ForceMode.Impulse);
+        Assert.Equal(10f * 180f / MathF.PI, rb.AngularVelocity, 0);
+        f.Frames(20);
+        Assert.True(float.IsFinite(o.Transform.Position.X));
+        Assert.InRange(rb.WorldCenterOfMass.Length(), 0.99f, 1.01f);
+    }
 }

@@ -10,7 +10,7 @@ namespace Flail.Tests.Presentation;
 public class ScreenAdaptationTests
 {
     /// <summary>A tiny PNG of the given size (solid colour), made here so the tests need no files.</summary>
-    internal static byte[] Png(int width, int height)
+    internal static byte[] Png(int width, int height, int? declaredWidth = null, int? declaredHeight = null)
     {
         var raw = new MemoryStream();
         for (int y = 0; y < height; y++)
@@ -32,8 +32,8 @@ public class ScreenAdaptationTests
             png.Write(crc);
         }
         var ihdr = new byte[13];
-        BitConverter.GetBytes(width).Reverse().ToArray().CopyTo(ihdr, 0);
-        BitConverter.GetBytes(height).Reverse().ToArray().CopyTo(ihdr, 4);
+        BitConverter.GetBytes(declaredWidth ?? width).Reverse().ToArray().CopyTo(ihdr, 0);
+        BitConverter.GetBytes(declaredHeight ?? height).Reverse().ToArray().CopyTo(ihdr, 4);
         ihdr[8] = 8; ihdr[9] = 6;
         Chunk("IHDR", ihdr);
         Chunk("IDAT", z.ToArray());
@@ -136,6 +136,9 @@ public class ScreenAdaptationTests
             Assert.Equal(new Vector2(3, 2), sprite.WorldSize);
             Assert.Equal((0f, 0f), (sprite.PivotX, sprite.PivotY));
             Assert.Null(loader.LoadTexture(bad));
+            var bomb = Path.Combine(dir, "bomb.png");
+            File.WriteAllBytes(bomb, Png(2, 2, declaredWidth: 8000, declaredHeight: 8000)); // claims 64 megapixels
+            Assert.Null(loader.LoadTexture(bomb));
             Assert.Null(loader.LoadTexture(Path.Combine(dir, "none.png")));
         }
         finally { Directory.Delete(dir, true); }

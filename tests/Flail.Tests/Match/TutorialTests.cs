@@ -1,0 +1,115 @@
+using Flail.Engine;
+using Flail.Game;
+using Xunit;
+
+namespace Flail.Tests.Match;
+
+public class TutorialTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void Opening_the_controls_tutorial_switches_the_stored_side_and_the_hud_follows(int stored, int after)
+    {
+        var m = new MatchFixture(seed: () => Store.SetInt("JOY_LEFT", stored));
+        Assert.NotNull(m.Tutorial);
+        Assert.Equal(after, Store.GetInt("JOY_LEFT"));
+        bool left = after == 1;
+        Assert.Equal(left, m.Controller.joystickIsLeft);
+        // The layout for the joystick on the left is "canvasJoyRight" (its other side is free).
+        Assert.Equal(left, m.Hud.canvasJoyRight!.ActiveSelf);
+        Assert.Equal(!left, m.Hud.canvasJoyLeft!.ActiveSelf);
+        Assert.Equal(left, m.Controller.btnJoyRight!.ActiveSelf);
+        Assert.Equal(!left, m.Controller.btnJoyLeft!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_tutorial_has_two_pages_and_done_brings_up_the_mission_panel()
+    {
+        var m = new MatchFixture();
+        var t = m.Tutorial!;
+        Assert.True(t.inTipJoy);
+        Assert.True(t.joystickTip!.ActiveSelf);
+        Assert.True(t.btnNext!.ActiveSelf);
+        t.dragging();
+        Assert.False(t.joystickTip.ActiveSelf);
+        Assert.True(t.ControlTip!.ActiveSelf);
+        Assert.False(t.btnNext.ActiveSelf);
+        t.setJoyRight();
+        Assert.Equal(0, Store.GetInt("JOY_LEFT"));
+        Assert.False(m.Controller.joystickIsLeft);
+        t.clickDone();
+        m.Frame();
+        Assert.Null(m.Tutorial);
+        Assert.True(m.Controller.MissionPanel!.ActiveSelf);
+        Assert.Equal(0, Store.GetInt("NEVERSHOWAGAIN"));
+    }
+
+    [Fact]
+    public void Never_show_again_is_stored_and_the_next_level_opens_on_the_mission_panel()
+    {
+        var m = new MatchFixture();
+        m.Tutorial!.NeverShowAgain();
+        m.Frame();
+        Assert.Equal(1, Store.GetInt("NEVERSHOWAGAIN"));
+        Assert.True(m.Controller.MissionPanel!.ActiveSelf);
+        m.StartPlaying();
+        VuzIzede.win = true;
+        m.Controller.OnCompleted();
+        m.Controller.click_NextLevel();
+        m.RunSeconds(0.6f);
+        Assert.Equal("Test_2", m.SceneName);
+        Assert.Null(m.Tutorial);
+        Assert.True(GUIManager.Instance!.MissionPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Losing_a_quarter_of_health_on_a_fresh_store_freezes_on_the_health_booster_tutorial()
+    {
+        var m = new MatchFixture(seed: () => { MatchFixture.NoTutorial(); Store.SetInt("BOOSTER_HEALTH", 3); });
+        m.StartPlaying();
+        Store.SetInt("TotalHealth1", 8);
+        HealthBarControll.Instance!.RefillTheHealth();
+        Store.SetInt("TotalDame1", 2);
+        Store.SetString("DameChanged1", "true");
+        m.Frame();
+        Assert.Equal(0.75f, HealthBarControll.Instance.loadingBar!.FillAmount, 3);
+        var tut = TutorialPowers.Instance!;
+        Assert.True(TutorialPowers.isTutorialActive);
+        Assert.Equal(1, tut.TutorialID);
+        Assert.True(tut.TutorialPop!.ActiveSelf);
+        Assert.Equal("HEALTH BOOSTER", tut.TutorialPop.FindChild("Title")!.GetComponent<Text>()!.Value);
+        Assert.Equal(TutorialPowers.Explanation(1), tut.TutorialPop.Children[0].GetComponent<Text>()!.Value);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(VuzIzede.pause);
+
+        // Taps in the first two seconds do nothing.
+        m.RunSeconds(1f);
+        tut.ButtonClicked();
+        Assert.True(TutorialPowers.isTutorialActive);
+        m.RunSeconds(1.1f);
+        tut.ButtonClicked();
+        Assert.False(TutorialPowers.isTutorialActive);
+        Assert.False(tut.TutorialPop.ActiveSelf);
+        Assert.Equal("true", Store.GetString("isTutorial1Finished"));
+        Assert.Equal(2, Store.GetInt("BOOSTER_HEALTH"));
+        Assert.True(VuzIzede.useHealth);
+        Assert.Equal(1f, HealthBarControll.Instance.loadingBar.FillAmount);
+        Assert.False(VuzIzede.pause);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_booster_tutorial_with_no_stock_still_lets_the_match_go_on()
+    {
+        var m = new MatchFixture(seed: MatchFixture.NoTutorial);
+        m.StartPlaying();
+        TutorialPowers.Instance!.ShowTutorial(1);
+        m.RunSeconds(2.1f);
+        TutorialPowers.Instance.ButtonClicked();
+        Assert.False(VuzIzede.pause);
+        float t = m.Hud.timer;
+        m.RunSeconds(1);
+        Assert.True(m.Hud.timer < t);
+    }
+}
