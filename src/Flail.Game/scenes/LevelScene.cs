@@ -102,7 +102,9 @@ public static class LevelScene
             if (health != null) health.health = e.health;
             var ai = enemy.GetComponentInChildren<EnemyMovement>(true);
             if (ai != null) ai.rangeAttack = e.rangeAttack;
+            if (d.modeBoxer) WeaponTemplates.GloveUp(enemy);
         }
+        if (d.modeBoxer && player != null) WeaponTemplates.GloveUp(player);
         foreach (var h in d.Hazards) PlaceHazard(d, h);
         foreach (var w in d.Weapons)
         {

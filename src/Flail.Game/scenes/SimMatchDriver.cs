@@ -23,6 +23,7 @@ public sealed class SimMatchDriver : Component
         coinsAtStart = CoinManager.coin;
         SimReport.Set("outcome", () => reported ? Outcome : "unfinished");
         FightStats.ReportKinds();
+        WeaponStats.Report();
     }
 
     string Outcome { get; set; } = "unfinished";

@@ -247,23 +247,41 @@ public static class WeaponTemplates
 
     static SceneObject BuildGloves()
     {
-        var g = new SceneObject("Gloves");
+        // Tagged so the fist's flash and side colour leave the gloves red.
+        var g = new SceneObject("Gloves") { Tag = "BLOCKCOLOR" };
         g.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Circle; r.Size = new Vector2(0.42f, 0.42f); r.Color = Color.Hex("#D7263D"); r.SortingOrder = 3; r.Outline = Color.Hex("#7A0F1E"); });
-        var cuff = new SceneObject("Cuff", g);
+        var cuff = new SceneObject("Cuff", g) { Tag = "BLOCKCOLOR" };
         cuff.Transform.LocalPosition = new Vector3(0, -0.17f, 0);
         cuff.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.RoundedBox; r.Size = new Vector2(0.3f, 0.1f); r.Color = Color.Hex("#F4F1EA"); r.SortingOrder = 4; });
         return g;
     }
 
-    /// <summary>Boxing gloves on a fist: the glove is drawn over it and its blows are named GLOVES.</summary>
+    /// <summary>The fists of the stickman template, the parts that punch.</summary>
+    public static readonly string[] Fists = { "2Quad_Hand_Left (1)", "2Quad_Hand_Right(1)" };
+
+    /// <summary>Boxing gloves on a fist: the glove is drawn over the knuckles and its blows are named GLOVES.</summary>
     public static void PutOnGloves(SceneObject fist)
     {
-        var glove = Component.Instantiate(Gloves);
-        glove.Transform.Position = fist.Transform.Position;
-        glove.SetParent(fist);
-        glove.Transform.LocalRotation = 0;
         var kind = fist.GetComponent<TypeAttack>() ?? fist.AddComponent<TypeAttack>();
         kind.typeAttack = TYPE_ATTACK.GLOVES;
+        if (fist.FindChild("Gloves") != null) return;
+        var glove = Component.Instantiate(Gloves);
+        // Over the knuckle the fist draws at its force point, if it has one.
+        var at = fist.FindChild("PointForce")?.Transform ?? fist.Transform;
+        glove.Transform.Position = at.Position;
+        glove.SetParent(fist);
+        glove.Transform.LocalRotation = 0;
+    }
+
+    /// <summary>Gloves on both fists of a stickman (boxing levels).</summary>
+    public static void GloveUp(SceneObject stickman)
+    {
+        foreach (var name in Fists)
+        {
+            var fist = stickman.FindChild(name);
+            if (fist != null) PutOnGloves(fist);
+            else Log.Error($"Gloves: '{stickman.Name}' has no fist '{name}'");
+        }
     }
 
     // ---- building blocks

@@ -180,4 +180,27 @@ public class StickWeaponTests
         z.AddComponent<CircleCollider>(c => { c.Radius = 0.5f; c.IsTrigger = true; });
         return z;
     }
+
+    [Fact]
+    public void Gloves_name_both_fists_blows_GLOVES_once_each()
+    {
+        var w = new WeaponWorld();
+        StickmanFactory.Register(Runtime.Current);
+        var fighter = StickmanFactory.Create(StickmanKind.Player, new Vector3(0, 0, 0));
+        WeaponTemplates.GloveUp(fighter);
+        WeaponTemplates.GloveUp(fighter); // twice: still one glove per fist
+        w.F.Frames(2);
+        foreach (var name in WeaponTemplates.Fists)
+        {
+            var fist = fighter.FindChild(name)!;
+            Assert.Equal(TYPE_ATTACK.GLOVES, fist.GetComponent<TypeAttack>()!.typeAttack);
+            Assert.Single(fist.Children, c => c.Name == "Gloves");
+            var glove = fist.FindChild("Gloves")!;
+            var knuckle = fist.FindChild("PointForce")!.Transform.Position;
+            Assert.Equal(knuckle.X, glove.Transform.Position.X, 3);
+            Assert.Equal(knuckle.Y, glove.Transform.Position.Y, 3);
+        }
+        // The feet keep their own kind.
+        Assert.Equal(TYPE_ATTACK.KICK, fighter.FindChild("3Quad_Leg_Left (1)")!.GetComponent<TypeAttack>()!.typeAttack);
+    }
 }
