@@ -194,4 +194,26 @@ public class PickUpTests
         Assert.True(dagger.used);
         Assert.Same(dagger, hand.stickWeapon);
     }
+
+    [Fact]
+    public void A_fighter_that_dies_lets_go_of_its_weapon()
+    {
+        var w = new WeaponWorld();
+        StickmanFactory.Register(Runtime.Current);
+        var fighter = StickmanFactory.Create(StickmanKind.Enemy, new Vector3(0, 0, 0));
+        var grip = fighter.FindChild("2Quad_Hand_Right(1)/PointWeapon")!.Transform;
+        var axe = w.Weapon(WeaponTemplates.Axe, new Vector2(grip.Position.X, grip.Position.Y), grip.Rotation - 90f);
+        Assert.True(w.RunUntil(() => axe.used, 0.2f));
+        Assert.False(axe.ofPlayer);
+        Assert.Equal("SPIKES", axe.transAxe!.Object.Tag);
+        Assert.Equal(GameLayers.AXEofELayer, axe.transAxe.Object.Layer);
+
+        fighter.GetComponent<HealthScript>()!.death();
+        w.F.Frames(10); // the collapse runs one step a frame
+        Assert.False(axe.used);
+        Assert.Null(axe.Object.Parent);
+        Assert.Equal("Untagged", axe.transAxe.Object.Tag);
+        Assert.Equal(GameLayers.AxeLayer, axe.transAxe.Object.Layer);
+        Assert.False(Physics.GetIgnoreLayerCollision(GameLayers.WeaponEnemyLayer, GameLayers.Enemy1Layer));
+    }
 }
