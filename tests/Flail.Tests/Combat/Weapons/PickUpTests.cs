@@ -216,4 +216,22 @@ public class PickUpTests
         Assert.Equal(GameLayers.AxeLayer, axe.transAxe.Object.Layer);
         Assert.False(Physics.GetIgnoreLayerCollision(GameLayers.WeaponEnemyLayer, GameLayers.Enemy1Layer));
     }
+
+    [Theory]
+    [InlineData(false, -1f, 1f)]
+    [InlineData(true, -1f, -1f)]
+    public void A_baton_in_a_scaled_fighters_hand_is_mirrored_but_keeps_its_size(bool isLeft, float sx, float sy)
+    {
+        var w = new WeaponWorld();
+        StickmanFactory.Register(Runtime.Current);
+        var fighter = StickmanFactory.Create(StickmanKind.Player, Vector3.Zero);
+        var fist = fighter.FindChild(isLeft ? "2Quad_Hand_Left (1)" : "2Quad_Hand_Right(1)")!;
+        var grip = fist.FindChild("PointWeapon")!.Transform;
+        var baton = w.Weapon(WeaponTemplates.Baton, new Vector2(grip.Position.X, grip.Position.Y));
+        Assert.True(w.RunUntil(() => baton.used, 0.2f));
+        var world = baton.Transform.LossyScale;
+        Assert.Equal(sx, world.X, 3);
+        Assert.Equal(sy, world.Y, 3);
+        Assert.Equal(180f, baton.Transform.LocalRotation, 1);
+    }
 }
