@@ -108,11 +108,12 @@ public sealed class Renderer : IDisposable
                     break;
                 case TextMesh tm when tm.Visible && tm.Text.Length > 0:
                     {
+                        var text = Lines(tm.Text);
                         float size = MathF.Max(8, tm.CharacterSize * ppu * tm.Transform.LossyScale.Y);
-                        var m = Raylib.MeasureTextEx(font, tm.Text, size, size / 12);
+                        var m = Raylib.MeasureTextEx(font, text, size, size / 12);
                         var s = ToScreen(tm.Transform.Position) - m / 2;
-                        Raylib.DrawTextEx(font, tm.Text, s + new Vector2(2, 2), size, size / 12, new RColor(0, 0, 0, (int)(160 * tm.Color.A)));
-                        Raylib.DrawTextEx(font, tm.Text, s, size, size / 12, C(tm.Color));
+                        Raylib.DrawTextEx(font, text, s + new Vector2(2, 2), size, size / 12, new RColor(0, 0, 0, (int)(160 * tm.Color.A)));
+                        Raylib.DrawTextEx(font, text, s, size, size / 12, C(tm.Color));
                     }
                     break;
             }
@@ -254,17 +255,21 @@ public sealed class Renderer : IDisposable
         if (img.Outline is { } o) Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), img.Roundness, 8, MathF.Max(1, 2 * scale), C(o, alpha));
     }
 
+    // Raylib breaks lines on '\n' only and draws a '\r' as an unknown glyph; game texts use "\r\n" line ends too.
+    static string Lines(string s) => s.Contains('\r') ? s.Replace("\r", "") : s;
+
     void DrawText(EText t, UIRect r, float alpha, float scale)
     {
         if (string.IsNullOrEmpty(t.Value)) return;
+        var value = Lines(t.Value);
         float size = MathF.Max(6, t.FontSize * scale);
         float spacing = size / 16;
-        var m = Raylib.MeasureTextEx(font, t.Value, size, spacing);
+        var m = Raylib.MeasureTextEx(font, value, size, spacing);
         if (t.BestFit && m.X > r.Width && m.X > 0)
         {
             size = MathF.Max(6, size * r.Width / m.X);
             spacing = size / 16;
-            m = Raylib.MeasureTextEx(font, t.Value, size, spacing);
+            m = Raylib.MeasureTextEx(font, value, size, spacing);
         }
         float x = t.Alignment switch
         {
@@ -279,8 +284,8 @@ public sealed class Renderer : IDisposable
             _ => r.Y + (r.Height - m.Y) / 2,
         };
         var pos = new Vector2(x, y);
-        if (t.Shadow is { } sh) Raylib.DrawTextEx(font, t.Value, pos + new Vector2(MathF.Max(1, size / 18), MathF.Max(1, size / 18)), size, spacing, C(sh, alpha * t.Color.A));
-        Raylib.DrawTextEx(font, t.Value, pos, size, spacing, C(t.Color, alpha));
+        if (t.Shadow is { } sh) Raylib.DrawTextEx(font, value, pos + new Vector2(MathF.Max(1, size / 18), MathF.Max(1, size / 18)), size, spacing, C(sh, alpha * t.Color.A));
+        Raylib.DrawTextEx(font, value, pos, size, spacing, C(t.Color, alpha));
     }
 
     public void Dispose()

@@ -21,6 +21,8 @@ public static class GameSetup
         LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);
+        TrainingWavesScene.Register(runtime);
+        StagingBenchScene.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
         CustomAdPreviewScene.Register(runtime);
         AdServices.Register(runtime);

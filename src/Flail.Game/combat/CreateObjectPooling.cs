@@ -15,6 +15,18 @@ public sealed class CreateObjectPooling : Component
     public SceneObject?[] objectsPool = Array.Empty<SceneObject?>();
     public int maxnumOb;
 
+    /// <summary>Requests dropped because every entry was in use (the sim reports it to size the pools).</summary>
+    public int Dropped { get; private set; }
+    public int InUse => CountInUse(objectsPool);
+
+    internal static int CountInUse(SceneObject?[] pool)
+    {
+        int n = 0;
+        for (int i = 0; i < pool.Length; i++)
+            if (pool[i] is { IsDestroyed: false, ActiveSelf: true }) n++;
+        return n;
+    }
+
     public override void Awake()
     {
         objectsPool = new SceneObject?[Math.Max(0, maxnumOb)];
@@ -42,5 +54,6 @@ public sealed class CreateObjectPooling : Component
             o.SetActive(true);
             return;
         }
+        Dropped++;
     }
 }

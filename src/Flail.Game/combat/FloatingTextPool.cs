@@ -16,6 +16,10 @@ public abstract class FloatingTextPool : Component
     public SceneObject?[] Gos = Array.Empty<SceneObject?>();
     public int maxNum;
 
+    /// <summary>Requests dropped because every text was in use.</summary>
+    public int Dropped { get; private set; }
+    public int InUse => CreateObjectPooling.CountInUse(Gos);
+
     TitleSkillEffect?[] effects = Array.Empty<TitleSkillEffect?>();
 
     public override void Start()
@@ -44,5 +48,6 @@ public abstract class FloatingTextPool : Component
             effects[i]?.SetText(text);
             return;
         }
+        Dropped++;
     }
 }

@@ -113,7 +113,13 @@ public sealed class SlowMotionScript : Component
     public override void Update()
     {
         RunDueTimers();
-        if (VuzIzede.pause || camstart || cam == null) return;
+        if (VuzIzede.pause || camstart || cam == null)
+        {
+            // The step length follows whatever scale others set meanwhile (the end screens run at 1): a slow-motion
+            // step length left behind would run twenty physics steps a frame.
+            MatchStepToScale();
+            return;
+        }
 
         if (slowOnHit)
         {
@@ -136,7 +142,7 @@ public sealed class SlowMotionScript : Component
             if (lookedPlayer) RequestZoomIn();
             else RequestZoomOut();
         }
-        Time.FixedDeltaTime = Time.TimeScale * 0.02f;
+        MatchStepToScale();
 
         if (zoomOUT && cam.OrthographicSize < ortgSizeMax && Time.TimeScale == timeScale)
             cam.OrthographicSize += speedZoomOut * Time.DeltaTime;
@@ -145,6 +151,13 @@ public sealed class SlowMotionScript : Component
             bool go = slowOnHit ? outslow : cam.OrthographicSize > ortgSizeNormal;
             if (go && Time.TimeScale == timeScale) cam.OrthographicSize -= 0.1f;
         }
+    }
+
+    /// <summary>Physics steps shrink with the time scale so slow motion stays smooth. At scale 0 no step runs, so the
+    /// length is kept: a near-zero length would turn the first frame after a freeze into thousands of steps.</summary>
+    static void MatchStepToScale()
+    {
+        if (Time.TimeScale > 0) Time.FixedDeltaTime = Time.TimeScale * 0.02f;
     }
 
     void RequestZoomIn()

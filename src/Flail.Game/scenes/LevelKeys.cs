@@ -9,10 +9,12 @@ public sealed class LevelKeys : Component
     {
         var controller = GUIManager.Instance;
         if (controller == null) return;
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) && !TutorialPowers.isTutorialActive)
         {
             var pause = controller.pauseGameScript;
-            if (pause != null && pause.Object.ActiveSelf) controller.click_UnPause();
+            // Escape first closes the life warning that sits over the pause screen.
+            if (controller.LooseLifePopup is { ActiveSelf: true }) controller.hideLooseLifePopup();
+            else if (pause != null && pause.Object.ActiveSelf) controller.click_UnPause();
             else if (GUIScreenSpace.Instance?.btnPause is { ActiveInHierarchy: true }) controller.click_Pause();
         }
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Runtime.Current.InputState.GamepadButtonDown(0)) PressMain();

@@ -30,32 +30,32 @@ public static class StagingTemplates
         // Impact: hot sparks thrown out of the contact point.
         t.Register(HitA, () => Burst("HitA", b =>
         {
-            b.Count = 16; b.Lifetime = 0.3f; b.SpeedMin = 4f; b.SpeedMax = 10f;
-            b.SizeStart = 0.2f; b.SizeEnd = 0.02f; b.Gravity = 4f;
+            b.Count = 18; b.Lifetime = 0.3f; b.SpeedMin = 4f; b.SpeedMax = 10f;
+            b.SizeStart = 0.32f; b.SizeEnd = 0.04f; b.Gravity = 4f;
             b.ColorStart = Color.Hex("#FFE9A8"); b.ColorEnd = Color.Hex("#FF5A2A").WithAlpha(0);
         }));
         // Ring: particles leaving at one speed draw an expanding ring.
         t.Register(HitCircle, () => Burst("HitCircle", b =>
         {
-            b.Count = 22; b.Lifetime = 0.22f; b.LifetimeJitter = 0; b.SpeedMin = 6f; b.SpeedMax = 6f;
-            b.SizeStart = 0.16f; b.SizeEnd = 0.06f;
+            b.Count = 24; b.Lifetime = 0.22f; b.LifetimeJitter = 0; b.SpeedMin = 6f; b.SpeedMax = 6f;
+            b.SizeStart = 0.24f; b.SizeEnd = 0.08f;
             b.ColorStart = Color.White; b.ColorEnd = Color.Hex("#7FD7FF").WithAlpha(0);
         }));
         // The two death bursts: a wide red ring, then a heavy shower of pieces.
         t.Register(HitCircleB, () => Burst("HitCircleB", b =>
         {
             b.Count = 40; b.MaxParticles = 40; b.Lifetime = 0.4f; b.LifetimeJitter = 0; b.SpeedMin = 9f; b.SpeedMax = 9f;
-            b.SizeStart = 0.28f; b.SizeEnd = 0.08f;
+            b.SizeStart = 0.36f; b.SizeEnd = 0.1f;
             b.ColorStart = Color.Hex("#FFD0A0"); b.ColorEnd = Color.Hex("#E5484D").WithAlpha(0);
         }));
         t.Register(HitB, () => Burst("HitB", b =>
         {
             b.Count = 48; b.MaxParticles = 48; b.Lifetime = 0.8f; b.SpeedMin = 2f; b.SpeedMax = 11f;
-            b.SizeStart = 0.34f; b.SizeEnd = 0.04f; b.Gravity = 9f;
+            b.SizeStart = 0.45f; b.SizeEnd = 0.06f; b.Gravity = 9f;
             b.ColorStart = Color.Hex("#FF7A45"); b.ColorEnd = Color.Hex("#7A1020").WithAlpha(0);
         }));
-        t.Register(TextCoin, () => FloatingText("TextCoin", Color.Hex("#FFD54A"), 1.0f, coin: true));
-        t.Register(TextSkill, () => FloatingText("TextSkill", Color.Hex("#FFF4D6"), 0.8f, coin: false));
+        t.Register(TextCoin, () => FloatingText("TextCoin", Color.Hex("#FFD54A"), 0.85f, coin: true));
+        t.Register(TextSkill, () => FloatingText("TextSkill", Color.Hex("#FFF4D6"), 0.5f, coin: false));
     }
 
     static SceneObject Burst(string name, Action<ParticleBurst> configure)
@@ -76,10 +76,10 @@ public static class StagingTemplates
         {
             root.AddComponent<EffectTextCoin>();
             var coinObj = new SceneObject("Coin", textObj);
-            coinObj.Transform.LocalPosition = new Vector3(-0.75f, 0, 0);
+            coinObj.Transform.LocalPosition = new Vector3(-0.65f, 0, 0);
             icon = coinObj.AddComponent<SpriteRenderer>(r =>
             {
-                r.Shape = SpriteShape.Circle; r.Size = new Vector2(0.6f, 0.6f); r.Color = Color.Hex("#F5B83D");
+                r.Shape = SpriteShape.Circle; r.Size = new Vector2(0.55f, 0.55f); r.Color = Color.Hex("#F5B83D");
                 r.Outline = Color.Hex("#9A6A12"); r.Thickness = 0.06f; r.SortingOrder = 119;
             });
         }

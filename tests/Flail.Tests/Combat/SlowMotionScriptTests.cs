@@ -102,6 +102,24 @@ public class SlowMotionScriptTests
     }
 
     [Fact]
+    public void Step_length_follows_a_scale_set_by_others_while_paused_and_survives_a_freeze()
+    {
+        var (f, s) = Director();
+        StartPlay(f, s);
+        s._SlowOnHit();
+        f.Frame();
+        Assert.Equal(0.001f, Time.FixedDeltaTime, 6);
+        // The end screens pause the match and run at scale 1: a slow-motion step left behind would mean 20 steps a frame.
+        VuzIzede.pause = true;
+        Time.TimeScale = 1;
+        f.Frame();
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 6);
+        Time.TimeScale = 0;
+        f.Frame();
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 6);
+    }
+
+    [Fact]
     public void A_repeated_zoom_request_switches_once_a_quarter_second_after_the_first()
     {
         var (f, s) = Director();
