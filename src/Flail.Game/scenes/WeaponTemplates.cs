@@ -238,8 +238,8 @@ public static class WeaponTemplates
 
     static SceneObject BuildTriggerFixWeapon()
     {
+        // Only a flash at the grip: a collider here would ride on the hand's body and widen its reach.
         var o = new SceneObject("TriggerFixWeapon");
-        o.AddComponent<CircleCollider>(c => { c.Radius = 0.22f; c.IsTrigger = true; });
         var ring = new SceneObject("Ring", o);
         ring.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Circle; r.Size = new Vector2(0.44f, 0.44f); r.Color = Color.Hex("#FFFFFF").WithAlpha(0.35f); r.SortingOrder = 4; });
         return o;
