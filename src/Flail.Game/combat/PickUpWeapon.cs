@@ -83,6 +83,7 @@ public class PickUpWeapon : Component
         stickWeapon = weapon;
         picked = true;
         WeaponStats.PickedUp++;
+        Log.Info($"'{Object.Root.Name}' picks up '{weapon.Object.Name}'");
         if (triggerFixWeapon != null)
         {
             triggerFixWeapon.SetActive(true);

@@ -100,7 +100,14 @@ public class StickWeaponScript : Component
             Object.SetParent(rg2d.Object);
             var (angle, scale) = GripPose(isDagger, isBaton, isLeft);
             Transform.LocalRotation = angle;
-            if (scale.HasValue) Transform.LocalScale = scale.Value;
+            if (scale.HasValue)
+            {
+                // The mirror is relative to the hand; the hand's own scale (a stickman's root is scaled) must not
+                // shrink or grow the weapon, so keep the size the reparenting kept.
+                var keep = Transform.LocalScale;
+                var m = scale.Value;
+                Transform.LocalScale = new Vector3(m.X * MathF.Abs(keep.X), m.Y * MathF.Abs(keep.Y), m.Z * MathF.Abs(keep.Z));
+            }
             if (fixedJoint2D != null)
             {
                 fixedJoint2D.ConnectedBody = rg2d;

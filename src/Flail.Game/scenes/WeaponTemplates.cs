@@ -182,7 +182,7 @@ public static class WeaponTemplates
         var aim = Point(w, "posDirectionAdForce", new Vector2(tip + 0.5f, 0.15f));
         var flash = new SceneObject("MuzzleFlash", w) { Tag = "BLOCKCOLOR" };
         flash.Transform.LocalPosition = new Vector3(tip + 0.1f, 0.15f, 0);
-        var flashSprite = flash.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Circle; r.Size = new Vector2(0.26f, 0.2f); });
+        var flashSprite = flash.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Circle; r.Size = new Vector2(0.36f, 0.26f); });
         w.AddComponent<PistolWeaponScript>(p =>
         {
             p.MAC10 = burst;
@@ -200,12 +200,12 @@ public static class WeaponTemplates
         // default layer is what finds a "platform", reported to the bullet through its body.
         var b = new SceneObject("Bullet") { Tag = "SPIKES", Layer = GameLayers.BulletLayer };
         b.AddComponent<RigidBody>(r => { r.Mass = 0.05f; r.GravityScale = 0; r.FixedRotation = true; });
-        b.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.22f, 0.08f));
-        b.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Capsule; r.Size = new Vector2(0.26f, 0.09f); r.Color = Color.Hex("#FFE066"); r.SortingOrder = 5; });
+        b.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.3f, 0.1f));
+        b.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Capsule; r.Size = new Vector2(0.36f, 0.13f); r.Color = Color.Hex("#FFE066"); r.Outline = Color.Hex("#8A5A00"); r.Thickness = 0.02f; r.SortingOrder = 5; });
         b.AddComponent<TypeAttack>(k => k.typeAttack = TYPE_ATTACK.BULLET);
         b.AddComponent<BulletPistol>(p => p.moveSpeed = 12f);
         var sensor = new SceneObject("PlatformSensor", b) { Layer = 0 };
-        sensor.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.26f, 0.12f); c.IsTrigger = true; });
+        sensor.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.36f, 0.14f); c.IsTrigger = true; });
         return b;
     }
 
@@ -238,8 +238,8 @@ public static class WeaponTemplates
 
     static SceneObject BuildTriggerFixWeapon()
     {
+        // Only a flash at the grip: a collider here would ride on the hand's body and widen its reach.
         var o = new SceneObject("TriggerFixWeapon");
-        o.AddComponent<CircleCollider>(c => { c.Radius = 0.22f; c.IsTrigger = true; });
         var ring = new SceneObject("Ring", o);
         ring.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Circle; r.Size = new Vector2(0.44f, 0.44f); r.Color = Color.Hex("#FFFFFF").WithAlpha(0.35f); r.SortingOrder = 4; });
         return o;

@@ -204,4 +204,26 @@ public class FirearmTests
         pool.playSound();
         Assert.Equal(1, pool.ad.ActiveOneShots);
     }
+
+    [Fact]
+    public void A_bullet_that_hits_a_fighter_hurts_it_and_is_switched_off_by_the_part_it_hit()
+    {
+        var w = new WeaponWorld(0.01f);
+        StickmanFactory.Register(Runtime.Current);
+        FightStats.Reset();
+        var enemy = StickmanFactory.Create(StickmanKind.Enemy, new Vector3(0, 0, 0));
+        var health = enemy.GetComponent<HealthScript>()!;
+        var pool = Pool(2);
+        w.F.Frames(3);
+        var torso = enemy.FindChild("2Quad_NECT (2)_1_top")!.Transform.Position;
+        pool._ChooseBullet(new Vector3(torso.X - 3, torso.Y, 0), new Vector3(1, 0, 0));
+        var bullet = pool.go[0];
+        Assert.True(w.RunUntil(() => !bullet.ActiveSelf, 1f));
+        Assert.False(pool.bulletPistol[0].shooted);
+        Assert.InRange(health.dame, 1, 2);
+        Assert.Equal(health.dame, FightStats.DamageByKind["BULLET"]);
+        // Back in the pool: the next shot takes it again.
+        pool._ChooseBullet(new Vector3(-20, 5, 0), new Vector3(-1, 0, 0));
+        Assert.True(bullet.ActiveSelf);
+    }
 }

@@ -194,4 +194,44 @@ public class PickUpTests
         Assert.True(dagger.used);
         Assert.Same(dagger, hand.stickWeapon);
     }
+
+    [Fact]
+    public void A_fighter_that_dies_lets_go_of_its_weapon()
+    {
+        var w = new WeaponWorld();
+        StickmanFactory.Register(Runtime.Current);
+        var fighter = StickmanFactory.Create(StickmanKind.Enemy, new Vector3(0, 0, 0));
+        var grip = fighter.FindChild("2Quad_Hand_Right(1)/PointWeapon")!.Transform;
+        var axe = w.Weapon(WeaponTemplates.Axe, new Vector2(grip.Position.X, grip.Position.Y), grip.Rotation - 90f);
+        Assert.True(w.RunUntil(() => axe.used, 0.2f));
+        Assert.False(axe.ofPlayer);
+        Assert.Equal("SPIKES", axe.transAxe!.Object.Tag);
+        Assert.Equal(GameLayers.AXEofELayer, axe.transAxe.Object.Layer);
+
+        fighter.GetComponent<HealthScript>()!.death();
+        w.F.Frames(10); // the collapse runs one step a frame
+        Assert.False(axe.used);
+        Assert.Null(axe.Object.Parent);
+        Assert.Equal("Untagged", axe.transAxe.Object.Tag);
+        Assert.Equal(GameLayers.AxeLayer, axe.transAxe.Object.Layer);
+        Assert.False(Physics.GetIgnoreLayerCollision(GameLayers.WeaponEnemyLayer, GameLayers.Enemy1Layer));
+    }
+
+    [Theory]
+    [InlineData(false, -1f, 1f)]
+    [InlineData(true, -1f, -1f)]
+    public void A_baton_in_a_scaled_fighters_hand_is_mirrored_but_keeps_its_size(bool isLeft, float sx, float sy)
+    {
+        var w = new WeaponWorld();
+        StickmanFactory.Register(Runtime.Current);
+        var fighter = StickmanFactory.Create(StickmanKind.Player, Vector3.Zero);
+        var fist = fighter.FindChild(isLeft ? "2Quad_Hand_Left (1)" : "2Quad_Hand_Right(1)")!;
+        var grip = fist.FindChild("PointWeapon")!.Transform;
+        var baton = w.Weapon(WeaponTemplates.Baton, new Vector2(grip.Position.X, grip.Position.Y));
+        Assert.True(w.RunUntil(() => baton.used, 0.2f));
+        var world = baton.Transform.LossyScale;
+        Assert.Equal(sx, world.X, 3);
+        Assert.Equal(sy, world.Y, 3);
+        Assert.Equal(180f, baton.Transform.LocalRotation, 1);
+    }
 }

@@ -203,4 +203,25 @@ public class StickWeaponTests
         // The feet keep their own kind.
         Assert.Equal(TYPE_ATTACK.KICK, fighter.FindChild("3Quad_Leg_Left (1)")!.GetComponent<TypeAttack>()!.typeAttack);
     }
+
+    [Theory]
+    [InlineData(WeaponTemplates.Stick, "STICK")]
+    [InlineData(WeaponTemplates.Axe, "AXE")]
+    public void A_held_weapon_driven_into_an_enemy_hurts_it_under_its_own_kind(string template, string kind)
+    {
+        var w = new WeaponWorld(0.01f);
+        StickmanFactory.Register(Runtime.Current);
+        FightStats.Reset();
+        var enemy = StickmanFactory.Create(StickmanKind.Enemy, new Vector3(3.2f, 1.2f, 0));
+        var health = enemy.GetComponent<HealthScript>()!;
+        var hand = w.Hand(new Vector2(0, 0));
+        // Held pointing at the enemy's torso.
+        var weapon = w.Weapon(template, new Vector2(0.1f, 0));
+        Assert.True(w.RunUntil(() => weapon.used, 0.1f));
+        hand.Object.Transform.Rotation = 90f;
+        w.F.Frame();
+        hand.rg2d!.Velocity = new Vector2(4f, 0);
+        Assert.True(w.RunUntil(() => health.dame > 0, 1.5f), "the enemy was never hurt");
+        Assert.True(FightStats.DamageByKind.GetValueOrDefault(kind) > 0, string.Join(",", FightStats.DamageByKind));
+    }
 }
