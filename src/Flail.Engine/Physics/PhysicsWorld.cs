@@ -120,6 +120,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var b = bodies[i].body;
             if (b == null || b.BodyType != BodyType.Dynamic || !b.Enabled || !b.Awake) continue;
+            if (bodies[i].IsBullet) bodies[i].UpdateSweep(false, dt);
             float s = bodies[i].GravityScale * b.Mass;
             if (s != 0) b.ApplyForce(new AVec(g.X * s, g.Y * s));
         }

@@ -64,12 +64,51 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// Continuous collision detection against everything, for fast bodies. Other bodies collide discretely, as in the
-    /// classic engines (and Aether's continuous path against static shapes allocates on every step).
+    /// classic engines. The sweep is switched on only in steps where the body moves further than its own half size,
+    /// since a slower body cannot pass through anything (and Aether's sweep allocates on every step it runs).
     /// </summary>
     public bool IsBullet
     {
         get => bullet;
-        set { bullet = value; if (body != null) { body.IsBullet = value; body.IgnoreCCD = !value; } }
+        set { bullet = value; if (body != null) UpdateSweep(true); }
+    }
+
+    float halfSize = float.PositiveInfinity;
+
+    /// <summary>Turns Aether's sweep on for this step if the body is a bullet moving fast enough to need it.</summary>
+    internal void UpdateSweep(bool force, float dt = 0.02f)
+    {
+        if (body == null) return;
+        bool on = false;
+        if (bullet)
+        {
+            var v = body.LinearVelocity;
+            float travel = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * dt;
+            // Spinning moves the far ends of the shape too: count the tip speed as well.
+            travel += MathF.Abs(body.AngularVelocity) * dt * HalfSize;
+            on = travel > HalfSize;
+        }
+        if (force || body.IsBullet != on)
+        {
+            body.IsBullet = on;
+            body.IgnoreCCD = !on;
+        }
+    }
+
+    float HalfSize
+    {
+        get
+        {
+            if (!float.IsPositiveInfinity(halfSize) || body == null) return halfSize;
+            float min = float.PositiveInfinity;
+            foreach (var f in body.FixtureList)
+            {
+                f.GetAABB(out var aabb, 0);
+                min = MathF.Min(min, MathF.Min(aabb.UpperBound.X - aabb.LowerBound.X, aabb.UpperBound.Y - aabb.LowerBound.Y) / 2);
+            }
+            halfSize = float.IsPositiveInfinity(min) ? 0.05f : MathF.Max(min, 0.005f);
+            return halfSize;
+        }
     }
 
     public bool FixedRotation
@@ -192,8 +231,7 @@ public sealed class RigidBody : Component
         body.IgnoreGravity = true;
         body.LinearDamping = drag;
         body.AngularDamping = angularDrag;
-        body.IsBullet = bullet;
-        body.IgnoreCCD = !bullet;
+        UpdateSweep(true);
         body.FixedRotation = fixedRotation;
         body.LinearVelocity = new AVec(pendingVelocity.X, pendingVelocity.Y);
         body.AngularVelocity = pendingAngular * (MathF.PI / 180f);
@@ -209,6 +247,7 @@ public sealed class RigidBody : Component
 
     internal void ApplyMass()
     {
+        halfSize = float.PositiveInfinity;
         if (body == null || body.BodyType != BodyType.Dynamic) return;
         if (world != null && world.World.IsLocked) return;
         float autoMass = 0, autoInertia = 0;

@@ -183,4 +183,34 @@ public class PhysicsTests
         Assert.True(float.IsFinite(o.Transform.Position.X));
         Assert.InRange(rb.WorldCenterOfMass.Length(), 0.99f, 1.01f);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Only_bullets_are_swept_so_fast_small_bodies_stop_at_thin_walls(bool bullet, bool passesThrough)
+    {
+        var f = new EngineFixture(0.02f);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(3, 0, 0);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.05f, 4));
+        var shot = new SceneObject("Shot");
+        shot.AddComponent<RigidBody>(r => { r.GravityScale = 0; r.IsBullet = bullet; r.Velocity = new Vector2(120, 0); });
+        shot.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.1f, 0.1f));
+        f.Frames(6);
+        Assert.Equal(passesThrough, shot.Transform.Position.X > 3);
+    }
+
+    [Fact]
+    public void A_slow_bullet_is_not_swept()
+    {
+        var f = new EngineFixture(0.02f);
+        var shot = new SceneObject("Shot");
+        var rb = shot.AddComponent<RigidBody>(r => { r.GravityScale = 0; r.IsBullet = true; r.Velocity = new Vector2(1, 0); });
+        shot.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.5f, 0.5f));
+        f.Frames(2);
+        Assert.False(rb.AetherBody!.IsBullet);
+        rb.Velocity = new Vector2(60, 0);
+        f.Frames(1);
+        Assert.True(rb.AetherBody!.IsBullet);
+    }
 }
