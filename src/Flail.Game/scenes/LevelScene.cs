@@ -245,7 +245,8 @@ public static class LevelScene
         var tutorial = LevelScreens.BoosterTutorial(gui, boosters);
         LevelScreens.ExtraTimePopup(gui);
         var loseLife = LevelScreens.LooseLifePopup(gui, controller);
-        var rate = LevelScreens.RatePopup(gui, controller);
+        // The rating popup of the services: rating unlocks two modes, "later" asks for the win ad.
+        var rate = RatePopup.Build(gui);
         _ = tutorial;
 
         new SceneObject("MissionManager").AddComponent<MissionManager>(m =>

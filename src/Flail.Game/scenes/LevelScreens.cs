@@ -274,18 +274,6 @@ public static class LevelScreens
         return root;
     }
 
-    public static SceneObject RatePopup(SceneObject gui, GUIManager controller)
-    {
-        var root = Overlay(gui, "RatePopup");
-        var panel = Panel(root, "Frame", new Vector2(620, 320));
-        Title(panel, "Title", "ENJOYING THE FIGHTS?", 26, 44);
-        UiBuilder.Label(panel, "Info", "A rating helps a lot. Thank you!", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 40), 28, TextAlign.Center, Color.White);
-        Btn(panel, "btnRate", "RATE US", new Vector2(0.5f, 1), new Vector2(-130, -26), new Vector2(220, 62), () => { controller.OnRateusBtn(); root.SetActive(false); }, UiBuilder.Ok, 28);
-        Btn(panel, "btnLater", "LATER", new Vector2(0.5f, 1), new Vector2(130, -26), new Vector2(220, 62), () => root.SetActive(false), Grey, 28);
-        root.SetActive(false);
-        return root;
-    }
-
     // ---- end screen
 
     public static (EndGameScript Script, LoadInfoMission Display) EndScreen(SceneObject gui, GUIManager controller)
