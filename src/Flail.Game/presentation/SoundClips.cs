@@ -22,43 +22,35 @@ public static class SoundClips
 
     // ---- effects
 
-    static float[] MakeHit()
-    {
-        var s = new float[(int)(0.14f * Rate)];
-        var noise = new Noise(7);
-        float lp = 0;
-        double phase = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            lp += (noise.Next() - lp) * 0.35f;
-            float freq = 220 * MathF.Exp(-t * 18) + 90;
-            phase += 2 * Math.PI * freq / Rate;
-            float body = MathF.Sin((float)phase) * MathF.Exp(-t * 30);
-            float crack = lp * MathF.Exp(-t * 60);
-            s[i] = 0.55f * body + 0.6f * crack;
-        }
-        return Normalize(s, 0.8f);
-    }
+    static float[] MakeHit() =>
+        Struck(0.14f, seed: 7, noiseSmoothing: 0.35f, sweepHz: 220, sweepDecay: 18, baseHz: 90, bodyDecay: 30,
+            noiseDecay: 60, bodyGain: 0.55f, noiseGain: 0.6f, softClip: false, peak: 0.8f);
 
-    static float[] MakeDamage()
+    // A soft clip gives the thump some weight without harshness.
+    static float[] MakeDamage() =>
+        Struck(0.26f, seed: 11, noiseSmoothing: 0.12f, sweepHz: 150, sweepDecay: 14, baseHz: 48, bodyDecay: 12,
+            noiseDecay: 40, bodyGain: 1.6f, noiseGain: 0.9f, softClip: true, peak: 0.85f);
+
+    /// <summary>A blow: a sine whose pitch falls towards its base, over a short burst of smoothed noise.</summary>
+    static float[] Struck(float seconds, uint seed, float noiseSmoothing, float sweepHz, float sweepDecay, float baseHz,
+        float bodyDecay, float noiseDecay, float bodyGain, float noiseGain, bool softClip, float peak)
     {
-        var s = new float[(int)(0.26f * Rate)];
-        var noise = new Noise(11);
+        var s = new float[(int)(seconds * Rate)];
+        var noise = new Noise(seed);
         float lp = 0;
         double phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
-            lp += (noise.Next() - lp) * 0.12f;
-            float freq = 150 * MathF.Exp(-t * 14) + 48;
+            lp += (noise.Next() - lp) * noiseSmoothing;
+            float freq = sweepHz * MathF.Exp(-t * sweepDecay) + baseHz;
             phase += 2 * Math.PI * freq / Rate;
-            float thump = MathF.Sin((float)phase) * MathF.Exp(-t * 12);
-            float slap = lp * MathF.Exp(-t * 40);
-            // A soft clip gives the thump some weight without harshness.
-            s[i] = MathF.Tanh(1.6f * thump + 0.9f * slap);
+            float body = MathF.Sin((float)phase) * MathF.Exp(-t * bodyDecay);
+            float burst = lp * MathF.Exp(-t * noiseDecay);
+            float mix = bodyGain * body + noiseGain * burst;
+            s[i] = softClip ? MathF.Tanh(mix) : mix;
         }
-        return Normalize(s, 0.85f);
+        return Normalize(s, peak);
     }
 
     static float[] MakeDeath()
@@ -152,81 +144,72 @@ public static class SoundClips
 
     // ---- instruments (each adds into the loop buffer, wrapping past its end)
 
-    static void Pluck(float[] s, float start, float length, float freq, float amp, float decay)
+    /// <summary>Adds a voice, sampled at each moment since its start, into the loop buffer.</summary>
+    static void AddWrapped(float[] s, float start, float length, Func<float, float> voice)
     {
         int i0 = (int)(start * Rate), n = (int)(length * Rate);
-        for (int i = 0; i < n; i++)
-        {
-            float t = i / (float)Rate;
-            float env = MathF.Min(1, t * 300) * MathF.Exp(-t * decay);
-            float v = MathF.Sin(2 * MathF.PI * freq * t) + 0.3f * MathF.Sin(4 * MathF.PI * freq * t) * MathF.Exp(-t * decay * 2);
-            s[(i0 + i) % s.Length] += amp * env * v;
-        }
+        for (int i = 0; i < n; i++) s[(i0 + i) % s.Length] += voice(i / (float)Rate);
     }
 
-    static void Pad(float[] s, float start, float length, float freq, float amp)
-    {
-        int i0 = (int)(start * Rate), n = (int)(length * Rate);
-        for (int i = 0; i < n; i++)
+    static void Pluck(float[] s, float start, float length, float freq, float amp, float decay) =>
+        AddWrapped(s, start, length, t =>
         {
-            float t = i / (float)Rate;
+            float env = MathF.Min(1, t * 300) * MathF.Exp(-t * decay);
+            float v = MathF.Sin(2 * MathF.PI * freq * t) + 0.3f * MathF.Sin(4 * MathF.PI * freq * t) * MathF.Exp(-t * decay * 2);
+            return amp * env * v;
+        });
+
+    static void Pad(float[] s, float start, float length, float freq, float amp) =>
+        AddWrapped(s, start, length, t =>
+        {
             float env = MathF.Min(1, t / 0.4f) * MathF.Min(1, (length - t) / 0.5f);
             float v = Tri(freq * t) + Tri(freq * 1.004f * t) * 0.7f;
-            s[(i0 + i) % s.Length] += amp * env * v;
-        }
-    }
+            return amp * env * v;
+        });
 
     static void Bass(float[] s, float start, float length, float freq, float amp)
     {
-        int i0 = (int)(start * Rate), n = (int)(length * Rate);
         float lp = 0;
-        for (int i = 0; i < n; i++)
+        AddWrapped(s, start, length, t =>
         {
-            float t = i / (float)Rate;
             float env = MathF.Min(1, t * 200) * MathF.Min(1, (length - t) * 80);
             float saw = 2 * (freq * t - MathF.Floor(freq * t + 0.5f));
             lp += (saw - lp) * 0.09f;
-            s[(i0 + i) % s.Length] += amp * env * lp;
-        }
+            return amp * env * lp;
+        });
     }
 
     static void Kick(float[] s, float start, float amp)
     {
-        int i0 = (int)(start * Rate), n = (int)(0.25f * Rate);
         double phase = 0;
-        for (int i = 0; i < n; i++)
+        AddWrapped(s, start, 0.25f, t =>
         {
-            float t = i / (float)Rate;
             phase += 2 * Math.PI * (45 + 110 * MathF.Exp(-t * 30)) / Rate;
-            s[(i0 + i) % s.Length] += amp * MathF.Sin((float)phase) * MathF.Exp(-t * 14);
-        }
+            return amp * MathF.Sin((float)phase) * MathF.Exp(-t * 14);
+        });
     }
 
     static void Snare(float[] s, float start, float amp, Noise noise)
     {
-        int i0 = (int)(start * Rate), n = (int)(0.18f * Rate);
         float lp = 0;
-        for (int i = 0; i < n; i++)
+        AddWrapped(s, start, 0.18f, t =>
         {
-            float t = i / (float)Rate;
             float x = noise.Next();
             lp += (x - lp) * 0.5f;
             float v = (x - lp) * 0.8f + 0.5f * MathF.Sin(2 * MathF.PI * 190 * t);
-            s[(i0 + i) % s.Length] += amp * v * MathF.Exp(-t * 22);
-        }
+            return amp * v * MathF.Exp(-t * 22);
+        });
     }
 
     static void Hat(float[] s, float start, float amp, Noise noise)
     {
-        int i0 = (int)(start * Rate), n = (int)(0.05f * Rate);
         float lp = 0;
-        for (int i = 0; i < n; i++)
+        AddWrapped(s, start, 0.05f, t =>
         {
-            float t = i / (float)Rate;
             float x = noise.Next();
             lp += (x - lp) * 0.7f;
-            s[(i0 + i) % s.Length] += amp * (x - lp) * MathF.Exp(-t * 90);
-        }
+            return amp * (x - lp) * MathF.Exp(-t * 90);
+        });
     }
 
     // ---- helpers
