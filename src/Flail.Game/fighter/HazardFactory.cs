@@ -37,18 +37,7 @@ public static class HazardFactory
         float step = width / n;
         for (int i = 0; i < n; i++)
         {
-            var spike = new SceneObject("Spike" + i, strip);
-            spike.Transform.LocalPosition = new Vector3(-width / 2 + step * (i + 0.5f), 0.14f, 0);
-            spike.Transform.LocalRotation = 45;
-            spike.AddComponent<SpriteRenderer>(r =>
-            {
-                r.Shape = SpriteShape.Rectangle;
-                r.Size = new Vector2(step * 0.62f, step * 0.62f);
-                r.Color = Steel;
-                r.Outline = Dark;
-                r.Thickness = 0.03f;
-                r.SortingOrder = 1;
-            });
+            SteelPoint("Spike" + i, strip, new Vector3(-width / 2 + step * (i + 0.5f), 0.14f, 0), 45, step * 0.62f);
         }
         return strip;
     }
@@ -72,25 +61,31 @@ public static class HazardFactory
         });
         for (int i = 0; i < 8; i++)
         {
-            var tooth = new SceneObject("Tooth" + i, saw);
             float a = i * MathF.PI / 4;
-            tooth.Transform.LocalPosition = new Vector3(MathF.Cos(a) * radius * 0.92f, MathF.Sin(a) * radius * 0.92f, 0);
-            tooth.Transform.LocalRotation = i * 45 + 45;
-            tooth.AddComponent<SpriteRenderer>(r =>
-            {
-                r.Shape = SpriteShape.Rectangle;
-                r.Size = new Vector2(radius * 0.36f, radius * 0.36f);
-                r.Color = Steel;
-                r.Outline = Dark;
-                r.Thickness = 0.03f;
-                r.SortingOrder = 1;
-            });
+            SteelPoint("Tooth" + i, saw, new Vector3(MathF.Cos(a) * radius * 0.92f, MathF.Sin(a) * radius * 0.92f, 0), i * 45 + 45, radius * 0.36f);
         }
         var hub = new SceneObject("Hub", saw);
         hub.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Circle; r.Size = new Vector2(radius * 0.5f, radius * 0.5f); r.Color = Dark; r.SortingOrder = 3; });
         var source = saw.AddComponent<AudioSource>(a => { a.Clip = Buzz(); a.Volume = 0.5f; });
         saw.AddComponent<SawBladeScript>(s => s.ads = source);
         return saw;
+    }
+
+    /// <summary>One outlined steel square (a spike or a saw tooth), drawn under its hazard's body.</summary>
+    static void SteelPoint(string name, SceneObject parent, Vector3 position, float rotation, float size)
+    {
+        var point = new SceneObject(name, parent);
+        point.Transform.LocalPosition = position;
+        point.Transform.LocalRotation = rotation;
+        point.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Shape = SpriteShape.Rectangle;
+            r.Size = new Vector2(size, size);
+            r.Color = Steel;
+            r.Outline = Dark;
+            r.Thickness = 0.03f;
+            r.SortingOrder = 1;
+        });
     }
 
     static AudioClip? buzz;
