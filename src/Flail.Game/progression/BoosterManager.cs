@@ -48,29 +48,17 @@ public sealed class BoosterManager : Component
         switch (index)
         {
             case 2 when values[2] >= 1:
-                values[2]--;
-                boosterKill?.setInfo(values[2]);
-                Store.SetInt(StockKeys[2], values[2]);
-                Store.Save();
-                GUIManager.Instance?.click_UnPause();
+                Spend(2, boosterKill);
                 StartCoroutine(KillAll());
                 UsedSkill = true;
                 break;
             case 1 when values[1] >= 1 && !VuzIzede.boosterStengh:
-                values[1]--;
-                boosterStrengh?.setInfo(values[1]);
-                Store.SetInt(StockKeys[1], values[1]);
-                Store.Save();
-                GUIManager.Instance?.click_UnPause();
+                Spend(1, boosterStrengh);
                 VuzIzede.boosterStengh = true;
                 UsedSkill = true;
                 break;
             case 0 when values[0] >= 1 && !VuzIzede.useHealth:
-                values[0]--;
-                boosterHealth?.setInfo(values[0]);
-                Store.SetInt(StockKeys[0], values[0]);
-                Store.Save();
-                GUIManager.Instance?.click_UnPause();
+                Spend(0, boosterHealth);
                 PlayerMovement.Instance?.resetDameHealth();
                 HealthBarControll.Instance?.RefillTheHealth();
                 VuzIzede.useHealth = true;
@@ -78,6 +66,16 @@ public sealed class BoosterManager : Component
                 break;
         }
         Time.TimeScale = 1;
+    }
+
+    /// <summary>Takes one booster from the stock, shows and stores the new count and resumes the match.</summary>
+    void Spend(int index, BoosterScript? button)
+    {
+        values[index]--;
+        button?.setInfo(values[index]);
+        Store.SetInt(StockKeys[index], values[index]);
+        Store.Save();
+        GUIManager.Instance?.click_UnPause();
     }
 
     IEnumerator KillAll()
