@@ -25,27 +25,23 @@ public sealed class FixLegContact : Component
     public void setup()
     {
         if (pointMain == null || pointDual == null) return;
-        var templates = Runtime.Current.Templates;
-        var main = templates.TryInstantiate(pref);
-        if (main != null)
-        {
-            main.Name = "PosFixLeg";
-            main.Transform.Position = pointDual.Position;
-            main.SetParent(pointMain.Object, true);
-            transMainDirec = main.Transform;
-        }
-        var dual = templates.TryInstantiate(pref);
-        if (dual != null)
-        {
-            dual.Name = "PosFixLegDual";
-            dual.Transform.Position = pointMain.Position;
-            dual.SetParent(pointDual.Object, true);
-            transDualDirec = dual.Transform;
-        }
+        transMainDirec = PlaceMarker("PosFixLeg", pointDual, pointMain) ?? transMainDirec;
+        transDualDirec = PlaceMarker("PosFixLegDual", pointMain, pointDual) ?? transDualDirec;
         var root = Object.Parent;
         swapMain_2 = root?.FindChild("3Quad_Leg_Left (1)")?.GetComponent<SwapColorOnHit>();
         swapDual_2 = root?.FindChild("3Quad_Leg_Right (1)")?.GetComponent<SwapColorOnHit>();
         checking = true;
+    }
+
+    /// <summary>A marker at the other leg's force point, riding with this leg; null when the template is missing.</summary>
+    Transform? PlaceMarker(string name, Transform at, Transform rider)
+    {
+        var marker = Runtime.Current.Templates.TryInstantiate(pref);
+        if (marker == null) return null;
+        marker.Name = name;
+        marker.Transform.Position = at.Position;
+        marker.SetParent(rider.Object, true);
+        return marker.Transform;
     }
 
     public override void Update()
