@@ -40,15 +40,11 @@ public class BulletPoolingManager : Component
     /// <summary>Fire one pooled bullet from <paramref name="pos"/> along <paramref name="direction"/> (x and y); nothing when all are in flight.</summary>
     public void _ChooseBullet(Vector3 pos, Vector3 direction)
     {
-        for (int i = 0; i < go.Length; i++)
-        {
-            var b = go[i];
-            if (b == null || b.IsDestroyed || b.ActiveSelf) continue;
-            b.SetActive(true);
-            bulletPistol[i]?.SetOnStart(pos, direction);
-            WeaponStats.BulletsFired++;
-            return;
-        }
+        int i = PoolSlots.FirstFree(go);
+        if (i < 0) return;
+        go[i].SetActive(true);
+        bulletPistol[i]?.SetOnStart(pos, direction);
+        WeaponStats.BulletsFired++;
     }
 
     /// <summary>Play the shot sound once; shots may overlap.</summary>

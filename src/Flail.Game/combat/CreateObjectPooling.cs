@@ -17,15 +17,7 @@ public sealed class CreateObjectPooling : Component
 
     /// <summary>Requests dropped because every entry was in use (the sim reports it to size the pools).</summary>
     public int Dropped { get; private set; }
-    public int InUse => CountInUse(objectsPool);
-
-    internal static int CountInUse(SceneObject?[] pool)
-    {
-        int n = 0;
-        for (int i = 0; i < pool.Length; i++)
-            if (pool[i] is { IsDestroyed: false, ActiveSelf: true }) n++;
-        return n;
-    }
+    public int InUse => PoolSlots.CountInUse(objectsPool);
 
     public override void Awake()
     {
@@ -44,16 +36,16 @@ public sealed class CreateObjectPooling : Component
     /// <summary>Shows one pooled effect at a world position; does nothing when every entry is in use.</summary>
     public void _ChooseEffect(Vector3 position)
     {
-        for (int i = 0; i < objectsPool.Length; i++)
+        int i = PoolSlots.FirstFree(objectsPool);
+        if (i < 0)
         {
-            var o = objectsPool[i];
-            if (o == null || o.IsDestroyed || o.ActiveSelf) continue;
-            o.Transform.Position = position;
-            // Detached so the burst stays where it landed whatever the pool's object does.
-            o.SetParent(null);
-            o.SetActive(true);
+            Dropped++;
             return;
         }
-        Dropped++;
+        var o = objectsPool[i]!;
+        o.Transform.Position = position;
+        // Detached so the burst stays where it landed whatever the pool's object does.
+        o.SetParent(null);
+        o.SetActive(true);
     }
 }

@@ -18,7 +18,7 @@ public abstract class FloatingTextPool : Component
 
     /// <summary>Requests dropped because every text was in use.</summary>
     public int Dropped { get; private set; }
-    public int InUse => CreateObjectPooling.CountInUse(Gos);
+    public int InUse => PoolSlots.CountInUse(Gos);
 
     TitleSkillEffect?[] effects = Array.Empty<TitleSkillEffect?>();
 
@@ -39,15 +39,15 @@ public abstract class FloatingTextPool : Component
 
     public void playEffect(Vector3 position, string text)
     {
-        for (int i = 0; i < Gos.Length; i++)
+        int i = PoolSlots.FirstFree(Gos);
+        if (i < 0)
         {
-            var o = Gos[i];
-            if (o == null || o.IsDestroyed || o.ActiveSelf) continue;
-            o.Transform.Position = new Vector3(position.X, position.Y - 0.5f * i, 0);
-            o.SetActive(true);
-            effects[i]?.SetText(text);
+            Dropped++;
             return;
         }
-        Dropped++;
+        var o = Gos[i]!;
+        o.Transform.Position = new Vector3(position.X, position.Y - 0.5f * i, 0);
+        o.SetActive(true);
+        effects[i]?.SetText(text);
     }
 }
