@@ -38,13 +38,4 @@ public static class AdServices
             new SceneObject(PluginsIdSetter.ObjectName).AddComponent<PluginsIdSetter>();
         }
     }
-
-    /// <summary>Whether a long-lived component is still there in the engine run now going on.</summary>
-    public static bool IsLive(Component? c)
-    {
-        if (c == null || c.IsDestroyed || c.Object.IsDestroyed || !Runtime.HasCurrent) return false;
-        var scenes = Runtime.Current.Scenes;
-        var scene = c.Object.Scene;
-        return scene == scenes.Persistent || scene == scenes.ActiveScene;
-    }
 }

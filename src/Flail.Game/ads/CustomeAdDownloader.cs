@@ -36,7 +36,7 @@ public sealed class CustomeAdDownloader : Component
 
     public override void Awake()
     {
-        if (PlistDataBinary.IsLive(instance) && instance != this)
+        if (Live.Is(instance) && instance != this)
         {
             Destroy(Object);
             return;
@@ -60,7 +60,7 @@ public sealed class CustomeAdDownloader : Component
     public static bool IsCustomAdReady()
     {
         var d = instance;
-        if (!PlistDataBinary.IsLive(d) || d!.customImage == null || d.mycurrentAdInfo == null) return false;
+        if (!Live.Is(d) || d!.customImage == null || d.mycurrentAdInfo == null) return false;
         var popup = d.Popup;
         if (popup == null) return false;
         popup.SetAdPopup(d.mycurrentAdInfo, d.customImage);
@@ -71,7 +71,7 @@ public sealed class CustomeAdDownloader : Component
     public static void ShowCustomAd()
     {
         var d = instance;
-        var popup = PlistDataBinary.IsLive(d) ? d!.Popup : null;
+        var popup = Live.Is(d) ? d!.Popup : null;
         if (popup?.custAdPopup != null) popup.custAdPopup.SetActive(true);
         else Log.Error("No promotion popup to show");
         Store.SetInt("CurrentCustomAd", Store.GetInt("CurrentCustomAd", 1) + 1);
@@ -82,7 +82,7 @@ public sealed class CustomeAdDownloader : Component
     {
         while (!haveCustomeAdData) yield return null;
         var d = instance;
-        if (!PlistDataBinary.IsLive(d)) yield break;
+        if (!Live.Is(d)) yield break;
         d!.PrepareNext();
     }
 

@@ -14,7 +14,7 @@ public sealed class PluginsIdSetter : Component
 
     public static PluginsIdSetter? Instance
     {
-        get => AdServices.IsLive(instance) ? instance : null;
+        get => Live.Is(instance) ? instance : null;
         set => instance = value;
     }
 

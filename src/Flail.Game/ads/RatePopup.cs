@@ -12,7 +12,7 @@ public sealed class RatePopup : Component
 
     public static RatePopup? Instance
     {
-        get => AdServices.IsLive(instance) ? instance : null;
+        get => Live.Is(instance) ? instance : null;
         set => instance = value;
     }
 

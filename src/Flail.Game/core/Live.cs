@@ -8,11 +8,14 @@ namespace Flail.Game;
 /// </summary>
 internal static class Live
 {
-    public static T? Of<T>(T? component) where T : Component
+    public static T? Of<T>(T? component) where T : Component => Is(component) ? component : null;
+
+    /// <summary>Whether a registered instance still lives in the running engine's active or persistent scene.</summary>
+    public static bool Is(Component? component)
     {
-        if (component == null || component.IsDestroyed || !Runtime.HasCurrent) return null;
+        if (component == null || component.IsDestroyed || component.Object.IsDestroyed || !Runtime.HasCurrent) return false;
         var scenes = Runtime.Current.Scenes;
         var scene = component.Object.Scene;
-        return scene == scenes.ActiveScene || scene == scenes.Persistent ? component : null;
+        return scene == scenes.ActiveScene || scene == scenes.Persistent;
     }
 }

@@ -23,7 +23,7 @@ public sealed class PlistDataBinary : Component
 
     public override void Awake()
     {
-        if (!IsLive(instance)) instance = this;
+        if (!Live.Is(instance)) instance = this;
         isDataSet = false;
         pldvar = new PlistRawBinaryVar[VersionKeys.Length];
         for (int i = 0; i < pldvar.Length; i++) pldvar[i] = new PlistRawBinaryVar();
@@ -95,7 +95,7 @@ public sealed class PlistDataBinary : Component
     public static void SetDataDictionary(List<string> texts)
     {
         var owner = instance;
-        if (IsLive(owner)) owner!.StartCoroutine(owner.DidFinishedLoadingData());
+        if (Live.Is(owner)) owner!.StartCoroutine(owner.DidFinishedLoadingData());
         else Log.Error("No PlistDataBinary to finish loading the game data");
         for (int i = 0; i < VersionKeys.Length; i++)
         {
@@ -114,14 +114,6 @@ public sealed class PlistDataBinary : Component
             Log.Info("don loading data");
         }
         isDataSet = true;
-    }
-
-    /// <summary>A registered instance counts only while it lives in the running engine's scenes.</summary>
-    internal static bool IsLive(Component? c)
-    {
-        if (c == null || c.IsDestroyed || c.Object.IsDestroyed || !Runtime.HasCurrent) return false;
-        var scenes = Runtime.Current.Scenes;
-        return c.Object.Scene == scenes.Persistent || c.Object.Scene == scenes.ActiveScene;
     }
 
     internal static void ResetStatics()

@@ -50,7 +50,7 @@ public sealed class PlistKQTControler : Component
 
     public override void Awake()
     {
-        if (PlistDataBinary.IsLive(instance) && instance != this)
+        if (Live.Is(instance) && instance != this)
         {
             Destroy(Object);
             return;

@@ -17,18 +17,18 @@ public static class RemoteServices
     /// </summary>
     public static void Install(Runtime runtime)
     {
-        if (!PlistDataBinary.IsLive(PlistDataBinary.instance))
+        if (!Live.Is(PlistDataBinary.instance))
         {
             var data = new SceneObject("PlistDataBinary");
             SceneObject.DontDestroyOnLoad(data);
             data.AddComponent<PlistDataBinary>();
         }
-        if (!PlistDataBinary.IsLive(PlistKQTControler.instance))
+        if (!Live.Is(PlistKQTControler.instance))
         {
             var config = new SceneObject(ConfigObjectName);
             config.AddComponent<PlistKQTControler>();
         }
-        if (!PlistDataBinary.IsLive(CustomeAdDownloader.instance))
+        if (!Live.Is(CustomeAdDownloader.instance))
         {
             var owner = new SceneObject(DownloaderObjectName);
             // Built with Awake held back, so the popup's buttons are in place when it wires them.
