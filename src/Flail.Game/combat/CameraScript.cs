@@ -39,7 +39,7 @@ public sealed class CameraScript : Component
     {
         if (Live.Of(Instance) == null) Instance = this;
         player = FindNamed(SceneObject.FindWithTag("Player"), "FollowPoint")?.Transform;
-        var controller = Live.Of(GUIManager.Instance) ?? SceneObject.FindObjectOfType<GUIManager>();
+        var controller = GUIManager.Current;
         if (controller != null) modeBoxer = controller.modeBoxer;
         var roster = Live.Of(enemiesManager) ?? Live.Of(EnemiesManager.Instance);
         var enemies = roster?.enemies ?? Array.Empty<SceneObject>();

@@ -44,7 +44,7 @@ public sealed class EnemiesManager : Component
         enemies = found.ToArray();
         coinTemp = 0;
         delaytakecoin = false;
-        var controller = Live.Of(GUIManager.Instance) ?? SceneObject.FindObjectOfType<GUIManager>();
+        var controller = GUIManager.Current;
         if (controller != null)
         {
             endlessMode = controller.EndlessMode;
@@ -137,7 +137,7 @@ public sealed class EnemiesManager : Component
     {
         var hud = Live.Of(GUIScreenSpace.Instance);
         hud?.btnPause?.SetActive(false);
-        var controller = Live.Of(GUIManager.Instance) ?? SceneObject.FindObjectOfType<GUIManager>();
+        var controller = GUIManager.Current;
         if (modeSolo)
         {
             BannerRequested = "Player " + "2" + " win !";

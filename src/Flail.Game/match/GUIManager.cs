@@ -10,6 +10,9 @@ public sealed class GUIManager : Component
 {
     public static GUIManager? Instance;
 
+    /// <summary>The level's controller: the live instance, else the first one in the scene (before its Awake has run).</summary>
+    internal static GUIManager? Current => Live.Of(Instance) ?? SceneObject.FindObjectOfType<GUIManager>();
+
     public EndGameScript? endGameScript;
     public PauseGameScript? pauseGameScript;
     public SceneObject? MissionPanel;
