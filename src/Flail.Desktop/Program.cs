@@ -11,7 +11,7 @@ public static class Program
         Flail — physics stickman fights.
 
         usage:
-          Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K]
+          Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--autoplay]
           Flail sim --scene NAME [--seconds S] [--seed K] [--data-dir DIR]
           Flail --list-scenes
 
@@ -19,6 +19,7 @@ public static class Program
           --frames N          run N frames, then exit (with --screenshot, save the last frame as PNG)
           --screenshot FILE   where to write that PNG
           --data-dir DIR      where the store, logs and caches live (default: the XDG data folder)
+          --autoplay          the computer plays (both sides) in the window, through the menus of a match
           sim                 headless, as fast as the machine goes, computer steering on both sides;
                               prints one JSON summary line
         """;
@@ -55,6 +56,11 @@ public static class Program
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--autoplay":
+                    // The computer plays both sides in the window, panels and all: a demo, and a way to watch whole matches.
+                    SimReport.Active = true;
+                    SimReport.Autoplay = true;
+                    break;
                 case "--list-scenes":
                     ListScenes();
                     return 0;

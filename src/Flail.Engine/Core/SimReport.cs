@@ -11,6 +11,12 @@ public static class SimReport
     /// <summary>True while the game runs under the sim command (computer steering on both sides).</summary>
     public static bool Active { get; set; }
 
+    /// <summary>
+    /// True when the computer plays in the window (the --autoplay demo): the game goes on past the end of a match
+    /// instead of waiting for the sim to stop.
+    /// </summary>
+    public static bool Autoplay { get; set; }
+
     /// <summary>Set by the game when the simulated match is over; the sim stops after the current frame.</summary>
     public static bool Finished { get; set; }
 

@@ -40,9 +40,21 @@ public sealed class SimMatchDriver : Component
         return Time.RealtimeExact - seenAt >= readSeconds;
     }
 
+    double reportedAt;
+
     public override void Update()
     {
-        if (reported) return;
+        if (reported)
+        {
+            // The window demo moves on like a player: the next level after a win, another try after a loss.
+            if (SimReport.Autoplay && reportedAt > 0 && Time.RealtimeExact - reportedAt >= 3)
+            {
+                reportedAt = 0;
+                if (Outcome == "won" && GUIManager.Instance is { } c) c.click_NextLevel();
+                else GUIManager.Instance?.click_Restart();
+            }
+            return;
+        }
         var controller = GUIManager.Instance;
         if (controller == null) return;
 
@@ -84,6 +96,7 @@ public sealed class SimMatchDriver : Component
     void Report(EndGameScript end)
     {
         reported = true;
+        reportedAt = Time.RealtimeExact;
         string heading = end.Heading?.Value ?? "";
         Outcome = heading == "VICTORY" ? "won" : heading == "DEFEATED" ? "lost" : heading;
         string key = RAMMode.nameMode + RAMMode.nameLevel;
