@@ -19,7 +19,7 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
     /// <summary>The one live policy (none when its object is gone or belongs to an engine run that ended).</summary>
     public static AdsMonetization? Instance
     {
-        get => Live.Is(instance) ? instance : null;
+        get => Live.Of(instance);
         set => instance = value;
     }
 

@@ -14,7 +14,7 @@ public sealed class PluginsIdSetter : Component
 
     public static PluginsIdSetter? Instance
     {
-        get => Live.Is(instance) ? instance : null;
+        get => Live.Of(instance);
         set => instance = value;
     }
 

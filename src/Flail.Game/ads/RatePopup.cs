@@ -12,7 +12,7 @@ public sealed class RatePopup : Component
 
     public static RatePopup? Instance
     {
-        get => Live.Is(instance) ? instance : null;
+        get => Live.Of(instance);
         set => instance = value;
     }
 
