@@ -4,25 +4,22 @@ using Flail.Engine;
 namespace Flail.Game;
 
 /// <summary>The player's health bar, polling the health the fighter publishes in the store.</summary>
-public sealed class HealthBarControll : Component
+public sealed class HealthBarControll : StoreHealthBar
 {
     public static HealthBarControll? Instance;
 
-    public Image? loadingBar;
-    public float totalHealth;
-    public float loadingDame;
-    public float var = 1f;
-    public bool called;
     public SceneObject? btnBooster;
     public bool TutShown;
 
     TweenHandle pulse;
 
+    public HealthBarControll() : base("1") { }
+
     public override void OnEnable()
     {
         btnBooster = SceneObject.FindWithTag("b1");
         Instance = this;
-        Reset();
+        ResetBar();
     }
 
     public override void OnDisable()
@@ -30,28 +27,16 @@ public sealed class HealthBarControll : Component
         if (Instance == this) Instance = null;
     }
 
-    public void RefillTheHealth() => Reset();
-
-    void Reset()
-    {
-        called = false;
-        if (loadingBar != null) loadingBar.FillAmount = 1;
-        var = 1;
-        totalHealth = Store.GetInt("TotalHealth1", 8);
-    }
+    public void RefillTheHealth() => ResetBar();
 
     float Fill => loadingBar != null ? loadingBar.FillAmount : 1f;
 
     public override void Update()
     {
-        loadingDame = Store.GetInt("TotalDame1", 1);
-        if (Store.GetString("DameChanged1") == "true")
+        if (TakeChange())
         {
-            Store.SetString("DameChanged1", "false");
-            float fill = var + (-1f / totalHealth) * loadingDame;
-            if (loadingBar != null) loadingBar.FillAmount = fill;
-            var = 1;
-            fill = Fill;
+            ShowDamage();
+            float fill = Fill;
             var tut = TutorialPowers.Instance;
             bool t1 = Store.GetString("isTutorial1Finished") == "true";
             bool t2 = Store.GetString("isTutorial2Finished") == "true";
@@ -64,7 +49,7 @@ public sealed class HealthBarControll : Component
             else if (t1 && !t3 && fill <= 0.75f && !TutShown) tut?.ShowTutorial(3);
             else if (!t2 && t3 && fill <= 0.8f && !TutShown) tut?.ShowTutorial(2);
         }
-        if (Fill == 0 && !called) called = true;
+        MarkEmpty();
         // Keeps the health booster pulsing while health is low; a new punch starts as the last one ends, since
         // restarting it every frame would settle it back to rest before it ever showed.
         if (Fill <= 0.3f && btnBooster != null && !VuzIzede.useHealth && !pulse.IsActive)
