@@ -71,8 +71,7 @@ public static class CustomAdPopupLayout
         var o = UiBuilder.Node(name, parent, anchor, position, new Vector2(64, 64), pivot);
         o.AddComponent<Image>(i => { i.Color = UiBuilder.Danger; i.Circle = true; i.Outline = Color.White; });
         var b = o.AddComponent<Button>();
-        var label = UiBuilder.Stretch("Text", o);
-        label.AddComponent<Text>(x => { x.Value = "X"; x.FontSize = 34; });
+        UiBuilder.Caption(o, "X", 34);
         return b;
     }
 }

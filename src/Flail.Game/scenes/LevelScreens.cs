@@ -145,10 +145,10 @@ public static class LevelScreens
             var mark = UiBuilder.Node("Mark", line, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(104, 40), new Vector2(1, 0.5f));
             var y = UiBuilder.Node("checkY", mark, Center, Vector2.Zero, new Vector2(104, 40));
             y.AddComponent<Image>(i => { i.Color = Heal; i.Roundness = 0.5f; });
-            UiBuilder.Stretch("Text", y).AddComponent<Text>(t => { t.Value = "DONE"; t.FontSize = 22; });
+            UiBuilder.Caption(y, "DONE", 22);
             var x = UiBuilder.Node("checkX", mark, Center, Vector2.Zero, new Vector2(104, 40));
             x.AddComponent<Image>(i => { i.Color = Grey; i.Roundness = 0.5f; });
-            UiBuilder.Stretch("Text", x).AddComponent<Text>(t => { t.Value = "- - -"; t.FontSize = 22; t.Color = Muted; });
+            UiBuilder.Caption(x, "- - -", 22, Muted);
             var star = UiBuilder.Node("star", line, new Vector2(1, 0.5f), new Vector2(-128, 0), new Vector2(30, 30), new Vector2(1, 0.5f));
             star.AddComponent<Image>(i => { i.Color = Gold; i.Circle = true; i.Outline = Color.Hex("#B8860B"); });
             var done = line.AddComponent<CompleteMissionScript>(c => { c.checkY = y; c.checkX = x; c.star = star; });
@@ -217,7 +217,7 @@ public static class LevelScreens
             scripts[i] = btnObj.AddComponent<BoosterScript>(b => { b.btn = button; b.txtInfo = count; b.index = index; b.boosterBlack = blackImg; });
             var block = UiBuilder.Stretch("blockItem", slot);
             block.AddComponent<Image>(im => { im.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f); im.Roundness = 0.25f; });
-            UiBuilder.Stretch("Text", block).AddComponent<Text>(t => { t.Value = "EMPTY"; t.FontSize = 30; t.Color = Muted; });
+            UiBuilder.Caption(block, "EMPTY", 30, Muted);
             block.SetActive(false);
             blocks[i] = block;
             slots[i] = slot;
@@ -229,7 +229,7 @@ public static class LevelScreens
         }
         var endless = UiBuilder.Stretch("panelBlockModeEndless", row);
         endless.AddComponent<Image>(im => { im.Color = new Color(0.05f, 0.05f, 0.08f, 0.85f); im.Roundness = 0.2f; });
-        UiBuilder.Stretch("Text", endless).AddComponent<Text>(t => { t.Value = "NO BOOSTERS IN ENDLESS MODE"; t.FontSize = 26; t.Color = Muted; });
+        UiBuilder.Caption(endless, "NO BOOSTERS IN ENDLESS MODE", 26, Muted);
         endless.SetActive(false);
 
         var joyLeft = Btn(frame, "btnJoyLeft", "< JOYSTICK LEFT", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(300, 40), controller.changeJoyToLeft, Grey, 20);
@@ -252,7 +252,7 @@ public static class LevelScreens
         UiBuilder.Label(panel, "Info", "Leaving now costs you one life.", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 40), 28, TextAlign.Center, Color.White);
         var heart = UiBuilder.Node("Heart", panel, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(60, 60), new Vector2(0.5f, 0));
         heart.AddComponent<Image>(i => { i.Color = Hurt; i.Circle = true; });
-        UiBuilder.Stretch("Text", heart).AddComponent<Text>(t => { t.Value = "-1"; t.FontSize = 28; });
+        UiBuilder.Caption(heart, "-1", 28);
         Btn(panel, "btnOK", "OK", new Vector2(0.5f, 1), new Vector2(-130, -24), new Vector2(220, 62), controller.ClickOKBtnOfLooseLifePopup, Hurt, 30);
         Btn(panel, "btnCancel", "CANCEL", new Vector2(0.5f, 1), new Vector2(130, -24), new Vector2(220, 62), controller.hideLooseLifePopup, Grey, 30);
         root.SetActive(false);
@@ -289,7 +289,7 @@ public static class LevelScreens
         var titleLose = UiBuilder.Label(panel, "titleLose", "THE ENEMY WON THIS ONE", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(600, 40), 30, TextAlign.Center, Hurt).Object;
         var lifeLost = UiBuilder.Node("LifeDecreasesImg", panel, new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(240, 40), new Vector2(0.5f, 0));
         lifeLost.AddComponent<Image>(i => { i.Color = Hurt.WithAlpha(0.25f); i.Roundness = 0.5f; i.Outline = Hurt; });
-        UiBuilder.Stretch("Text", lifeLost).AddComponent<Text>(t => { t.Value = "-1 LIFE"; t.FontSize = 24; t.Color = Color.White; });
+        UiBuilder.Caption(lifeLost, "-1 LIFE", 24, Color.White);
 
         var normal = UiBuilder.Stretch("endgameNormal", panel);
         var display = MissionDisplay(normal, "LoadInfoMission", new Vector2(0, 200), 760);

@@ -62,8 +62,16 @@ public static class UiBuilder
         o.AddComponent<Image>(i => { i.Color = face ?? ButtonFace; i.Roundness = 0.45f; i.Outline = new Color(0, 0, 0, 0.35f); });
         var b = o.AddComponent<Button>();
         if (onClick != null) b.OnClick.AddListener(onClick);
-        var label = Stretch("Text", o);
-        label.AddComponent<Text>(t => { t.Value = caption; t.FontSize = fontSize; });
+        Caption(o, caption, fontSize);
         return b;
     }
+
+    /// <summary>A centred caption filling its parent (a button, a badge, a panel); the object is named "Text".</summary>
+    public static Text Caption(SceneObject parent, string text, float fontSize, Color? color = null) =>
+        Stretch("Text", parent).AddComponent<Text>(t =>
+        {
+            t.Value = text;
+            t.FontSize = fontSize;
+            if (color is { } c) t.Color = c;
+        });
 }
