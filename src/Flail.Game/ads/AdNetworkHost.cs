@@ -49,6 +49,27 @@ public sealed class AdNetworkHost : Component
     /// <summary>Runs an action on the main loop after a number of real seconds (0: the next frame).</summary>
     public void After(float realSeconds, Action action) => timers.Add((Time.RealtimeExact + Math.Max(0, realSeconds), action));
 
+    // A pending timer is checked every frame; the list and the filter are made only once one is due.
+    bool AnyDue(double now)
+    {
+        for (int i = 0; i < timers.Count; i++)
+            if (timers[i].At <= now) return true;
+        return false;
+    }
+
+    void RunDue(double now)
+    {
+        var due = new List<Action>();
+        for (int i = 0; i < timers.Count; i++)
+            if (timers[i].At <= now) due.Add(timers[i].Action);
+        timers.RemoveAll(t => t.At <= now);
+        foreach (var a in due)
+        {
+            try { a(); }
+            catch (Exception e) { Log.Error("Exception in an ad network callback: " + e); }
+        }
+    }
+
     /// <summary>
     /// Queues an event text for the scene object of that name; next frame every component on it with a public
     /// method of that name taking one text receives it, the way the phone SDKs message a named object.
@@ -62,15 +83,7 @@ public sealed class AdNetworkHost : Component
         if (timers.Count > 0)
         {
             double now = Time.RealtimeExact;
-            var due = new List<Action>();
-            for (int i = 0; i < timers.Count; i++)
-                if (timers[i].At <= now) due.Add(timers[i].Action);
-            timers.RemoveAll(t => t.At <= now);
-            foreach (var a in due)
-            {
-                try { a(); }
-                catch (Exception e) { Log.Error("Exception in an ad network callback: " + e); }
-            }
+            if (AnyDue(now)) RunDue(now);
         }
         if (messages.Count > 0)
         {

@@ -16,11 +16,18 @@ public static class AppLovin
     public const string DefaultListenerObject = "PluginManager";
     public const string EventMethod = "onAppLovinEventReceived";
 
+    /// <summary>One kind of ad: it is loading, or it has come back and waits to be shown.</summary>
+    sealed class Slot
+    {
+        public bool loading, ready;
+    }
+
     sealed class State
     {
         public string sdkKey = "";
         public bool initialised;
-        public bool interLoading, interReady, rewardLoading, rewardReady, showing;
+        public readonly Slot inter = new(), reward = new();
+        public bool showing;
         public string listener = DefaultListenerObject;
         public bool? fill;
         public float loadSeconds = -1;
@@ -63,32 +70,14 @@ public static class AppLovin
 
     public static void SetListenerObjectName(string objectName) => S.listener = string.IsNullOrEmpty(objectName) ? DefaultListenerObject : objectName;
 
-    public static bool HasPreloadedInterstitial() => S.initialised && S.interReady && !S.showing;
+    public static bool HasPreloadedInterstitial() => S.initialised && S.inter.ready && !S.showing;
 
-    public static void PreloadInterstitial()
-    {
-        var s = S;
-        if (!s.initialised || s.interReady || s.interLoading) return;
-        s.interLoading = true;
-        AdNetworkHost.Get().After(LoadSeconds, () =>
-        {
-            s.interLoading = false;
-            s.interReady = Fill;
-            Send(s.interReady ? "LOADEDINTER" : "LOADINTERFAILED");
-        });
-    }
+    public static void PreloadInterstitial() => Load(S, S.inter, "LOADEDINTER", "LOADINTERFAILED");
 
     public static void ShowInterstitial()
     {
         var s = S;
-        if (!HasPreloadedInterstitial())
-        {
-            Send("DISPLAYFAILEDINTER");
-            return;
-        }
-        s.interReady = false;
-        s.showing = true;
-        Send("DISPLAYEDINTER");
+        if (!Begin(s, s.inter, HasPreloadedInterstitial(), "DISPLAYFAILEDINTER", "DISPLAYEDINTER")) return;
         SimulatedAdScreen.Play(new SimulatedAdScreen.Options
         {
             Network = "AppLovin",
@@ -102,32 +91,14 @@ public static class AppLovin
         });
     }
 
-    public static bool IsRewardedReady() => S.initialised && S.rewardReady && !S.showing;
+    public static bool IsRewardedReady() => S.initialised && S.reward.ready && !S.showing;
 
-    public static void LoadRewarded()
-    {
-        var s = S;
-        if (!s.initialised || s.rewardReady || s.rewardLoading) return;
-        s.rewardLoading = true;
-        AdNetworkHost.Get().After(LoadSeconds, () =>
-        {
-            s.rewardLoading = false;
-            s.rewardReady = Fill;
-            Send(s.rewardReady ? "LOADEDREWARDED" : "LOADREWARDEDFAILED");
-        });
-    }
+    public static void LoadRewarded() => Load(S, S.reward, "LOADEDREWARDED", "LOADREWARDEDFAILED");
 
     public static void ShowRewarded()
     {
         var s = S;
-        if (!IsRewardedReady())
-        {
-            Send("DISPLAYFAILEDREWARDED");
-            return;
-        }
-        s.rewardReady = false;
-        s.showing = true;
-        Send("DISPLAYEDREWARDED");
+        if (!Begin(s, s.reward, IsRewardedReady(), "DISPLAYFAILEDREWARDED", "DISPLAYEDREWARDED")) return;
         SimulatedAdScreen.Play(new SimulatedAdScreen.Options
         {
             Network = "AppLovin",
@@ -141,6 +112,33 @@ public static class AppLovin
             Send(watchedToEnd ? "REWARDAPPROVEDINFO" : "USERCLOSEDEARLY");
             Send("HIDDENREWARDED");
         });
+    }
+
+    /// <summary>Starts one load unless the ad is loading or loaded; whether it comes back follows <see cref="Fill"/>.</summary>
+    static void Load(State s, Slot slot, string loaded, string failed)
+    {
+        if (!s.initialised || slot.ready || slot.loading) return;
+        slot.loading = true;
+        AdNetworkHost.Get().After(LoadSeconds, () =>
+        {
+            slot.loading = false;
+            slot.ready = Fill;
+            Send(slot.ready ? loaded : failed);
+        });
+    }
+
+    /// <summary>Takes a loaded ad for showing and says so; says the show failed when none can be shown.</summary>
+    static bool Begin(State s, Slot slot, bool canShow, string failed, string displayed)
+    {
+        if (!canShow)
+        {
+            Send(failed);
+            return false;
+        }
+        slot.ready = false;
+        s.showing = true;
+        Send(displayed);
+        return true;
     }
 
     /// <summary>Queues one event text for the listener object; it arrives on the next frame.</summary>

@@ -289,12 +289,7 @@ public sealed class GUIManager : Component
             if (Lives <= 0) click_ToLevels();
             else ReloadCurrent();
         }
-        else if (btn == "toLevels")
-        {
-            MusicManager.Instance?.admusicBG?.Stop();
-            fadeScript?.loadOut(0.5f);
-            StartCoroutine(ToLevels());
-        }
+        else if (btn == "toLevels") click_ToLevels();
     }
 
     public void hideLooseLifePopup() => LooseLifePopup?.SetActive(false);

@@ -23,17 +23,7 @@ public static class TrainingWeaponsScene
     {
         WeaponStats.Reset();
         if (SimReport.Active) WeaponStats.Report();
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>(c => { c.OrthographicSize = 7.3f; c.Background = Back; });
-
-        var mid = new SceneObject("MirrorLine");
-        mid.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(HalfWidth * 2, 0.04f); r.Color = new Color(1, 1, 1, 0.08f); r.SortingOrder = -50; });
-
-        Slab("Floor", new Vector3(0, -HalfHeight - 0.5f, 0), new Vector2(HalfWidth * 2 + 2, 1));
-        Slab("Ceiling", new Vector3(0, HalfHeight + 0.5f, 0), new Vector2(HalfWidth * 2 + 2, 1));
-        Slab("WallLeft", new Vector3(-HalfWidth - 0.5f, 0, 0), new Vector2(1, HalfHeight * 2 + 2));
-        Slab("WallRight", new Vector3(HalfWidth + 0.5f, 0, 0), new Vector2(1, HalfHeight * 2 + 2));
+        TrainingArena.Shell(HalfWidth, HalfHeight, Back, SlabColor, SlabEdge);
 
         float stand = -HalfHeight + StickmanFactory.FeetBelowRoot + 0.05f;
         var player = StickmanFactory.Create(StickmanKind.Player, new Vector3(Rng.Range(-6f, -4f), stand + Rng.Range(0f, 1f), 0));
@@ -57,19 +47,7 @@ public static class TrainingWeaponsScene
         StagingRig.Audio();
 
         var ui = UiBuilder.Canvas("Canvas");
-        var playerLabel = UiBuilder.Label(ui, "PlayerHealth", "", new Vector2(0, 0), new Vector2(30, 20), new Vector2(420, 44), 30, TextAlign.Left, StickmanFactory.PlayerColor);
-        var enemyLabel = UiBuilder.Label(ui, "EnemyHealth", "", new Vector2(1, 0), new Vector2(-30, 20), new Vector2(420, 44), 30, TextAlign.Right, StickmanFactory.EnemyColor);
-        var banner = UiBuilder.Label(ui, "Banner", "", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 90), 64, TextAlign.Center, UiBuilder.Accent);
-        UiBuilder.Label(ui, "Hint", "Walk into a weapon to pick it up. Guns fire on their own.", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(640, 26), 17, TextAlign.Center, new Color(1, 1, 1, 0.45f));
-        new SceneObject("Referee").AddComponent<TrainingReferee>(r =>
-        {
-            r.player = player.GetComponent<HealthScript>();
-            r.enemy = enemy.GetComponent<HealthScript>();
-            r.playerLabel = playerLabel;
-            r.enemyLabel = enemyLabel;
-            r.banner = banner;
-            r.sceneName = Name;
-        });
+        TrainingArena.Referee(ui, new SceneObject("Referee"), player, enemy, Name, "Walk into a weapon to pick it up. Guns fire on their own.", 640);
         JoystickFactory.Create(ui, "Horizontal", "Vertical", leftSide: true);
     }
 
@@ -84,13 +62,5 @@ public static class TrainingWeaponsScene
         }
         var p = grip.Transform.Position;
         WeaponTemplates.Place(template, new Vector2(p.X, p.Y), grip.Transform.Rotation - 90f);
-    }
-
-    static void Slab(string name, Vector3 position, Vector2 size)
-    {
-        var o = new SceneObject(name) { Tag = "platform", Layer = GameLayers.GroundLayer };
-        o.Transform.Position = position;
-        o.AddComponent<BoxCollider>(b => { b.Size = size; b.Friction = 0.6f; });
-        o.AddComponent<SpriteRenderer>(r => { r.Size = size; r.Color = SlabColor; r.Outline = SlabEdge; r.Thickness = 0.06f; r.SortingOrder = -10; });
     }
 }
