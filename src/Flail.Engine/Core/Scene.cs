@@ -135,45 +135,30 @@ public sealed class SceneManager
                     }
             return null;
         }
+        return FindFirst(nameOrPath, byTag: false);
+    }
+
+    public SceneObject? FindWithTag(string tag) => FindFirst(tag, byTag: true);
+
+    /// <summary>The first active object, depth first through the loaded scenes, with that name or tag.</summary>
+    SceneObject? FindFirst(string value, bool byTag)
+    {
         foreach (var scene in Loaded)
             foreach (var root in scene.roots)
             {
-                var f = FindByName(root, nameOrPath);
+                var f = FindFirst(root, value, byTag);
                 if (f != null) return f;
             }
         return null;
     }
 
-    static SceneObject? FindByName(SceneObject o, string name)
+    static SceneObject? FindFirst(SceneObject o, string value, bool byTag)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return null;
-        if (o.Name == name) return o;
+        if ((byTag ? o.Tag : o.Name) == value) return o;
         foreach (var c in o.children)
         {
-            var f = FindByName(c, name);
-            if (f != null) return f;
-        }
-        return null;
-    }
-
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var scene in Loaded)
-            foreach (var root in scene.roots)
-            {
-                var f = FindTag(root, tag);
-                if (f != null) return f;
-            }
-        return null;
-    }
-
-    static SceneObject? FindTag(SceneObject o, string tag)
-    {
-        if (!o.ActiveSelf || o.IsDestroyed) return null;
-        if (o.Tag == tag) return o;
-        foreach (var c in o.children)
-        {
-            var f = FindTag(c, tag);
+            var f = FindFirst(c, value, byTag);
             if (f != null) return f;
         }
         return null;
