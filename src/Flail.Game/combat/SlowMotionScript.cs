@@ -105,7 +105,11 @@ public sealed class SlowMotionScript : Component
     {
         while (cam != null && cam.OrthographicSize > ortgSizeNormal)
         {
-            yield return CoroutineUtil.WaitForRealSeconds(smooth);
+            // The real-time wait written out: a step runs about every frame, and a nested wait would be a new
+            // object each time.
+            double start = Time.RealtimeExact;
+            float wait = smooth;
+            while (Time.RealtimeExact < start + wait) yield return null;
             if (cam.OrthographicSize > ortgSizeNormal) cam.OrthographicSize -= 0.02f;
         }
     }
