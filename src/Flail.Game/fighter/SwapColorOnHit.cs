@@ -497,8 +497,7 @@ public sealed class SwapColorOnHit : Component
         // 1. Hazard.
         if (other.Tag == "SPIKES")
         {
-            movement?.add_force(self - p);
-            add_force(self - p, ratioAddForceDame);
+            Recoil(self - p, ratioAddForceDame);
             if (!shield)
             {
                 changeColorOnHit();
@@ -534,8 +533,7 @@ public sealed class SwapColorOnHit : Component
                     ShowText(p, KindOf(other));
                     HitEffects(p);
                 }
-                movement?.add_force(self - p);
-                add_force(self - p, ratioAddForceDame);
+                Recoil(self - p, ratioAddForceDame);
                 weapon.addFoce_(p - self);
                 BlockDame_();
                 weapon.resetBlockDame();
@@ -555,8 +553,7 @@ public sealed class SwapColorOnHit : Component
             o.add_force(op - p, ratioAddForceHit);
             o.movement?.add_force(op - p);
             Smoke(p);
-            movement?.add_force(self - p);
-            add_force(self - p, ratioAddForceHit);
+            Recoil(self - p, ratioAddForceHit);
             Shield();
             BlockDame_();
             o.BlockDame_();
@@ -568,10 +565,8 @@ public sealed class SwapColorOnHit : Component
         if (isHit && other.Tag == tagHit && Usable(otherSwap))
         {
             var o = otherSwap!;
-            movement?.add_force(self - p);
-            add_force(self - p, ratioAddForceDame);
-            o.movement?.add_force(p - self);
-            o.add_force(p - self, ratioAddForceDame);
+            Recoil(self - p, ratioAddForceDame);
+            o.Recoil(p - self, ratioAddForceDame);
             if (!shield)
             {
                 changeColorOnHit();
@@ -598,8 +593,7 @@ public sealed class SwapColorOnHit : Component
                 o.changeHealth(2);
                 o.Shield();
             }
-            movement?.add_force(self - p);
-            add_force(self - p, ratioAddForceDame);
+            Recoil(self - p, ratioAddForceDame);
             if (!shield)
             {
                 changeColorOnHit();
@@ -655,6 +649,13 @@ public sealed class SwapColorOnHit : Component
             otherSwap.movement.add_force_FixAI(p - self);
             Count("crowd");
         }
+    }
+
+    /// <summary>Pushes this stickman and this part along <paramref name="away"/>.</summary>
+    void Recoil(Vector2 away, float ratio)
+    {
+        movement?.add_force(away);
+        add_force(away, ratio);
     }
 
     void Count(string rule)
