@@ -32,7 +32,7 @@ public static class MenuPlaceholderScene
         UiBuilder.Label(ui, "Subtitle", "stickman fights, one flailing limb at a time", new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(900, 40), 30, TextAlign.Center, LevelScreens.Muted);
 
         var info = UiBuilder.Label(ui, "Info", "", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(900, 40), 28, TextAlign.Center, Color.White);
-        var message = UiBuilder.Label(ui, "Message", "", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1000, 40), 28, TextAlign.Center, LevelScreens.Gold);
+        var message = UiBuilder.Label(ui, "Message", "", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(1000, 40), 28, TextAlign.Center, LevelScreens.Gold);
 
         var menu = ui.AddComponent<MenuPlaceholder>(m => { m.info = info; m.message = message; });
         UiBuilder.Button(ui, "btnPlay", "PLAY CLASSIC 1", new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(420, 90), () => menu.Launch(1), UiBuilder.Ok, 38);
@@ -45,5 +45,20 @@ public static class MenuPlaceholderScene
             buttons[i] = UiBuilder.Button(ui, "Level" + n, n.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0), new Vector2(x, 490), new Vector2(110, 100), () => menu.Launch(n), UiBuilder.ButtonFace, 40);
         }
         menu.levelButtons = buttons;
+
+        // Practice arenas and the way out.
+        var extras = new (string Caption, Action Click)[]
+        {
+            ("TRAINING", () => Runtime.Current.Scenes.LoadScene(TrainingScene.Name)),
+            ("WAVES", () => Runtime.Current.Scenes.LoadScene(TrainingWavesScene.Name)),
+            ("WEAPONS", () => Runtime.Current.Scenes.LoadScene(TrainingWeaponsScene.Name)),
+            ("QUIT", () => { Store.Save(); Runtime.Current.QuitRequested = true; }),
+        };
+        for (int i = 0; i < extras.Length; i++)
+        {
+            float x = (i - (extras.Length - 1) / 2f) * 230;
+            var face = i == extras.Length - 1 ? UiBuilder.Danger : Color.Hex("#5B6B8C");
+            UiBuilder.Button(ui, "btn" + extras[i].Caption, extras[i].Caption, new Vector2(0.5f, 0), new Vector2(x, 608), new Vector2(210, 52), extras[i].Click, face, 24);
+        }
     }
 }

@@ -30,7 +30,7 @@ internal static class TrainingArena
         var playerLabel = UiBuilder.Label(ui, "PlayerHealth", "", new Vector2(0, 0), new Vector2(30, 20), new Vector2(420, 44), 30, TextAlign.Left, StickmanFactory.PlayerColor);
         var enemyLabel = UiBuilder.Label(ui, "EnemyHealth", "", new Vector2(1, 0), new Vector2(-30, 20), new Vector2(420, 44), 30, TextAlign.Right, StickmanFactory.EnemyColor);
         var banner = UiBuilder.Label(ui, "Banner", "", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 90), 64, TextAlign.Center, UiBuilder.Accent);
-        UiBuilder.Label(ui, "Hint", hint, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(hintWidth, 26), 17, TextAlign.Center, new Color(1, 1, 1, 0.45f));
+        UiBuilder.Label(ui, "Hint", hint + "   -   Esc: menu", new Vector2(0.5f, 0), new Vector2(60, 48), new Vector2(hintWidth + 160, 26), 17, TextAlign.Center, new Color(1, 1, 1, 0.45f));
         referee.AddComponent<TrainingReferee>(r =>
         {
             r.player = player.GetComponent<HealthScript>();

@@ -68,6 +68,12 @@ public sealed class TrainingReferee : Component
 
     public override void Update()
     {
+        // Practice arenas have no pause screen: Esc leads back to the menu.
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Runtime.Current.Scenes.LoadScene(0);
+            return;
+        }
         frames++;
         if (player != null && !player.deathed && Upright(player.movement)) playerUpright++;
         if (enemy != null && !enemy.IsDestroyed && !enemy.deathed && Upright(enemy.movement)) enemyUpright++;
