@@ -116,8 +116,6 @@ public sealed class AudioState
     public float MasterVolume { get; set; } = 1f;
     public IReadOnlyList<AudioSource> Sources => sources;
     public List<OneShot> OneShots => oneShots;
-    /// <summary>Clips of one-shots not yet handed to the device; the host takes them each frame.</summary>
-    public int OneShotsQueuedTotal { get; private set; }
 
     internal void Register(AudioSource s) { if (!sources.Contains(s)) sources.Add(s); }
     internal void Unregister(AudioSource s) => sources.Remove(s);
@@ -125,7 +123,6 @@ public sealed class AudioState
     internal void QueueOneShot(AudioSource s, AudioClip clip, float volume)
     {
         oneShots.Add(new OneShot { Source = s, Clip = clip, Volume = volume, Remaining = clip.Length });
-        OneShotsQueuedTotal++;
     }
 
     internal int OneShotsOf(AudioSource s)

@@ -133,7 +133,6 @@ public sealed class Runtime
         ProcessDestroys();
         Scenes.CarryOutPendingLoad();
         if (listsDirty) Compact();
-        InputState.EndFrame();
     }
 
     void FixedStep()
@@ -355,7 +354,7 @@ public sealed class Runtime
         Compact();
     }
 
-    internal void MoveBodies(SceneObject root, PhysicsWorld world)
+    internal void WarnIfPhysical(SceneObject root)
     {
         if (root.GetComponentInChildren<RigidBody>(true) != null || root.GetComponentInChildren<Collider>(true) != null)
             Log.Warning($"'{root.Name}' survives scene loads with physics; its bodies stay in the scene they were made in");

@@ -102,8 +102,8 @@ public sealed class SceneManager
         root.Scene.roots.Remove(root);
         root.MoveToScene(Persistent);
         Persistent.roots.Add(root);
-        // Bodies live in their scene's world; a persistent object with physics keeps its own world alive.
-        runtime.MoveBodies(root, Persistent.Physics);
+        // Bodies live in the world of the scene they were made in; say so rather than lose them silently.
+        runtime.WarnIfPhysical(root);
     }
 
     readonly Scene[] loaded = new Scene[2];

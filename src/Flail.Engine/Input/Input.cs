@@ -60,8 +60,6 @@ public sealed class InputState
         PointerPosition = pointerNext;
     }
 
-    internal void EndFrame() { }
-
     public bool GetKey(Key k) => keys[(int)k];
     public bool GetKeyDown(Key k) => keys[(int)k] && !keysPrev[(int)k];
     public bool GetKeyUp(Key k) => !keys[(int)k] && keysPrev[(int)k];
