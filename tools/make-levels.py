@@ -19,9 +19,14 @@ import sys
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 OUT = os.path.join(ROOT, "content", "levels")
 
-MODES = [("PathOfNinja", 12), ("Advanced", 10), ("Boxer", 10), ("StickOfLaw", 10), ("Classic", 10),
-         ("DeadlySpikes", 10), ("PathOfNinja2", 10), ("Gravity", 8), ("Cowboy", 10), ("Viking", 10),
-         ("Viking2", 10), ("Sword", 10)]
+
+
+def mode_table():
+    """The modes in table order with their level counts and display names (content/modes.json)."""
+    with open(os.path.join(ROOT, "content", "modes.json"), encoding="utf-8") as f:
+        rows = json.load(f)["modes"]
+    return [(r["keyMode"], int(r["maxLevel"]), r.get("nameUI", r["keyMode"])) for r in rows]
+
 HAND_MADE = {f"Classic_{n}" for n in range(1, 9)}
 
 PLAYER = "Stickman/Player"
@@ -70,8 +75,8 @@ def split(total, n, weights=None):
 
 
 class Level:
-    def __init__(self, mode, n, count, look):
-        self.mode, self.n, self.count = mode, n, count
+    def __init__(self, mode, n, count, name, look):
+        self.mode, self.n, self.count, self.name = mode, n, count, name
         self.t = (n - 1) / (count - 1) if count > 1 else 0
         c = CURVES[mode]
         self.strength = lerp(c["start"], c["end"], self.t)
@@ -145,7 +150,7 @@ class Level:
         flags = {"modeBoxer": False, "EndlessMode": False, "TwoPlayerSolo": False, "SpawnSmooth": False}
         flags.update(self.flags)
         d = {
-            "title": f"{self.look['name']} {self.n}: {self.title}",
+            "title": f"{self.name} {self.n}: {self.title}",
             "maxLevel": self.count,
             "nextMode": next_mode,
             "arena": arena,
@@ -168,18 +173,29 @@ def pick(seq, n):
 # ---------------------------------------------------------------- the modes
 
 LOOKS = {
-    "PathOfNinja": dict(name="Path of the Ninja", top="#2B1B3D", bottom="#C8644B", floor="#1A0F14", backdrop="bamboo", enemy="#2A2D3A"),
-    "Advanced": dict(name="Advanced", top="#0F2027", bottom="#2C5364", floor="#0A1418", backdrop="towers", enemy="#C7CDD6"),
-    "Boxer": dict(name="Boxer", top="#14080A", bottom="#5A1218", floor="#C9B48A", backdrop="crowd", enemy="#E0443E"),
-    "StickOfLaw": dict(name="Stick of Law", top="#070F22", bottom="#1D3566", floor="#0C121C", backdrop="towers", enemy="#5C6B7A"),
-    "Classic": dict(name="Classic", top="#3D0C11", bottom="#7A1C24", floor="#1E0608", backdrop="towers"),
-    "DeadlySpikes": dict(name="Deadly Spikes", top="#141A12", bottom="#4D5E22", floor="#0E120A", backdrop="pillars", enemy="#A8C545"),
-    "PathOfNinja2": dict(name="Path of the Ninja II", top="#05051A", bottom="#3B2F63", floor="#0A0816", backdrop="bamboo", enemy="#8E1B2B"),
-    "Gravity": dict(name="Gravity", top="#140C2E", bottom="#3E1F6B", floor="#0B0618", backdrop="stars", enemy="#E46FD8", mirror=True),
-    "Cowboy": dict(name="Cowboy", top="#E27D3F", bottom="#F3D59B", floor="#6B3E20", backdrop="mesas", enemy="#7A4A28"),
-    "Viking": dict(name="Viking", top="#4A6A86", bottom="#CAD7E0", floor="#27343B", backdrop="mountains", enemy="#8C5A3C"),
-    "Viking2": dict(name="Viking II", top="#15121F", bottom="#6A2C34", floor="#120C10", backdrop="mountains", enemy="#C9A227"),
-    "Sword": dict(name="Sword", top="#2A1E12", bottom="#B2843F", floor="#1C130A", backdrop="pillars", enemy="#F2EEE3"),
+    # Dusk in the bamboo, red-clad ninjas.
+    "PathOfNinja": dict(top="#2B1B3D", bottom="#C8644B", floor="#1A0F14", backdrop="bamboo", enemy="#B0303C"),
+    # A dojo: wood and paper screens.
+    "Advanced": dict(top="#3A2414", bottom="#9A6A3A", floor="#24160C", backdrop="screens", enemy="#E8E2D0"),
+    # The ring under the lights, a crowd in the dark, a canvas floor.
+    "Boxer": dict(top="#14080A", bottom="#5A1218", floor="#C9B48A", backdrop="crowd", enemy="#E0443E"),
+    # City night in police blue.
+    "StickOfLaw": dict(top="#070F22", bottom="#1D3566", floor="#0C121C", backdrop="towers", enemy="#8A96A3"),
+    "Classic": dict(top="#3D0C11", bottom="#7A1C24", floor="#1E0608", backdrop="towers"),
+    # A poisoned green pit lined with steel.
+    "DeadlySpikes": dict(top="#141A12", bottom="#4D5E22", floor="#0E120A", backdrop="girders", enemy="#B7D34A"),
+    # The ninja path by night: violet sky, crimson enemies.
+    "PathOfNinja2": dict(top="#05051A", bottom="#3B2F63", floor="#0A0816", backdrop="bamboo", enemy="#D1223A"),
+    # Deep space, the mirror line drawn across the middle.
+    "Gravity": dict(top="#140C2E", bottom="#3E1F6B", floor="#0B0618", backdrop="stars", enemy="#E46FD8", mirror=True),
+    # Desert noon: orange sky, mesas, brown outlaws.
+    "Cowboy": dict(top="#E27D3F", bottom="#F3D59B", floor="#6B3E20", backdrop="mesas", enemy="#7A4A28"),
+    # A grey-green fjord under storm clouds.
+    "Viking": dict(top="#1F3B4D", bottom="#6F9A9B", floor="#1B2A2F", backdrop="mountains", enemy="#B5562B"),
+    # Snow: a pale sky and white peaks, raiders in dark red.
+    "Viking2": dict(top="#8FA9BF", bottom="#EEF3F7", floor="#3E4C59", backdrop="mountains", enemy="#7B2D26"),
+    # A temple of gold and stone, duellists in white.
+    "Sword": dict(top="#2A1E12", bottom="#B2843F", floor="#1C130A", backdrop="pillars", enemy="#F2EEE3"),
 }
 
 
@@ -431,8 +447,9 @@ def render(d):
 
 def files():
     out = {}
-    for i, (key, count) in enumerate(MODES):
-        next_mode = MODES[i + 1][0] if i + 1 < len(MODES) else ""
+    modes = mode_table()
+    for i, (key, count, shown) in enumerate(modes):
+        next_mode = modes[i + 1][0] if i + 1 < len(modes) else ""
         for n in range(1, count + 1):
             name = f"{key}_{n}"
             path = os.path.join(OUT, name + ".json")
@@ -442,7 +459,7 @@ def files():
                 d["maxLevel"], d["nextMode"] = count, next_mode
                 out[path] = render(d)
                 continue
-            L = Level(key, n, count, LOOKS[key])
+            L = Level(key, n, count, shown, LOOKS[key])
             BUILDERS[key](L)
             out[path] = render(L.to_json(next_mode))
     return out
