@@ -88,7 +88,8 @@ public static class LevelScene
 
     public static void Build(LevelData d)
     {
-        AlignCrossSceneState(d);
+        // The endless and two-player scenes are no level of a mode: the mode and level being played stay as they were.
+        if (!d.EndlessMode && !d.TwoPlayerSolo) AlignCrossSceneState(d);
         CoinManager.GetCoin();
 
         BuildArena(d);
