@@ -16,7 +16,6 @@ public static class GameSetup
         TrainingScene.Register(runtime);
         WeaponTemplates.Register(runtime);
         TrainingWeaponsScene.Register(runtime);
-        DemoScene.Register(runtime);
         MenuPlaceholderScene.Register(runtime);
         LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
         LevelScene.Register(runtime);
@@ -24,9 +23,7 @@ public static class GameSetup
         TrainingWavesScene.Register(runtime);
         EndlessModeScene.Register(runtime);
         TwoPlayerScene.Register(runtime);
-        StagingBenchScene.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
-        CustomAdPreviewScene.Register(runtime);
         AdServices.Register(runtime);
     }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>
 /// The endless mode: a pool of hidden enemies built when the scene starts, released one at a time, each at the spawn

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>While its scene lives the keyboard is shared: W A S D steer the first player, the arrows the second.</summary>
 public sealed class KeyboardSplit : Component

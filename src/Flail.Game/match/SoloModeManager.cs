@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>
 /// Two players on one machine: the end panel that names the winner, the pause panel, the second player's controls,
