@@ -68,6 +68,12 @@ public static class TwoPlayerScene
     static void Build(bool boxer)
     {
         LevelScene.Build(Data(boxer));
+        Furnish();
+    }
+
+    /// <summary>What a built level needs to become a two-player scene: the shared keyboard and the two-player screens.</summary>
+    public static void Furnish()
+    {
         new SceneObject("KeyboardSplit").AddComponent<KeyboardSplit>();
         // The scene's components wake once it is built, so look them up rather than through their instances.
         var controller = SceneObject.FindObjectOfType<GUIManager>();
