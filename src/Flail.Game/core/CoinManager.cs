@@ -13,6 +13,9 @@ public static class CoinManager
 
     public static void GetCoin() => coin = Store.GetInt(SharedPreferences.TotalCoins, 0);
 
+    /// <summary>Adds a reward to the balance, stopping at the 32-bit limit instead of wrapping to a debt.</summary>
+    public static void Earn(int amount) => coin = Counts.Add(coin, amount);
+
     public static void UpCoin()
     {
         Store.SetInt(SharedPreferences.TotalCoins, coin);
