@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>
 /// The coin balance and star total in memory. Earners and spenders change <see cref="coin"/> directly and then call
