@@ -432,6 +432,7 @@ public sealed class Runtime
             UnloadScene(Scenes.ActiveScene);
             UnloadScene(Scenes.Persistent);
             Routines.StopAll();
+            Http.Dispose();
         }
         finally { current = prev; }
     }
