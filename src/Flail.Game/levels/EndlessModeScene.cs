@@ -13,6 +13,7 @@ public static class EndlessModeScene
     public const string Name = "EndlessMode";
     /// <summary>How many enemies one run can bring on; a run that gets through them all has nothing left to fight.</summary>
     public const int PoolSize = 40;
+    public const int PlayerHealth = 45;
 
     /// <summary>The pooled enemies: a quick light one, an all-rounder and a heavy with a long reach.</summary>
     public static readonly (string Template, int Health, float Range, string Color)[] Kinds =
@@ -65,6 +66,8 @@ public static class EndlessModeScene
         d.Arena.Platforms.Add(new PlatformData { Position = new Vector2(10, -2f), Size = new Vector2(5, 0.5f) });
         d.Player.Template = StickmanFactory.PlayerTemplate;
         d.Player.Position = new Vector2(-6, -4);
+        // A run is one life against many: the player has more to lose than in a level.
+        d.Player.health = PlayerHealth;
         d.Enemies.Add(new EnemyPlacement { Template = Kinds[0].Template, Position = new Vector2(6, -4), health = Kinds[0].Health, rangeAttack = Kinds[0].Range });
         d.Weapons.Add(new ObjectPlacement { Template = WeaponTemplates.Dagger, Position = new Vector2(-3, -7) });
         d.Weapons.Add(new ObjectPlacement { Template = WeaponTemplates.Sword, Position = new Vector2(0, -7) });

@@ -12,9 +12,15 @@ public static class TwoPlayerScreens
 {
     public static SoloModeManager Build(GUIManager controller, GUIScreenSpace hud)
     {
-        // Player 1's joystick takes the left half, player 2's the right.
+        // Player 1's joystick takes the left half, player 2's the right; the side switch of the single-player pause
+        // screen has no say here.
+        controller.btnJoyLeft = null;
+        controller.btnJoyRight = null;
         hud.canvasJoyLeft?.SetActive(false);
         hud.canvasJoyRight?.SetActive(true);
+        // Boosters are one player's help against computer enemies; between two people they stay away.
+        hud.btnBoosters?.SetActive(false);
+        hud.btnBoosters = null;
         var second = UiBuilder.Canvas("CanvasPlayer2", 5);
         JoystickFactory.Create(second, "Horizontal2", "Vertical2", leftSide: false);
         hud.CanvasPlayerSecond = second;
