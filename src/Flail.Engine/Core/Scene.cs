@@ -92,7 +92,7 @@ public sealed class SceneManager
         using (runtime.DeferAwake())
         {
             try { entry.Build(scene); }
-            catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }
+            catch (Exception e) { Faults.Report($"Scene '{name}' failed to build: {e}"); }
         }
     }
 

@@ -147,7 +147,10 @@ public sealed class HttpService
                 if (ms.Length + n > maxBytes) return (status, null, "Reply too large", false);
                 ms.Write(buf, 0, n);
             }
-            if (!resp.IsSuccessStatusCode) return (status, ms.ToArray(), $"HTTP/1.1 {status} {resp.ReasonPhrase}", false);
+            // A reply shorter than it said is a dropped connection, not a small file: never a success.
+            if (resp.Content.Headers.ContentLength is long want && ms.Length != want)
+                return (status, null, $"The reply ended early ({ms.Length} of {want} bytes)", true);
+            if (!resp.IsSuccessStatusCode) return (status, ms.ToArray(), $"HTTP/1.1 {status} {LogText.Clip(resp.ReasonPhrase, 60)}", false);
             return (status, ms.ToArray(), null, false);
         }
         catch (OperationCanceledException)
@@ -156,11 +159,11 @@ public sealed class HttpService
         }
         catch (HttpRequestException e)
         {
-            return (0, null, e.Message, true);
+            return (0, null, LogText.Clip(e.Message), true);
         }
         catch (IOException e)
         {
-            return (0, null, e.Message, true);
+            return (0, null, LogText.Clip(e.Message), true);
         }
     }
 }

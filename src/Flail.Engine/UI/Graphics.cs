@@ -56,7 +56,7 @@ public sealed class UIEvent
         for (int i = 0; i < actions.Count; i++)
         {
             try { actions[i](); }
-            catch (Exception e) { Log.Error("Exception in a UI action: " + e); }
+            catch (Exception e) { Faults.Report("Exception in a UI action: " + e); }
         }
     }
 }
@@ -72,7 +72,7 @@ public sealed class UIEvent<T>
         for (int i = 0; i < actions.Count; i++)
         {
             try { actions[i](value); }
-            catch (Exception e) { Log.Error("Exception in a UI action: " + e); }
+            catch (Exception e) { Faults.Report("Exception in a UI action: " + e); }
         }
     }
 }

@@ -79,7 +79,7 @@ public sealed class EndGameScript : Component
 
     public void AddCoinsOnGameWin(int w)
     {
-        CoinManager.coin += w / 2;
+        CoinManager.AddCoin(w / 2);
         CoinManager.UpCoin();
     }
 
