@@ -116,8 +116,9 @@ public static class SafeFile
     }
 
     /// <summary>
-    /// True when no folder between <paramref name="root"/> (excluded) and <paramref name="full"/> (included) is a
-    /// link: a path through a planted link could land anywhere on the disk.
+    /// True when no folder between <paramref name="root"/> and the file <paramref name="full"/> (both excluded) is
+    /// a link: a path through a planted link could land anywhere on the disk. The file itself may be a link: reads
+    /// refuse it and writes replace it.
     /// </summary>
     public static bool HasNoLinkBelow(string root, string full)
     {
@@ -126,7 +127,8 @@ public static class SafeFile
         if (!p.StartsWith(r + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return false;
         string rest = p[(r.Length + 1)..];
         string at = r;
-        foreach (var part in rest.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        var parts = rest.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+        foreach (var part in parts.AsSpan(0, Math.Max(0, parts.Length - 1)))
         {
             at = Path.Combine(at, part);
             var kind = KindOf(at);
