@@ -113,6 +113,11 @@ public sealed class HttpService
         client.DefaultRequestHeaders.UserAgent.ParseAdd("Flail/1.0");
     }
 
+    int inFlight;
+
+    /// <summary>Requests whose reply has not finished arriving (a timed-out request counts until its socket closes).</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
     /// <summary>Every address asked for, in order (shown in the log and used by tests).</summary>
     public int RequestCount { get; private set; }
 
@@ -126,7 +131,10 @@ public sealed class HttpService
             req.FailNow("Unsupported address");
             return req;
         }
-        req.Begin(Fetch(url!, maxBytes, req.Token));
+        Interlocked.Increment(ref inFlight);
+        var task = Fetch(url!, maxBytes, req.Token);
+        task.ContinueWith(_ => Interlocked.Decrement(ref inFlight), TaskScheduler.Default);
+        req.Begin(task);
         return req;
     }
 
