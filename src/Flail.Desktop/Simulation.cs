@@ -31,28 +31,27 @@ public static class Simulation
 
         using var sampler = Environment.GetEnvironmentVariable("FLAIL_ALLOC_PROFILE") == "1" ? new AllocationSampler() : null;
         int total = (int)Math.Round(seconds * 60);
-        var ms = new List<double>(total);
-        long steadyBytes = 0, allBytes = 0;
-        int steadyFrames = 0, frames = 0;
+        var stats = new FrameStats(WarmUpFrames);
+        int frames = 0;
         const double dt = 1.0 / 60.0;
         var wall = Stopwatch.StartNew();
         var frameWatch = new Stopwatch();
+        var scene0 = rt.Scenes.ActiveScene;
         for (; frames < total; frames++)
         {
             clock.Advance(dt);
+            bool sceneStart = rt.Scenes.ActiveScene != scene0 || frames == 0;
+            scene0 = rt.Scenes.ActiveScene;
             long before = GC.GetAllocatedBytesForCurrentThread();
             frameWatch.Restart();
             rt.Frame();
             frameWatch.Stop();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
-            ms.Add(frameWatch.Elapsed.TotalMilliseconds);
-            allBytes += used;
-            if (frames >= WarmUpFrames) { steadyBytes += used; steadyFrames++; }
+            stats.Add(frameWatch.Elapsed.TotalMilliseconds, used, rt.FixedStepsThisFrame, sceneStart);
             if (sampler != null) sampler.Recording = frames >= WarmUpFrames;
             if (SimReport.Finished) { frames++; break; }
         }
         wall.Stop();
-        ms.Sort();
         var result = new Dictionary<string, object?>
         {
             ["scene"] = scene,
@@ -60,12 +59,16 @@ public static class Simulation
             ["frames"] = frames,
             ["simulated_seconds"] = Math.Round(frames * dt, 3),
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
-            ["ms_per_frame_mean"] = Math.Round(ms.Count == 0 ? 0 : ms.Average(), 4),
-            ["ms_per_frame_p99"] = Math.Round(ms.Count == 0 ? 0 : ms[Math.Min(ms.Count - 1, (int)(ms.Count * 0.99))], 4),
-            ["bytes_per_frame"] = steadyFrames == 0 ? 0 : Math.Round((double)steadyBytes / steadyFrames, 1),
-            ["bytes_per_frame_with_warmup"] = frames == 0 ? 0 : Math.Round((double)allBytes / frames, 1),
+            ["ms_per_frame_mean"] = Math.Round(stats.Mean(false), 4),
+            ["ms_per_frame_p99"] = Math.Round(stats.Percentile(false, 0.99), 4),
+            ["bytes_per_frame"] = Math.Round(stats.BytesPerFrame(true), 1),
+            ["bytes_per_frame_with_warmup"] = Math.Round(stats.BytesPerFrame(false), 1),
+            ["physics_steps_per_frame_max"] = stats.MaxSteps(false),
+            ["physics_steps_per_frame_p99"] = stats.StepsPercentile(false, 0.99),
             ["errors_logged"] = Log.Recent().Count(l => l.Level == LogLevel.Error),
         };
+        // The steady part: frames after the warm-up, where loading, first starts and the JIT no longer count.
+        stats.Write(result, "steady_", true);
         foreach (var (k, v) in SimReport.Snapshot()) result[k] = v;
         if (sampler != null) result["allocation_samples_by_type"] = sampler.Top(12);
         Console.WriteLine(JsonSerializer.Serialize(result));

@@ -20,6 +20,8 @@ public sealed class Runtime
     readonly List<(SceneObject Obj, double At)> destroyLater = new();
     readonly List<Component> destroyComponents = new();
     int deferDepth;
+    int attachCounter;
+    int startingIndex = -1;
     bool listsDirty;
     internal bool writingBackPoses;
     internal int objectIds;
@@ -76,9 +78,13 @@ public sealed class Runtime
     public UrlOpener Browser { get; }
     public ScreenState Screen { get; }
     public int ComponentCount => all.Count;
+    /// <summary>Active components waiting for their Start.</summary>
+    public int PendingStarts => startQueue.Count;
     /// <summary>Set by the game to close the window at the end of the frame.</summary>
     public bool QuitRequested { get; set; }
     public int RoutineCount => Routines.Count;
+    /// <summary>Fixed steps (each with one physics step) run in the current frame.</summary>
+    public int FixedStepsThisFrame => TimeState.StepsThisFrame;
 
     // ---- the frame
 
@@ -100,10 +106,11 @@ public sealed class Runtime
         if (TimeState.TimeScale > 0)
         {
             TimeState.Accumulator += TimeState.DeltaTime;
-            double step = TimeState.FixedDeltaTime;
-            while (TimeState.Accumulator >= step - 1e-7)
+            // The step is read again each time round: a fixed update may change it (and rescale what is left).
+            while (TimeState.Accumulator >= TimeState.FixedDeltaTime - 1e-7)
             {
-                TimeState.Accumulator -= step;
+                TimeState.Accumulator -= TimeState.FixedDeltaTime;
+                TimeState.StepsThisFrame++;
                 FixedStep();
             }
         }
@@ -154,22 +161,45 @@ public sealed class Runtime
         finally { TimeState.InFixedStep = false; }
     }
 
+    /// <summary>
+    /// Starts the components that became active since the last pass, in the order they were attached. Only active
+    /// components wait in the queue (an inactive one joins when it is activated), so an idle pool costs nothing here.
+    /// Components attached during the pass start in the next one, as do queued ones that were passed already.
+    /// </summary>
     void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        int n = startQueue.Count;
+        int limit = attachCounter;
+        startingIndex = 0;
         bool any = false;
-        for (int i = 0; i < n; i++)
+        for (; startingIndex < startQueue.Count; startingIndex++)
         {
-            var c = startQueue[i];
-            if (c.destroyed) { c.inStartQueue = false; any = true; continue; }
-            if (!c.IsActiveAndEnabled || !c.awoken) continue;
+            var c = startQueue[startingIndex];
+            if (c.attachOrder > limit) continue;
+            if (c.destroyed || !c.IsActiveAndEnabled || !c.awoken) { c.inStartQueue = false; any = true; continue; }
             c.started = true;
             c.inStartQueue = false;
             any = true;
             try { c.Start(); } catch (Exception e) { Report(c, "Start", e); }
         }
+        startingIndex = -1;
         if (any) startQueue.RemoveAll(static c => !c.inStartQueue);
+    }
+
+    /// <summary>Queues an activated component for Start, keeping the queue in attach order.</summary>
+    void QueueStart(Component c)
+    {
+        if (c.started || c.inStartQueue || c.destroyed) return;
+        c.inStartQueue = true;
+        int lo = 0, hi = startQueue.Count;
+        if (hi > 0 && startQueue[hi - 1].attachOrder < c.attachOrder) lo = hi;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (startQueue[mid].attachOrder < c.attachOrder) lo = mid + 1; else hi = mid;
+        }
+        startQueue.Insert(lo, c);
+        if (startingIndex >= 0 && lo <= startingIndex) startingIndex++;
     }
 
     internal static void Report(Component c, string callback, Exception e) =>
@@ -187,8 +217,7 @@ public sealed class Runtime
         if (c.hooks.Update) updaters.Add(c);
         if (c.hooks.FixedUpdate) fixedUpdaters.Add(c);
         if (c.hooks.LateUpdate) lateUpdaters.Add(c);
-        c.inStartQueue = true;
-        startQueue.Add(c);
+        c.attachOrder = ++attachCounter;
         if (deferDepth > 0) { deferred.Add(c); return; }
         if (obj.ActiveInHierarchy) Activate(c);
     }
@@ -206,6 +235,7 @@ public sealed class Runtime
             c.enableCalled = true;
             try { c.OnEnable(); } catch (Exception e) { Report(c, "OnEnable", e); }
         }
+        if (c.enableCalled) QueueStart(c);
     }
 
     void Deactivate(Component c)

@@ -157,6 +157,10 @@ public sealed class SlowMotionScript : Component
         }
     }
 
+    /// <summary>Whatever set the time scale after this Update (a button, a booster, a routine) gets its step length
+    /// before the next frame's steps run: a slow-motion length left under a normal scale runs 17 steps in one frame.</summary>
+    public override void LateUpdate() => MatchStepToScale();
+
     /// <summary>Physics steps shrink with the time scale so slow motion stays smooth. At scale 0 no step runs, so the
     /// length is kept: a near-zero length would turn the first frame after a freeze into thousands of steps.</summary>
     static void MatchStepToScale()

@@ -18,6 +18,9 @@ public static class CoinManager
     /// <summary>Adds (or, negative, takes) coins, staying within 0 and <see cref="int.MaxValue"/>.</summary>
     public static void AddCoin(int amount) => coin = Saturate((long)coin + amount);
 
+    /// <summary>Adds a reward to the balance, stopping at the 32-bit limit instead of wrapping to a debt.</summary>
+    public static void Earn(int amount) => coin = Counts.Add(coin, amount);
+
     public static void UpCoin()
     {
         coin = Math.Max(0, coin);

@@ -17,7 +17,7 @@ public sealed class BoosterManager : Component
 
     public override void Awake()
     {
-        for (int i = 0; i < 3; i++) values[i] = Store.GetInt(StockKeys[i], 0);
+        for (int i = 0; i < 3; i++) values[i] = Counts.NonNegative(Store.GetInt(StockKeys[i], 0));
         VuzIzede.boosterStengh = false;
         VuzIzede.useHealth = false;
         UsedSkill = false;

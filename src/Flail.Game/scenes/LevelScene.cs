@@ -69,11 +69,13 @@ public static class LevelScene
         string level = d.Level.ToString(CultureInfo.InvariantCulture);
         if (RAMMode.nameMode == d.Mode && RAMMode.nameLevel == level) return;
         Log.Info($"Level {d.Scene} opened directly: playing {d.Mode} level {level}");
+        // The mode table has the last word on a mode's name, length and successor; the file only fills in for a mode it lacks.
+        var mode = ModeTable.Find(d.Mode);
         RAMMode.nameMode = d.Mode;
-        RAMMode.nameUI = d.Mode;
+        RAMMode.nameUI = mode?.nameUI ?? d.Mode;
         RAMMode.nameLevel = level;
-        RAMMode.maxlevel = d.MaxLevel;
-        RAMMode.keyModeNext = d.NextMode;
+        RAMMode.maxlevel = mode?.maxLevel ?? d.MaxLevel;
+        RAMMode.keyModeNext = mode?.keyNext ?? d.NextMode;
         int state = Store.GetInt(d.Mode + level, 0);
         RAMMode.replay = state is >= 1 and <= 3;
         if (state == 0)
