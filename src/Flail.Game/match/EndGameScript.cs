@@ -79,7 +79,7 @@ public sealed class EndGameScript : Component
 
     public void AddCoinsOnGameWin(int w)
     {
-        CoinManager.AddCoin(w / 2);
+        CoinManager.Earn(w / 2);
         CoinManager.UpCoin();
     }
 

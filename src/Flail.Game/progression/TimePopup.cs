@@ -25,7 +25,7 @@ public sealed class TimePopup : Component
             Log.Info("You don't have enough Coins.");
             return;
         }
-        CoinManager.AddCoin(-10);
+        CoinManager.coin -= 10;
         CoinManager.UpCoin();
         if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += 40f;
         GUIManager.Instance?.click_UnPause();

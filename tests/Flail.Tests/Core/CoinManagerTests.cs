@@ -46,7 +46,7 @@ public class CoinManagerTests
         StoreLimits.Apply(Runtime.Current.Store);
         Store.SetInt("TotalCoins", 25);
         CoinManager.GetCoin();
-        CoinManager.AddCoin(-25);
+        CoinManager.coin -= 25;
         CoinManager.UpCoin();
         Assert.Equal(0, Store.GetInt("TotalCoins", -1));
         Assert.True(Store.HasKey("TotalCoins"));
@@ -62,11 +62,9 @@ public class CoinManagerTests
         // A full purse stays full after a win instead of wrapping to a large debt.
         Store.SetInt("TotalCoins", int.MaxValue - 2);
         CoinManager.GetCoin();
-        CoinManager.AddCoin(5);
+        CoinManager.Earn(5);
         CoinManager.UpCoin();
         Assert.Equal(int.MaxValue, Store.GetInt("TotalCoins"));
-        CoinManager.AddCoin(int.MinValue);
-        Assert.Equal(0, CoinManager.coin);
     }
 
     [Fact]
