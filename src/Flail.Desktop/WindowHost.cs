@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game;
+using Flail.Harness;
 using Raylib_cs;
 
 namespace Flail.Desktop;
@@ -13,9 +14,11 @@ public sealed class WindowHost
     readonly int frames;
     readonly string? screenshot;
     readonly int seed;
+    readonly Drive drive;
 
-    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed)
+    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive)
     {
+        this.drive = drive;
         this.scene = scene;
         this.dataDir = dataDir;
         this.frames = frames;
@@ -27,8 +30,8 @@ public sealed class WindowHost
     {
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "logs", "flail.log"));
-        var rt = new Runtime(new SystemClock(ReadClockShift()), new RuntimeOptions { DataDir = dataDir, Seed = seed == 1 ? Environment.TickCount : seed });
-        GameSetup.Register(rt);
+        var rt = new Runtime(new SystemClock(ReadClockShift()), new RuntimeOptions { DataDir = dataDir, Seed = seed });
+        HarnessSetup.Register(rt, drive);
         string first = scene ?? GameSetup.FirstScene;
         if (!rt.Scenes.Exists(first))
         {

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>
 /// The coin balance and star total in memory. Earners add through <see cref="Earn"/> (which saturates), spenders

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>Arithmetic for stored counts (coins, boosters, lives): a count never wraps past the 32-bit limit.</summary>
 public static class Counts

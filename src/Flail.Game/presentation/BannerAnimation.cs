@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>
 /// A banner's one-shot animation: drops in from above its place, holds, rises out, then reports the end. Runs on real

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The in-match boosters: stock copies, the three buttons and the rules of their use.</summary>
 public sealed class BoosterManager : Component

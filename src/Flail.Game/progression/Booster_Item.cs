@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The booster shop panel: the coin balance, the purchase banner and the not-enough-coins message.</summary>
 public sealed class Booster_Item : Component

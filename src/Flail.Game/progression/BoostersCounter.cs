@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>A stock label outside the match: how many of one booster kind the player owns.</summary>
 public sealed class BoostersCounter : Component

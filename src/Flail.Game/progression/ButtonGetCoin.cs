@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>One day of the daily reward: its title, its coins, a lock and the mark of a collected day.</summary>
 public sealed class ButtonGetCoin : Component

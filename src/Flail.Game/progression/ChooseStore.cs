@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The store chooser: on to the coin store or the booster shop.</summary>
 public sealed class ChooseStore : Component

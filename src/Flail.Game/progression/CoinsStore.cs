@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The coin store: 10 coins for each rewarded video watched to the end.</summary>
 public sealed class CoinsStore : Component

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>Store keys of the daily reward.</summary>
 public static class DailyKeys

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>
 /// The daily reward: a cycle of six days, one step on each calendar day the game is started, and a window that opens

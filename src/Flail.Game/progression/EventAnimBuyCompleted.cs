@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The purchase banner: "name +1" (or any text) drops in, and hides itself when its animation ends.</summary>
 public sealed class EventAnimBuyCompleted : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>
 /// The moment the life countdown last stopped, as stored text. Written as a round-trip UTC timestamp so that a

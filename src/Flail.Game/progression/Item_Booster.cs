@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>One row of the booster shop: the owned count and a buy button for one booster of its kind.</summary>
 public sealed class Item_Booster : Component

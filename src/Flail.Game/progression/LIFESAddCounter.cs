@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>
 /// The countdown label: runs the life timer while it is on screen, shows it as a clock or "Full", and on coming back

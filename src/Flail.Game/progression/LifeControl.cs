@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The life count and its refill timer, shared by every instance; the store is the authority between scenes.</summary>
 public sealed class LifeControl : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The life-count label: the current lives, as the lives control reports them.</summary>
 public sealed class LifeCounter : Component

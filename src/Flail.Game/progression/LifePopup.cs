@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The refill popup: all lives for 250 coins, or one life for a rewarded video.</summary>
 public sealed class LifePopup : Component

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>Store keys of the lives that are used by their literal text.</summary>
 public static class LivesKeys

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>Shown instead of a match when no life is left: back, or on to the refill popup.</summary>
 public sealed class NoLifePopup : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>No video to watch: takes the place of the popup that asked for one, and gives it back on OK.</summary>
 public sealed class NoVideoPop : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>An animated three-digit number: 21 quick rolls, input blocked meanwhile; the last roll stays.</summary>
 public sealed class PanelWatchVideo : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>
 /// Asks the ad policy for a rewarded video and tells whether one went on screen, so a popup can say that none is
