@@ -37,7 +37,7 @@ public static class LogText
                     break;
             }
         }
-        if (i < text.Length) sb.Append("… (").Append(text.Length.ToString(CultureInfo.InvariantCulture)).Append(" characters)");
+        if (i < text.Length) sb.Append("... (").Append(text.Length.ToString(CultureInfo.InvariantCulture)).Append(" characters)");
         return sb.ToString();
     }
 
