@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Flail.Engine;
 using Flail.Game;
@@ -71,13 +72,13 @@ public sealed class StoreHardeningTests : IDisposable
     public void A_file_torn_in_the_middle_keeps_the_entries_before_the_tear()
     {
         var s = new KeyValueStore(FilePath);
-        for (int i = 0; i < 20; i++) s.SetInt("k" + i.ToString("00"), i);
+        for (int i = 0; i < 20; i++) s.SetInt("k" + i.ToString("00", CultureInfo.InvariantCulture), i);
         s.Save();
         var bytes = File.ReadAllBytes(FilePath);
         File.WriteAllBytes(FilePath, bytes[..(bytes.Length / 2)]);
         var again = new KeyValueStore(FilePath);
         Assert.InRange(again.Count, 5, 10);
-        for (int i = 0; i < again.Count; i++) Assert.Equal(i, again.GetInt("k" + i.ToString("00"), -1));
+        for (int i = 0; i < again.Count; i++) Assert.Equal(i, again.GetInt("k" + i.ToString("00", CultureInfo.InvariantCulture), -1));
         Assert.NotNull(again.Problem);
     }
 
@@ -97,7 +98,7 @@ public sealed class StoreHardeningTests : IDisposable
     public void A_store_over_the_size_cap_is_refused_with_a_clear_error_at_once()
     {
         var sb = new StringBuilder("{");
-        for (int i = 0; sb.Length <= KeyValueStore.MaxFileBytes; i++) sb.Append($"\"key{i}\":{{\"int\":{i}}},");
+        for (int i = 0; sb.Length <= KeyValueStore.MaxFileBytes; i++) sb.Append(CultureInfo.InvariantCulture, $"\"key{i}\":{{\"int\":{i}}},");
         sb.Append("\"last\":{\"int\":1}}");
         File.WriteAllText(FilePath, sb.ToString());
         KeyValueStore? s = null;
@@ -175,7 +176,7 @@ public sealed class StoreHardeningTests : IDisposable
     public void A_game_speed_that_would_stop_every_match_reads_as_its_default(float stored)
     {
         // Written as text straight into the file, as a damaged or hand-edited store would hold it.
-        File.WriteAllText(FilePath, $"{{\"GAMESPEED\":{{\"float\":\"{stored.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}\"}}}}");
+        File.WriteAllText(FilePath, $"{{\"GAMESPEED\":{{\"float\":\"{stored.ToString("R", CultureInfo.InvariantCulture)}\"}}}}");
         var s = new KeyValueStore(FilePath);
         StoreLimits.Apply(s);
         Assert.Equal(0f, s.GetFloat("GAMESPEED", 0f));

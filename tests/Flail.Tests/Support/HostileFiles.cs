@@ -26,7 +26,8 @@ public static class HostileFiles
         {
             try { action(); }
             catch (Exception e) { thrown = e; }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         t.Start();
         if (!t.Join(limit)) return false;
         if (thrown != null) throw new AggregateException(thrown);
