@@ -87,6 +87,12 @@ public sealed class Runtime
 
     // ---- the frame
 
+    /// <summary>
+    /// Called each frame after the fixed steps and starts, before any <c>Update</c>: where a computer player writes
+    /// its input axes from the settled world, to be read by the same components that read a person's.
+    /// </summary>
+    public event Action? BeforeUpdate;
+
     /// <summary>Runs one whole frame: <see cref="Tick"/>, an optional draw, then <see cref="EndFrame"/>.</summary>
     public void Frame(Action? draw = null)
     {
@@ -116,6 +122,7 @@ public sealed class Runtime
 
         UI.ProcessPointer();
         RunStarts();
+        BeforeUpdate?.Invoke();
         for (int i = 0, n = updaters.Count; i < n; i++)
         {
             var c = updaters[i];
@@ -448,9 +455,6 @@ public sealed class RuntimeOptions
     /// <summary>Folder of the store, logs and caches; null keeps the store in memory (tests).</summary>
     public string? DataDir { get; init; }
     public int Seed { get; init; } = 12345;
-    /// <summary>True while running headless for sim: no window, computer steering on both sides.</summary>
-    public bool Headless { get; init; }
-    public bool Simulation { get; init; }
 }
 
 internal sealed class TypeHooks

@@ -23,6 +23,12 @@ public static class Time
     public static double RealtimeExact => S.RealTime;
     public static int FrameCount => S.FrameCount;
     public static bool InFixedStep => S.InFixedStep;
+
+    /// <summary>The wall-clock moment from the engine's clock, in UTC.</summary>
+    public static DateTime UtcNow => Runtime.Current.Clock.UtcNow;
+
+    /// <summary>Today's date where the player is, from the engine's clock.</summary>
+    public static DateTime Today => (UtcNow + Runtime.Current.Clock.LocalOffset).Date;
 }
 
 internal sealed class TimeState

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// Desktop stand-in of the phone's game service: signs in the local player, keeps reported scores per board in

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>
 /// Owns the time scale and the camera's zoom during a level: hits slow time while they keep coming, a death holds
