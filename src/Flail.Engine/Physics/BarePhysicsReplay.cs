@@ -32,6 +32,8 @@ public sealed class BarePhysicsReplay
     /// <summary>Bytes allocated by each step.</summary>
     public long[] StepBytes { get; private set; } = Array.Empty<long>();
     public int Bodies => bodies.Count;
+    /// <summary>Contacts (and touching ones) summed over all steps, to compare with the game's.</summary>
+    public long Contacts, Touching;
     public int Joints => joints.Count;
 
     /// <summary>Steps the floor through the whole recording.</summary>
@@ -51,6 +53,9 @@ public sealed class BarePhysicsReplay
             watch.Stop();
             StepBytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             StepMilliseconds[i] = watch.Elapsed.TotalMilliseconds;
+            Contacts += world.ContactCount;
+            for (var c = world.ContactList.Next; c != null && c != world.ContactList; c = c.Next)
+                if (c.IsTouching) Touching++;
         }
     }
 

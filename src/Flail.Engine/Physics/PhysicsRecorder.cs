@@ -40,6 +40,8 @@ public sealed class PhysicsRecorder
 
     internal readonly List<RecordedStep> Steps = new();
     public int StepCount => Steps.Count;
+    /// <summary>The game's contacts before each step, summed: all, touching solid ones, touching ones with a trigger.</summary>
+    public long Contacts, Touching, TriggerTouching;
     public int BodySlots => nextBodySlot;
     public int JointSlots => nextJointSlot;
 
@@ -174,6 +176,12 @@ public sealed class PhysicsRecorder
             step.Filter = FilterOf(w);
         }
         Steps.Add(step);
+        Contacts += aw.ContactCount;
+        for (var c = aw.ContactList.Next; c != null && c != aw.ContactList; c = c.Next)
+        {
+            if (!c.IsTouching) continue;
+            if ((c.FixtureA.Tag is Collider ta && ta.IsTrigger) || (c.FixtureB.Tag is Collider tb && tb.IsTrigger)) TriggerTouching++; else Touching++;
+        }
     }
 
     bool SameFixtures(Body b)
