@@ -79,7 +79,7 @@ public class LifecycleTests
         f.Frames(3);
         Assert.DoesNotContain("E.Start", Calls);
         // Late was attached after the opener and activated by its Start: it starts in the same pass.
-        Assert.Equal(new[] { "Opener.Start", "L.Awake", "L.OnEnable", "L.Start" }, Calls.Where(c => !c.EndsWith("Update")).ToArray());
+        Assert.Equal(new[] { "Opener.Start", "L.Awake", "L.OnEnable", "L.Start" }, Calls.Where(c => !c.EndsWith("Update", StringComparison.Ordinal)).ToArray());
 
         Calls.Clear();
         late.SetActive(false);
@@ -87,7 +87,7 @@ public class LifecycleTests
         late.SetActive(true);
         f.Frame();
         // Early joined the queue after Late re-activated but was attached first, so it starts first; Late never again.
-        Assert.Equal(new[] { "L.OnDisable", "E.Awake", "E.OnEnable", "L.OnEnable", "E.Start" }, Calls.Where(c => !c.EndsWith("Update")).ToArray());
+        Assert.Equal(new[] { "L.OnDisable", "E.Awake", "E.OnEnable", "L.OnEnable", "E.Start" }, Calls.Where(c => !c.EndsWith("Update", StringComparison.Ordinal)).ToArray());
         Assert.Equal(0, f.Runtime.PendingStarts);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flail.Engine;
 using Flail.Game;
 using Flail.Tests.Ads;
@@ -147,7 +148,7 @@ public class CoinStoreTests
         using var p = new Panels(coins, lives: 1);
         p.Refill.Object.SetActive(true);
         p.Frame();
-        Assert.Equal(coins.ToString(), p.Refill.CoinsTxt!.Value);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), p.Refill.CoinsTxt!.Value);
         p.Refill.RefillLivesWithCoins();
         Assert.Equal(paid ? coins - 250 : coins, Store.GetInt("TotalCoins"));
         Assert.Equal(paid ? 5 : 1, LifeControl.Lifes);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flail.Engine;
 using Flail.Game;
 using Flail.Tests.Engine;
@@ -152,7 +153,7 @@ public class DailyRewardTests
             Store.SetInt("DAYCOUNT", 3);
             Store.SetInt("DAYLATE", last.Day);
             Store.SetInt("MONTHLATE", last.Month);
-            Store.SetString("DAYLATEDATE", last.ToString("yyyy-MM-dd"));
+            Store.SetString("DAYLATEDATE", last.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         });
         Assert.Equal(steps ? 4 : 3, d.Manager.dayCount);
         Assert.Equal(d1, Store.GetInt("DAYLATE"));
@@ -175,7 +176,7 @@ public class DailyRewardTests
         });
         int from = month == 0 ? 0 : 2;
         Assert.Equal(steps ? from + 1 : from, d.Manager.dayCount);
-        Assert.Equal(new DateTime(y, m, dd).ToString("yyyy-MM-dd"), Store.GetString("DAYLATEDATE"));
+        Assert.Equal(new DateTime(y, m, dd).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), Store.GetString("DAYLATEDATE"));
     }
 
     [Fact]
