@@ -33,7 +33,8 @@ public sealed class BarePhysicsReplay
     public long[] StepBytes { get; private set; } = Array.Empty<long>();
     public int Bodies => bodies.Count;
     /// <summary>Contacts (and touching ones) summed over all steps, to compare with the game's.</summary>
-    public long Contacts, Touching;
+    public long Contacts { get; private set; }
+    public long Touching { get; private set; }
     public int Joints => joints.Count;
 
     /// <summary>Steps the floor through the whole recording.</summary>

@@ -41,7 +41,9 @@ public sealed class PhysicsRecorder
     internal readonly List<RecordedStep> Steps = new();
     public int StepCount => Steps.Count;
     /// <summary>The game's contacts before each step, summed: all, touching solid ones, touching ones with a trigger.</summary>
-    public long Contacts, Touching, TriggerTouching;
+    public long Contacts { get; private set; }
+    public long Touching { get; private set; }
+    public long TriggerTouching { get; private set; }
     public int BodySlots => nextBodySlot;
     public int JointSlots => nextJointSlot;
 
@@ -128,10 +130,17 @@ public sealed class PhysicsRecorder
             states.Add(new BodyState
             {
                 Slot = slot,
-                X = b.Position.X, Y = b.Position.Y, Angle = b.Rotation,
-                Vx = b.LinearVelocity.X, Vy = b.LinearVelocity.Y, W = b.AngularVelocity,
-                Gx = g.X * s, Gy = g.Y * s,
-                Enabled = b.Enabled, Awake = b.Awake, Bullet = b.IsBullet,
+                X = b.Position.X,
+                Y = b.Position.Y,
+                Angle = b.Rotation,
+                Vx = b.LinearVelocity.X,
+                Vy = b.LinearVelocity.Y,
+                W = b.AngularVelocity,
+                Gx = g.X * s,
+                Gy = g.Y * s,
+                Enabled = b.Enabled,
+                Awake = b.Awake,
+                Bullet = b.IsBullet,
             });
         }
         gone.Clear();
@@ -197,9 +206,13 @@ public sealed class PhysicsRecorder
     {
         var t = new BodyTemplate
         {
-            Type = b.BodyType, Mass = b.Mass, Inertia = b.Inertia,
-            LinearDamping = b.LinearDamping, AngularDamping = b.AngularDamping,
-            FixedRotation = b.FixedRotation, SleepingAllowed = b.SleepingAllowed,
+            Type = b.BodyType,
+            Mass = b.Mass,
+            Inertia = b.Inertia,
+            LinearDamping = b.LinearDamping,
+            AngularDamping = b.AngularDamping,
+            FixedRotation = b.FixedRotation,
+            SleepingAllowed = b.SleepingAllowed,
         };
         foreach (var f in b.FixtureList)
             t.Fixtures.Add(new FixtureTemplate { Shape = f.Shape.Clone(), Friction = f.Friction, Restitution = f.Restitution, Id = (f.Tag as Collider)?.Id ?? -1 });
@@ -211,7 +224,8 @@ public sealed class PhysicsRecorder
         var t = new JointTemplate
         {
             Type = j.JointType,
-            BodyA = SlotOf(j.BodyA), BodyB = SlotOf(j.BodyB),
+            BodyA = SlotOf(j.BodyA),
+            BodyB = SlotOf(j.BodyB),
             CollideConnected = j.CollideConnected,
         };
         switch (j)
