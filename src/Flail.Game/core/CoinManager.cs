@@ -22,11 +22,11 @@ public static class CoinManager
         Store.Save();
     }
 
-    public static void GetToltalStar() => totalStar = Store.GetInt("TOTALSTAR", 0);
+    public static void GetToltalStar() => totalStar = Store.GetInt(SharedPreferences.TOTALSTAR, 0);
 
     public static void UpTotalStar()
     {
-        Store.SetInt("TOTALSTAR", totalStar);
+        Store.SetInt(SharedPreferences.TOTALSTAR, totalStar);
         Store.Save();
     }
 }

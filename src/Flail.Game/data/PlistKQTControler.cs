@@ -118,7 +118,7 @@ public sealed class PlistKQTControler : Component
         }
 
         for (int i = 0; i < plistVersion.Length; i++)
-            plistVersion[i] = infoDictionary.TryGetValue("R" + i, out var v) ? v : Store.GetString(PlistDataBinary.VersionKeys[i], "V0.0");
+            plistVersion[i] = infoDictionary.TryGetValue("R" + i, out var v) ? v : Store.GetString(SharedPreferences.PlistVersion[i], "V0.0");
         yield return null;
 
         for (int i = 0; i < plistVersion.Length; i++)
@@ -168,12 +168,12 @@ public sealed class PlistKQTControler : Component
 
     public void SetPrefValues()
     {
-        Store.SetInt("StartupAds", popupAds);
-        Store.SetInt("PauseAds", pauseAds);
-        Store.SetInt("GameLoseAds", gamelossAds);
-        Store.SetInt("GameWinAds", gameWinAds);
-        Store.SetInt("rateCounter", rateCounter);
-        Store.SetString("canRate", CanRate);
+        Store.SetInt(SharedPreferences.StartupAds, popupAds);
+        Store.SetInt(SharedPreferences.PauseAds, pauseAds);
+        Store.SetInt(SharedPreferences.GameLoseAds, gamelossAds);
+        Store.SetInt(SharedPreferences.GameWinAds, gameWinAds);
+        Store.SetInt(SharedPreferences.rateCounter, rateCounter);
+        Store.SetString(SharedPreferences.canRate, CanRate);
 
         blockedCountries = (contriesCodes ?? "").Split('+', StringSplitOptions.RemoveEmptyEntries);
         if (blockedCountries.Length == 0) Log.Info("Blocked Countries not defined.");
@@ -187,7 +187,7 @@ public sealed class PlistKQTControler : Component
 
     public IEnumerator GetCountryCode()
     {
-        string saved = Store.GetString("MyCountryCodeis", "");
+        string saved = Store.GetString(SharedPreferences.MyCountryCodeis, "");
         if (!string.IsNullOrEmpty(saved))
         {
             ipDat.countryCode = saved;
@@ -208,7 +208,7 @@ public sealed class PlistKQTControler : Component
                 yield break;
             }
             ipDat = parsed;
-            Store.SetString("MyCountryCodeis", ipDat.countryCode);
+            Store.SetString(SharedPreferences.MyCountryCodeis, ipDat.countryCode);
             Log.Info("ipdat is " + text);
             yield break;
         }
@@ -227,7 +227,7 @@ public sealed class PlistKQTControler : Component
 
     public IEnumerator DownloadGameDataPlists(int i)
     {
-        string stored = Store.GetString(PlistDataBinary.VersionKeys[i], "v0.0");
+        string stored = Store.GetString(SharedPreferences.PlistVersion[i], "v0.0");
         if (stored == plistVersion[i])
         {
             Log.Info("File not download because versionis old.");
