@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Flail.Engine;
 
 /// <summary>
@@ -448,40 +446,4 @@ public sealed class Runtime
     }
 
     internal List<Component> AllComponents => all;
-}
-
-/// <summary>Start-up settings of a runtime.</summary>
-public sealed class RuntimeOptions
-{
-    /// <summary>Folder of the store, logs and caches; null keeps the store in memory (tests).</summary>
-    public string? DataDir { get; init; }
-    public int Seed { get; init; } = 12345;
-}
-
-internal sealed class TypeHooks
-{
-    static readonly Dictionary<Type, TypeHooks> cache = new();
-    public bool Update, FixedUpdate, LateUpdate;
-
-    public static TypeHooks For(Type t)
-    {
-        lock (cache)
-        {
-            if (cache.TryGetValue(t, out var h)) return h;
-            h = new TypeHooks
-            {
-                Update = Overrides(t, nameof(Component.Update)),
-                FixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
-                LateUpdate = Overrides(t, nameof(Component.LateUpdate)),
-            };
-            cache[t] = h;
-            return h;
-        }
-    }
-
-    static bool Overrides(Type t, string name)
-    {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
-        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
-    }
 }
