@@ -194,7 +194,7 @@ public sealed class GUIManager : Component
                 LevelState.Open(RAMMode.keyModeNext, 1);
                 Store.SetInt(SharedPreferences.ModeUnlockedKey(RAMMode.keyModeNext), 1);
                 Store.Save();
-                CoinManager.coin += 25;
+                CoinManager.Earn(25);
                 CoinManager.UpCoin();
             }
         }

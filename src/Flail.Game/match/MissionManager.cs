@@ -71,7 +71,7 @@ public sealed class MissionManager : Component
         if (won) LevelState.RecordStars(_nameMode, _nameLevel, stars);
         if (RAMMode.replay)
         {
-            CoinManager.coin += stars * 5;
+            CoinManager.Earn(stars * 5);
             CoinManager.UpCoin();
         }
         foreach (var info in loadInfo) info?.SetCompletedMission(a, b, c);
