@@ -123,7 +123,7 @@ public sealed class PlistKQTControler : Component
         }
 
         for (int i = 0; i < plistVersion.Length; i++)
-            plistVersion[i] = infoDictionary.TryGetValue("R" + i, out var v) ? v : Store.GetString(PlistDataBinary.VersionKeys[i], "V0.0");
+            plistVersion[i] = infoDictionary.TryGetValue("R" + i, out var v) ? v : Store.GetString(SharedPreferences.PlistVersion[i], "V0.0");
         yield return null;
 
         for (int i = 0; i < plistVersion.Length; i++)
@@ -240,7 +240,7 @@ public sealed class PlistKQTControler : Component
 
     public IEnumerator DownloadGameDataPlists(int i)
     {
-        string stored = Store.GetString(PlistDataBinary.VersionKeys[i], "v0.0");
+        string stored = Store.GetString(SharedPreferences.PlistVersion[i], "v0.0");
         if (stored == plistVersion[i])
         {
             Log.Info("File not download because versionis old.");
