@@ -162,9 +162,13 @@ public static class LevelScene
         StagingRig.Effects();
         if (Runtime.Current.Templates.Exists(WeaponTemplates.BulletPool)) Component.Instantiate(WeaponTemplates.BulletPool);
         StagingRig.Audio();
-        new SceneObject("LifeControl").AddComponent<LifeControl>();
+        var lives = new SceneObject("LifeControl").AddComponent<LifeControl>();
 
         BuildMatchUi(d);
+        // After a match: the lives left, the countdown to the next and the refill, on the end screen.
+        EconomyPanels.Build(lives);
+        if (SceneObject.Find("GUI_")?.FindChild("EndScreen")?.FindChild("Frame") is { } frame)
+            lives.AddLifeBtn = LivesScreens.Badge(frame, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(0.5f, 1));
         new SceneObject("LevelKeys").AddComponent<LevelKeys>();
         if (OpenScreen != null) new SceneObject("ScreenOpener").AddComponent<ScreenOpener>(o => o.screen = OpenScreen);
     }
