@@ -52,7 +52,7 @@ public sealed class EconomyPanels
         p.BoosterStore.CoinStore = p.CoinsStore.Object;
         p.LifePopup.CoinStore = p.CoinsStore.Object;
         p.LifePopup.NoVideoPopup = p.NoVideoForLives.Object;
-        var lives = Live.Of(LifeControl.Instance);
+        var lives = LifeControl.Instance;
         if (lives != null) lives.BuyLifePopup = p.LifePopup.Object;
         if (Array.IndexOf(EconomyScreenOpener.Screens, LevelScene.OpenScreen) >= 0)
             p.Opener = c.AddComponent<EconomyScreenOpener>(o => { o.screen = LevelScene.OpenScreen!; o.panels = p; });

@@ -22,7 +22,6 @@ public sealed class MatchFixture
     /// <param name="seed">Writes store values before the level is built (as earlier matches would have).</param>
     public MatchFixture(LevelData? data = null, Action? seed = null, int enemies = 1, bool nextLevel = true)
     {
-        ResetStatics();
         F = new EngineFixture(1f / 60f);
         var rt = F.Runtime;
         GameLayers.Register(rt);
@@ -63,23 +62,6 @@ public sealed class MatchFixture
         var hs = root.AddComponent<HealthScript>(h => h.health = health);
         if (tag == "Player") root.AddComponent<PlayerMovement>(p => p.healthPlayer = hs);
         return root;
-    }
-
-    public static void ResetStatics()
-    {
-        StagingFixture.Reset();
-        LifeControl.Instance = null;
-        LifeControl.Lifes = 0;
-        LifeControl.RestLifeTimer = 0;
-        LifeControl.DateOfExit = "";
-        BoosterManager.UsedSkill = false;
-        TutorialPowers.Instance = null;
-        TutorialPowers.isTutorialActive = false;
-        MissionManager.Instance = null;
-        HealthBarControll.Instance = null;
-        PauseGameScript.Instance = null;
-        EndGameScript.endlessCount = null;
-        LevelScene.OpenScreen = null;
     }
 
     // ---- reaching into the scene
