@@ -10,6 +10,7 @@ public sealed class MenuPlaceholder : Component
     public Text? info;
     public Text? message;
     public Button[] levelButtons = Array.Empty<Button>();
+    public SceneObject? NoLifeMsg;
 
     bool launching;
 
@@ -55,7 +56,8 @@ public sealed class MenuPlaceholder : Component
         if (launching) return;
         if ((LifeControl.Instance?.GetLife() ?? LifeControl.Lifes) <= 0)
         {
-            Say("No lives left. A new life comes every 16 minutes.");
+            if (NoLifeMsg != null) NoLifeMsg.SetActive(true);
+            else Say("No lives left. A new life comes every 16 minutes.");
             return;
         }
         string n = level.ToString(CultureInfo.InvariantCulture);

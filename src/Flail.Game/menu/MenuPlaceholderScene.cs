@@ -23,7 +23,7 @@ public static class MenuPlaceholderScene
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>(c => { c.OrthographicSize = 10; c.Background = Color.Hex("#141A2E"); });
-        new SceneObject("LifeControl").AddComponent<LifeControl>();
+        var lives = new SceneObject("LifeControl").AddComponent<LifeControl>();
         CoinManager.GetCoin();
         StagingRig.Audio();
 
@@ -45,6 +45,13 @@ public static class MenuPlaceholderScene
             buttons[i] = UiBuilder.Button(ui, "Level" + n, n.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0), new Vector2(x, 490), new Vector2(110, 100), () => menu.Launch(n), UiPalette.ButtonFace, 40);
         }
         menu.levelButtons = buttons;
+
+        // Lives, the store and the daily reward.
+        lives.AddLifeBtn = LivesScreens.Badge(ui, new Vector2(0, 0), new Vector2(20, 20));
+        var economy = EconomyPanels.Build(daily: true, firstTimePlayGame: Store.GetInt("FirstTimePlayGame") != 1);
+        menu.NoLifeMsg = economy.NoLifePopup.Object;
+        if (economy.Opener != null) economy.Opener.levelButton = buttons[0];
+        UiBuilder.Button(ui, "btnStore", "STORE", new Vector2(1, 0), new Vector2(-110, 56), new Vector2(180, 64), economy.OpenStore, UiPalette.Gold, 30);
 
         // Practice arenas and the way out.
         var extras = new (string Caption, Action Click)[]
