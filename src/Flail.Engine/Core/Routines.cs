@@ -22,6 +22,28 @@ public sealed class WaitForSecondsRealtime
     public float Seconds { get; }
 }
 
+/// <summary>
+/// Waits the given seconds of real time and ends at once for zero or less. One instance serves every routine: the
+/// runner reads the length the moment it is yielded, so <see cref="For"/> hands out the same object each time and a
+/// wait costs no allocation.
+/// </summary>
+public sealed class RealtimeDelay
+{
+    [ThreadStatic] static RealtimeDelay? shared;
+
+    RealtimeDelay() { }
+
+    public float Seconds { get; private set; }
+
+    /// <summary>The shared delay set to <paramref name="seconds"/>; yield it at once, do not keep it.</summary>
+    public static RealtimeDelay For(float seconds)
+    {
+        var d = shared ??= new RealtimeDelay();
+        d.Seconds = seconds;
+        return d;
+    }
+}
+
 /// <summary>Resumes the routine after the host has drawn the current frame.</summary>
 public sealed class WaitForEndOfFrame
 {
@@ -45,7 +67,9 @@ public sealed class WaitWhile : IWait
 /// <summary>A running routine. Yielding it from another routine waits until it has finished.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    // The running body, and below it the bodies it yielded to (rare, so the list is made on first use).
+    internal IEnumerator? top;
+    List<IEnumerator>? below;
     internal Component owner = null!;
     internal double waitUntilGame = double.NegativeInfinity;
     internal double waitUntilReal = double.NegativeInfinity;
@@ -58,7 +82,21 @@ public sealed class Routine
     public void Stop()
     {
         IsDone = true;
-        stack.Clear();
+        top = null;
+        below?.Clear();
+    }
+
+    internal void Push(IEnumerator body)
+    {
+        if (top != null) (below ??= new List<IEnumerator>(2)).Add(top);
+        top = body;
+    }
+
+    internal void Pop()
+    {
+        if (below == null || below.Count == 0) { top = null; return; }
+        top = below[^1];
+        below.RemoveAt(below.Count - 1);
     }
 }
 
@@ -81,7 +119,7 @@ internal sealed class RoutineRunner
             r.IsDone = true;
             return r;
         }
-        r.stack.Push(body);
+        r.Push(body);
         routines.Add(r);
         Advance(r);
         return r;
@@ -141,9 +179,9 @@ internal sealed class RoutineRunner
         r.waitUntilReal = double.NegativeInfinity;
         r.waitOn = null;
         r.waitRoutine = null;
-        while (!r.IsDone && r.stack.Count > 0)
+        while (!r.IsDone && r.top != null)
         {
-            var top = r.stack.Peek();
+            var top = r.top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -155,7 +193,7 @@ internal sealed class RoutineRunner
             if (r.IsDone) return;
             if (!moved)
             {
-                r.stack.Pop();
+                r.Pop();
                 continue;
             }
             switch (top.Current)
@@ -163,13 +201,17 @@ internal sealed class RoutineRunner
                 case null:
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case WaitForSeconds w:
                     r.waitUntilGame = runtime.TimeState.GameTime + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
                     r.waitUntilReal = runtime.TimeState.RealTime + w.Seconds;
+                    return;
+                case RealtimeDelay d:
+                    if (d.Seconds <= 0) continue;
+                    r.waitUntilReal = runtime.TimeState.RealTime + d.Seconds;
                     return;
                 case WaitForEndOfFrame:
                     r.endOfFrame = true;
@@ -186,7 +228,7 @@ internal sealed class RoutineRunner
                     return;
             }
         }
-        if (r.stack.Count == 0) r.IsDone = true;
+        if (r.top == null) r.IsDone = true;
     }
 
     public void StopAll()
