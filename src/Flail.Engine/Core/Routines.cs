@@ -64,8 +64,31 @@ public sealed class WaitWhile : IWait
     public bool KeepWaiting => condition();
 }
 
-/// <summary>A running routine. Yielding it from another routine waits until it has finished.</summary>
-public sealed class Routine
+/// <summary>
+/// A running routine. Yielding it from another routine waits until it has finished. A handle: the engine reuses the
+/// state behind it once the routine is over, and a handle to a finished routine stays finished.
+/// </summary>
+public readonly struct Routine
+{
+    readonly RoutineState? state;
+    readonly int generation;
+
+    internal Routine(RoutineState state)
+    {
+        this.state = state;
+        generation = state.generation;
+    }
+
+    public bool IsDone => state == null || state.generation != generation || state.IsDone;
+
+    public void Stop()
+    {
+        if (!IsDone) state!.Stop();
+    }
+}
+
+/// <summary>What the runner keeps of one routine; pooled, and handed out again under a new generation.</summary>
+internal sealed class RoutineState
 {
     // The running body, and below it the bodies it yielded to (rare, so the list is made on first use).
     internal IEnumerator? top;
@@ -76,6 +99,7 @@ public sealed class Routine
     internal IWait? waitOn;
     internal Routine? waitRoutine;
     internal bool endOfFrame;
+    internal int generation;
 
     public bool IsDone { get; internal set; }
 
@@ -98,13 +122,27 @@ public sealed class Routine
         top = below[^1];
         below.RemoveAt(below.Count - 1);
     }
+
+    /// <summary>Clears the state for its next routine; handles to this one now read as done.</summary>
+    internal void Recycle()
+    {
+        Stop();
+        generation++;
+        owner = null!;
+        waitUntilGame = waitUntilReal = double.NegativeInfinity;
+        waitOn = null;
+        waitRoutine = null;
+        endOfFrame = false;
+        IsDone = false;
+    }
 }
 
 internal sealed class RoutineRunner
 {
     readonly Runtime runtime;
-    readonly List<Routine> routines = new();
-    readonly List<Routine> endOfFrame = new();
+    readonly List<RoutineState> routines = new();
+    readonly List<RoutineState> endOfFrame = new();
+    readonly Stack<RoutineState> pool = new();
 
     public RoutineRunner(Runtime runtime) { this.runtime = runtime; }
 
@@ -112,17 +150,18 @@ internal sealed class RoutineRunner
 
     public Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine { owner = owner };
         if (!owner.Object.ActiveInHierarchy || owner.IsDestroyed)
         {
             Log.Warning($"Routine not started: '{owner.Object.Name}' is inactive");
-            r.IsDone = true;
-            return r;
+            return default;
         }
+        var r = pool.Count > 0 ? pool.Pop() : new RoutineState();
+        r.owner = owner;
+        var handle = new Routine(r);
         r.Push(body);
         routines.Add(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
     public void StopAll(Component owner)
@@ -161,19 +200,27 @@ internal sealed class RoutineRunner
             r.endOfFrame = false;
             Advance(r);
         }
-        routines.RemoveAll(static r => r.IsDone);
+        // Finished routines leave the list; their states go back to the pool.
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone) { r.Recycle(); pool.Push(r); continue; }
+            routines[kept++] = r;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
-    static bool Ready(Routine r, double game, double real)
+    static bool Ready(RoutineState r, double game, double real)
     {
         if (game < r.waitUntilGame) return false;
         if (real < r.waitUntilReal) return false;
-        if (r.waitRoutine != null && !r.waitRoutine.IsDone) return false;
+        if (r.waitRoutine is { IsDone: false }) return false;
         if (r.waitOn != null && r.waitOn.KeepWaiting) return false;
         return true;
     }
 
-    void Advance(Routine r)
+    void Advance(RoutineState r)
     {
         r.waitUntilGame = double.NegativeInfinity;
         r.waitUntilReal = double.NegativeInfinity;
