@@ -16,29 +16,27 @@ public sealed class MenuPlaceholder : Component
 
     public override void Start()
     {
-        if (Store.GetInt("ToLevel", 0) == 1)
+        if (Store.GetInt(SharedPreferences.ToLevel, 0) == 1)
         {
-            Store.SetInt("ToLevel", 0);
+            Store.SetInt(SharedPreferences.ToLevel, 0);
             Store.Save();
         }
-        if (Store.GetString("UnlockNxtShoot") == "true")
+        if (Store.GetString(SharedPreferences.UnlockNxtShoot) == "true")
         {
-            Store.SetString("UnlockNxtShoot", "false");
+            Store.SetString(SharedPreferences.UnlockNxtShoot, "false");
             Store.Save();
             Say("Classic completed! The next mode is unlocked.");
         }
         for (int i = 0; i < levelButtons.Length; i++)
         {
-            int state = State(i + 1);
+            int state = LevelState.Get(LevelScene.ClassicMode, i + 1);
             var caption = levelButtons[i].Object.FindChild("Text")?.GetComponent<Text>();
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
-            if (caption != null) caption.Value = state is >= 1 and <= 3 ? n + "\n" + new string('*', state) : n;
-            levelButtons[i].Interactable = i == 0 || state != 0;
+            if (caption != null) caption.Value = LevelState.IsCompleted(state) ? n + "\n" + new string('*', state) : n;
+            levelButtons[i].Interactable = i == 0 || state != LevelState.Locked;
             if (!levelButtons[i].Interactable) levelButtons[i].GetComponent<Image>()!.Color = UiPalette.Grey;
         }
     }
-
-    static int State(int level) => Store.GetInt(LevelScene.ClassicMode + level.ToString(CultureInfo.InvariantCulture), 0);
 
     void Say(string text)
     {
@@ -60,24 +58,19 @@ public sealed class MenuPlaceholder : Component
             else Say("No lives left. A new life comes every 16 minutes.");
             return;
         }
-        string n = level.ToString(CultureInfo.InvariantCulture);
-        int state = State(level);
-        if (level > 1 && state == 0) return;
-        if (state == 0)
-        {
-            Store.SetInt(LevelScene.ClassicMode + n, 4);
-            Store.Save();
-        }
+        int state = LevelState.Get(LevelScene.ClassicMode, level);
+        if (level > 1 && state == LevelState.Locked) return;
+        LevelState.Open(LevelScene.ClassicMode, level);
         RAMMode.nameMode = LevelScene.ClassicMode;
         RAMMode.nameUI = LevelScene.ClassicMode;
-        RAMMode.nameLevel = n;
+        RAMMode.nameLevel = level.ToString(CultureInfo.InvariantCulture);
         RAMMode.keyModeNext = MenuPlaceholderScene.NextModeAfterClassic;
         RAMMode.maxlevel = LevelScene.ClassicLevels;
-        RAMMode.replay = state is >= 1 and <= 3;
-        VuzIzede.speedVelocity = Store.GetFloat("GAMESPEED", 0f);
+        RAMMode.replay = LevelState.IsCompleted(state);
+        VuzIzede.speedVelocity = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
         launching = true;
         MusicManager.Instance?.stopMusic();
-        StartCoroutine(Load(LevelScene.ClassicMode + "_" + n));
+        StartCoroutine(Load(LevelState.SceneName(LevelScene.ClassicMode, level)));
     }
 
     IEnumerator Load(string scene)

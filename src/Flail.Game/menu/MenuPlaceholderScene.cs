@@ -37,18 +37,19 @@ public static class MenuPlaceholderScene
         var menu = ui.AddComponent<MenuPlaceholder>(m => { m.info = info; m.message = message; });
         UiBuilder.Button(ui, "btnPlay", "PLAY CLASSIC 1", new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(420, 90), () => menu.Launch(1), UiPalette.Ok, 38);
         UiBuilder.Label(ui, "LevelsTitle", "CLASSIC LEVELS", new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(600, 36), 26, TextAlign.Center, UiPalette.Muted);
-        var buttons = new Button[LevelScene.ClassicLevels];
-        for (int i = 0; i < LevelScene.ClassicLevels; i++)
+        int count = LevelScene.ClassicLevels;
+        var buttons = new Button[count];
+        for (int i = 0; i < count; i++)
         {
             int n = i + 1;
-            float x = (i - (LevelScene.ClassicLevels - 1) / 2f) * 130;
+            float x = (i - (count - 1) / 2f) * 130;
             buttons[i] = UiBuilder.Button(ui, "Level" + n, n.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0), new Vector2(x, 490), new Vector2(110, 100), () => menu.Launch(n), UiPalette.ButtonFace, 40);
         }
         menu.levelButtons = buttons;
 
         // Lives, the store and the daily reward.
         lives.AddLifeBtn = LivesScreens.Badge(ui, new Vector2(0, 0), new Vector2(20, 20));
-        var economy = EconomyPanels.Build(daily: true, firstTimePlayGame: Store.GetInt("FirstTimePlayGame") != 1);
+        var economy = EconomyPanels.Build(lives, daily: true, firstTimePlayGame: Store.GetInt(SharedPreferences.FirstTimePlayGame) != 1);
         menu.NoLifeMsg = economy.NoLifePopup.Object;
         if (economy.Opener != null) economy.Opener.levelButton = buttons[0];
         UiBuilder.Button(ui, "btnStore", "STORE", new Vector2(1, 0), new Vector2(-110, 56), new Vector2(180, 64), economy.OpenStore, UiPalette.Gold, 30);
