@@ -147,7 +147,7 @@ public sealed class GUIManager : Component
     public void click_Pause()
     {
         FreezeCommon();
-        if (TwoPlayerSolo) Log.Warning("Two-player pause screen is not part of this scene");
+        if (TwoPlayerSolo) SoloModeManager.Instance?.clickPause();
         else pauseGameScript?.Object.SetActive(true);
         Time.TimeScale = 0;
         SlowMotionScript.Instance?.SetCamNormal();
@@ -178,7 +178,8 @@ public sealed class GUIManager : Component
         MusicManager.Instance?.admusicBG?.Stop();
         VuzIzede.pause = true;
         MoveToCamera();
-        if (!TwoPlayerSolo)
+        if (TwoPlayerSolo) SoloModeManager.Instance?._OnEndGame("1");
+        else
         {
             endGameScript?.Object.SetActive(true);
             endGameScript?.onWin();
@@ -220,7 +221,8 @@ public sealed class GUIManager : Component
         MusicManager.Instance?.admusicBG?.Stop();
         VuzIzede.pause = true;
         MoveToCamera();
-        if (!TwoPlayerSolo)
+        if (TwoPlayerSolo) SoloModeManager.Instance?._OnEndGame("2");
+        else
         {
             endGameScript?.Object.SetActive(true);
             endGameScript?._onLose(EndlessMode);

@@ -49,7 +49,7 @@ public static class MenuPlaceholderScene
 
         // Lives, the store and the daily reward.
         lives.AddLifeBtn = LivesScreens.Badge(ui, new Vector2(0, 0), new Vector2(20, 20));
-        var economy = EconomyPanels.Build(daily: true, firstTimePlayGame: Store.GetInt(SharedPreferences.FirstTimePlayGame) != 1);
+        var economy = EconomyPanels.Build(lives, daily: true, firstTimePlayGame: Store.GetInt(SharedPreferences.FirstTimePlayGame) != 1);
         menu.NoLifeMsg = economy.NoLifePopup.Object;
         if (economy.Opener != null) economy.Opener.levelButton = buttons[0];
         UiBuilder.Button(ui, "btnStore", "STORE", new Vector2(1, 0), new Vector2(-110, 56), new Vector2(180, 64), economy.OpenStore, UiPalette.Gold, 30);
