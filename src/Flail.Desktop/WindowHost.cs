@@ -13,9 +13,11 @@ public sealed class WindowHost
     readonly int frames;
     readonly string? screenshot;
     readonly int seed;
+    readonly (int W, int H)? window;
 
-    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed)
+    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, (int W, int H)? window = null)
     {
+        this.window = window;
         this.scene = scene;
         this.dataDir = dataDir;
         this.frames = frames;
@@ -38,7 +40,8 @@ public sealed class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Flail");
+        var size = window ?? (1280, 720);
+        Raylib.InitWindow(size.W, size.H, "Flail");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -47,6 +50,8 @@ public sealed class WindowHost
         var input = new InputMapper(rt);
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
+        // A size given on the command line wins over the one kept in the options.
+        if (window != null) rt.Screen.SizeRequest = null;
         rt.Scenes.LoadNow(first);
 
         bool focused = true;
@@ -57,6 +62,7 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
+                ApplyRequests(rt);
                 rt.Screen.Width = Raylib.GetScreenWidth();
                 rt.Screen.Height = Raylib.GetScreenHeight();
                 bool nowFocused = Raylib.IsWindowFocused();
@@ -107,6 +113,30 @@ public sealed class WindowHost
             return seen.Count;
         }
         finally { Raylib.UnloadImageColors(colors); }
+    }
+
+    /// <summary>What the options asked of the window since last frame.</summary>
+    static void ApplyRequests(Runtime rt)
+    {
+        var screen = rt.Screen;
+        if (screen.FullScreenRequest is { } full)
+        {
+            screen.FullScreenRequest = null;
+            if (full != Raylib.IsWindowFullscreen()) ToggleFullScreen(rt);
+        }
+        if (screen.SizeRequest is { } size)
+        {
+            screen.SizeRequest = null;
+            if (!Raylib.IsWindowFullscreen() && size.Width >= 640 && size.Height >= 360)
+            {
+                int monitor = Raylib.GetCurrentMonitor();
+                int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+                // Never larger than the monitor, when the monitor says how large it is.
+                int w = mw > 0 ? Math.Min(size.Width, mw) : size.Width;
+                int h = mh > 0 ? Math.Min(size.Height, mh) : size.Height;
+                Raylib.SetWindowSize(w, h);
+            }
+        }
     }
 
     static void ToggleFullScreen(Runtime rt)

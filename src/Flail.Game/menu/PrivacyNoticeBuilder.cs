@@ -1,0 +1,14 @@
+using Flail.Engine;
+
+namespace Flail.Game;
+
+/// <summary>The privacy notice (PPP), over everything until it is accepted; Escape does not dismiss it.</summary>
+public sealed class PrivacyNoticeBuilder : MenuPanelBuilder
+{
+    public override void Build(MenuBuild menu)
+    {
+        var ppp = privacPolicyScript.Build(menu.Canvas);
+        ppp.AddComponent<MenuPanel>(p => { p.layer = 4; p.firstFocus = ppp.FindChild("Panel/ContinueButton")?.GetComponent<Button>(); });
+        menu.Start.PPP = ppp;
+    }
+}
