@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Harness;
+using Flail.Harness.Sim;
 
 namespace Flail.Desktop;
 
@@ -43,7 +44,9 @@ public static class Program
     {
         bool sim = args.Length > 0 && args[0] == "sim";
         string? scene = null, screenshot = null, dataDir = null;
-        int frames = 0, seed = 1;
+        int frames = 0;
+        int? seed = null;
+        var drive = Drive.None;
         (int W, int H)? window = null;
         double seconds = 60;
         for (int i = sim ? 1 : 0; i < args.Length; i++)
@@ -61,8 +64,7 @@ public static class Program
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--autoplay":
                     // The computer plays both sides in the window, panels and all: a demo, and a way to watch whole matches.
-                    SimReport.Active = true;
-                    SimReport.Autoplay = true;
+                    drive = Drive.Autoplay;
                     break;
                 case "--list-scenes":
                     ListScenes();
@@ -76,10 +78,11 @@ public static class Program
         if (sim)
         {
             if (scene == null) throw new ArgumentException("sim needs --scene NAME");
-            return Simulation.Run(scene, seconds, seed, dataDir);
+            return Simulation.Run(scene, seconds, seed ?? 1, dataDir);
         }
         dataDir ??= DefaultDataDir();
-        return new WindowHost(scene, dataDir, frames, screenshot, seed, window).Run();
+        // Without --seed the window plays a new fight each time; with it, that fight again.
+        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window).Run();
     }
 
     static int ParseInt(string s, string flag) =>
@@ -98,7 +101,7 @@ public static class Program
     {
         Log.ToStderr = false;
         var rt = new Runtime(new ManualClock());
-        GameSetup.Register(rt);
+        HarnessSetup.Register(rt);
         foreach (var n in rt.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal)) Console.WriteLine(n);
     }
 

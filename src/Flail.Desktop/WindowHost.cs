@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game;
+using Flail.Harness;
 using Raylib_cs;
 
 namespace Flail.Desktop;
@@ -13,10 +14,12 @@ public sealed class WindowHost
     readonly int frames;
     readonly string? screenshot;
     readonly int seed;
+    readonly Drive drive;
     readonly (int W, int H)? window;
 
-    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, (int W, int H)? window = null)
+    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive, (int W, int H)? window = null)
     {
+        this.drive = drive;
         this.window = window;
         this.scene = scene;
         this.dataDir = dataDir;
@@ -29,8 +32,8 @@ public sealed class WindowHost
     {
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "logs", "flail.log"));
-        var rt = new Runtime(new SystemClock(), new RuntimeOptions { DataDir = dataDir, Seed = seed == 1 ? Environment.TickCount : seed });
-        GameSetup.Register(rt);
+        var rt = new Runtime(new SystemClock(ReadClockShift()), new RuntimeOptions { DataDir = dataDir, Seed = seed });
+        HarnessSetup.Register(rt, drive);
         string first = scene ?? GameSetup.FirstScene;
         if (!rt.Scenes.Exists(first))
         {
@@ -57,15 +60,17 @@ public sealed class WindowHost
         bool focused = true;
         int frame = 0;
         int exitCode = 0;
+        using var stop = new StopSignals();
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
                 ApplyRequests(rt);
                 rt.Screen.Width = Raylib.GetScreenWidth();
                 rt.Screen.Height = Raylib.GetScreenHeight();
-                bool nowFocused = Raylib.IsWindowFocused();
+                // Minimised or in the background both count as paused: the moment to save what runs on the clock.
+                bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
                 if (nowFocused != focused && frames == 0)
                 {
                     focused = nowFocused;
@@ -87,6 +92,8 @@ public sealed class WindowHost
         finally
         {
             rt.SetApplicationPaused(true);
+            // Closing disables every component, so the ones that save on disable (the lives) write their state.
+            rt.Shutdown();
             rt.Store.Save();
             audio.Dispose();
             renderer.Dispose();
@@ -94,6 +101,19 @@ public sealed class WindowHost
             Log.CloseFile();
         }
         return exitCode;
+    }
+
+    static TimeSpan ReadClockShift()
+    {
+        string? text = Environment.GetEnvironmentVariable(ClockShift.Variable);
+        if (string.IsNullOrWhiteSpace(text)) return TimeSpan.Zero;
+        if (ClockShift.TryParse(text, out var shift))
+        {
+            Log.Warning($"{ClockShift.Variable}: the game's clock runs {shift} off the wall clock");
+            return shift;
+        }
+        Log.Error($"{ClockShift.Variable}='{text}' is not a shift like 1d, -3h or 90m; the wall clock is used");
+        return TimeSpan.Zero;
     }
 
     /// <summary>Distinct colours on a 64×36 grid: a blank or single-colour frame has almost none.</summary>

@@ -16,16 +16,13 @@ public static class GameSetup
         TrainingScene.Register(runtime);
         WeaponTemplates.Register(runtime);
         TrainingWeaponsScene.Register(runtime);
-        DemoScene.Register(runtime);
         MenuScene.Register(runtime);
         DisplayOptions.ApplyStored(runtime.Screen);
         LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);
         TrainingWavesScene.Register(runtime);
-        StagingBenchScene.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
-        CustomAdPreviewScene.Register(runtime);
         AdServices.Register(runtime);
     }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Net.NetworkInformation;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// The ad placement policy: which source fills each interstitial point and the rewarded video, rotating by

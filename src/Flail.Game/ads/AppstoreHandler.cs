@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>A button that opens the game's store page.</summary>
 public sealed class AppstoreHandler : Component

@@ -1,7 +1,7 @@
 using System.Runtime.Serialization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>The promotions' files in the data folder: the list cache and the images.</summary>
 public static class CustomAdDataHandler

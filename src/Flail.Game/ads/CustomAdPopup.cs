@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>The full-screen promotion popup in its framed and unframed layouts, on the downloader's object.</summary>
 public sealed class CustomAdPopup : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// Downloads the promotion directory, the promotion list and the current promotion's image, caching the list and

@@ -1,8 +1,9 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// Desktop stand-in of the phone's game service: signs in the local player, keeps reported scores per board in
@@ -67,7 +68,7 @@ public static class GameService
         {
             var boards = Load();
             if (!boards.TryGetValue(boardId, out var list)) boards[boardId] = list = new List<Entry>();
-            list.Add(new Entry { player = LocalPlayerName, score = score, date = DateTime.Now.ToString("yyyy-MM-dd HH:mm") });
+            list.Add(new Entry { player = LocalPlayerName, score = score, date = DateTime.Now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) });
             // Best first; of equal scores the earlier report stays ahead.
             var kept = list.Select((e, i) => (e, i)).OrderByDescending(p => p.e.score).ThenBy(p => p.i).Take(KeptPerBoard).Select(p => p.e).ToList();
             boards[boardId] = kept;
@@ -102,11 +103,13 @@ public static class GameService
         }
     }
 
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     static bool Save(Dictionary<string, List<Entry>> boards)
     {
         try
         {
-            Runtime.Current.Files.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(boards, new JsonSerializerOptions { WriteIndented = true }));
+            Runtime.Current.Files.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(boards, Indented));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

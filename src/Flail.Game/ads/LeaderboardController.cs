@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>Signs in to the game service when its scene starts and submits the star total and the best kill count.</summary>
 public sealed class LeaderboardController : Component

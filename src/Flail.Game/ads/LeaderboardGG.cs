@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>Button-driven sign-in and score submission to the game service.</summary>
 public sealed class LeaderboardGG : Component

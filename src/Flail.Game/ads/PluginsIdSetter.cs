@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// Holds the ad networks' and services' identifiers, all settings of the build (content/settings.json), and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>The level's bullets, made once at start and handed out as the first free one; no bullet is made during play.</summary>
 public class BulletPoolingManager : Component

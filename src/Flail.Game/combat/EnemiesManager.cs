@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>
 /// The level's enemy roster: counts the enemies down as they die, pays each kill, and declares the win when the

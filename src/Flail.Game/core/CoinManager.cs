@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>
 /// The coin balance and star total in memory. Earners and spenders change <see cref="coin"/> directly and then call
@@ -12,6 +12,9 @@ public static class CoinManager
     public static int totalStar;
 
     public static void GetCoin() => coin = Store.GetInt(SharedPreferences.TotalCoins, 0);
+
+    /// <summary>Adds a reward to the balance, stopping at the 32-bit limit instead of wrapping to a debt.</summary>
+    public static void Earn(int amount) => coin = Counts.Add(coin, amount);
 
     public static void UpCoin()
     {

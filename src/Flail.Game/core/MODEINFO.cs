@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>One mode of the mode table: its key, display name, level count, price and picture.</summary>
 public sealed class MODEINFO

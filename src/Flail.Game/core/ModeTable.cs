@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>
 /// The mode table (content/modes.json): every mode's key, display name, level count, price and picture, in the

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>The mode table file cannot be used; the message names the file and the entry at fault.</summary>
 public sealed class ModeTableException : Exception

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>Which mode and level is being played, what follows it, and the mode table. Lives for the whole process.</summary>
 public static class RAMMode

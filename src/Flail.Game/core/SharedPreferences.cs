@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>
 /// The texts of the store keys that several screens share. Keys used only by their literal text ("MUSIC",

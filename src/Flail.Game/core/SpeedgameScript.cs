@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>The game-speed slider of the settings panel; edits the stored "GAMESPEED".</summary>
 public sealed class SpeedgameScript : Component

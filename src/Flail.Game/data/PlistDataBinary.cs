@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Data;
 
 /// <summary>The flat property-list reader and the nine game-data slots reset after the remote downloads.</summary>
 public sealed class PlistDataBinary : Component

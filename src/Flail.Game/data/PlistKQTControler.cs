@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Data;
 
 /// <summary>
 /// Fetches the remote configuration at every start: the list, this game's information file and the game-data

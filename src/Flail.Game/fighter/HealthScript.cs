@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// A stickman's health: counts the damage its parts report, tints the damage overlay, publishes the figures for the

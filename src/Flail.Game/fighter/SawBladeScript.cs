@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>A saw blade's sound: once per touch, never over itself, silent with sound off.</summary>
 public sealed class SawBladeScript : Component

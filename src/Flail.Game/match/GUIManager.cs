@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The in-match controller: frozen start, countdown hand-over, pause, win, loss and every way out of a level.</summary>
 public sealed class GUIManager : Component

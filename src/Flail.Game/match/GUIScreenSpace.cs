@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The HUD: coins, match timer, countdown, banners, joystick layout and the time-out popup.</summary>
 public sealed class GUIScreenSpace : Component

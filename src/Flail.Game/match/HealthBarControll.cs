@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The player's health bar, polling the health the fighter publishes in the store.</summary>
 public sealed class HealthBarControll : StoreHealthBar

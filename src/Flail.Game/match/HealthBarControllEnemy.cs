@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The opponent's health bar.</summary>
 public sealed class HealthBarControllEnemy : StoreHealthBar

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>Switches the pause screen between "GAME PAUSE" and its booster form "USE BOOSTERS".</summary>
 public sealed class HidePauseScreenBtns : Component

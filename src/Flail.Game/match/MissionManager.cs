@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>Builds a level's three missions, scores them at the end of a match and stores the stars.</summary>
 public sealed class MissionManager : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>
 /// A health bar that polls what a fighter publishes in the store under its side's number ("1" the player, "2" the

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The two-page controls tutorial created at the start of a single-player level.</summary>
 public sealed class TutorialManager : Component

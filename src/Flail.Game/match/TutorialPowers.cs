@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The booster tutorial: freezes the game, explains one booster and uses it for free when tapped.</summary>
 public sealed class TutorialPowers : Component

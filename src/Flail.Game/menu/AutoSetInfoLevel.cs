@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The level banner of a level scene: "Classic 7" on the mode texts, "Level 7" on the level texts.</summary>
 public sealed class AutoSetInfoLevel : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>Adds up the stars of every mode card below it into the star total ("TOTALSTAR").</summary>
 public sealed class AutoTakeTotalStar : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>Shows how many of each booster the player owns, read from the store when the panel opens.</summary>
 public sealed class BoosterCounts : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>One level of the level list: its number, stars or lock, and the launch into its scene.</summary>
 public sealed class ButtonLevel : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>One card of the mode screen: the mode's picture, name, stars and lock, its way into the level list and its unlock.</summary>
 public sealed class ButtonMode : Component

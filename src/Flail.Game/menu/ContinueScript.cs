@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The continue panel: the last level started, one press away, and the best endless score.</summary>
 public sealed class ContinueScript : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The desktop's own options: full screen or a window, and the window's size. Kept in the store and applied at start.</summary>
 public sealed class DisplayOptions : Component

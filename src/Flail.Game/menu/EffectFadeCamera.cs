@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The camera slide under a panel change: the camera runs toward one of two points, then snaps back to rest.</summary>
 public sealed class EffectFadeCamera : Component

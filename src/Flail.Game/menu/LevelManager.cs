@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The level list of one mode: fifteen level buttons, those past the mode's level count hidden.</summary>
 public sealed class LevelManager : Component

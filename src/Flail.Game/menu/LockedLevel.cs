@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>
 /// The locked-mode popup: unlock the mode with coins, or watch a rewarded video for it. The video's reward opens the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The world behind the menu, drawn once by the game: a night over rooftops and two stickmen squaring up.</summary>
 public static class MenuBackdrop

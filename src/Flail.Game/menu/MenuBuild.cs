@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>What the menu's panel builders share while the scene is built: the canvas, the controller, the fade and the shared notices.</summary>
 public sealed class MenuBuild
@@ -40,10 +40,10 @@ public sealed class MenuBuild
     public (SceneObject Root, SceneObject Frame) Popup(string name, Vector2 size, string title, int layer, Action? back, bool dim = true)
     {
         var root = UiBuilder.Stretch(name, Canvas);
-        if (dim) root.AddComponent<Image>(i => i.Color = LevelScreens.Dim);
+        if (dim) root.AddComponent<Image>(i => i.Color = UiPalette.Dim);
         root.AddComponent<MenuPanel>(p => { p.layer = layer; p.back = back; });
-        var frame = LevelScreens.Panel(root, "Frame", size);
-        UiBuilder.Label(frame, "Title", title, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(size.X - 60, 60), 48, TextAlign.Center, LevelScreens.PanelEdge);
+        var frame = UiBuilder.Panel(root, "Frame", size);
+        UiBuilder.Label(frame, "Title", title, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(size.X - 60, 60), 48, TextAlign.Center, UiPalette.Accent);
         return (root, frame);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>
 /// Keyboard and gamepad for the menu: arrows, WASD or the stick move a visible focus between the buttons of the

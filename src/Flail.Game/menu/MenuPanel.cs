@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>
 /// Marks a panel of the menu for the keyboard and gamepad: the panel on top (highest layer, then the one drawn

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>
 /// Builds one panel of the menu scene and wires it to the menu's controller. The menu scene runs every builder of

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The menu's small drawn pictures: the star of a level button and the padlock of a locked level or mode.</summary>
 public static class MenuPictures

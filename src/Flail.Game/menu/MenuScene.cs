@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>
 /// The menu scene, build index 0: the title and every panel around it, the camera slide over a drawn backdrop,
@@ -70,7 +70,7 @@ public static class MenuScene
         for (int i = 0; i < 3; i++)
         {
             var line = i == 0 ? ring : UiBuilder.Stretch("Line" + i, ring, -1.5f * i);
-            line.AddComponent<Image>(im => { im.Color = Color.Clear; im.Outline = i == 1 ? LevelScreens.PanelEdge : Color.White; im.Roundness = 0.45f; im.RaycastTarget = false; });
+            line.AddComponent<Image>(im => { im.Color = Color.Clear; im.Outline = i == 1 ? UiPalette.Accent : Color.White; im.Roundness = 0.45f; im.RaycastTarget = false; });
         }
         ring.SetActive(false);
         return ring;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>
 /// A developer aid for screenshots: once the menu has started, opens one of its panels ("title", "privacy",

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>Lives, coins and stars across the top of the menu; the texts change only when the numbers do.</summary>
 public sealed class MenuStatusBar : Component
@@ -34,8 +34,8 @@ public sealed class MenuStatusBar : Component
             b.RaycastTarget = false;
             return UiBuilder.Caption(b.Object, "", 24, color);
         }
-        var lives = Badge("Lives", 0, LevelScreens.Hurt);
-        var coins = Badge("Coins", 192, LevelScreens.Gold);
+        var lives = Badge("Lives", 0, UiPalette.Danger);
+        var coins = Badge("Coins", 192, UiPalette.Gold);
         var stars = Badge("Stars", 384, Color.White);
         return bar.AddComponent<MenuStatusBar>(m => { m.txtLives = lives; m.txtCoins = coins; m.txtStars = stars; });
     }

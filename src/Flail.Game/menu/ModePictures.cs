@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>
 /// The picture on each mode's card, drawn by the game: a small scene of the mode's theme (the mode table names the

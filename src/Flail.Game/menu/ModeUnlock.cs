@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>What unlocking a mode writes, by mode key, so it means the same from the mode screen, its popup and the level scenes.</summary>
 public static class ModeUnlock

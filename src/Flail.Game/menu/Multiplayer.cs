@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The two-player panel: the choice between the classic and the boxing match on one device.</summary>
 public sealed class Multiplayer : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>One on/off setting of the options ("MUSIC", "SOUND" or "VIBRATION"): its buttons flip it and the sound follows at once.</summary>
 public sealed class OptionChil : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The joystick-side option: which side of the screen the level scenes put the joystick on ("JOY_LEFT").</summary>
 public sealed class OptionManager : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The options (GUIOptions): music, sound and vibration, game speed, the joystick side, full screen and window size.</summary>
 public sealed class OptionsPanelBuilder : MenuPanelBuilder
@@ -16,11 +16,11 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
         foreach (var (key, label) in new[] { ("MUSIC", "Music"), ("SOUND", "Sound"), ("VIBRATION", "Vibration") })
         {
             Label(frame, label, y);
-            var b = MenuBuild.Button(frame, "btn" + label, "", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), () => { }, LevelScreens.Grey, 24);
+            var b = MenuBuild.Button(frame, "btn" + label, "", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), () => { }, UiPalette.Grey, 24);
             b.OnClick.RemoveAllListeners();
-            var on = UiBuilder.Caption(b.Object, "ON", 26, LevelScreens.Heal);
+            var on = UiBuilder.Caption(b.Object, "ON", 26, UiPalette.Ok);
             on.Object.Name = "On";
-            var off = UiBuilder.Caption(b.Object, "OFF", 26, LevelScreens.Muted);
+            var off = UiBuilder.Caption(b.Object, "OFF", 26, UiPalette.Muted);
             off.Object.Name = "Off";
             frame.AddComponent<OptionChil>(o => { o.key = key; o.bttn = new[] { b }; o.go_On = on.Object; o.go_Off = off.Object; });
             y += Row;
@@ -35,19 +35,19 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
 
         Label(frame, "Joystick side", y);
         var joy = frame.AddComponent<OptionManager>();
-        MenuBuild.Button(frame, "btnJoystick", "CHANGE", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), joy.clickOpJoy, UiBuilder.ButtonFace, 24);
+        MenuBuild.Button(frame, "btnJoystick", "CHANGE", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), joy.clickOpJoy, UiPalette.ButtonFace, 24);
         y += Row;
 
         var display = frame.AddComponent<DisplayOptions>();
         Label(frame, "Full screen", y);
-        var full = MenuBuild.Button(frame, "btnFullScreen", "", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), display.click_FullScreen, LevelScreens.Grey, 24);
+        var full = MenuBuild.Button(frame, "btnFullScreen", "", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), display.click_FullScreen, UiPalette.Grey, 24);
         display.txtFullScreen = full.Object.FindChild("Text")!.GetComponent<Text>();
         y += Row;
         Label(frame, "Window size", y);
-        var size = MenuBuild.Button(frame, "btnWindowSize", "", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), display.click_WindowSize, LevelScreens.Grey, 24);
+        var size = MenuBuild.Button(frame, "btnWindowSize", "", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), display.click_WindowSize, UiPalette.Grey, 24);
         display.txtSize = size.Object.FindChild("Text")!.GetComponent<Text>();
 
-        MenuBuild.Button(frame, "btnBack", "BACK", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(220, 58), s.click_Back_Options, UiBuilder.Danger, 26);
+        MenuBuild.Button(frame, "btnBack", "BACK", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(220, 58), s.click_Back_Options, UiPalette.Danger, 26);
         JoystickSide(menu, joy);
         s.GUIOptions = root;
     }
@@ -58,8 +58,8 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
     static Slider Slider(SceneObject frame, Vector2 at)
     {
         var track = UiBuilder.Node("sliderSpeed", frame, new Vector2(0.5f, 0), at, new Vector2(240, 30));
-        track.AddComponent<Image>(i => { i.Color = LevelScreens.Grey; i.Roundness = 1f; });
-        var fill = UiBuilder.Stretch("Fill", track).AddComponent<Image>(i => { i.Color = LevelScreens.PanelEdge; i.Roundness = 1f; i.FillMethod = FillMethod.Horizontal; i.RaycastTarget = false; });
+        track.AddComponent<Image>(i => { i.Color = UiPalette.Grey; i.Roundness = 1f; });
+        var fill = UiBuilder.Stretch("Fill", track).AddComponent<Image>(i => { i.Color = UiPalette.Accent; i.Roundness = 1f; i.FillMethod = FillMethod.Horizontal; i.RaycastTarget = false; });
         var handle = UiBuilder.Node("Handle", track, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(34, 34), new Vector2(0.5f, 0.5f));
         handle.AddComponent<Image>(i => { i.Color = Color.White; i.Circle = true; i.RaycastTarget = false; });
         return track.AddComponent<Slider>(s => { s.MinValue = 0.5f; s.MaxValue = 1.5f; s.Fill = fill; s.Handle = handle.GetComponent<RectTransform>(); });
@@ -71,9 +71,9 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
         var (root, frame) = menu.Popup("GUI_OPJoy", new Vector2(720, 440), "JOYSTICK", 2, joy.clickBack);
         var left = Picture(frame, "JoyLeft", left: true);
         var right = Picture(frame, "JoyRight", left: false);
-        var toLeft = MenuBuild.Button(frame, "btnLeft", "MOVE TO THE LEFT", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(360, 56), joy.clickActiveRight, UiBuilder.ButtonFace, 24);
-        var toRight = MenuBuild.Button(frame, "btnRight", "MOVE TO THE RIGHT", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(360, 56), joy.clickActiveLeft, UiBuilder.ButtonFace, 24);
-        MenuBuild.Button(frame, "btnBack", "DONE", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(200, 54), joy.clickBack, UiBuilder.Ok, 24);
+        var toLeft = MenuBuild.Button(frame, "btnLeft", "MOVE TO THE LEFT", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(360, 56), joy.clickActiveRight, UiPalette.ButtonFace, 24);
+        var toRight = MenuBuild.Button(frame, "btnRight", "MOVE TO THE RIGHT", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(360, 56), joy.clickActiveLeft, UiPalette.ButtonFace, 24);
+        MenuBuild.Button(frame, "btnBack", "DONE", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(200, 54), joy.clickBack, UiPalette.Ok, 24);
         joy.JoyLeft = left;
         joy.JoyRight = right;
         joy.btnLeft = toLeft.Object;
@@ -93,7 +93,7 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
         pad.AddComponent<Image>(i => { i.Color = new Color(1, 1, 1, 0.25f); i.Circle = true; });
         var knob = UiBuilder.Node("Knob", pad, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         knob.AddComponent<Image>(i => { i.Color = Color.White; i.Circle = true; });
-        UiBuilder.Label(screen, "Caption", left ? "joystick on the left" : "joystick on the right", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(300, 30), 20, TextAlign.Center, LevelScreens.Muted);
+        UiBuilder.Label(screen, "Caption", left ? "joystick on the left" : "joystick on the right", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(300, 30), 20, TextAlign.Center, UiPalette.Muted);
         return screen;
     }
 }

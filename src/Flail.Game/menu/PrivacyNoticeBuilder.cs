@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The privacy notice (PPP), over everything until it is accepted; Escape does not dismiss it.</summary>
 public sealed class PrivacyNoticeBuilder : MenuPanelBuilder

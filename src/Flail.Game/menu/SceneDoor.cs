@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>
 /// What every way into a match asks first: is the scene there at all (a level file or a mode that has not shipped

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>Loads a scene by name; a name that is not a scene of this build is logged and nothing happens.</summary>
 public sealed class ScreenChanger : Component

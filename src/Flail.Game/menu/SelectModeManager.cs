@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>
 /// The mode screen: one card per mode of the mode table, the star total, and the unlock operations. Lookups of a

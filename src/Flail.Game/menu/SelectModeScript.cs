@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>The coin count of the mode screen, re-read from the store every frame.</summary>
 public sealed class SelectModeScript : Component

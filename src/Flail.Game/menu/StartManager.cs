@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Menu;
 
 /// <summary>
 /// The menu's controller: writes the first-run values once, opens the panel the last scene asked for (title, the
@@ -103,7 +103,6 @@ public sealed class StartManager : Component
         MusicAndSoundMan.Instance?.changeInfo();
         MusicManager.Instance?.playClipBGMenu();
         CoinManager.GetToltalStar();
-        if (SimReport.Active) SimReport.Set("menu_panel", () => OpenPanel);
     }
 
     /// <summary>The name of the main panel on show (the sim reports it).</summary>

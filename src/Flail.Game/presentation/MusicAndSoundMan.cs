@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>
 /// Applies the player's switches to the sound sources below it: sources tagged "MUSIC" follow "MUSIC", the others

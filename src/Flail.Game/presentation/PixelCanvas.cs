@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>A small software painter over a texture: the pictures the game draws for itself (mode cards, stars, locks).</summary>
 public sealed class PixelCanvas

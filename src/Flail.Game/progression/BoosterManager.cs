@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The in-match boosters: stock copies, the three buttons and the rules of their use.</summary>
 public sealed class BoosterManager : Component
@@ -17,7 +17,7 @@ public sealed class BoosterManager : Component
 
     public override void Awake()
     {
-        for (int i = 0; i < 3; i++) values[i] = Store.GetInt(StockKeys[i], 0);
+        for (int i = 0; i < 3; i++) values[i] = Counts.NonNegative(Store.GetInt(StockKeys[i], 0));
         VuzIzede.boosterStengh = false;
         VuzIzede.useHealth = false;
         UsedSkill = false;

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The extra-time popup of a timed match: 40 s for 10 coins, or 15 s for a rewarded ad.</summary>
 public sealed class TimePopup : Component

@@ -124,7 +124,7 @@ public class LeaderboardTests
     /// <summary>An address on 127.0.0.1 where nothing listens.</summary>
     static string ClosedPortUrl()
     {
-        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        using var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         l.Start();
         int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
         l.Stop();

@@ -80,8 +80,6 @@ public sealed class MatchFixture
         PauseGameScript.Instance = null;
         EndGameScript.endlessCount = null;
         LevelScene.OpenScreen = null;
-        SimReport.Clear();
-        SimReport.Active = false;
     }
 
     // ---- reaching into the scene

@@ -1,5 +1,5 @@
-using Xunit;
 using Flail.Game;
+using Xunit;
 
 namespace Flail.Tests.Menu;
 

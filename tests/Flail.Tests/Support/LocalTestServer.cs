@@ -166,7 +166,12 @@ public sealed class LocalTestServer : IDisposable
 
     static string Reason(int status) => status switch
     {
-        200 => "OK", 404 => "Not Found", 403 => "Forbidden", 500 => "Internal Server Error", 503 => "Service Unavailable", _ => "Status",
+        200 => "OK",
+        404 => "Not Found",
+        403 => "Forbidden",
+        500 => "Internal Server Error",
+        503 => "Service Unavailable",
+        _ => "Status",
     };
 
     public void Dispose()
@@ -178,5 +183,7 @@ public sealed class LocalTestServer : IDisposable
             try { c.Close(); } catch (Exception) { }
         }
         try { acceptLoop.Wait(1000); } catch (Exception) { }
+        listener.Dispose();
+        stop.Dispose();
     }
 }

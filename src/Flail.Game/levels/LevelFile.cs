@@ -1,0 +1,301 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Flail.Game.Levels;
+
+/// <summary>Reads the level files (content/levels/NAME.json) into <see cref="LevelData"/>, checking every field.</summary>
+public static class LevelFile
+{
+    public const string Folder = "levels";
+
+    /// <summary>Level scene names are a mode key, "_" and a level number; nothing else may name a file.</summary>
+    public static bool IsLevelName(string name)
+    {
+        int us = name.LastIndexOf('_');
+        if (us <= 0 || us == name.Length - 1) return false;
+        for (int i = 0; i < us; i++)
+            if (!char.IsAsciiLetterOrDigit(name[i])) return false;
+        for (int i = us + 1; i < name.Length; i++)
+            if (!char.IsAsciiDigit(name[i])) return false;
+        return true;
+    }
+
+    public static string PathOf(string scene) => Path.Combine(Content.Root, Folder, scene + ".json");
+
+    /// <summary>The level scenes shipped in the content folder, by name.</summary>
+    public static IEnumerable<string> Shipped()
+    {
+        var dir = Path.Combine(Content.Root, Folder);
+        if (!Directory.Exists(dir)) yield break;
+        foreach (var f in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(f);
+            if (IsLevelName(name)) yield return name;
+        }
+    }
+
+    public static LevelData Load(string scene)
+    {
+        if (!IsLevelName(scene)) throw new LevelFileException(scene + ".json", "", "is not named as a level scene (mode key, \"_\", level number)");
+        string path = PathOf(scene);
+        string shown = Path.Combine("content", Folder, scene + ".json");
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(shown, "", "could not be read: " + e.Message);
+        }
+        return Parse(scene, text, shown);
+    }
+
+    public static LevelData Parse(string scene, string json, string file)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(file, "", $"is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+        }
+        using (doc)
+        {
+            var r = new Reader(file);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "", "must hold one JSON object");
+            int us = scene.LastIndexOf('_');
+            var d = new LevelData
+            {
+                Scene = scene,
+                Mode = scene[..us],
+                Level = int.Parse(scene[(us + 1)..], CultureInfo.InvariantCulture),
+            };
+            d.MaxLevel = r.Int(root, "maxLevel", "maxLevel", min: 1);
+            if (d.Level > d.MaxLevel) throw new LevelFileException(file, "maxLevel", $"is {d.MaxLevel}, below this level's number {d.Level}");
+            d.NextMode = r.OptString(root, "nextMode", "nextMode") ?? "";
+            d.Title = r.OptString(root, "title", "title") ?? d.Mode + " " + d.Level;
+
+            var arena = r.Obj(root, "arena", "arena");
+            d.Arena.Width = r.Float(arena, "width", "arena.width", min: 8, max: 400);
+            d.Arena.FloorY = r.Float(arena, "floorY", "arena.floorY");
+            d.Arena.CeilingY = r.Float(arena, "ceilingY", "arena.ceilingY");
+            if (d.Arena.CeilingY <= d.Arena.FloorY + 4) throw new LevelFileException(file, "arena.ceilingY", "must be at least 4 above arena.floorY");
+            d.Arena.BackgroundTop = r.OptColor(arena, "backgroundTop", "arena.backgroundTop") ?? d.Arena.BackgroundTop;
+            d.Arena.BackgroundBottom = r.OptColor(arena, "backgroundBottom", "arena.backgroundBottom") ?? d.Arena.BackgroundBottom;
+            d.Arena.FloorColor = r.OptColor(arena, "floorColor", "arena.floorColor") ?? d.Arena.FloorColor;
+            foreach (var (p, f) in r.OptArray(arena, "platforms", "arena.platforms"))
+            {
+                var pd = new PlatformData { Position = r.Vec(p, "x", "y", f) };
+                pd.Size = new Vector2(r.Float(p, "width", f + ".width", min: 0.2f, max: 100), r.OptFloat(p, "height", f + ".height", 0.05f, 10) ?? 0.5f);
+                d.Arena.Platforms.Add(pd);
+            }
+
+            var player = r.Obj(root, "player", "player");
+            d.Player.Template = r.String(player, "template", "player.template");
+            d.Player.Position = r.Vec(player, "x", "y", "player");
+            if (player.TryGetProperty("health", out _)) d.Player.health = r.Int(player, "health", "player.health", min: 1);
+            r.Inside(d, d.Player.Position, "player");
+
+            var enemies = r.Array(root, "enemies", "enemies");
+            foreach (var (e, f) in enemies)
+            {
+                var ep = new EnemyPlacement
+                {
+                    Template = r.String(e, "template", f + ".template"),
+                    Position = r.Vec(e, "x", "y", f),
+                    health = r.Int(e, "health", f + ".health", min: 1),
+                    rangeAttack = r.OptFloat(e, "rangeAttack", f + ".rangeAttack", 0, 100) ?? 2f,
+                };
+                r.Inside(d, ep.Position, f);
+                d.Enemies.Add(ep);
+            }
+
+            foreach (var (h, f) in r.OptArray(root, "hazards", "hazards")) d.Hazards.Add(r.Placement(h, f, d));
+            foreach (var (w, f) in r.OptArray(root, "weapons", "weapons")) d.Weapons.Add(r.Placement(w, f, d));
+
+            if (root.TryGetProperty("flags", out var flags))
+            {
+                if (flags.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "flags", "must be an object");
+                d.modeBoxer = r.OptBool(flags, "modeBoxer", "flags.modeBoxer") ?? false;
+                d.EndlessMode = r.OptBool(flags, "EndlessMode", "flags.EndlessMode") ?? false;
+                d.TwoPlayerSolo = r.OptBool(flags, "TwoPlayerSolo", "flags.TwoPlayerSolo") ?? false;
+                d.SpawnSmooth = r.OptBool(flags, "SpawnSmooth", "flags.SpawnSmooth") ?? false;
+            }
+            if (root.TryGetProperty("spawner", out var sp) && sp.ValueKind != JsonValueKind.Null)
+            {
+                if (sp.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "spawner", "must be an object");
+                var s = new SpawnerData { maxEnemy = r.Int(sp, "maxEnemy", "spawner.maxEnemy", min: 0, max: 50) };
+                foreach (var (t, f) in r.Array(sp, "enemies", "spawner.enemies"))
+                {
+                    if (t.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(t.GetString()))
+                        throw new LevelFileException(file, f, "must be a template name");
+                    s.enemies.Add(t.GetString()!);
+                }
+                foreach (var (p, f) in r.Array(sp, "posSpawn", "spawner.posSpawn")) s.posSpawn.Add(r.Vec(p, "x", "y", f));
+                if (s.maxEnemy > 0 && s.enemies.Count == 0) throw new LevelFileException(file, "spawner.enemies", "must name at least one template");
+                if (s.maxEnemy > 0 && s.posSpawn.Count == 0) throw new LevelFileException(file, "spawner.posSpawn", "must hold at least one spawn point");
+                d.Spawner = s;
+            }
+            if (d.SpawnSmooth && d.Spawner == null) throw new LevelFileException(file, "spawner", "is needed when flags.SpawnSmooth is set");
+            if (d.Enemies.Count == 0 && !d.EndlessMode && !d.TwoPlayerSolo) throw new LevelFileException(file, "enemies", "must hold at least one enemy");
+
+            if (root.TryGetProperty("missions", out var m))
+            {
+                if (m.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "missions", "must be an object");
+                var kind = r.OptString(m, "missC", "missions.missC");
+                if (kind != null)
+                {
+                    if (!Enum.TryParse<MISSION>(kind, false, out var mk) || !Enum.IsDefined(mk) || int.TryParse(kind, out _))
+                        throw new LevelFileException(file, "missions.missC", $"must be one of {string.Join(", ", Enum.GetNames<MISSION>())} (found \"{kind}\")");
+                    d.missC = mk;
+                }
+                d.rate_health_left = r.OptFloat(m, "rate_health_left", "missions.rate_health_left", 0, 100) ?? d.rate_health_left;
+                d.completeInSeconds = r.OptFloat(m, "completeInSeconds", "missions.completeInSeconds", 0, 1000) ?? d.completeInSeconds;
+            }
+            if (root.TryGetProperty("slowMotion", out var sm))
+            {
+                if (sm.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "slowMotion", "must be an object");
+                var s = d.SlowMotion;
+                s.timeScale = r.OptFloat(sm, "timeScale", "slowMotion.timeScale", 0.05f, 4) ?? s.timeScale;
+                s.ortgSizeMin = r.OptFloat(sm, "ortgSizeMin", "slowMotion.ortgSizeMin", 1, 100) ?? s.ortgSizeMin;
+                s.ortgSizeMax = r.OptFloat(sm, "ortgSizeMax", "slowMotion.ortgSizeMax", 1, 100) ?? s.ortgSizeMax;
+                s.ortgSizeNormal = r.OptFloat(sm, "ortgSizeNormal", "slowMotion.ortgSizeNormal", 1, 100) ?? s.ortgSizeNormal;
+                s.smooth = r.OptFloat(sm, "smooth", "slowMotion.smooth", 0, 1) ?? s.smooth;
+                s.speedZoomOut = r.OptFloat(sm, "speedZoomOut", "slowMotion.speedZoomOut", 0, 100) ?? s.speedZoomOut;
+            }
+            return d;
+        }
+    }
+
+    sealed class Reader
+    {
+        readonly string file;
+        public Reader(string file) { this.file = file; }
+
+        LevelFileException Bad(string field, string problem) => new(file, field, problem);
+
+        static string Found(JsonElement e) => e.ValueKind switch
+        {
+            JsonValueKind.String => "\"" + e.GetString() + "\"",
+            JsonValueKind.Undefined => "nothing",
+            _ => e.GetRawText(),
+        };
+
+        JsonElement Need(JsonElement o, string name, string field)
+        {
+            if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) throw Bad(field, "is missing");
+            return v;
+        }
+
+        public JsonElement Obj(JsonElement o, string name, string field)
+        {
+            var v = Need(o, name, field);
+            if (v.ValueKind != JsonValueKind.Object) throw Bad(field, $"must be an object (found {Found(v)})");
+            return v;
+        }
+
+        public IEnumerable<(JsonElement, string)> Array(JsonElement o, string name, string field)
+        {
+            var v = Need(o, name, field);
+            return Items(v, field);
+        }
+
+        public IEnumerable<(JsonElement, string)> OptArray(JsonElement o, string name, string field)
+        {
+            if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return System.Array.Empty<(JsonElement, string)>();
+            return Items(v, field);
+        }
+
+        List<(JsonElement, string)> Items(JsonElement v, string field)
+        {
+            if (v.ValueKind != JsonValueKind.Array) throw Bad(field, $"must be a list (found {Found(v)})");
+            var list = new List<(JsonElement, string)>();
+            int i = 0;
+            foreach (var item in v.EnumerateArray()) list.Add((item, $"{field}[{i++}]"));
+            return list;
+        }
+
+        public string String(JsonElement o, string name, string field)
+        {
+            var v = Need(o, name, field);
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw Bad(field, $"must be a non-empty text (found {Found(v)})");
+            return v.GetString()!;
+        }
+
+        public string? OptString(JsonElement o, string name, string field)
+        {
+            if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+            if (v.ValueKind != JsonValueKind.String) throw Bad(field, $"must be a text (found {Found(v)})");
+            return v.GetString();
+        }
+
+        public string? OptColor(JsonElement o, string name, string field)
+        {
+            var s = OptString(o, name, field);
+            if (s == null) return null;
+            var hex = s.StartsWith('#') ? s[1..] : "";
+            if ((hex.Length != 6 && hex.Length != 8) || !hex.All(char.IsAsciiHexDigit)) throw Bad(field, $"must be a colour such as \"#1C2541\" (found \"{s}\")");
+            return s;
+        }
+
+        public bool? OptBool(JsonElement o, string name, string field)
+        {
+            if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Bad(field, $"must be true or false (found {Found(v)})");
+            return v.GetBoolean();
+        }
+
+        public int Int(JsonElement o, string name, string field, int min = int.MinValue, int max = int.MaxValue)
+        {
+            var v = Need(o, name, field);
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw Bad(field, $"must be a whole number (found {Found(v)})");
+            if (n < min || n > max) throw Bad(field, $"must be between {min} and {max} (found {n})");
+            return n;
+        }
+
+        public float Float(JsonElement o, string name, string field, float min = -10000, float max = 10000)
+        {
+            var v = Need(o, name, field);
+            return Number(v, field, min, max);
+        }
+
+        public float? OptFloat(JsonElement o, string name, string field, float min = -10000, float max = 10000)
+        {
+            if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+            return Number(v, field, min, max);
+        }
+
+        float Number(JsonElement v, string field, float min, float max)
+        {
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d)) throw Bad(field, $"must be a number (found {Found(v)})");
+            if (d < min || d > max) throw Bad(field, $"must be between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)} (found {d.ToString(CultureInfo.InvariantCulture)})");
+            return (float)d;
+        }
+
+        public Vector2 Vec(JsonElement o, string xName, string yName, string field)
+        {
+            if (o.ValueKind != JsonValueKind.Object) throw Bad(field, $"must be an object with {xName} and {yName} (found {Found(o)})");
+            return new Vector2(Float(o, xName, field + "." + xName), Float(o, yName, field + "." + yName));
+        }
+
+        public ObjectPlacement Placement(JsonElement o, string field, LevelData d)
+        {
+            if (o.ValueKind != JsonValueKind.Object) throw Bad(field, $"must be an object (found {Found(o)})");
+            var p = new ObjectPlacement
+            {
+                Template = String(o, "template", field + ".template"),
+                Position = Vec(o, "x", "y", field),
+                Width = OptFloat(o, "width", field + ".width", 0.5f, 100) ?? 3f,
+                Rotation = OptFloat(o, "rotation", field + ".rotation", -360, 360) ?? 0f,
+            };
+            Inside(d, p.Position, field);
+            return p;
+        }
+
+        public void Inside(LevelData d, Vector2 p, string field)
+        {
+            float half = d.Arena.Width / 2;
+            if (p.X < -half || p.X > half) throw Bad(field + ".x", $"is outside the arena (width {d.Arena.Width.ToString(CultureInfo.InvariantCulture)})");
+            if (p.Y < d.Arena.FloorY || p.Y > d.Arena.CeilingY) throw Bad(field + ".y", "is outside the arena (between floorY and ceilingY)");
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Flail.Engine;
+
+namespace Flail.Harness.Sim;
+
+/// <summary>
+/// Under the sim command, adds to each scene as it is built what reports its figures: the match's outcome (through
+/// the match driver), the training fight's figures, the weapons, the wave level's, or the error of a broken level.
+/// </summary>
+public static class SceneReports
+{
+    public static void Attach(Scene scene)
+    {
+        if (SceneObject.FindObjectOfType<LevelError>() is { } error)
+        {
+            string message = error.message;
+            SimReport.Set("level_error", () => message);
+            SimReport.Finished = true;
+            return;
+        }
+        if (scene.Name == TrainingWeaponsScene.Name) Figures.Weapons();
+        if (StartManager.Instance is { } menu) SimReport.Set("menu_panel", () => menu.OpenPanel);
+        if (SceneObject.FindObjectOfType<TrainingReferee>() is { } referee)
+            new SceneObject("TrainingReport").AddComponent<TrainingReport>(r => r.referee = referee);
+        if (scene.Name is TrainingWavesScene.Name or TrainingWavesAutoScene.Name)
+            new SceneObject("WaveReport").AddComponent<WaveReport>();
+    }
+}
