@@ -18,7 +18,7 @@ public static class SceneReports
             return;
         }
         if (scene.Name == TrainingWeaponsScene.Name) Figures.Weapons();
-        if (StartManager.Instance is { } menu) SimReport.Set("menu_panel", () => menu.OpenPanel);
+        if (SceneObject.FindObjectOfType<StartManager>() is { } menu) SimReport.Set("menu_panel", () => menu.OpenPanel);
         if (SceneObject.FindObjectOfType<TrainingReferee>() is { } referee)
             new SceneObject("TrainingReport").AddComponent<TrainingReport>(r => r.referee = referee);
         if (scene.Name is TrainingWavesScene.Name or TrainingWavesAutoScene.Name)
