@@ -14,6 +14,7 @@ public static class Program
         usage:
           Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--window WxH] [--autoplay]
           Flail sim --scene NAME [--seconds S] [--seed K] [--data-dir DIR]
+          Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K]
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -24,6 +25,9 @@ public static class Program
           --autoplay          the computer plays (both sides) in the window, through the menus of a match
           sim                 headless, as fast as the machine goes, computer steering on both sides;
                               prints one JSON summary line
+          bench               the scene's steady frame cost against its bare-physics floor (the same world
+                              stepped with no game attached); --fighters N uses a generated arena of N fighters,
+                              --curve runs 2, 3, 4, 6, 9 and 13 fighters; prints one JSON line
         """;
 
     public static int Main(string[] args)
@@ -43,13 +47,16 @@ public static class Program
     static int Run(string[] args)
     {
         bool sim = args.Length > 0 && args[0] == "sim";
+        bool bench = args.Length > 0 && args[0] == "bench";
+        int? fighters = null;
+        bool curve = false;
         string? scene = null, screenshot = null, dataDir = null;
         int frames = 0;
         int? seed = null;
         var drive = Drive.None;
         (int W, int H)? window = null;
-        double seconds = 60;
-        for (int i = sim ? 1 : 0; i < args.Length; i++)
+        double? seconds = null;
+        for (int i = sim || bench ? 1 : 0; i < args.Length; i++)
         {
             string a = args[i];
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
@@ -62,6 +69,11 @@ public static class Program
                 case "--seed": seed = ParseInt(Next(), a); break;
                 case "--window": window = ParseSize(Next()); break;
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--fighters" when bench:
+                    fighters = ParseInt(Next(), a);
+                    if (fighters < 2) throw new ArgumentException("--fighters needs at least 2");
+                    break;
+                case "--curve" when bench: curve = true; break;
                 case "--autoplay":
                     // The computer plays both sides in the window, panels and all: a demo, and a way to watch whole matches.
                     drive = Drive.Autoplay;
@@ -78,8 +90,9 @@ public static class Program
         if (sim)
         {
             if (scene == null) throw new ArgumentException("sim needs --scene NAME");
-            return Simulation.Run(scene, seconds, seed ?? 1, dataDir);
+            return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir);
         }
+        if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir);
         dataDir ??= DefaultDataDir();
         // Without --seed the window plays a new fight each time; with it, that fight again.
         return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window).Run();

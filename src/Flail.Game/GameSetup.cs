@@ -10,6 +10,7 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
+        StoreLimits.Apply(runtime.Store);
         GameLayers.Register(runtime);
         StickmanFactory.Register(runtime);
         HazardFactory.Register(runtime);

@@ -27,6 +27,7 @@ public static class HarnessSetup
         AdsDemoScene.Register(runtime);
         CustomAdPreviewScene.Register(runtime);
         TrainingWavesAutoScene.Register(runtime);
+        BenchArenaScene.Register(runtime);
 
         var pilot = new SimPilot(runtime.InputState);
         runtime.BeforeUpdate += pilot.Steer;

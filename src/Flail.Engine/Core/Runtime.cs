@@ -29,6 +29,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         current?.Shutdown();
         StaticComponentReset.Run();
+        Faults.Clear();
         current = this;
         Clock = clock ?? new SystemClock();
         Options = options;
@@ -207,7 +208,7 @@ public sealed class Runtime
     }
 
     internal static void Report(Component c, string callback, Exception e) =>
-        Log.Error($"Exception in {c.GetType().Name}.{callback} on '{c.Object?.Name}': {e}");
+        Faults.Report($"Exception in {c.GetType().Name}.{callback} on '{c.Object?.Name}': {e}");
 
     // ---- lifecycle plumbing
 

@@ -102,7 +102,7 @@ public sealed class SceneManager
                 entry.Build(scene);
                 Built?.Invoke(scene);
             }
-            catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }
+            catch (Exception e) { Faults.Report($"Scene '{name}' failed to build: {e}"); }
         }
     }
 

@@ -21,6 +21,9 @@ public sealed class PhysicsSettings
 
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
+    /// <summary>Set while a bench records the active scene's steps.</summary>
+    internal PhysicsRecorder? Recorder { get; set; }
+
     /// <summary>Names a layer (8 … 31 are the game's); returns its number.</summary>
     public int DefineLayer(int layer, string name)
     {

@@ -120,6 +120,11 @@ public sealed class HttpService : IDisposable
         client = CreateClient();
     }
 
+    int inFlight;
+
+    /// <summary>Requests whose reply has not finished arriving (a timed-out request counts until its socket closes).</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
     static HttpClient CreateClient()
     {
         SocketsHttpHandler? handler = null;
@@ -159,7 +164,10 @@ public sealed class HttpService : IDisposable
             req.FailNow("Unsupported address");
             return req;
         }
-        req.Begin(Fetch(url!, maxBytes, req.Token));
+        Interlocked.Increment(ref inFlight);
+        var task = Fetch(url!, maxBytes, req.Token);
+        task.ContinueWith(_ => Interlocked.Decrement(ref inFlight), TaskScheduler.Default);
+        req.Begin(task);
         return req;
     }
 
@@ -180,7 +188,10 @@ public sealed class HttpService : IDisposable
                 if (ms.Length + n > maxBytes) return (status, null, "Reply too large", false);
                 ms.Write(buf, 0, n);
             }
-            if (!resp.IsSuccessStatusCode) return (status, ms.ToArray(), $"HTTP/1.1 {status} {resp.ReasonPhrase}", false);
+            // A reply shorter than it said is a dropped connection, not a small file: never a success.
+            if (resp.Content.Headers.ContentLength is long want && ms.Length != want)
+                return (status, null, $"The reply ended early ({ms.Length} of {want} bytes)", true);
+            if (!resp.IsSuccessStatusCode) return (status, ms.ToArray(), $"HTTP/1.1 {status} {LogText.Clip(resp.ReasonPhrase, 60)}", false);
             return (status, ms.ToArray(), null, false);
         }
         catch (OperationCanceledException)
@@ -189,11 +200,11 @@ public sealed class HttpService : IDisposable
         }
         catch (HttpRequestException e)
         {
-            return (0, null, e.Message, true);
+            return (0, null, LogText.Clip(e.Message), true);
         }
         catch (IOException e)
         {
-            return (0, null, e.Message, true);
+            return (0, null, LogText.Clip(e.Message), true);
         }
     }
 }

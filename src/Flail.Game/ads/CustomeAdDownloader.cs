@@ -82,7 +82,11 @@ public sealed class CustomeAdDownloader : Component
     {
         while (!haveCustomeAdData) yield return null;
         var d = instance;
-        if (!Live.Is(d)) yield break;
+        if (!Live.Is(d))
+        {
+            Log.Info("No promotion prepared: the downloader is gone");
+            yield break;
+        }
         d!.PrepareNext();
     }
 
@@ -101,6 +105,7 @@ public sealed class CustomeAdDownloader : Component
             if (info.adVersion != Store.GetFloat("adVersion" + k, 0f)) StartCoroutine(DownloadAdImage(k, name, info.adSsLink));
             else LoadSavedImage(name);
         }
+        else Log.Info("No promotion prepared: the list has no entry " + k);
         Store.SetInt("CurrentCustomAd", k);
     }
 
@@ -111,19 +116,19 @@ public sealed class CustomeAdDownloader : Component
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
         {
-            Log.Error("Failed to download with error:- " + req.Error);
+            Log.Error("Failed to download with error:- " + LogText.Clip(req.Error));
             LoadSavedData();
             yield break;
         }
         string text = req.Text ?? "";
-        Log.Error(text);
+        Log.Error(LogText.Clip(text));
         try
         {
             adsKqtList = new PlistReader(text);
         }
         catch (FormatException e)
         {
-            Log.Error("Promotion directory unreadable: " + e.Message);
+            Log.Error("Promotion directory unreadable: " + LogText.Clip(e.Message));
             yield break;
         }
         StartCoroutine(GetInfoPlistData());
@@ -140,19 +145,19 @@ public sealed class CustomeAdDownloader : Component
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
         {
-            Log.Error("Failed to download with error:- " + req.Error);
+            Log.Error("Failed to download with error:- " + LogText.Clip(req.Error));
             yield break;
         }
         string text = req.Text ?? "";
         try
         {
             adsInfoList = new PlistReader(text);
-            Log.Info(text);
+            Log.Info(LogText.Clip(text));
             AssignCustomAdData();
         }
         catch (FormatException e)
         {
-            Log.Error("Promotion list unreadable: " + e.Message);
+            Log.Error("Promotion list unreadable: " + LogText.Clip(e.Message));
         }
     }
 
@@ -203,7 +208,7 @@ public sealed class CustomeAdDownloader : Component
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
         {
-            Log.Error("Failed to download with error:- " + req.Error);
+            Log.Error("Failed to download with error:- " + LogText.Clip(req.Error));
             LoadSavedImage(name);
             yield break;
         }

@@ -14,6 +14,8 @@ namespace Flail.Game.Ads;
 public static class GameService
 {
     public const string FileName = "GameService/leaderboards.json";
+    /// <summary>The boards keep a few entries each; a larger file is not ours.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
     const int KeptPerBoard = 10;
 
     public sealed class Entry
@@ -90,7 +92,7 @@ public static class GameService
         try
         {
             if (!files.Exists(FileName)) return new();
-            var boards = JsonSerializer.Deserialize<Dictionary<string, List<Entry>>>(files.ReadAllBytes(FileName));
+            var boards = JsonSerializer.Deserialize<Dictionary<string, List<Entry>>>(files.ReadAllBytes(FileName, MaxFileBytes));
             if (boards == null) return new();
             foreach (var k in boards.Keys.ToList())
                 boards[k] = (boards[k] ?? new List<Entry>()).Where(e => e != null).ToList();
@@ -98,7 +100,17 @@ public static class GameService
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Leaderboard file unreadable ({e.Message}); starting with empty boards");
+            // The next report would write over it: keep the old file as a copy first.
+            string kept = "(not kept)";
+            try
+            {
+                if (files.Resolve(FileName) is { } full && SafeFile.KindOf(full) != SafeFile.Kind.Missing) kept = DataFolder.SetAside(full, ".unreadable");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                kept = "(could not be kept: " + moveError.Message + ")";
+            }
+            Log.Error($"Leaderboard file unreadable ({LogText.Clip(e.Message)}); kept as {kept}, starting with empty boards");
             return new();
         }
     }

@@ -84,7 +84,7 @@ public sealed class EnemiesManager : Component
             StartCoroutine(CoinBonusCooldownRoutine());
         }
         coinTemp /= 2;
-        CoinManager.coin += coinTemp;
+        CoinManager.Earn(coinTemp);
         Live.Of(TextCoinManager.Instance)?.playEffect(position, CoinText(coinTemp));
         Live.Of(GUIScreenSpace.Instance)?.setCoin(CoinManager.coin);
         CoinManager.UpCoin();

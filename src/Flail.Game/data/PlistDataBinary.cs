@@ -79,12 +79,12 @@ public sealed class PlistDataBinary : Component
         {
             if (i >= values.Count)
             {
-                Log.Error($"Property list: key '{keys[i]}' has no value ({keys.Count} keys, {values.Count} values)");
+                Log.Error($"Property list: key '{LogText.Clip(keys[i], 80)}' has no value ({keys.Count} keys, {values.Count} values)");
                 break;
             }
             if (!result.TryAdd(keys[i], values[i]))
             {
-                Log.Error($"Property list: key '{keys[i]}' appears twice");
+                Log.Error($"Property list: key '{LogText.Clip(keys[i], 80)}' appears twice");
                 break;
             }
         }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
+using Flail.Engine;
 
 namespace Flail.Game.Levels;
 
@@ -40,11 +42,17 @@ public static class LevelFile
         if (!IsLevelName(scene)) throw new LevelFileException(scene + ".json", "", "is not named as a level scene (mode key, \"_\", level number)");
         string path = PathOf(scene);
         string shown = Path.Combine("content", Folder, scene + ".json");
-        string text;
-        try { text = File.ReadAllText(path); }
+        byte[] bytes;
+        try { bytes = SafeFile.ReadAllBytes(path, LevelLimits.MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFileException(shown, "", "could not be read: " + e.Message);
+            throw new LevelFileException(shown, "", "could not be read: " + LogText.Clip(e.Message, LevelLimits.MaxQuoted));
+        }
+        string text;
+        try { text = new UTF8Encoding(false, true).GetString(bytes); }
+        catch (DecoderFallbackException)
+        {
+            throw new LevelFileException(shown, "", "is not UTF-8 text");
         }
         return Parse(scene, text, shown);
     }
@@ -52,10 +60,13 @@ public static class LevelFile
     public static LevelData Parse(string scene, string json, string file)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        if (json.Length > LevelLimits.MaxFileBytes) throw new LevelFileException(file, "", $"is larger than {LevelLimits.MaxFileBytes} bytes");
+        // A byte-order mark in front is an editor's habit, not an error.
+        if (json.Length > 0 && json[0] == '\uFEFF') json = json[1..];
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = LevelLimits.MaxDepth }); }
         catch (JsonException e)
         {
-            throw new LevelFileException(file, "", $"is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            throw new LevelFileException(file, "", $"is not valid JSON (line {e.LineNumber + 1}): {LogText.Clip(e.Message, LevelLimits.MaxQuoted)}");
         }
         using (doc)
         {
@@ -69,48 +80,51 @@ public static class LevelFile
                 Mode = scene[..us],
                 Level = int.Parse(scene[(us + 1)..], CultureInfo.InvariantCulture),
             };
-            d.MaxLevel = r.Int(root, "maxLevel", "maxLevel", min: 1);
+            d.MaxLevel = r.Int(root, "maxLevel", "maxLevel", min: 1, max: LevelLimits.MaxLevels);
             if (d.Level > d.MaxLevel) throw new LevelFileException(file, "maxLevel", $"is {d.MaxLevel}, below this level's number {d.Level}");
-            d.NextMode = r.OptString(root, "nextMode", "nextMode") ?? "";
-            d.Title = r.OptString(root, "title", "title") ?? d.Mode + " " + d.Level;
+            d.NextMode = r.OptString(root, "nextMode", "nextMode", LevelLimits.MaxNameLength) ?? "";
+            d.Title = r.OptString(root, "title", "title", LevelLimits.MaxTitleLength) ?? d.Mode + " " + d.Level;
 
             var arena = r.Obj(root, "arena", "arena");
-            d.Arena.Width = r.Float(arena, "width", "arena.width", min: 8, max: 400);
-            d.Arena.FloorY = r.Float(arena, "floorY", "arena.floorY");
-            d.Arena.CeilingY = r.Float(arena, "ceilingY", "arena.ceilingY");
+            d.Arena.Width = r.Float(arena, "width", "arena.width", min: LevelLimits.MinArenaWidth, max: LevelLimits.MaxArenaWidth);
+            d.Arena.FloorY = r.Float(arena, "floorY", "arena.floorY", -LevelLimits.MaxCoordinate, LevelLimits.MaxCoordinate);
+            d.Arena.CeilingY = r.Float(arena, "ceilingY", "arena.ceilingY", -LevelLimits.MaxCoordinate, LevelLimits.MaxCoordinate);
             if (d.Arena.CeilingY <= d.Arena.FloorY + 4) throw new LevelFileException(file, "arena.ceilingY", "must be at least 4 above arena.floorY");
             d.Arena.BackgroundTop = r.OptColor(arena, "backgroundTop", "arena.backgroundTop") ?? d.Arena.BackgroundTop;
             d.Arena.BackgroundBottom = r.OptColor(arena, "backgroundBottom", "arena.backgroundBottom") ?? d.Arena.BackgroundBottom;
             d.Arena.FloorColor = r.OptColor(arena, "floorColor", "arena.floorColor") ?? d.Arena.FloorColor;
-            foreach (var (p, f) in r.OptArray(arena, "platforms", "arena.platforms"))
+            foreach (var (p, f) in r.OptArray(arena, "platforms", "arena.platforms", LevelLimits.MaxPlatforms))
             {
                 var pd = new PlatformData { Position = r.Vec(p, "x", "y", f) };
-                pd.Size = new Vector2(r.Float(p, "width", f + ".width", min: 0.2f, max: 100), r.OptFloat(p, "height", f + ".height", 0.05f, 10) ?? 0.5f);
+                pd.Size = new Vector2(
+                    r.Float(p, "width", f + ".width", LevelLimits.MinPlatformWidth, LevelLimits.MaxPlatformWidth),
+                    r.OptFloat(p, "height", f + ".height", LevelLimits.MinPlatformHeight, LevelLimits.MaxPlatformHeight) ?? 0.5f);
                 d.Arena.Platforms.Add(pd);
             }
 
             var player = r.Obj(root, "player", "player");
             d.Player.Template = r.String(player, "template", "player.template");
             d.Player.Position = r.Vec(player, "x", "y", "player");
-            if (player.TryGetProperty("health", out _)) d.Player.health = r.Int(player, "health", "player.health", min: 1);
+            if (player.TryGetProperty("health", out _)) d.Player.health = r.Int(player, "health", "player.health", min: 1, max: LevelLimits.MaxHealth);
             r.Inside(d, d.Player.Position, "player");
 
-            var enemies = r.Array(root, "enemies", "enemies");
+            var enemies = r.Array(root, "enemies", "enemies", LevelLimits.MaxEnemies);
             foreach (var (e, f) in enemies)
             {
+                r.MustBeObject(e, f);
                 var ep = new EnemyPlacement
                 {
                     Template = r.String(e, "template", f + ".template"),
                     Position = r.Vec(e, "x", "y", f),
-                    health = r.Int(e, "health", f + ".health", min: 1),
-                    rangeAttack = r.OptFloat(e, "rangeAttack", f + ".rangeAttack", 0, 100) ?? 2f,
+                    health = r.Int(e, "health", f + ".health", min: 1, max: LevelLimits.MaxHealth),
+                    rangeAttack = r.OptFloat(e, "rangeAttack", f + ".rangeAttack", 0, LevelLimits.MaxRangeAttack) ?? 2f,
                 };
                 r.Inside(d, ep.Position, f);
                 d.Enemies.Add(ep);
             }
 
-            foreach (var (h, f) in r.OptArray(root, "hazards", "hazards")) d.Hazards.Add(r.Placement(h, f, d));
-            foreach (var (w, f) in r.OptArray(root, "weapons", "weapons")) d.Weapons.Add(r.Placement(w, f, d));
+            foreach (var (h, f) in r.OptArray(root, "hazards", "hazards", LevelLimits.MaxHazards)) d.Hazards.Add(r.Placement(h, f, d));
+            foreach (var (w, f) in r.OptArray(root, "weapons", "weapons", LevelLimits.MaxWeapons)) d.Weapons.Add(r.Placement(w, f, d));
 
             if (root.TryGetProperty("flags", out var flags))
             {
@@ -123,14 +137,19 @@ public static class LevelFile
             if (root.TryGetProperty("spawner", out var sp) && sp.ValueKind != JsonValueKind.Null)
             {
                 if (sp.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "spawner", "must be an object");
-                var s = new SpawnerData { maxEnemy = r.Int(sp, "maxEnemy", "spawner.maxEnemy", min: 0, max: 50) };
-                foreach (var (t, f) in r.Array(sp, "enemies", "spawner.enemies"))
+                var s = new SpawnerData { maxEnemy = r.Int(sp, "maxEnemy", "spawner.maxEnemy", min: 0, max: LevelLimits.MaxSpawnerPool) };
+                foreach (var (t, f) in r.Array(sp, "enemies", "spawner.enemies", LevelLimits.MaxSpawnerTemplates))
                 {
-                    if (t.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(t.GetString()))
-                        throw new LevelFileException(file, f, "must be a template name");
+                    if (t.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(t.GetString()) || t.GetString()!.Length > LevelLimits.MaxNameLength)
+                        throw new LevelFileException(file, f, $"must be a template name (found {Reader.Found(t)})");
                     s.enemies.Add(t.GetString()!);
                 }
-                foreach (var (p, f) in r.Array(sp, "posSpawn", "spawner.posSpawn")) s.posSpawn.Add(r.Vec(p, "x", "y", f));
+                foreach (var (p, f) in r.Array(sp, "posSpawn", "spawner.posSpawn", LevelLimits.MaxSpawnPoints))
+                {
+                    var at = r.Vec(p, "x", "y", f);
+                    r.Inside(d, at, f);
+                    s.posSpawn.Add(at);
+                }
                 if (s.maxEnemy > 0 && s.enemies.Count == 0) throw new LevelFileException(file, "spawner.enemies", "must name at least one template");
                 if (s.maxEnemy > 0 && s.posSpawn.Count == 0) throw new LevelFileException(file, "spawner.posSpawn", "must hold at least one spawn point");
                 d.Spawner = s;
@@ -141,11 +160,11 @@ public static class LevelFile
             if (root.TryGetProperty("missions", out var m))
             {
                 if (m.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "missions", "must be an object");
-                var kind = r.OptString(m, "missC", "missions.missC");
+                var kind = r.OptString(m, "missC", "missions.missC", LevelLimits.MaxNameLength);
                 if (kind != null)
                 {
                     if (!Enum.TryParse<MISSION>(kind, false, out var mk) || !Enum.IsDefined(mk) || int.TryParse(kind, out _))
-                        throw new LevelFileException(file, "missions.missC", $"must be one of {string.Join(", ", Enum.GetNames<MISSION>())} (found \"{kind}\")");
+                        throw new LevelFileException(file, "missions.missC", $"must be one of {string.Join(", ", Enum.GetNames<MISSION>())} (found \"{LogText.Clip(kind, LevelLimits.MaxQuoted)}\")");
                     d.missC = mk;
                 }
                 d.rate_health_left = r.OptFloat(m, "rate_health_left", "missions.rate_health_left", 0, 100) ?? d.rate_health_left;
@@ -173,15 +192,26 @@ public static class LevelFile
 
         LevelFileException Bad(string field, string problem) => new(file, field, problem);
 
-        static string Found(JsonElement e) => e.ValueKind switch
+        /// <summary>The value as the error message quotes it: at most a short stretch, control characters escaped.</summary>
+        public static string Found(JsonElement e) => e.ValueKind switch
         {
-            JsonValueKind.String => "\"" + e.GetString() + "\"",
+            JsonValueKind.String => "\"" + LogText.Clip(e.GetString(), LevelLimits.MaxQuoted) + "\"",
             JsonValueKind.Undefined => "nothing",
-            _ => e.GetRawText(),
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => $"a list of {e.GetArrayLength()}",
+            _ => LogText.Clip(e.GetRawText(), LevelLimits.MaxQuoted),
         };
+
+        /// <summary>Items of a list must be objects; anything else is named, not thrown past the loader.</summary>
+        public void MustBeObject(JsonElement e, string field)
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw Bad(field, $"must be an object (found {Found(e)})");
+        }
 
         JsonElement Need(JsonElement o, string name, string field)
         {
+            // Asking a number or a text for a member throws outside the loader's error path: say what is wrong instead.
+            if (o.ValueKind != JsonValueKind.Object) throw Bad(field, $"belongs in an object (found {Found(o)})");
             if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) throw Bad(field, "is missing");
             return v;
         }
@@ -193,21 +223,23 @@ public static class LevelFile
             return v;
         }
 
-        public IEnumerable<(JsonElement, string)> Array(JsonElement o, string name, string field)
+        public IEnumerable<(JsonElement, string)> Array(JsonElement o, string name, string field, int max)
         {
             var v = Need(o, name, field);
-            return Items(v, field);
+            return Items(v, field, max);
         }
 
-        public IEnumerable<(JsonElement, string)> OptArray(JsonElement o, string name, string field)
+        public IEnumerable<(JsonElement, string)> OptArray(JsonElement o, string name, string field, int max)
         {
+            if (o.ValueKind != JsonValueKind.Object) throw Bad(field, $"belongs in an object (found {Found(o)})");
             if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return System.Array.Empty<(JsonElement, string)>();
-            return Items(v, field);
+            return Items(v, field, max);
         }
 
-        List<(JsonElement, string)> Items(JsonElement v, string field)
+        List<(JsonElement, string)> Items(JsonElement v, string field, int max)
         {
             if (v.ValueKind != JsonValueKind.Array) throw Bad(field, $"must be a list (found {Found(v)})");
+            if (v.GetArrayLength() > max) throw Bad(field, $"holds {v.GetArrayLength()} entries; at most {max} are allowed");
             var list = new List<(JsonElement, string)>();
             int i = 0;
             foreach (var item in v.EnumerateArray()) list.Add((item, $"{field}[{i++}]"));
@@ -218,27 +250,31 @@ public static class LevelFile
         {
             var v = Need(o, name, field);
             if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw Bad(field, $"must be a non-empty text (found {Found(v)})");
+            if (v.GetString()!.Length > LevelLimits.MaxNameLength) throw Bad(field, $"is longer than {LevelLimits.MaxNameLength} characters (found {Found(v)})");
             return v.GetString()!;
         }
 
-        public string? OptString(JsonElement o, string name, string field)
+        public string? OptString(JsonElement o, string name, string field, int maxLength)
         {
+            if (o.ValueKind != JsonValueKind.Object) throw Bad(field, $"belongs in an object (found {Found(o)})");
             if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
             if (v.ValueKind != JsonValueKind.String) throw Bad(field, $"must be a text (found {Found(v)})");
+            if (v.GetString()!.Length > maxLength) throw Bad(field, $"is longer than {maxLength} characters (found {Found(v)})");
             return v.GetString();
         }
 
         public string? OptColor(JsonElement o, string name, string field)
         {
-            var s = OptString(o, name, field);
+            var s = OptString(o, name, field, 16);
             if (s == null) return null;
             var hex = s.StartsWith('#') ? s[1..] : "";
-            if ((hex.Length != 6 && hex.Length != 8) || !hex.All(char.IsAsciiHexDigit)) throw Bad(field, $"must be a colour such as \"#1C2541\" (found \"{s}\")");
+            if ((hex.Length != 6 && hex.Length != 8) || !hex.All(char.IsAsciiHexDigit)) throw Bad(field, $"must be a colour such as \"#1C2541\" (found \"{LogText.Clip(s, LevelLimits.MaxQuoted)}\")");
             return s;
         }
 
         public bool? OptBool(JsonElement o, string name, string field)
         {
+            if (o.ValueKind != JsonValueKind.Object) throw Bad(field, $"belongs in an object (found {Found(o)})");
             if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
             if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Bad(field, $"must be true or false (found {Found(v)})");
             return v.GetBoolean();
@@ -260,6 +296,7 @@ public static class LevelFile
 
         public float? OptFloat(JsonElement o, string name, string field, float min = -10000, float max = 10000)
         {
+            if (o.ValueKind != JsonValueKind.Object) throw Bad(field, $"belongs in an object (found {Found(o)})");
             if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
             return Number(v, field, min, max);
         }
@@ -267,14 +304,16 @@ public static class LevelFile
         float Number(JsonElement v, string field, float min, float max)
         {
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d)) throw Bad(field, $"must be a number (found {Found(v)})");
-            if (d < min || d > max) throw Bad(field, $"must be between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)} (found {d.ToString(CultureInfo.InvariantCulture)})");
+            if (d < min || d > max) throw Bad(field, $"must be between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)} (found {LogText.Clip(d.ToString(CultureInfo.InvariantCulture), LevelLimits.MaxQuoted)})");
             return (float)d;
         }
 
         public Vector2 Vec(JsonElement o, string xName, string yName, string field)
         {
             if (o.ValueKind != JsonValueKind.Object) throw Bad(field, $"must be an object with {xName} and {yName} (found {Found(o)})");
-            return new Vector2(Float(o, xName, field + "." + xName), Float(o, yName, field + "." + yName));
+            return new Vector2(
+                Float(o, xName, field + "." + xName, -LevelLimits.MaxCoordinate, LevelLimits.MaxCoordinate),
+                Float(o, yName, field + "." + yName, -LevelLimits.MaxCoordinate, LevelLimits.MaxCoordinate));
         }
 
         public ObjectPlacement Placement(JsonElement o, string field, LevelData d)
@@ -284,7 +323,7 @@ public static class LevelFile
             {
                 Template = String(o, "template", field + ".template"),
                 Position = Vec(o, "x", "y", field),
-                Width = OptFloat(o, "width", field + ".width", 0.5f, 100) ?? 3f,
+                Width = OptFloat(o, "width", field + ".width", LevelLimits.MinObjectWidth, LevelLimits.MaxObjectWidth) ?? 3f,
                 Rotation = OptFloat(o, "rotation", field + ".rotation", -360, 360) ?? 0f,
             };
             Inside(d, p.Position, field);

@@ -31,17 +31,39 @@ public static class LevelScene
             if (!runtime.Scenes.Exists(name)) runtime.Scenes.Register(name, -1, _ => Build(name));
     }
 
-    public static void Build(string name)
+    public static void Build(string name) => Build(name, () => LevelFile.Load(name));
+
+    /// <summary>Builds a level from the text of a level file (an editor's preview, the fuzz tests), through the same error path.</summary>
+    public static void BuildFromText(string name, string json) =>
+        Build(name, () => LevelFile.Parse(name, json, Path.Combine("content", LevelFile.Folder, name + ".json")));
+
+    static void Build(string name, Func<LevelData> load)
     {
         LevelData data;
-        try { data = LevelFile.Load(name); }
+        try { data = load(); }
         catch (LevelFileException e)
         {
             Log.Error(e.Message);
             BuildError(name, e.Message);
             return;
         }
-        Build(data);
+        catch (Exception e)
+        {
+            // The loader names every fault it knows; anything else is ours, and still ends on the error screen.
+            Faults.Report($"Level file of {name} could not be loaded: {e}");
+            BuildError(name, $"Level file content/levels/{name}.json could not be loaded: {LogText.Clip(e.Message, LevelLimits.MaxQuoted)}");
+            return;
+        }
+        try { Build(data); }
+        catch (Exception e)
+        {
+            // A half-built arena is worse than none: clear it and show the way back.
+            Faults.Report($"Level {name} failed to build: {e}");
+            var scene = Runtime.Current.Scenes.ActiveScene;
+            foreach (var root in scene.Roots.ToList()) Runtime.Current.DestroyNow(root);
+            Time.TimeScale = 1;
+            BuildError(name, $"Level {name} could not be built: {LogText.Clip(e.Message, LevelLimits.MaxQuoted)}");
+        }
     }
 
     /// <summary>Shows what is wrong with a level file and offers the way back to the menu.</summary>
@@ -54,7 +76,9 @@ public static class LevelScene
         var ui = UiBuilder.Canvas("Canvas");
         var panel = UiBuilder.Panel(ui, "Error", new Vector2(1000, 420));
         UiBuilder.Label(panel, "Title", "THIS LEVEL CANNOT BE PLAYED", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(900, 60), 44, TextAlign.Center, UiPalette.Danger);
-        UiBuilder.Label(panel, "Message", message, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(900, 160), 26, TextAlign.Center, Color.White);
+        var label = UiBuilder.Label(panel, "Message", message, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 190), 26, TextAlign.Center, Color.White);
+        // A long message breaks into lines instead of shrinking to an unreadable single one.
+        label.Wrap = true;
         UiBuilder.Button(panel, "btnMenu", "MENU", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(240, 66), () => Runtime.Current.Scenes.LoadScene(0));
         ui.AddComponent<LevelError>(e => e.message = message);
     }

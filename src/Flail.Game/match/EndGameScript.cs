@@ -84,7 +84,7 @@ public sealed class EndGameScript : Component
 
     public void AddCoinsOnGameWin(int w)
     {
-        CoinManager.coin += w / 2;
+        CoinManager.Earn(w / 2);
         CoinManager.UpCoin();
     }
 

@@ -193,7 +193,7 @@ public sealed class GUIManager : Component
                 Store.SetInt(RAMMode.keyModeNext + "1", 4);
                 Store.SetInt(RAMMode.keyModeNext + "unlocked", 1);
                 Store.Save();
-                CoinManager.coin += 25;
+                CoinManager.Earn(25);
                 CoinManager.UpCoin();
             }
         }

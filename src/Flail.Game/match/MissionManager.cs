@@ -80,7 +80,7 @@ public sealed class MissionManager : Component
         }
         if (RAMMode.replay)
         {
-            CoinManager.coin += stars * 5;
+            CoinManager.Earn(stars * 5);
             CoinManager.UpCoin();
         }
         foreach (var info in loadInfo) info?.SetCompletedMission(a, b, c);

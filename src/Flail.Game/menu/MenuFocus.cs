@@ -95,7 +95,8 @@ public sealed class MenuFocus : Component
     void FindTop()
     {
         panels.Clear();
-        Object.Root.GetComponentsInChildren(panels);
+        // Every canvas of the menu: the store and lives popups live on their own.
+        Runtime.Current.Scenes.FindObjectsOfType(panels, false);
         MenuPanel? best = null;
         foreach (var p in panels)
             if (p.IsActiveAndEnabled && (best == null || p.layer >= best.layer)) best = p;

@@ -6,7 +6,7 @@ namespace Flail.Game.Menu;
 /// <summary>
 /// A developer aid for screenshots: once the menu has started, opens one of its panels ("title", "privacy",
 /// "oneplayer", "modes", "levels", "locked", "options", "joystick", "store", "boosters", "versus", "controls",
-/// "comingsoon", "nolife", "exit"). Set through the FLAIL_OPEN_SCREEN environment variable.
+/// "comingsoon", "nolife", "exit"; the economy popups open through their own opener). Set through the FLAIL_OPEN_SCREEN environment variable.
 /// </summary>
 public sealed class MenuScreenOpener : Component
 {
@@ -47,7 +47,8 @@ public sealed class MenuScreenOpener : Component
             case "store": s.click_Boosters(); break;
             case "boosters":
                 s.click_Boosters();
-                s.click_BoosterShop();
+                s.ChooseStore?.SetActive(false);
+                s.GUIBoosters?.SetActive(true);
                 break;
             case "versus": Multiplayer.Instance?.clickMultiplayer(); break;
             case "controls":

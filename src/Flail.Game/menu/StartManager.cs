@@ -264,23 +264,6 @@ public sealed class StartManager : Component
         GUIComingSoon?.SetActive(false);
     }
 
-    /// <summary>The store chooser's own way out, back to the title.</summary>
-    public void click_Back_Store()
-    {
-        Fade();
-        Slide(0);
-        Store?.SetActive(false);
-        GUIStart?.SetActive(true);
-    }
-
-    /// <summary>The store chooser's booster choice.</summary>
-    public void click_BoosterShop()
-    {
-        Fade();
-        ChooseStore?.SetActive(false);
-        GUIBoosters?.SetActive(true);
-    }
-
     public void OpenCoinStore()
     {
         if (UICoinsStore != null) UICoinsStore.SetActive(true);

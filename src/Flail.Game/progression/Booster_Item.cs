@@ -34,6 +34,6 @@ public sealed class Booster_Item : Component
     public void OpenCoinStore()
     {
         NoCoinsMsg?.SetActive(false);
-        CoinStore?.SetActive(true);
+        CoinsStore.OpenOver(CoinStore);
     }
 }

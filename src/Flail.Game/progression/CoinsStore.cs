@@ -14,8 +14,24 @@ public sealed class CoinsStore : Component
     public SceneObject? NoVideoPopup;
 
     int shown = int.MinValue;
+    bool backToStore = true;
 
-    public override void OnEnable() => ShowBalance();
+    public override void OnEnable()
+    {
+        backToStore = true;
+        ShowBalance();
+    }
+
+    /// <summary>
+    /// Opens the coin store over a popup that asked for coins (the refill, the booster shop): closing it goes back to
+    /// that popup, still open beneath, instead of to the store chooser.
+    /// </summary>
+    public static void OpenOver(SceneObject? coinStore)
+    {
+        if (coinStore == null) return;
+        coinStore.SetActive(true);
+        if (coinStore.GetComponent<CoinsStore>() is { } store) store.backToStore = false;
+    }
 
     public override void Update() => ShowBalance();
 
@@ -42,6 +58,6 @@ public sealed class CoinsStore : Component
     public void CloseCoinStore()
     {
         Object.SetActive(false);
-        Store?.SetActive(true);
+        if (backToStore) Store?.SetActive(true);
     }
 }

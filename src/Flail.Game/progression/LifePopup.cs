@@ -26,7 +26,7 @@ public sealed class LifePopup : Component
     {
         if (CoinManager.coin < RefillPrice)
         {
-            CoinStore?.SetActive(true);
+            CoinsStore.OpenOver(CoinStore);
             return;
         }
         CoinManager.coin -= RefillPrice;

@@ -15,7 +15,7 @@ public static class LevelPictures
 
     static Sprite DrawCharacter(bool win)
     {
-        var px = new Canvas(Size);
+        var px = new PixelCanvas(Size);
         var ink = win ? Color.Hex("#FFE08A") : Color.Hex("#9AA6C4");
         if (win)
         {
@@ -40,7 +40,7 @@ public static class LevelPictures
 
     static Sprite DrawCrown(bool win)
     {
-        var px = new Canvas(Size);
+        var px = new PixelCanvas(Size);
         var gold = win ? Color.Hex("#FFD54A") : Color.Hex("#5A6280");
         var edge = win ? Color.Hex("#B8860B") : Color.Hex("#363C55");
         // Base band and three points; the loser's crown lies tipped over.
@@ -67,37 +67,5 @@ public static class LevelPictures
             px.Disc(tip.X, tip.Y, 7, win ? Color.Hex("#E5484D") : edge);
         }
         return px.ToSprite();
-    }
-
-    sealed class Canvas
-    {
-        readonly Texture2D tex;
-        public Canvas(int size) { tex = new Texture2D(size, size); }
-
-        public void Dot(int x, int y, Color c)
-        {
-            if (x < 0 || y < 0 || x >= tex.Width || y >= tex.Height) return;
-            tex.SetPixel(x, y, c);
-        }
-
-        public void Disc(float cx, float cy, float r, Color c)
-        {
-            for (int y = (int)(cy - r); y <= cy + r; y++)
-                for (int x = (int)(cx - r); x <= cx + r; x++)
-                    if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r) Dot(x, y, c);
-        }
-
-        public void Line(float x0, float y0, float x1, float y1, float width, Color c)
-        {
-            float len = MathF.Max(1, MathF.Sqrt((x1 - x0) * (x1 - x0) + (y1 - y0) * (y1 - y0)));
-            for (float t = 0; t <= len; t += 0.5f)
-                Disc(x0 + (x1 - x0) * t / len, y0 + (y1 - y0) * t / len, width / 2, c);
-        }
-
-        public Sprite ToSprite()
-        {
-            tex.Apply();
-            return Sprite.Create(tex, 100);
-        }
     }
 }

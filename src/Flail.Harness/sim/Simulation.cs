@@ -8,47 +8,29 @@ namespace Flail.Harness.Sim;
 /// <summary>Runs a scene headless on a manual clock at 60 frames per simulated second and prints one JSON line.</summary>
 public static class Simulation
 {
-    const int WarmUpFrames = 120;
+    public const int WarmUpFrames = 120;
 
     public static int Run(string scene, double seconds, int seed, string? dataDir)
     {
-        Log.StderrLevel = LogLevel.Warning;
-        string dir = dataDir ?? Path.Combine(Path.GetTempPath(), $"flail-sim-{Environment.ProcessId}-{seed}");
-        bool ownDir = dataDir == null;
-        if (ownDir && Directory.Exists(dir)) Directory.Delete(dir, true);
-        var clock = new ManualClock();
-        var rt = new Runtime(clock, new RuntimeOptions { DataDir = dir, Seed = seed });
-        rt.Browser.Handler = _ => { };
-        SimReport.Clear();
-        HarnessSetup.Register(rt, Drive.Sim);
-        if (!rt.Scenes.Exists(scene))
+        using var run = new HeadlessRun(scene, seed, dataDir);
+        if (!run.Exists)
         {
             Console.Error.WriteLine($"flail: no scene named '{scene}' (try --list-scenes)");
             return 2;
         }
-        rt.Scenes.LoadNow(scene);
 
         using var sampler = Environment.GetEnvironmentVariable("FLAIL_ALLOC_PROFILE") == "1" ? new AllocationSampler() : null;
         int total = (int)Math.Round(seconds * 60);
         var stats = new FrameStats(WarmUpFrames);
         int frames = 0;
-        const double dt = 1.0 / 60.0;
+        const double dt = HeadlessRun.FrameSeconds;
         var wall = Stopwatch.StartNew();
-        var frameWatch = new Stopwatch();
-        var scene0 = rt.Scenes.ActiveScene;
         for (; frames < total; frames++)
         {
-            clock.Advance(dt);
-            bool sceneStart = rt.Scenes.ActiveScene != scene0 || frames == 0;
-            scene0 = rt.Scenes.ActiveScene;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            frameWatch.Restart();
-            rt.Frame();
-            frameWatch.Stop();
-            long used = GC.GetAllocatedBytesForCurrentThread() - before;
-            stats.Add(frameWatch.Elapsed.TotalMilliseconds, used, rt.FixedStepsThisFrame, sceneStart);
+            var (ms, used, steps, sceneStart) = run.Frame();
+            stats.Add(ms, used, steps, sceneStart);
             if (sampler != null) sampler.Recording = frames >= WarmUpFrames;
-            if (SimReport.Finished) { frames++; break; }
+            if (run.Finished) { frames++; break; }
         }
         wall.Stop();
         var result = new Dictionary<string, object?>
@@ -71,10 +53,6 @@ public static class Simulation
         foreach (var (k, v) in SimReport.Snapshot()) result[k] = v;
         if (sampler != null) result["allocation_samples_by_type"] = sampler.Top(12);
         Console.WriteLine(JsonSerializer.Serialize(result));
-        if (ownDir)
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
         return 0;
     }
 }
