@@ -20,6 +20,7 @@ public sealed class MenuScreenOpener : Component
         var s = StartManager.Instance;
         if (s == null) yield break;
         if (screen != "privacy") s.PPP?.SetActive(false);
+        DailyManager.Instance?.winDaily?.SetActive(false);
         switch (screen)
         {
             case "oneplayer": s.one_player(); break;
