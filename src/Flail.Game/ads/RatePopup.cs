@@ -26,8 +26,8 @@ public sealed class RatePopup : Component
 
     public void OnRateusBtn()
     {
-        Runtime.Current.Browser.Open(PluginsIdSetter.Instance?.packageURL ?? Store.GetString("packageURL"));
-        Store.SetString("rateUs", "true");
+        Runtime.Current.Browser.Open(PluginsIdSetter.Instance?.packageURL ?? Store.GetString(SharedPreferences.packageURL));
+        Store.SetString(SharedPreferences.rateUs, "true");
         if (Unlock2Modes != null) Unlock2Modes();
         else
         {

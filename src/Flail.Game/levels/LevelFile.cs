@@ -25,6 +25,14 @@ public static class LevelFile
 
     public static string PathOf(string scene) => Path.Combine(Content.Root, Folder, scene + ".json");
 
+    /// <summary>How many levels of a mode are shipped: its files numbered 1, 2, … without a gap.</summary>
+    public static int LevelCount(string mode)
+    {
+        int n = 0;
+        while (File.Exists(PathOf(LevelState.SceneName(mode, n + 1)))) n++;
+        return n;
+    }
+
     /// <summary>The level scenes shipped in the content folder, by name.</summary>
     public static IEnumerable<string> Shipped()
     {

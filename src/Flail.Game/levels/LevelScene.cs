@@ -11,9 +11,11 @@ namespace Flail.Game.Levels;
 /// </summary>
 public static class LevelScene
 {
-    /// <summary>The classic levels, registered at build indices 1 to 8 (0 is the menu).</summary>
+    /// <summary>The classic levels, registered at build indices 1, 2, … (0 is the menu), one per shipped file.</summary>
     public const string ClassicMode = "Classic";
-    public const int ClassicLevels = 8;
+
+    /// <summary>The number of classic levels: as many as there are level files.</summary>
+    public static int ClassicLevels => LevelFile.LevelCount(ClassicMode);
 
     /// <summary>A developer option: the screen to open once the level has started (screenshots).</summary>
     public static string? OpenScreen;
@@ -21,9 +23,9 @@ public static class LevelScene
     public static void Register(Runtime runtime)
     {
         LevelScreens.RegisterTutorial(runtime);
-        for (int n = 1; n <= ClassicLevels; n++)
+        for (int n = 1, count = ClassicLevels; n <= count; n++)
         {
-            string name = ClassicMode + "_" + n.ToString(CultureInfo.InvariantCulture);
+            string name = LevelState.SceneName(ClassicMode, n);
             runtime.Scenes.Register(name, n, _ => Build(name));
         }
         // Further level files (other modes) join by name only.
@@ -96,14 +98,9 @@ public static class LevelScene
         RAMMode.nameLevel = level;
         RAMMode.maxlevel = mode?.maxLevel ?? d.MaxLevel;
         RAMMode.keyModeNext = mode?.keyNext ?? d.NextMode;
-        int state = Store.GetInt(d.Mode + level, 0);
-        RAMMode.replay = state is >= 1 and <= 3;
-        if (state == 0)
-        {
-            Store.SetInt(d.Mode + level, 4);
-            Store.Save();
-        }
-        VuzIzede.speedVelocity = Store.GetFloat("GAMESPEED", 0f);
+        RAMMode.replay = LevelState.IsCompleted(LevelState.Get(d.Mode, level));
+        LevelState.Open(d.Mode, level);
+        VuzIzede.speedVelocity = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
     }
 
     public static void Build(LevelData d)
@@ -156,9 +153,13 @@ public static class LevelScene
         StagingRig.Effects();
         if (Runtime.Current.Templates.Exists(WeaponTemplates.BulletPool)) Component.Instantiate(WeaponTemplates.BulletPool);
         StagingRig.Audio();
-        new SceneObject("LifeControl").AddComponent<LifeControl>();
+        var lives = new SceneObject("LifeControl").AddComponent<LifeControl>();
 
         BuildMatchUi(d);
+        // After a match: the lives left, the countdown to the next and the refill, on the end screen.
+        EconomyPanels.Build(lives);
+        if (SceneObject.Find("GUI_")?.FindChild("EndScreen")?.FindChild("Frame") is { } frame)
+            lives.AddLifeBtn = LivesScreens.Badge(frame, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(0.5f, 1));
         new SceneObject("LevelKeys").AddComponent<LevelKeys>();
         if (OpenScreen != null) new SceneObject("ScreenOpener").AddComponent<ScreenOpener>(o => o.screen = OpenScreen);
     }

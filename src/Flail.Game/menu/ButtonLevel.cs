@@ -33,7 +33,7 @@ public sealed class ButtonLevel : Component
         if (txtInfo != null) txtInfo.Value = n.ToString(CultureInfo.InvariantCulture);
         levelCompleted = false;
         launching = false;
-        int value = Store.GetInt(k + n.ToString(CultureInfo.InvariantCulture), 0);
+        int value = LevelState.Get(k, n);
         bool shipped = SceneDoor.LevelExists(k, n);
         comingSoon?.SetActive(!shipped);
         if (!shipped) State_Stars(false);
@@ -98,7 +98,7 @@ public sealed class ButtonLevel : Component
         // The level count comes with the record too: the list may have been opened straight from a match, past the mode screen.
         RAMMode.maxlevel = mode.maxLevel;
         RAMMode.replay = levelCompleted;
-        VuzIzede.speedVelocity = Store.GetFloat("GAMESPEED", 0f);
+        VuzIzede.speedVelocity = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
         yield return CoroutineUtil.WaitForRealSeconds(0.5f);
         Runtime.Current.Scenes.LoadScene(SceneDoor.LevelScene(key, currentLevel));
     }

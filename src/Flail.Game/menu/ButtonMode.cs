@@ -56,8 +56,7 @@ public sealed class ButtonMode : Component
         int sum = 0;
         for (int i = 1; i <= n; i++)
         {
-            int s = Store.GetInt(key + i.ToString(CultureInfo.InvariantCulture), 0);
-            if (s is >= 1 and <= 3) sum += s;
+            sum += LevelState.Stars(LevelState.Get(key, i));
         }
         numStarActive = sum;
         return sum;
@@ -67,7 +66,7 @@ public sealed class ButtonMode : Component
     {
         if (bttnMode != null) bttnMode.Interactable = state;
         // The unlock button belongs to a locked mode only; a mode opened by the popup's reward never shows it again.
-        bttnUnlock?.Object.SetActive(!state && Store.GetString(SharedPreferences.BleUL + key) != "true");
+        bttnUnlock?.Object.SetActive(!state && Store.GetString(SharedPreferences.BoughtModeKey(key)) != "true");
         txtPriceUnlock?.Object.SetActive(!state);
         imgUnlock?.SetActive(!state);
     }
@@ -110,7 +109,7 @@ public sealed class ButtonMode : Component
 
     public void ShowLockedPopup()
     {
-        if (Store.GetString(SharedPreferences.BleUL + key) == "true") return;
+        if (Store.GetString(SharedPreferences.BoughtModeKey(key)) == "true") return;
         Store.SetString(SharedPreferences.StoryName, key);
         Log.Info("Selected Story Name is: " + key);
         var popup = LockedPopup != null ? LockedPopup.GetComponent<LockedLevel>() : null;

@@ -23,9 +23,9 @@ public sealed class ContinueScript : Component
     /// <summary>Reads the last level from the store; a level whose scene is not in this build is not offered.</summary>
     public void Refresh()
     {
-        modeName = Store.GetString("MODE_CONTINUE", "");
-        levelName = Store.GetInt("LEVEL_CONTINUE", 0);
-        bestkill = Store.GetInt("BESTKILL", 0);
+        modeName = Store.GetString(SharedPreferences.MODE_CONTINUE, "");
+        levelName = Store.GetInt(SharedPreferences.LEVEL_CONTINUE, 0);
+        bestkill = Store.GetInt(SharedPreferences.BESTKILL, 0);
         continueLevel = modeName.Length > 0 && SceneDoor.LevelExists(modeName, levelName);
         if (txtInfo != null)
             txtInfo.Value = continueLevel
@@ -61,7 +61,7 @@ public sealed class ContinueScript : Component
         // Not whatever the last mode-screen visit left: this mode's own length and successor, or its last level unlocks nothing.
         RAMMode.maxlevel = mode.maxLevel;
         RAMMode.keyModeNext = mode.keyNext;
-        VuzIzede.speedVelocity = Store.GetFloat("GAMESPEED", 0f);
+        VuzIzede.speedVelocity = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
         yield return CoroutineUtil.WaitForRealSeconds(0.5f);
         Runtime.Current.Scenes.LoadScene(SceneDoor.LevelScene(modeName, levelName));
     }

@@ -6,9 +6,9 @@ namespace Flail.Game.Menu;
 /// <summary>The desktop's own options: full screen or a window, and the window's size. Kept in the store and applied at start.</summary>
 public sealed class DisplayOptions : Component
 {
-    public const string FullScreenKey = "FULLSCREEN";
-    public const string WindowWidthKey = "WINDOW_WIDTH";
-    public const string WindowHeightKey = "WINDOW_HEIGHT";
+    const string FullScreenKey = SharedPreferences.FULLSCREEN;
+    const string WindowWidthKey = SharedPreferences.WINDOW_WIDTH;
+    const string WindowHeightKey = SharedPreferences.WINDOW_HEIGHT;
 
     /// <summary>The window sizes offered, smallest first.</summary>
     public static readonly (int Width, int Height)[] Sizes = { (1280, 720), (1600, 900), (1920, 1080) };

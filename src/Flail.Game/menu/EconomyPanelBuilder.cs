@@ -14,8 +14,9 @@ public sealed class EconomyPanelBuilder : MenuPanelBuilder
     {
         var s = menu.Start;
         // Read before the controller's creation writes the first-run values (creation runs once the scene is built).
-        bool firstRun = Store.GetInt("FirstTimePlayGame", 0) != 1;
-        var economy = EconomyPanels.Build(daily: true, firstTimePlayGame: firstRun, onShopBack: s.clik_Back_Boosters);
+        bool firstRun = Store.GetInt(SharedPreferences.FirstTimePlayGame, 0) != 1;
+        var lives = SceneObject.FindObjectOfType<LifeControl>(true);
+        var economy = EconomyPanels.Build(lives, daily: true, firstTimePlayGame: firstRun, onShopBack: s.clik_Back_Boosters);
         s.Store = economy.Canvas;
         s.ChooseStore = economy.ChooseStore.Object;
         s.GUIBoosters = economy.BoosterStore.Object;
@@ -34,7 +35,6 @@ public sealed class EconomyPanelBuilder : MenuPanelBuilder
         }
         if (s.GUIStart != null)
         {
-            var lives = Live.Of(LifeControl.Instance) ?? SceneObject.FindObjectOfType<LifeControl>(true);
             var badge = LivesScreens.Badge(s.GUIStart, new Vector2(0, 0), new Vector2(20, 12));
             if (lives != null) lives.AddLifeBtn = badge;
         }

@@ -48,7 +48,7 @@ public sealed class LockedLevel : Component
     public void UnlockLevelWithCoins()
     {
         if (string.IsNullOrEmpty(KeyToCheck)) return;
-        Store.SetString(SharedPreferences.BleUL + KeyToCheck, "true");
+        Store.SetString(SharedPreferences.BoughtModeKey(KeyToCheck), "true");
         ModeUnlock.Unlock(KeyToCheck);
         Store.Save();
         bm?.MarkUnlocked(SelectModeManager.Instance?.colors[0] ?? bm.colors[0]);

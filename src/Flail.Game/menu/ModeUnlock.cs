@@ -8,7 +8,7 @@ public static class ModeUnlock
     /// <summary>The modes the rating reward opens.</summary>
     public static readonly string[] RatingModes = { "Gravity", "Cowboy" };
 
-    public static string UnlockKey(string mode) => mode + "unlocked";
+    public static string UnlockKey(string mode) => SharedPreferences.ModeUnlockedKey(mode);
 
     public static bool IsUnlocked(string mode) => Store.GetInt(UnlockKey(mode), 0) == 1;
 
@@ -20,7 +20,7 @@ public static class ModeUnlock
     {
         if (string.IsNullOrEmpty(mode)) return;
         Store.SetInt(UnlockKey(mode), 1);
-        if (Store.GetInt(mode + "1", 0) == 0) Store.SetInt(mode + "1", 4);
+        if (LevelState.Get(mode, 1) == LevelState.Locked) Store.SetInt(SharedPreferences.LevelKey(mode, 1), LevelState.Playable);
     }
 
     /// <summary>The rating reward where no mode screen is on show (a level scene): the store alone.</summary>

@@ -2,7 +2,7 @@ using Flail.Engine;
 
 namespace Flail.Game.Menu;
 
-/// <summary>One on/off setting of the options ("MUSIC", "SOUND" or "VIBRATION"): its buttons flip it and the sound follows at once.</summary>
+/// <summary>One on/off setting of the options (SharedPreferences.MUSIC, "SOUND" or "VIBRATION"): its buttons flip it and the sound follows at once.</summary>
 public sealed class OptionChil : Component
 {
     public string key = "";

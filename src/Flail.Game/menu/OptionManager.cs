@@ -15,7 +15,7 @@ public sealed class OptionManager : Component
     public override void Start()
     {
         GUI_OPJoy?.SetActive(false);
-        int s = Store.GetInt("JOY_LEFT", 0);
+        int s = Store.GetInt(SharedPreferences.JOY_LEFT, 0);
         isJoyRight = s != 0;
         JoyRight?.SetActive(s == 0);
         btnLeft?.SetActive(s == 0);
@@ -27,7 +27,7 @@ public sealed class OptionManager : Component
     {
         JoyLeft?.SetActive(false);
         JoyRight?.SetActive(true);
-        Store.SetInt("JOY_LEFT", 0);
+        Store.SetInt(SharedPreferences.JOY_LEFT, 0);
         Store.Save();
         btnLeft?.SetActive(true);
         btnRight?.SetActive(false);
@@ -37,7 +37,7 @@ public sealed class OptionManager : Component
     {
         JoyRight?.SetActive(false);
         JoyLeft?.SetActive(true);
-        Store.SetInt("JOY_LEFT", 1);
+        Store.SetInt(SharedPreferences.JOY_LEFT, 1);
         Store.Save();
         btnRight?.SetActive(true);
         btnLeft?.SetActive(false);

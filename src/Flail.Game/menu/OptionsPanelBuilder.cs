@@ -13,7 +13,7 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
         float y = 104;
         const float Row = 60;
 
-        foreach (var (key, label) in new[] { ("MUSIC", "Music"), ("SOUND", "Sound"), ("VIBRATION", "Vibration") })
+        foreach (var (key, label) in new[] { (SharedPreferences.MUSIC, "Music"), (SharedPreferences.SOUND, "Sound"), (SharedPreferences.VIBRATION, "Vibration") })
         {
             Label(frame, label, y);
             var b = MenuBuild.Button(frame, "btn" + label, "", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), () => { }, UiPalette.Grey, 24);

@@ -38,8 +38,8 @@ public sealed class StartManager : Component
     {
         Instance = this;
         Time.TimeScale = 1;
-        loadLevel = Engine.Store.GetInt("ToLevel", 0) == 1;
-        firstTimePlayGame = Engine.Store.GetInt("FirstTimePlayGame", 0) != 1;
+        loadLevel = Engine.Store.GetInt(SharedPreferences.ToLevel, 0) == 1;
+        firstTimePlayGame = Engine.Store.GetInt(SharedPreferences.FirstTimePlayGame, 0) != 1;
         if (firstTimePlayGame) WriteFirstRunValues();
         CoinManager.GetCoin();
     }
@@ -53,20 +53,20 @@ public sealed class StartManager : Component
     public static void WriteFirstRunValues()
     {
         var now = DateTime.Now;
-        Engine.Store.SetInt("FirstTimePlayGame", 1);
-        Engine.Store.SetInt(FirstMode + "1", 4);
+        Engine.Store.SetInt(SharedPreferences.FirstTimePlayGame, 1);
+        Engine.Store.SetInt(SharedPreferences.LevelKey(FirstMode, 1), LevelState.Playable);
         Engine.Store.SetInt(SharedPreferences.TotalCoins, 10);
-        Engine.Store.SetInt("MUSIC", 1);
-        Engine.Store.SetInt("SOUND", 1);
-        Engine.Store.SetInt("VIBRATION", 0);
-        Engine.Store.SetInt("BOOSTER_HEALTH", 3);
-        Engine.Store.SetInt("BOOSTER_STRENGH", 3);
-        Engine.Store.SetInt("BOOSTER_KILL", 3);
-        Engine.Store.SetInt("DAYLATE", now.Day);
-        Engine.Store.SetInt("MONTHLATE", now.Month);
-        Engine.Store.SetInt("DAYCOUNT", 1);
-        Engine.Store.SetFloat("GAMESPEED", 1.0f);
-        Engine.Store.SetInt(FirstMode + "unlocked", 1);
+        Engine.Store.SetInt(SharedPreferences.MUSIC, 1);
+        Engine.Store.SetInt(SharedPreferences.SOUND, 1);
+        Engine.Store.SetInt(SharedPreferences.VIBRATION, 0);
+        Engine.Store.SetInt(SharedPreferences.BOOSTER_HEALTH, 3);
+        Engine.Store.SetInt(SharedPreferences.BOOSTER_STRENGH, 3);
+        Engine.Store.SetInt(SharedPreferences.BOOSTER_KILL, 3);
+        Engine.Store.SetInt(SharedPreferences.DAYLATE, now.Day);
+        Engine.Store.SetInt(SharedPreferences.MONTHLATE, now.Month);
+        Engine.Store.SetInt(SharedPreferences.DAYCOUNT, 1);
+        Engine.Store.SetFloat(SharedPreferences.GAMESPEED, 1.0f);
+        Engine.Store.SetInt(SharedPreferences.ModeUnlockedKey(FirstMode), 1);
         VuzIzede.speedVelocity = 1.0f;
         Engine.Store.Save();
     }
@@ -90,7 +90,7 @@ public sealed class StartManager : Component
         {
             LevelManager.Instance?._setInfo(SelectModeManager.GetInfoMode(RAMMode.nameMode));
             activeLevelManager();
-            Engine.Store.SetInt("ToLevel", 0);
+            Engine.Store.SetInt(SharedPreferences.ToLevel, 0);
             Engine.Store.Save();
         }
         if (Engine.Store.GetString(SharedPreferences.UnlockNxtShoot) == "true")

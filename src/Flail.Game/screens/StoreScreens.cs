@@ -15,9 +15,9 @@ public static class StoreScreens
 
     public static readonly ShopRow[] Rows =
     {
-        new("BOOSTER_HEALTH", "Health", 30, "Refills your health once a match"),
-        new("BOOSTER_STRENGH", "Strength", 40, "Harder blows for the rest of the match"),
-        new("BOOSTER_KILL", "Kill all", 60, "Knocks out every enemy on the field"),
+        new(SharedPreferences.BOOSTER_HEALTH, "Health", 30, "Refills your health once a match"),
+        new(SharedPreferences.BOOSTER_STRENGH, "Strength", 40, "Harder blows for the rest of the match"),
+        new(SharedPreferences.BOOSTER_KILL, "Kill all", 60, "Knocks out every enemy on the field"),
     };
 
     public static ChooseStore Chooser(SceneObject parent)

@@ -88,7 +88,7 @@ public sealed class SimMatchDriver : Component
             if (!Read(timePopup)) return;
             var popup = timePopup.GetComponent<TimePopup>();
             if (popup == null) return;
-            if (CoinManager.coin >= 10) popup.BuywithCoins();
+            if (CoinManager.coin >= TimePopup.CoinPrice) popup.BuywithCoins();
             else popup.CloseTimePopup();
         }
     }
@@ -99,15 +99,14 @@ public sealed class SimMatchDriver : Component
         reportedAt = Time.RealtimeExact;
         string heading = end.Heading?.Value ?? "";
         Outcome = end.Won switch { true => "won", false => "lost", null => "unfinished" };
-        string key = RAMMode.nameMode + RAMMode.nameLevel;
         int coinsPaid = CoinManager.coin - coinsAtStart;
-        int stars = Store.GetInt(key, 0);
+        int stars = LevelState.Get(RAMMode.nameMode, RAMMode.nameLevel);
         float timeLeft = GUIScreenSpace.Instance?.timer ?? 0;
         var m = MissionManager.Instance;
         SimReport.Set("end_screen", () => heading);
         SimReport.Set("coins_paid", () => coinsPaid);
         SimReport.Set("level_state", () => stars);
-        SimReport.Set("stars_stored", () => stars is >= 1 and <= 3 ? stars : 0);
+        SimReport.Set("stars_stored", () => LevelState.Stars(stars));
         SimReport.Set("lives_left", () => LifeControl.Lifes);
         SimReport.Set("timer_left", () => Math.Round(timeLeft, 2));
         SimReport.Set("missions", () => m == null ? "" : $"{(m.a ? "A" : "-")}{(m.b ? "B" : "-")}{(m.c ? "C" : "-")}");
