@@ -23,6 +23,8 @@ public static class GameSetup
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);
         TrainingWavesScene.Register(runtime);
+        EndlessModeScene.Register(runtime);
+        TwoPlayerScene.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
         AdServices.Register(runtime);
     }

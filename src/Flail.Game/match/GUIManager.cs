@@ -152,7 +152,7 @@ public sealed class GUIManager : Component
     public void click_Pause()
     {
         FreezeCommon();
-        if (TwoPlayerSolo) Log.Warning("Two-player pause screen is not part of this scene");
+        if (TwoPlayerSolo) Live.Of(SoloModeManager.Instance)?.clickPause();
         else pauseGameScript?.Object.SetActive(true);
         Time.TimeScale = 0;
         SlowMotionScript.Instance?.SetCamNormal();
@@ -183,7 +183,8 @@ public sealed class GUIManager : Component
         MusicManager.Instance?.admusicBG?.Stop();
         VuzIzede.pause = true;
         MoveToCamera();
-        if (!TwoPlayerSolo)
+        if (TwoPlayerSolo) Live.Of(SoloModeManager.Instance)?._OnEndGame("1");
+        else
         {
             endGameScript?.Object.SetActive(true);
             endGameScript?.onWin();
@@ -225,7 +226,8 @@ public sealed class GUIManager : Component
         MusicManager.Instance?.admusicBG?.Stop();
         VuzIzede.pause = true;
         MoveToCamera();
-        if (!TwoPlayerSolo)
+        if (TwoPlayerSolo) Live.Of(SoloModeManager.Instance)?._OnEndGame("2");
+        else
         {
             endGameScript?.Object.SetActive(true);
             endGameScript?._onLose(EndlessMode);

@@ -122,4 +122,23 @@ public class EconomyPanelsTests
         Assert.Same(LifeControl.Instance.BuyLifePopup, SceneObject.Find("EconomyCanvas")!.FindChild("AddLifePopup"));
         Assert.True(LifeControl.Instance.BuyLifePopup!.ActiveSelf);
     }
+
+    [Fact]
+    public void Built_with_a_scene_the_panels_find_its_lives_control_for_the_refill()
+    {
+        MatchFixture.ResetStatics();
+        var f = new Flail.Tests.Engine.EngineFixture();
+        f.Runtime.Scenes.Register("Menu", 1, _ =>
+        {
+            new SceneObject("LifeControl").AddComponent<LifeControl>();
+            EconomyPanels.Build();
+        });
+        f.Runtime.Scenes.LoadNow("Menu");
+        f.Frame();
+        var refill = LifeControl.Instance!.BuyLifePopup;
+        Assert.Same(SceneObject.Find("EconomyCanvas")!.FindChild("AddLifePopup"), refill);
+        LifeControl.Lifes = 2;
+        LifeControl.Instance.OpenBuyLifePopup();
+        Assert.True(refill!.ActiveSelf);
+    }
 }
