@@ -18,6 +18,7 @@ public static class SceneReports
             return;
         }
         if (scene.Name == TrainingWeaponsScene.Name) Figures.Weapons();
+        if (SceneObject.FindObjectOfType<StartManager>() is { } menu) SimReport.Set("menu_panel", () => menu.OpenPanel);
         if (SceneObject.FindObjectOfType<TrainingReferee>() is { } referee)
             new SceneObject("TrainingReport").AddComponent<TrainingReport>(r => r.referee = referee);
         if (scene.Name == EndlessModeScene.Name)
