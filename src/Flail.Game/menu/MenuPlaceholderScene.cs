@@ -67,5 +67,8 @@ public static class MenuPlaceholderScene
             var face = i == extras.Length - 1 ? UiPalette.Danger : Color.Hex("#5B6B8C");
             UiBuilder.Button(ui, "btn" + extras[i].Caption, extras[i].Caption, new Vector2(0.5f, 0), new Vector2(x, 608), new Vector2(210, 52), extras[i].Click, face, 24);
         }
+
+        // Last, so it sits above everything: the word that the save could not be read.
+        StoreProblemNotice.ShowIfNeeded();
     }
 }
