@@ -65,7 +65,7 @@ public sealed class CustomAdPopup : Component
     {
         if (!CustomeAdDownloader.IsCustomAdReady()) return;
         custAdPopup?.SetActive(true);
-        Store.SetInt("CurrentCustomAd", Store.GetInt("CurrentCustomAd", 1) + 1);
+        Store.SetInt(SharedPreferences.CurrentCustomAd, Store.GetInt(SharedPreferences.CurrentCustomAd, 1) + 1);
     }
 
     public void RequestBtnPressed()

@@ -25,7 +25,7 @@ public static class CustomAdPopupLayout
     public static Parts Build(SceneObject owner)
     {
         var parts = new Parts();
-        var popup = new SceneObject("CustAdPopup", owner) { Layer = 5 };
+        var popup = new SceneObject("CustAdPopup", owner) { Layer = PhysicsSettings.UILayer };
         popup.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
         parts.Popup = popup;
 

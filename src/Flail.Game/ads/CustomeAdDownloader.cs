@@ -74,7 +74,7 @@ public sealed class CustomeAdDownloader : Component
         var popup = Live.Is(d) ? d!.Popup : null;
         if (popup?.custAdPopup != null) popup.custAdPopup.SetActive(true);
         else Log.Error("No promotion popup to show");
-        Store.SetInt("CurrentCustomAd", Store.GetInt("CurrentCustomAd", 1) + 1);
+        Store.SetInt(SharedPreferences.CurrentCustomAd, Store.GetInt(SharedPreferences.CurrentCustomAd, 1) + 1);
     }
 
     /// <summary>Prepares the next promotion once a list is available; start it as a routine (the ad policy does after each display).</summary>
@@ -92,7 +92,7 @@ public sealed class CustomeAdDownloader : Component
 
     void PrepareNext()
     {
-        int k = Store.GetInt("CurrentCustomAd", 1);
+        int k = Store.GetInt(SharedPreferences.CurrentCustomAd, 1);
         if (!haveCustomeAdData) return;
         int n = myCustomAdInfo.allAdsDic.Count;
         if (k >= n || k < 0) k = 0;
@@ -102,11 +102,11 @@ public sealed class CustomeAdDownloader : Component
         {
             mycurrentAdInfo = info;
             string name = "Ad" + k + ".jpg";
-            if (info.adVersion != Store.GetFloat("adVersion" + k, 0f)) StartCoroutine(DownloadAdImage(k, name, info.adSsLink));
+            if (info.adVersion != Store.GetFloat(SharedPreferences.adVersion + k, 0f)) StartCoroutine(DownloadAdImage(k, name, info.adSsLink));
             else LoadSavedImage(name);
         }
         else Log.Info("No promotion prepared: the list has no entry " + k);
-        Store.SetInt("CurrentCustomAd", k);
+        Store.SetInt(SharedPreferences.CurrentCustomAd, k);
     }
 
     public IEnumerator GetAdsKqtList(string address)
@@ -224,7 +224,7 @@ public sealed class CustomeAdDownloader : Component
         bool saved = CustomAdDataHandler.SaveImage(CustomAdDataHandler.ImageFolder + "/" + name, bytes);
         customImage = sprite;
         // The version is recorded only with the file on disk, or the next start would look for a missing file.
-        if (saved && myCustomAdInfo.allAdsDic.TryGetValue(k, out var info)) Store.SetFloat("adVersion" + k, info.adVersion);
+        if (saved && myCustomAdInfo.allAdsDic.TryGetValue(k, out var info)) Store.SetFloat(SharedPreferences.adVersion + k, info.adVersion);
         Log.Info("Done collecting ad img");
     }
 

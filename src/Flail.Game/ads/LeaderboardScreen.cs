@@ -16,7 +16,7 @@ public sealed class LeaderboardScreen : Component
         if (Showing != null && Live.Is(Showing)) Destroy(Showing.Object);
         var host = AdNetworkHost.Get();
         var root = new SceneObject("LeaderboardScreen", host.Canvas);
-        root.Layer = 5;
+        root.Layer = PhysicsSettings.UILayer;
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Image>(i => i.Color = new Color(0.04f, 0.05f, 0.09f, 0.96f));
         var screen = root.AddComponent<LeaderboardScreen>();

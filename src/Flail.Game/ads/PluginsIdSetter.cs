@@ -48,7 +48,7 @@ public sealed class PluginsIdSetter : Component
         applovinSDKKey = kAppLovinID;
         AppLovin.SetSdkKey(applovinSDKKey);
         AppLovin.InitializeSdk();
-        Store.SetString("packageURL", packageURL);
+        Store.SetString(SharedPreferences.packageURL, packageURL);
     }
 
     public override void Start() => AdsMonetization.Instance?.InitCaching();

@@ -16,7 +16,7 @@ public sealed class RatePopup : Component
         set => instance = value;
     }
 
-    /// <summary>The mode screen's unlock of the two rating modes (it saves the store and closes this popup); set by the mode screen.</summary>
+    /// <summary>The mode screen's unlock of the two rating modes (it saves the store and closes this popup); set while a mode screen lives.</summary>
     public static Action? Unlock2Modes;
 
     public override void Awake()
@@ -26,13 +26,13 @@ public sealed class RatePopup : Component
 
     public void OnRateusBtn()
     {
-        Runtime.Current.Browser.Open(PluginsIdSetter.Instance?.packageURL ?? Store.GetString("packageURL"));
-        Store.SetString("rateUs", "true");
+        Runtime.Current.Browser.Open(PluginsIdSetter.Instance?.packageURL ?? Store.GetString(SharedPreferences.packageURL));
+        Store.SetString(SharedPreferences.rateUs, "true");
         if (Unlock2Modes != null) Unlock2Modes();
         else
         {
-            Log.Warning("RatePopup: no mode screen to unlock the rating modes");
-            Store.Save();
+            // In a level scene there is no mode screen: the reward still opens the two modes, by key, in the store.
+            ModeUnlock.UnlockRatingModes();
             CloseRatePopup();
         }
     }

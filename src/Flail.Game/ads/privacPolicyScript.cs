@@ -13,7 +13,7 @@ public sealed class privacPolicyScript : Component
 
     public void Continue()
     {
-        Store.SetInt("PrivacyPolicyShown", 1);
+        Store.SetInt(SharedPreferences.PrivacyPolicyShown, 1);
         // Consent is worth keeping even if the game is killed before it next saves.
         Store.Save();
         Object.SetActive(false);

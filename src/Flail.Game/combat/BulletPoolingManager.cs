@@ -18,7 +18,7 @@ public class BulletPoolingManager : Component
     {
         ad ??= GetComponent<AudioSource>();
         // The shot stays silent until the sound switch has been stored as on.
-        if (ad != null && Store.GetInt("SOUND", 0) != 1) ad.Mute = true;
+        if (ad != null && Store.GetInt(SharedPreferences.SOUND, 0) != 1) ad.Mute = true;
         Instance = this;
         int n = System.Math.Max(numberBullet, 0);
         go = new SceneObject[n];

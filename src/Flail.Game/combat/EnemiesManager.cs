@@ -140,8 +140,9 @@ public sealed class EnemiesManager : Component
         var controller = GUIManager.Current;
         if (modeSolo)
         {
-            BannerRequested = "Player " + "2" + " win !";
-            hud?.setTextSoloMode("2");
+            // The enemy side is the second player: its last death means the first player won.
+            BannerRequested = "Player " + "1" + " win !";
+            hud?.setTextSoloMode("1");
         }
         else if (controller != null && controller.endMode)
         {

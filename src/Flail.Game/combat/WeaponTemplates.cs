@@ -53,6 +53,25 @@ public static class WeaponTemplates
         return w;
     }
 
+    /// <summary>
+    /// Lays a weapon on a fighter's grip point so the hand takes it at its first contact; returns the weapon, or null
+    /// when the fighter has no such hand. With <paramref name="carried"/> the weapon becomes the fighter's child, so a
+    /// pooled enemy takes it along when it is hidden, moved and released.
+    /// </summary>
+    public static SceneObject? InHand(SceneObject fighter, string template, string fistName = "2Quad_Hand_Right(1)", bool carried = false)
+    {
+        var grip = fighter.FindChild(fistName + "/PointWeapon");
+        if (grip == null)
+        {
+            Log.Error($"Weapon in hand: '{fighter.Name}' has no grip point on '{fistName}'");
+            return null;
+        }
+        var p = grip.Transform.Position;
+        var w = Place(template, new Vector2(p.X, p.Y), grip.Transform.Rotation - 90f);
+        if (carried) w.SetParent(fighter);
+        return w;
+    }
+
     // ---- melee
 
     static SceneObject BuildStick()

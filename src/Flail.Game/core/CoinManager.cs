@@ -25,11 +25,11 @@ public static class CoinManager
         Store.Save();
     }
 
-    public static void GetToltalStar() => totalStar = Counts.NonNegative(Store.GetInt("TOTALSTAR", 0));
+    public static void GetToltalStar() => totalStar = Counts.NonNegative(Store.GetInt(SharedPreferences.TOTALSTAR, 0));
 
     public static void UpTotalStar()
     {
-        Store.SetInt("TOTALSTAR", totalStar);
+        Store.SetInt(SharedPreferences.TOTALSTAR, totalStar);
         Store.Save();
     }
 }

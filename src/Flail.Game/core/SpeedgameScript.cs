@@ -10,8 +10,9 @@ public sealed class SpeedgameScript : Component
 
     public override void Start()
     {
-        float v = Store.GetFloat("GAMESPEED", 0f);
-        if (slider != null) slider.Value = v;
+        float v = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
+        // Showing the stored value is not a change: the store keeps exactly what the player last chose.
+        slider?.SetValueWithoutNotify(v);
         if (txtInfo != null) txtInfo.Value = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -21,7 +22,7 @@ public sealed class SpeedgameScript : Component
         if (slider == null) return;
         float v = Round(slider.Value);
         if (txtInfo != null) txtInfo.Value = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Store.SetFloat("GAMESPEED", v);
+        Store.SetFloat(SharedPreferences.GAMESPEED, v);
         Store.Save();
     }
 

@@ -123,7 +123,7 @@ public sealed class PlistKQTControler : Component
         }
 
         for (int i = 0; i < plistVersion.Length; i++)
-            plistVersion[i] = infoDictionary.TryGetValue("R" + i, out var v) ? v : Store.GetString(PlistDataBinary.VersionKeys[i], "V0.0");
+            plistVersion[i] = infoDictionary.TryGetValue("R" + i, out var v) ? v : Store.GetString(SharedPreferences.PlistVersion[i], "V0.0");
         yield return null;
 
         for (int i = 0; i < plistVersion.Length; i++)
@@ -173,12 +173,12 @@ public sealed class PlistKQTControler : Component
 
     public void SetPrefValues()
     {
-        Store.SetInt("StartupAds", popupAds);
-        Store.SetInt("PauseAds", pauseAds);
-        Store.SetInt("GameLoseAds", gamelossAds);
-        Store.SetInt("GameWinAds", gameWinAds);
-        Store.SetInt("rateCounter", rateCounter);
-        Store.SetString("canRate", CanRate);
+        Store.SetInt(SharedPreferences.StartupAds, popupAds);
+        Store.SetInt(SharedPreferences.PauseAds, pauseAds);
+        Store.SetInt(SharedPreferences.GameLoseAds, gamelossAds);
+        Store.SetInt(SharedPreferences.GameWinAds, gameWinAds);
+        Store.SetInt(SharedPreferences.rateCounter, rateCounter);
+        Store.SetString(SharedPreferences.canRate, CanRate);
 
         blockedCountries = (contriesCodes ?? "").Split('+', StringSplitOptions.RemoveEmptyEntries);
         if (blockedCountries.Length == 0) Log.Info("Blocked Countries not defined.");
@@ -192,11 +192,11 @@ public sealed class PlistKQTControler : Component
 
     public IEnumerator GetCountryCode()
     {
-        string saved = Store.GetString("MyCountryCodeis", "");
+        string saved = Store.GetString(SharedPreferences.MyCountryCodeis, "");
         if (saved.Length > 0 && !IsCountryCode(saved))
         {
             Log.Warning("The saved country (" + LogText.Clip(saved, 40) + ") is not a two-letter code; looking it up again");
-            Store.DeleteKey("MyCountryCodeis");
+            Store.DeleteKey(SharedPreferences.MyCountryCodeis);
             saved = "";
         }
         if (!string.IsNullOrEmpty(saved))
@@ -220,7 +220,7 @@ public sealed class PlistKQTControler : Component
             }
             ipDat = parsed;
             // Only a real two-letter code is kept for good: anything else would be cached for ever.
-            if (IsCountryCode(ipDat.countryCode)) Store.SetString("MyCountryCodeis", ipDat.countryCode);
+            if (IsCountryCode(ipDat.countryCode)) Store.SetString(SharedPreferences.MyCountryCodeis, ipDat.countryCode);
             else Log.Warning("Country lookup gave no two-letter code (" + LogText.Clip(ipDat.countryCode, 40) + "); not kept");
             Log.Info("ipdat is " + LogText.Clip(text));
             yield break;
@@ -240,7 +240,7 @@ public sealed class PlistKQTControler : Component
 
     public IEnumerator DownloadGameDataPlists(int i)
     {
-        string stored = Store.GetString(PlistDataBinary.VersionKeys[i], "v0.0");
+        string stored = Store.GetString(SharedPreferences.PlistVersion[i], "v0.0");
         if (stored == plistVersion[i])
         {
             Log.Info("File not download because versionis old.");

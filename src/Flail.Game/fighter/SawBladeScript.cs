@@ -9,7 +9,7 @@ public sealed class SawBladeScript : Component
 
     public override void Start()
     {
-        if (ads != null && Store.GetInt("SOUND", 0) != 1) ads.Mute = true;
+        if (ads != null && Store.GetInt(SharedPreferences.SOUND, 0) != 1) ads.Mute = true;
     }
 
     public override void OnCollisionEnter(Collision collision)

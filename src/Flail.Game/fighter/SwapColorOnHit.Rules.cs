@@ -9,6 +9,12 @@ namespace Flail.Game.Fighter;
 /// </summary>
 public sealed partial class SwapColorOnHit
 {
+    /// <summary>What a blow or a hazard takes from a head; a head-butt takes it from both heads.</summary>
+    public const int HeadDamage = 2;
+
+    /// <summary>What a blow or a hazard takes from this part: double on the head.</summary>
+    int PartDamage => Object.Tag == "HEAD" ? HeadDamage : 1;
+
     static SceneObject OtherObject(Collision c) => c.RigidBody?.Object ?? c.Collider.Object;
 
     bool Usable(SwapColorOnHit? other) => other != null && other.Enabled && !other.modeBoxer_Fix && !other.blockdame;
@@ -46,7 +52,7 @@ public sealed partial class SwapColorOnHit
         Recoil(self - p, ratioAddForceDame);
         if (shield) return false;
         changeColorOnHit();
-        int d = Object.Tag == "HEAD" ? 2 : 1;
+        int d = PartDamage;
         if (isPlayer) changeHealth(d);
         else healthScript?.changeHealth(d);
         HitEffects(p);
@@ -111,8 +117,8 @@ public sealed partial class SwapColorOnHit
         o.Recoil(p - self, ratioAddForceDame);
         if (shield) return false;
         changeColorOnHit();
-        changeHealth(Object.Tag == "HEAD" ? 2 : 1);
-        FightStats.KindDamage(KindOf(other), Object.Tag == "HEAD" ? 2 : 1);
+        changeHealth(PartDamage);
+        FightStats.KindDamage(KindOf(other), PartDamage);
         HitEffects(p);
         ShowText(p, KindOf(other));
         Shield();
@@ -131,14 +137,14 @@ public sealed partial class SwapColorOnHit
         if (!o.shield)
         {
             o.changeColorOnHit();
-            o.changeHealth(2);
+            o.changeHealth(HeadDamage);
             o.Shield();
         }
         Recoil(self - p, ratioAddForceDame);
         if (!shield)
         {
             changeColorOnHit();
-            changeHealth(2);
+            changeHealth(HeadDamage);
             ShowText(p, "BOUNCE");
             HitEffects(p);
             Shield();

@@ -9,4 +9,6 @@ public sealed class FighterPlacement
     public Vector2 Position;
     /// <summary>The stickman's health; 0 keeps the template's own.</summary>
     public int health;
+    /// <summary>A weapon template laid in the right hand at the start, or null.</summary>
+    public string? Weapon;
 }

@@ -25,6 +25,14 @@ public static class LevelFile
 
     public static string PathOf(string scene) => Path.Combine(Content.Root, Folder, scene + ".json");
 
+    /// <summary>How many levels of a mode are shipped: its files numbered 1, 2, … without a gap.</summary>
+    public static int LevelCount(string mode)
+    {
+        int n = 0;
+        while (File.Exists(PathOf(LevelState.SceneName(mode, n + 1)))) n++;
+        return n;
+    }
+
     /// <summary>The level scenes shipped in the content folder, by name.</summary>
     public static IEnumerable<string> Shipped()
     {
@@ -93,6 +101,8 @@ public static class LevelFile
             d.Arena.BackgroundTop = r.OptColor(arena, "backgroundTop", "arena.backgroundTop") ?? d.Arena.BackgroundTop;
             d.Arena.BackgroundBottom = r.OptColor(arena, "backgroundBottom", "arena.backgroundBottom") ?? d.Arena.BackgroundBottom;
             d.Arena.FloorColor = r.OptColor(arena, "floorColor", "arena.floorColor") ?? d.Arena.FloorColor;
+            d.Arena.Backdrop = r.OptChoice(arena, "backdrop", "arena.backdrop", ArenaData.Backdrops) ?? d.Arena.Backdrop;
+            d.Arena.MirrorLine = r.OptBool(arena, "mirrorLine", "arena.mirrorLine") ?? false;
             foreach (var (p, f) in r.OptArray(arena, "platforms", "arena.platforms", LevelLimits.MaxPlatforms))
             {
                 var pd = new PlatformData { Position = r.Vec(p, "x", "y", f) };
@@ -106,6 +116,7 @@ public static class LevelFile
             d.Player.Template = r.String(player, "template", "player.template");
             d.Player.Position = r.Vec(player, "x", "y", "player");
             if (player.TryGetProperty("health", out _)) d.Player.health = r.Int(player, "health", "player.health", min: 1, max: LevelLimits.MaxHealth);
+            d.Player.Weapon = r.OptChoice(player, "weapon", "player.weapon", WeaponTemplates.All);
             r.Inside(d, d.Player.Position, "player");
 
             var enemies = r.Array(root, "enemies", "enemies", LevelLimits.MaxEnemies);
@@ -118,6 +129,8 @@ public static class LevelFile
                     Position = r.Vec(e, "x", "y", f),
                     health = r.Int(e, "health", f + ".health", min: 1, max: LevelLimits.MaxHealth),
                     rangeAttack = r.OptFloat(e, "rangeAttack", f + ".rangeAttack", 0, LevelLimits.MaxRangeAttack) ?? 2f,
+                    Weapon = r.OptChoice(e, "weapon", f + ".weapon", WeaponTemplates.All),
+                    Color = r.OptColor(e, "color", f + ".color"),
                 };
                 r.Inside(d, ep.Position, f);
                 d.Enemies.Add(ep);
@@ -150,6 +163,10 @@ public static class LevelFile
                     r.Inside(d, at, f);
                     s.posSpawn.Add(at);
                 }
+                if (sp.TryGetProperty("health", out _)) s.health = r.Int(sp, "health", "spawner.health", min: 1, max: LevelLimits.MaxHealth);
+                s.rangeAttack = r.OptFloat(sp, "rangeAttack", "spawner.rangeAttack", 0, LevelLimits.MaxRangeAttack);
+                s.Weapon = r.OptChoice(sp, "weapon", "spawner.weapon", WeaponTemplates.All);
+                s.Color = r.OptColor(sp, "color", "spawner.color");
                 if (s.maxEnemy > 0 && s.enemies.Count == 0) throw new LevelFileException(file, "spawner.enemies", "must name at least one template");
                 if (s.maxEnemy > 0 && s.posSpawn.Count == 0) throw new LevelFileException(file, "spawner.posSpawn", "must hold at least one spawn point");
                 d.Spawner = s;
@@ -269,6 +286,15 @@ public static class LevelFile
             if (s == null) return null;
             var hex = s.StartsWith('#') ? s[1..] : "";
             if ((hex.Length != 6 && hex.Length != 8) || !hex.All(char.IsAsciiHexDigit)) throw Bad(field, $"must be a colour such as \"#1C2541\" (found \"{LogText.Clip(s, LevelLimits.MaxQuoted)}\")");
+            return s;
+        }
+
+        /// <summary>An optional text that must be one of <paramref name="allowed"/>.</summary>
+        public string? OptChoice(JsonElement o, string name, string field, string[] allowed)
+        {
+            var s = OptString(o, name, field, LevelLimits.MaxNameLength);
+            if (s == null) return null;
+            if (System.Array.IndexOf(allowed, s) < 0) throw Bad(field, $"must be one of {string.Join(", ", allowed)} (found \"{LogText.Clip(s, LevelLimits.MaxQuoted)}\")");
             return s;
         }
 

@@ -11,9 +11,11 @@ namespace Flail.Game.Levels;
 /// </summary>
 public static class LevelScene
 {
-    /// <summary>The classic levels, registered at build indices 1 to 8 (0 is the menu).</summary>
+    /// <summary>The classic levels, registered at build indices 1, 2, … (0 is the menu), one per shipped file.</summary>
     public const string ClassicMode = "Classic";
-    public const int ClassicLevels = 8;
+
+    /// <summary>The number of classic levels: as many as there are level files.</summary>
+    public static int ClassicLevels => LevelFile.LevelCount(ClassicMode);
 
     /// <summary>A developer option: the screen to open once the level has started (screenshots).</summary>
     public static string? OpenScreen;
@@ -21,9 +23,9 @@ public static class LevelScene
     public static void Register(Runtime runtime)
     {
         LevelScreens.RegisterTutorial(runtime);
-        for (int n = 1; n <= ClassicLevels; n++)
+        for (int n = 1, count = ClassicLevels; n <= count; n++)
         {
-            string name = ClassicMode + "_" + n.ToString(CultureInfo.InvariantCulture);
+            string name = LevelState.SceneName(ClassicMode, n);
             runtime.Scenes.Register(name, n, _ => Build(name));
         }
         // Further level files (other modes) join by name only.
@@ -96,19 +98,15 @@ public static class LevelScene
         RAMMode.nameLevel = level;
         RAMMode.maxlevel = mode?.maxLevel ?? d.MaxLevel;
         RAMMode.keyModeNext = mode?.keyNext ?? d.NextMode;
-        int state = Store.GetInt(d.Mode + level, 0);
-        RAMMode.replay = state is >= 1 and <= 3;
-        if (state == 0)
-        {
-            Store.SetInt(d.Mode + level, 4);
-            Store.Save();
-        }
-        VuzIzede.speedVelocity = Store.GetFloat("GAMESPEED", 0f);
+        RAMMode.replay = LevelState.IsCompleted(LevelState.Get(d.Mode, level));
+        LevelState.Open(d.Mode, level);
+        VuzIzede.speedVelocity = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
     }
 
     public static void Build(LevelData d)
     {
-        AlignCrossSceneState(d);
+        // The endless and two-player scenes are no level of a mode: the mode and level being played stay as they were.
+        if (!d.EndlessMode && !d.TwoPlayerSolo) AlignCrossSceneState(d);
         CoinManager.GetCoin();
 
         BuildArena(d);
@@ -116,14 +114,13 @@ public static class LevelScene
 
         var player = Place(d.Player.Template, d.Player.Position, "player", 0.6f);
         if (player != null && d.Player.health > 0 && player.GetComponentInChildren<HealthScript>(true) is { } ph) ph.health = d.Player.health;
+        if (player != null && d.Player.Weapon != null) WeaponTemplates.InHand(player, d.Player.Weapon);
         foreach (var e in d.Enemies)
         {
             var enemy = Place(e.Template, e.Position, "enemy", 0.6f);
             if (enemy == null) continue;
-            var health = enemy.GetComponentInChildren<HealthScript>(true);
-            if (health != null) health.health = e.health;
-            var ai = enemy.GetComponentInChildren<EnemyMovement>(true);
-            if (ai != null) ai.rangeAttack = e.rangeAttack;
+            Outfit(enemy, e.health, e.rangeAttack, e.Color);
+            if (e.Weapon != null) WeaponTemplates.InHand(enemy, e.Weapon);
             if (d.modeBoxer) WeaponTemplates.GloveUp(enemy);
         }
         if (d.modeBoxer && player != null) WeaponTemplates.GloveUp(player);
@@ -143,7 +140,16 @@ public static class LevelScene
                 p.Transform.Position = new Vector3(d.Spawner.posSpawn[i], 0);
                 points.Add(p.Transform);
             }
-            sp.AddComponent<VikingSpawnEnemy>(v => { v.enemies = d.Spawner.enemies.ToArray(); v.maxEnemy = d.Spawner.maxEnemy; v.posSpawn = points.ToArray(); });
+            var spawner = sp.AddComponent<VikingSpawnEnemy>(v => { v.enemies = d.Spawner.enemies.ToArray(); v.maxEnemy = d.Spawner.maxEnemy; v.posSpawn = points.ToArray(); });
+            // The pool is built by now (hidden); the level's numbers and looks go onto each pooled enemy.
+            foreach (var center in spawner.transEnemy)
+            {
+                var root = center?.Object.Parent;
+                if (root == null) continue;
+                Outfit(root, d.Spawner.health, d.Spawner.rangeAttack, d.Spawner.Color);
+                if (d.Spawner.Weapon != null) WeaponTemplates.InHand(root, d.Spawner.Weapon, carried: true);
+                if (d.modeBoxer) WeaponTemplates.GloveUp(root);
+            }
         }
 
         var start = player != null ? player.Transform.Position : Vector3.Zero;
@@ -156,11 +162,27 @@ public static class LevelScene
         StagingRig.Effects();
         if (Runtime.Current.Templates.Exists(WeaponTemplates.BulletPool)) Component.Instantiate(WeaponTemplates.BulletPool);
         StagingRig.Audio();
-        new SceneObject("LifeControl").AddComponent<LifeControl>();
+        var lives = new SceneObject("LifeControl").AddComponent<LifeControl>();
 
         BuildMatchUi(d);
+        // After a match: the lives left, the countdown to the next and the refill, on the end screen.
+        EconomyPanels.Build(lives);
+        if (SceneObject.Find("GUI_")?.FindChild("EndScreen")?.FindChild("Frame") is { } frame)
+            lives.AddLifeBtn = LivesScreens.Badge(frame, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(0.5f, 1));
         new SceneObject("LevelKeys").AddComponent<LevelKeys>();
         if (OpenScreen != null) new SceneObject("ScreenOpener").AddComponent<ScreenOpener>(o => o.screen = OpenScreen);
+    }
+
+    /// <summary>A level's numbers and colour on an enemy: health (0 keeps the template's), reach, body colour.</summary>
+    static void Outfit(SceneObject enemy, int health, float? rangeAttack, string? color)
+    {
+        var hs = enemy.GetComponentInChildren<HealthScript>(true);
+        if (hs != null && health > 0) hs.health = health;
+        var ai = enemy.GetComponentInChildren<EnemyMovement>(true);
+        if (ai != null && rangeAttack.HasValue) ai.rangeAttack = rangeAttack.Value;
+        // The parts take their colour from the set-up when they start, so setting it now is enough.
+        var setup = enemy.GetComponent<SetupScript>();
+        if (setup != null && color != null) setup.colorNormal = Color.Hex(color);
     }
 
     static SceneObject? Place(string template, Vector2 at, string what, float jitter = 0)
@@ -193,7 +215,7 @@ public static class LevelScene
         float w = a.Width, floor = a.FloorY, ceil = a.CeilingY;
         float mid = (floor + ceil) / 2, height = ceil - floor;
 
-        // Background: two bands and a few far silhouettes, drawn behind everything.
+        // Background: sky bands and the mode's far scenery, drawn behind everything.
         var bg = new SceneObject("Background", arena);
         bg.Transform.Position = new Vector3(0, mid, 0);
         var top = Color.Hex(a.BackgroundTop);
@@ -207,14 +229,7 @@ public static class LevelScene
             band.Transform.LocalPosition = new Vector3(0, (height + 24) / 2 - bandH * (i + 0.5f), 0);
             band.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w + 60, bandH + 0.05f); r.Color = Color.Lerp(top, bottom, t); r.SortingOrder = -100; });
         }
-        var rng = new Random(d.Level * 7919 + d.Mode.Length);
-        for (int i = 0; i < 9; i++)
-        {
-            float bw = 2.5f + (float)rng.NextDouble() * 4f, bh = 3f + (float)rng.NextDouble() * (height * 0.55f);
-            var tower = new SceneObject("Silhouette" + i, bg);
-            tower.Transform.Position = new Vector3(-w / 2 + (i + 0.5f) * w / 9 + (float)(rng.NextDouble() - 0.5) * 2, floor + bh / 2, 0);
-            tower.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.RoundedBox; r.Size = new Vector2(bw, bh); r.Color = Color.Lerp(bottom, Color.Black, 0.35f).WithAlpha(0.55f); r.SortingOrder = -90; });
-        }
+        ArenaBackdrop.Paint(bg, d);
 
         var floorColor = Color.Hex(a.FloorColor);
         // Thick slabs, so a camera framing low or high never looks past them.

@@ -91,10 +91,10 @@ public sealed class EndGameScript : Component
     public void getBestKill()
     {
         int current = endlessCount?.Invoke() ?? 0;
-        int best = Store.GetInt("BESTKILL", 0);
+        int best = Store.GetInt(SharedPreferences.BESTKILL, 0);
         if (best < current)
         {
-            Store.SetInt("BESTKILL", current);
+            Store.SetInt(SharedPreferences.BESTKILL, current);
             Store.Save();
             best = current;
         }

@@ -23,7 +23,7 @@ public sealed class TutorialManager : Component
 
     public override void Start()
     {
-        isJoyLeft = Store.GetInt("JOY_LEFT", 0) == 0;
+        isJoyLeft = Store.GetInt(SharedPreferences.JOY_LEFT, 0) == 0;
         TipJoystick();
         if (isJoyLeft) setJoyLeft();
         else setJoyRight();
@@ -84,7 +84,7 @@ public sealed class TutorialManager : Component
 
     public void saveDateJoyLeft(bool s)
     {
-        Store.SetInt("JOY_LEFT", s ? 0 : 1);
+        Store.SetInt(SharedPreferences.JOY_LEFT, s ? 0 : 1);
         Store.Save();
         SendInfoToGUI();
     }
@@ -106,7 +106,7 @@ public sealed class TutorialManager : Component
     public void NeverShowAgain()
     {
         Destroy(Object);
-        Store.SetInt("NEVERSHOWAGAIN", 1);
+        Store.SetInt(SharedPreferences.NEVERSHOWAGAIN, 1);
         Store.Save();
         GUIManager.Instance?.MissionPanel?.SetActive(true);
     }

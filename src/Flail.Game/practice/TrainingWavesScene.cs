@@ -36,8 +36,8 @@ public static class TrainingWavesScene
     {
         bool changed = false;
         foreach (var key in BoosterManager.StockKeys) changed |= Default(key, 3);
-        changed |= Default("MUSIC", 1);
-        changed |= Default("SOUND", 1);
+        changed |= Default(SharedPreferences.MUSIC, 1);
+        changed |= Default(SharedPreferences.SOUND, 1);
         if (changed) Store.Save();
     }
 

@@ -35,9 +35,9 @@ public sealed class DailyManager : Component
     public override void Start()
     {
         Instance = this;
-        DayLate = Store.GetInt(DailyKeys.DAYLATE, 0);
-        dayCount = Store.GetInt(DailyKeys.DAYCOUNT, 0);
-        monthLate = Store.GetInt(DailyKeys.MONTHLATE, 0);
+        DayLate = Store.GetInt(SharedPreferences.DAYLATE, 0);
+        dayCount = Store.GetInt(SharedPreferences.DAYCOUNT, 0);
+        monthLate = Store.GetInt(SharedPreferences.MONTHLATE, 0);
         var today = Time.Today;
         currentDay = today.Day;
         currentMonth = today.Month;
@@ -53,10 +53,10 @@ public sealed class DailyManager : Component
         // A clock set back records the earlier day without a step, so the reward does not stop until that date returns.
         DayLate = currentDay;
         monthLate = currentMonth;
-        Store.SetInt(DailyKeys.DAYLATE, DayLate);
-        Store.SetInt(DailyKeys.DAYCOUNT, dayCount);
-        Store.SetInt(DailyKeys.MONTHLATE, monthLate);
-        Store.SetString(DailyKeys.DAYLATEDATE, today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        Store.SetInt(SharedPreferences.DAYLATE, DayLate);
+        Store.SetInt(SharedPreferences.DAYCOUNT, dayCount);
+        Store.SetInt(SharedPreferences.MONTHLATE, monthLate);
+        Store.SetString(SharedPreferences.DAYLATEDATE, today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         Store.Save();
 
         setStateButton();
@@ -69,7 +69,7 @@ public sealed class DailyManager : Component
     /// </summary>
     DateTime? LastCheck(DateTime today)
     {
-        string stored = Store.GetString(DailyKeys.DAYLATEDATE, "");
+        string stored = Store.GetString(SharedPreferences.DAYLATEDATE, "");
         if (DateTime.TryParseExact(stored, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)) return date.Date;
         if (DayLate < 1 || DayLate > 31 || monthLate < 1 || monthLate > 12) return null;
         for (int year = today.Year; year >= today.Year - 1; year--)
@@ -92,7 +92,7 @@ public sealed class DailyManager : Component
     {
         int i = dayCount - 1;
         if (i < 0 || i >= btnGetCoin.Length || btnGetCoin[i] == null || btnGetCoin[i].check__()) return false;
-        Store.SetString(DailyKeys.AdShown, "false");
+        Store.SetString(SharedPreferences.AdShown, "false");
         return true;
     }
 

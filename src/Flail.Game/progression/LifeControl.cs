@@ -29,11 +29,11 @@ public sealed class LifeControl : Component
         DateOfExit = Store.GetString(SharedPreferences.DateOfExit, "");
         // A negative count can only come from a damaged store; it would lock the player out behind a longer wait.
         Lifes = Math.Max(0, Store.GetInt(SharedPreferences.Lifes, 0));
-        if (Store.GetInt(LivesKeys.Lauched, 0) == 0)
+        if (Store.GetInt(SharedPreferences.Lauched, 0) == 0)
         {
             Lifes = CapOfLife;
             Store.SetInt(SharedPreferences.Lifes, Lifes);
-            Store.SetInt(LivesKeys.Lauched, 1);
+            Store.SetInt(SharedPreferences.Lauched, 1);
             Store.Save();
         }
     }

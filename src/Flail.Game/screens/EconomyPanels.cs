@@ -24,11 +24,13 @@ public sealed class EconomyPanels
     public EconomyScreenOpener? Opener;
 
     /// <summary>
-    /// Builds the popups. <paramref name="daily"/> adds the daily window (the menu only), <paramref name="firstTimePlayGame"/>
+    /// Builds the popups; <paramref name="lives"/> is the scene's lives control (found when not given), whose add-lives
+    /// button opens the refill.
+    /// <paramref name="daily"/> adds the daily window (the menu only), <paramref name="firstTimePlayGame"/>
     /// is the menu's word that this run wrote the first-launch values, <paramref name="onShopBack"/> what the shop's back
     /// button does (by default it closes the shop and shows the chooser).
     /// </summary>
-    public static EconomyPanels Build(bool daily = false, bool firstTimePlayGame = false, Action? onShopBack = null)
+    public static EconomyPanels Build(LifeControl? lives = null, bool daily = false, bool firstTimePlayGame = false, Action? onShopBack = null)
     {
         var p = new EconomyPanels { Canvas = UiBuilder.Canvas("EconomyCanvas", SortingOrder) };
         var c = p.Canvas;
@@ -52,7 +54,8 @@ public sealed class EconomyPanels
         p.BoosterStore.CoinStore = p.CoinsStore.Object;
         p.LifePopup.CoinStore = p.CoinsStore.Object;
         p.LifePopup.NoVideoPopup = p.NoVideoForLives.Object;
-        var lives = Live.Of(LifeControl.Instance);
+        // While a scene is built its components have not woken, so the control is looked for rather than taken from Instance.
+        lives ??= SceneObject.FindObjectOfType<LifeControl>(true);
         if (lives != null) lives.BuyLifePopup = p.LifePopup.Object;
         if (Array.IndexOf(EconomyScreenOpener.Screens, LevelScene.OpenScreen) >= 0)
             p.Opener = c.AddComponent<EconomyScreenOpener>(o => { o.screen = LevelScene.OpenScreen!; o.panels = p; });

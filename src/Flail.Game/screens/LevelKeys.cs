@@ -9,7 +9,16 @@ public sealed class LevelKeys : Component
     {
         var controller = GUIManager.Instance;
         if (controller == null) return;
-        if (Input.GetKeyDown(Key.Escape) && !TutorialPowers.isTutorialActive)
+        var solo = Live.Of(SoloModeManager.Instance);
+        if (solo != null && Input.GetKeyDown(Key.Escape))
+        {
+            // Two players: the same keys over the two-player panels.
+            if (solo.LooseLifePopup is { ActiveSelf: true }) solo.CloseLooseLifePopup();
+            else if (solo.NoLifePopup is { ActiveSelf: true }) solo.CloseNoLifePopup();
+            else if (solo.SoloModePauseGame is { ActiveSelf: true }) solo.click_Resume();
+            else if (GUIScreenSpace.Instance?.btnPause is { ActiveInHierarchy: true }) controller.click_Pause();
+        }
+        else if (Input.GetKeyDown(Key.Escape) && !TutorialPowers.isTutorialActive)
         {
             var pause = controller.pauseGameScript;
             // Escape first closes the life warning that sits over the pause screen.
@@ -43,5 +52,7 @@ public sealed class LevelKeys : Component
         "GUI_/PauseScreen/PanelSilver_Frame/btnResume",
         "GUI_/EndScreen/Frame/endgameNormal/btnNextLevel",
         "GUI_/EndScreen/Frame/endgameNormal/btnRestart",
+        "GUI_/SoloModePauseGame/Frame/btnResume",
+        "GUI_/SoloModeEndgame/Frame/btnRetry",
     };
 }

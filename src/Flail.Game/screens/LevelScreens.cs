@@ -233,8 +233,8 @@ public static class LevelScreens
         UiBuilder.Title(panel, "Title", "TIME'S UP!", 26, 58);
         UiBuilder.Label(panel, "Info", "Buy extra time to finish the fight?", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(620, 40), 28, TextAlign.Center, Color.White);
         var popup = root.AddComponent<TimePopup>();
-        UiBuilder.Button(panel, "btnCoins", "+40 s  FOR 10 COINS", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(460, 66), popup.BuywithCoins, Color.Hex("#C9961A"), 28);
-        var ad = UiBuilder.Button(panel, "AdBtn", "+15 s  WATCH A VIDEO", new Vector2(0.5f, 0), new Vector2(0, 252), new Vector2(460, 66), popup.WatchAd, Color.Hex("#8E5CF7"), 28);
+        UiBuilder.Button(panel, "btnCoins", $"+{TimePopup.CoinSeconds:0} s  FOR {TimePopup.CoinPrice} COINS", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(460, 66), popup.BuywithCoins, Color.Hex("#C9961A"), 28);
+        var ad = UiBuilder.Button(panel, "AdBtn", $"+{TimePopup.AdSeconds:0} s  WATCH A VIDEO", new Vector2(0.5f, 0), new Vector2(0, 252), new Vector2(460, 66), popup.WatchAd, Color.Hex("#8E5CF7"), 28);
         UiBuilder.Button(panel, "btnNo", "NO THANKS", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(260, 52), popup.CloseTimePopup, UiPalette.Grey, 24);
         popup.AdBtn = ad.Object;
         root.SetActive(false);
@@ -369,7 +369,7 @@ public static class LevelScreens
     public static FadeScript Fade(SceneObject parent)
     {
         var canvas = new SceneObject("FadeCanvas", parent);
-        canvas.Layer = 5;
+        canvas.Layer = PhysicsSettings.UILayer;
         canvas.AddComponent<Canvas>(c => c.SortingOrder = 100);
         var block = UiBuilder.Stretch("blockClick", canvas);
         var img = block.AddComponent<Image>(i => i.Color = Color.Black);

@@ -33,7 +33,7 @@ public static partial class UiBuilder
     public static (SceneObject Root, SceneObject Panel) Popup(string name, SceneObject? parent, Vector2 panelSize, string title)
     {
         var root = new SceneObject(name, parent);
-        root.Layer = 5;
+        root.Layer = PhysicsSettings.UILayer;
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Image>(i => i.Color = UiPalette.Dim);
         var panel = Panel(root, "Panel", panelSize, fit: false);

@@ -13,7 +13,7 @@ public static partial class UiBuilder
     public static SceneObject Canvas(string name, int sortingOrder = 0)
     {
         var o = new SceneObject(name);
-        o.Layer = 5;
+        o.Layer = PhysicsSettings.UILayer;
         o.AddComponent<Canvas>(c => c.SortingOrder = sortingOrder);
         return o;
     }

@@ -22,13 +22,13 @@ public sealed class AdsDemoBench : Component
                 case "pause": Pause(); break;
                 case "rewarded": Rewarded(); break;
                 case "privacy": ShowPrivacy(); break;
-                case "privacy-if-needed": if (Store.GetInt("PrivacyPolicyShown", 0) != 1) ShowPrivacy(); break;
+                case "privacy-if-needed": if (Store.GetInt(SharedPreferences.PrivacyPolicyShown, 0) != 1) ShowPrivacy(); break;
                 case "accept": privacy?.FindChild("Panel/ContinueButton")?.GetComponent<Button>()?.Click(); break;
                 case "rate": ShowRate(); break;
                 case "novideo": ShowNoVideo(); break;
                 case "leaderboard":
-                    Store.SetInt("TOTALSTAR", 42);
-                    Store.SetInt("BESTKILL", 17);
+                    Store.SetInt(SharedPreferences.TOTALSTAR, 42);
+                    Store.SetInt(SharedPreferences.BESTKILL, 17);
                     GetComponentOfScene<LeaderboardGG>()?.LogIn();
                     ShowLeaderboards();
                     break;
@@ -42,7 +42,7 @@ public sealed class AdsDemoBench : Component
     /// </summary>
     public static void SwitchesOn()
     {
-        foreach (var key in new[] { "StartupAds", "PauseAds", "GameWinAds", "GameLoseAds" }) Store.SetInt(key, 1);
+        foreach (var key in new[] { SharedPreferences.StartupAds, SharedPreferences.PauseAds, SharedPreferences.GameWinAds, SharedPreferences.GameLoseAds }) Store.SetInt(key, 1);
     }
 
     static T? GetComponentOfScene<T>() where T : class => SceneObject.FindObjectOfType<T>();
@@ -76,8 +76,8 @@ public sealed class AdsDemoBench : Component
         status[2].Value = $"Game sound: {(master <= 0 ? "muted" : "on")}  (master {master:0.00})";
         status[3].Value = $"Video ads with a fill: {VantaAds.Fill}";
         status[4].Value = $"Second network fill: {(AppLovin.Fill ? "yes" : "no")}";
-        status[5].Value = $"Privacy accepted: {(Store.GetInt("PrivacyPolicyShown", 0) == 1 ? "yes" : "no")}";
+        status[5].Value = $"Privacy accepted: {(Store.GetInt(SharedPreferences.PrivacyPolicyShown, 0) == 1 ? "yes" : "no")}";
         status[6].Value = $"Signed in: {(GameService.IsAuthenticated ? GameService.LocalPlayerName : "no")}";
-        status[7].Value = $"Switches start/pause/win/lose: {Store.GetInt("StartupAds", 1)}/{Store.GetInt("PauseAds", 1)}/{Store.GetInt("GameWinAds", 1)}/{Store.GetInt("GameLoseAds", 0)}";
+        status[7].Value = $"Switches start/pause/win/lose: {Store.GetInt(SharedPreferences.StartupAds, 1)}/{Store.GetInt(SharedPreferences.PauseAds, 1)}/{Store.GetInt(SharedPreferences.GameWinAds, 1)}/{Store.GetInt(SharedPreferences.GameLoseAds, 0)}";
     }
 }

@@ -27,6 +27,6 @@ public sealed class CustomAdPreview : Component
             yield return null;
         }
         CustomeAdDownloader.ShowCustomAd();
-        Log.Info("Showing promotion " + Store.GetInt("CurrentCustomAd"));
+        Log.Info("Showing promotion " + Store.GetInt(SharedPreferences.CurrentCustomAd));
     }
 }

@@ -50,7 +50,8 @@ public sealed class SimMatchDriver : Component
             if (playOn && reportedAt > 0 && Time.RealtimeExact - reportedAt >= 3)
             {
                 reportedAt = 0;
-                if (Outcome == "won" && GUIManager.Instance is { } c) c.click_NextLevel();
+                if (Live.Of(SoloModeManager.Instance) is { } two) two.click_Retry();
+                else if (Outcome == "won" && GUIManager.Instance is { } c) c.click_NextLevel();
                 else GUIManager.Instance?.click_Restart();
             }
             return;
@@ -58,6 +59,14 @@ public sealed class SimMatchDriver : Component
         var controller = GUIManager.Instance;
         if (controller == null) return;
 
+        // Two players: the end panel names the winner, and that is the outcome.
+        var solo = SoloModeManager.Instance;
+        if (solo != null && !solo.IsDestroyed && solo.SoloModeEndgame is { ActiveInHierarchy: true } && solo.Winner.Length > 0)
+        {
+            Outcome = "player" + solo.Winner;
+            ReportTwoPlayers(solo);
+            return;
+        }
         var end = controller.endGameScript;
         if (end != null && end.Object.ActiveInHierarchy && end.HasStarted)
         {
@@ -88,9 +97,21 @@ public sealed class SimMatchDriver : Component
             if (!Read(timePopup)) return;
             var popup = timePopup.GetComponent<TimePopup>();
             if (popup == null) return;
-            if (CoinManager.coin >= 10) popup.BuywithCoins();
+            if (CoinManager.coin >= TimePopup.CoinPrice) popup.BuywithCoins();
             else popup.CloseTimePopup();
         }
+    }
+
+    void ReportTwoPlayers(SoloModeManager solo)
+    {
+        reported = true;
+        reportedAt = Time.RealtimeExact;
+        string title = solo.txtTitle?.Value ?? "";
+        SimReport.Set("winner", () => solo.Winner);
+        SimReport.Set("end_panel", () => title);
+        SimReport.Set("lives_left", () => LifeControl.Lifes);
+        SimReport.Set("match_real_seconds", () => Math.Round(Time.RealtimeExact, 2).ToString(CultureInfo.InvariantCulture));
+        SimReport.Finished = true;
     }
 
     void Report(EndGameScript end)
@@ -99,15 +120,14 @@ public sealed class SimMatchDriver : Component
         reportedAt = Time.RealtimeExact;
         string heading = end.Heading?.Value ?? "";
         Outcome = end.Won switch { true => "won", false => "lost", null => "unfinished" };
-        string key = RAMMode.nameMode + RAMMode.nameLevel;
         int coinsPaid = CoinManager.coin - coinsAtStart;
-        int stars = Store.GetInt(key, 0);
+        int stars = LevelState.Get(RAMMode.nameMode, RAMMode.nameLevel);
         float timeLeft = GUIScreenSpace.Instance?.timer ?? 0;
         var m = MissionManager.Instance;
         SimReport.Set("end_screen", () => heading);
         SimReport.Set("coins_paid", () => coinsPaid);
         SimReport.Set("level_state", () => stars);
-        SimReport.Set("stars_stored", () => stars is >= 1 and <= 3 ? stars : 0);
+        SimReport.Set("stars_stored", () => LevelState.Stars(stars));
         SimReport.Set("lives_left", () => LifeControl.Lifes);
         SimReport.Set("timer_left", () => Math.Round(timeLeft, 2));
         SimReport.Set("missions", () => m == null ? "" : $"{(m.a ? "A" : "-")}{(m.b ? "B" : "-")}{(m.c ? "C" : "-")}");

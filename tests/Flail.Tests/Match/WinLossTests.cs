@@ -81,10 +81,20 @@ public class WinLossTests
 
         m.Find("GUI_/EndScreen/Frame/endgameNormal/btnNextLevel").Click();
         m.RunSeconds(0.55f);
-        Assert.Equal(MenuPlaceholderScene.Name, m.SceneName);
-        // The menu found "UnlockNxtShoot" = "true", cleared it and moved on.
+        Assert.Equal(MenuScene.Name, m.SceneName);
+        // The menu found "UnlockNxtShoot" = "true", cleared it and opened on the mode screen.
+        m.Frame();
         Assert.Equal("false", Store.GetString("UnlockNxtShoot"));
-        Assert.Contains("completed", SceneObject.Find("Canvas/Message")!.GetComponent<Text>()!.Value);
+        Assert.Equal("GUISelectMode", StartManager.Instance!.OpenPanel);
+    }
+
+    [Fact]
+    public void Winning_the_last_level_again_keeps_the_stars_of_the_next_modes_first_level()
+    {
+        var m = Playing(MatchFixture.Level(2, maxLevel: 2), () => Store.SetInt("Next1", 3));
+        Win(m);
+        Assert.Equal(3, Store.GetInt("Next1"));
+        Assert.Equal(1, Store.GetInt("Nextunlocked"));
     }
 
     [Fact]

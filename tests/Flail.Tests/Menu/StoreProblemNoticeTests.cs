@@ -30,7 +30,7 @@ public sealed class StoreProblemNoticeTests : IDisposable
     {
         var f = new EngineFixture(1f / 60f, dataDir: dir);
         GameSetup.Register(f.Runtime);
-        f.Runtime.Scenes.LoadNow(MenuPlaceholderScene.Name);
+        f.Runtime.Scenes.LoadNow(MenuScene.Name);
         f.Frames(2);
         return f;
     }
@@ -54,7 +54,7 @@ public sealed class StoreProblemNoticeTests : IDisposable
         Assert.False(root.ActiveSelf);
 
         // Back to the menu from a level: not again.
-        f.Runtime.Scenes.LoadNow(MenuPlaceholderScene.Name);
+        f.Runtime.Scenes.LoadNow(MenuScene.Name);
         f.Frames(2);
         Assert.Null(Notice());
     }

@@ -28,7 +28,7 @@ public class EconomyPanelsTests
             var ui = UiBuilder.Canvas("Canvas");
             Add = LivesScreens.Badge(ui, default, default);
             control.AddLifeBtn = Add;
-            P = EconomyPanels.Build(daily: true, firstTimePlayGame: firstRun);
+            P = EconomyPanels.Build(control, daily: true, firstTimePlayGame: firstRun);
             Ads.Engine.Frames(2);
         }
 
@@ -103,5 +103,42 @@ public class EconomyPanelsTests
         Assert.Equal(10 + DailyScreen.Rewards[0], Store.GetInt("TotalCoins"));
         Assert.Equal((10 + DailyScreen.Rewards[0]).ToString(System.Globalization.CultureInfo.InvariantCulture), m.P.BoosterStore.txtCoin!.Value);
         Assert.False(Menu.Button(window, "Day2").Interactable);
+    }
+
+    [Fact]
+    public void After_a_lost_match_the_end_screen_counts_down_to_the_next_life_and_offers_the_refill()
+    {
+        var m = new MatchFixture(seed: MatchFixture.NoTutorial);
+        m.StartPlaying();
+        VuzIzede.lose = true;
+        m.Controller.OnLose();
+        m.Frames(2);
+        var badge = SceneObject.Find("GUI_")!.FindChild("EndScreen")!.FindChild("Frame")!.FindChild("Lifes")!;
+        Assert.True(badge.ActiveInHierarchy);
+        Assert.Equal("4", badge.FindChild("Image")!.FindChild("LifeCount")!.GetComponent<Text>()!.Value);
+        Assert.Equal("15:59", badge.FindChild("LifeTime")!.GetComponent<Text>()!.Value);
+        badge.FindChild("AddLife")!.GetComponent<Button>()!.Click();
+        Assert.NotNull(LifeControl.Instance!.BuyLifePopup);
+        Assert.Same(LifeControl.Instance.BuyLifePopup, SceneObject.Find("EconomyCanvas")!.FindChild("AddLifePopup"));
+        Assert.True(LifeControl.Instance.BuyLifePopup!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Built_with_a_scene_the_panels_find_its_lives_control_for_the_refill()
+    {
+        MatchFixture.ResetStatics();
+        var f = new Flail.Tests.Engine.EngineFixture();
+        f.Runtime.Scenes.Register("Menu", 1, _ =>
+        {
+            new SceneObject("LifeControl").AddComponent<LifeControl>();
+            EconomyPanels.Build();
+        });
+        f.Runtime.Scenes.LoadNow("Menu");
+        f.Frame();
+        var refill = LifeControl.Instance!.BuyLifePopup;
+        Assert.Same(SceneObject.Find("EconomyCanvas")!.FindChild("AddLifePopup"), refill);
+        LifeControl.Lifes = 2;
+        LifeControl.Instance.OpenBuyLifePopup();
+        Assert.True(refill!.ActiveSelf);
     }
 }
