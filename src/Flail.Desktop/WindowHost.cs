@@ -15,9 +15,11 @@ public sealed class WindowHost
     readonly string? screenshot;
     readonly int seed;
     readonly Drive drive;
+    readonly string? frameLogPath;
 
-    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive)
+    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive, string? frameLogPath = null)
     {
+        this.frameLogPath = frameLogPath;
         this.drive = drive;
         this.scene = scene;
         this.dataDir = dataDir;
@@ -56,6 +58,7 @@ public sealed class WindowHost
         int frame = 0;
         int exitCode = 0;
         using var stop = new StopSignals();
+        using var frameLog = frameLogPath == null ? null : new FrameLog(frameLogPath);
         try
         {
             while (!Raylib.WindowShouldClose() && !stop.Requested)
@@ -70,16 +73,21 @@ public sealed class WindowHost
                     focused = nowFocused;
                     rt.SetApplicationPaused(!focused);
                 }
+                frameLog?.BeginFrame();
                 input.Sample();
                 rt.Tick();
+                frameLog?.Updated();
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                frameLog?.Drawn();
                 frame++;
                 bool last = frames > 0 && frame >= frames;
                 if (last && screenshot != null) exitCode = SaveScreenshot(screenshot) ? 0 : 1;
                 Raylib.EndDrawing();
+                frameLog?.Presented();
                 audio.Sync();
                 rt.EndFrame();
+                frameLog?.Ended(rt.FixedStepsThisFrame);
                 if (last || rt.QuitRequested) break;
             }
         }
