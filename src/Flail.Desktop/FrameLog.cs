@@ -55,6 +55,8 @@ public sealed class FrameLog : IDisposable
         physicsSteps.TryFormat(span[n..], out int w, default, CultureInfo.InvariantCulture);
         n += w;
         writer.WriteLine(span[..n]);
+        // Once a second: a window closed from outside (its display gone) loses at most that much.
+        if (frame % 60 == 0) writer.Flush();
     }
 
     double Lap()
