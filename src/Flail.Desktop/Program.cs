@@ -12,7 +12,8 @@ public static class Program
         Flail — physics stickman fights.
 
         usage:
-          Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--autoplay] [--frame-log FILE]
+          Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--window WxH] [--autoplay]
+                [--frame-log FILE]
           Flail sim --scene NAME [--seconds S] [--seed K] [--data-dir DIR]
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K]
           Flail --list-scenes
@@ -21,6 +22,7 @@ public static class Program
           --frames N          run N frames, then exit (with --screenshot, save the last frame as PNG)
           --screenshot FILE   where to write that PNG
           --data-dir DIR      where the store, logs and caches live (default: the XDG data folder)
+          --window WxH        open the window at this size (for example 1920x1080)
           --autoplay          the computer plays (both sides) in the window, through the menus of a match
           --frame-log FILE    write update, draw and present times of every frame (CSV), and the start-up
                               time to the first drawn frame
@@ -55,6 +57,7 @@ public static class Program
         int frames = 0;
         int? seed = null;
         var drive = Drive.None;
+        (int W, int H)? window = null;
         double? seconds = null;
         for (int i = sim || bench ? 1 : 0; i < args.Length; i++)
         {
@@ -68,6 +71,7 @@ public static class Program
                 case "--data-dir": dataDir = Next(); break;
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
+                case "--window": window = ParseSize(Next()); break;
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--fighters" when bench:
                     fighters = ParseInt(Next(), a);
@@ -95,11 +99,20 @@ public static class Program
         if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir);
         dataDir ??= DefaultDataDir();
         // Without --seed the window plays a new fight each time; with it, that fight again.
-        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, frameLog).Run();
+        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog).Run();
     }
 
     static int ParseInt(string s, string flag) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0 ? v : throw new ArgumentException($"{flag} needs a whole number");
+
+    static (int, int) ParseSize(string s)
+    {
+        var parts = s.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) &&
+            int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 240 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new ArgumentException("--window needs a size such as 1280x720");
+    }
 
     static void ListScenes()
     {
