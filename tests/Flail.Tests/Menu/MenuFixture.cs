@@ -1,9 +1,9 @@
-using Xunit;
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game;
 using Flail.Tests.Engine;
 using Flail.Tests.Match;
+using Xunit;
 
 namespace Flail.Tests.Menu;
 
