@@ -14,6 +14,7 @@ public static class FightStats
     /// <summary>Damage dealt, by the name of the blow's kind (PUNCH, STICK, BULLET, AXE…).</summary>
     public static readonly Dictionary<string, int> DamageByKind = new();
 
+    [ResetOnNewRuntime]
     public static void Reset()
     {
         PlayerDeaths = EnemyDeaths = PlayerDamage = EnemyDamage = 0;
