@@ -354,6 +354,10 @@ def gravity(L):
     n = 1 + (L.n >= 3) + (L.n >= 6)
     hs = split(L.strength, n)
     spots = [(6, HANG), (10, STAND), (-10, HANG)]
+    if L.n % 3 == 0:
+        # Now and then the player starts on the ceiling, and the fight comes up to it.
+        L.player["y"] = HANG
+        spots = [(6, STAND), (10, HANG), (-10, STAND)]
     for i in range(n):
         x, y = spots[i]
         L.enemy(x, hs[i], y=y)
