@@ -57,7 +57,7 @@ def run_one(scene, seed, seconds, pilot):
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     ap.add_argument("--modes", help="comma-separated mode keys (default: all)")
-    ap.add_argument("--levels", default="all", help="'all', 'ends' (first and last) or a comma list such as 1,5,10")
+    ap.add_argument("--levels", default="all", help="'all', 'ends' (first and last), 'middle' (the others) or a list such as 1,5,10")
     ap.add_argument("--seeds", type=int, default=20)
     ap.add_argument("--first-seed", type=int, default=1)
     ap.add_argument("--jobs", type=int, default=4, help="sims run at once (the machine is shared: keep it small)")
@@ -79,6 +79,8 @@ def main():
             levels = range(1, count + 1)
         elif a.levels == "ends":
             levels = sorted({1, count})
+        elif a.levels == "middle":
+            levels = range(2, count)
         else:
             levels = [int(x) for x in a.levels.split(",") if 1 <= int(x) <= count]
         for n in levels:
