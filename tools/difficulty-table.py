@@ -43,6 +43,22 @@ def mode_table():
     return MODES
 
 
+def stale_content():
+    """The level files the build carries (copied beside the program) that differ from content/levels."""
+    built = os.path.join(os.path.dirname(DLL), "content", "levels")
+    stale = []
+    for name in sorted(os.listdir(LEVELS_DIR)):
+        if not name.endswith(".json"):
+            continue
+        try:
+            with open(os.path.join(LEVELS_DIR, name), "rb") as a, open(os.path.join(built, name), "rb") as b:
+                if a.read() != b.read():
+                    stale.append(name)
+        except OSError:
+            stale.append(name)
+    return stale
+
+
 def run_one(scene, seed, seconds, pilot):
     cmd = ["dotnet", DLL, "sim", "--scene", scene, "--seconds", str(seconds), "--seed", str(seed)]
     if pilot:
@@ -69,6 +85,10 @@ def main():
 
     if not os.path.exists(DLL):
         sys.exit("build first: dotnet build src/Flail.Desktop -c Release -v q")
+    # The program reads the copy of content/ made by the build, so an edited level is only measured once rebuilt.
+    stale = stale_content()
+    if stale:
+        sys.exit(f"the build carries older level files ({', '.join(stale[:5])}...): dotnet build src/Flail.Desktop -c Release -v q")
     table = mode_table()
     if a.modes:
         wanted = a.modes.split(",")

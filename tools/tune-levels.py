@@ -63,6 +63,8 @@ def main():
         if not pending:
             break
         subprocess.run([sys.executable, os.path.join(ROOT, "tools", "make-levels.py")], check=True)
+        # The program reads the build's copy of the level files.
+        subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Flail.Desktop"), "-c", "Release", "-v", "q"], check=True, stdout=subprocess.DEVNULL)
         with open(CURVES, encoding="utf-8") as f:
             doc = json.load(f)
         for key, count in list(pending.items()):
