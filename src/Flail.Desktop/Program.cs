@@ -12,7 +12,7 @@ public static class Program
 
         usage:
           Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--autoplay]
-          Flail sim --scene NAME [--seconds S] [--seed K] [--data-dir DIR]
+          Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -22,6 +22,7 @@ public static class Program
           --autoplay          the computer plays (both sides) in the window, through the menus of a match
           sim                 headless, as fast as the machine goes, computer steering on both sides;
                               prints one JSON summary line
+          --pilot P           who steers the player in a sim: "default" (the computer) or "idle" (no input)
         """;
 
     public static int Main(string[] args)
@@ -42,6 +43,7 @@ public static class Program
     {
         bool sim = args.Length > 0 && args[0] == "sim";
         string? scene = null, screenshot = null, dataDir = null;
+        string pilot = SimPilot.DefaultPilot;
         int frames = 0, seed = 1;
         double seconds = 60;
         for (int i = sim ? 1 : 0; i < args.Length; i++)
@@ -55,6 +57,10 @@ public static class Program
                 case "--data-dir": dataDir = Next(); break;
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
+                case "--pilot":
+                    pilot = Next();
+                    if (pilot != SimPilot.DefaultPilot && pilot != SimPilot.IdlePilot) throw new ArgumentException($"--pilot is \"{SimPilot.DefaultPilot}\" or \"{SimPilot.IdlePilot}\"");
+                    break;
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--autoplay":
                     // The computer plays both sides in the window, panels and all: a demo, and a way to watch whole matches.
@@ -73,7 +79,7 @@ public static class Program
         if (sim)
         {
             if (scene == null) throw new ArgumentException("sim needs --scene NAME");
-            return Simulation.Run(scene, seconds, seed, dataDir);
+            return Simulation.Run(scene, seconds, seed, dataDir, pilot);
         }
         dataDir ??= DefaultDataDir();
         return new WindowHost(scene, dataDir, frames, screenshot, seed).Run();

@@ -10,7 +10,7 @@ public static class Simulation
 {
     const int WarmUpFrames = 120;
 
-    public static int Run(string scene, double seconds, int seed, string? dataDir)
+    public static int Run(string scene, double seconds, int seed, string? dataDir, string pilot = SimPilot.DefaultPilot)
     {
         Log.StderrLevel = LogLevel.Warning;
         string dir = dataDir ?? Path.Combine(Path.GetTempPath(), $"flail-sim-{Environment.ProcessId}-{seed}");
@@ -21,6 +21,7 @@ public static class Simulation
         rt.Browser.Handler = _ => { };
         SimReport.Clear();
         SimReport.Active = true;
+        SimPilot.Pilot = pilot;
         GameSetup.Register(rt);
         if (!rt.Scenes.Exists(scene))
         {
@@ -28,6 +29,8 @@ public static class Simulation
             return 2;
         }
         rt.Scenes.LoadNow(scene);
+        // A fight scene also reports how the fight went.
+        if (SceneObject.FindObjectOfType<HealthScript>(true) != null) new SceneObject("FightFigures").AddComponent<FightFigures>();
 
         using var sampler = Environment.GetEnvironmentVariable("FLAIL_ALLOC_PROFILE") == "1" ? new AllocationSampler() : null;
         int total = (int)Math.Round(seconds * 60);
@@ -57,6 +60,7 @@ public static class Simulation
         {
             ["scene"] = scene,
             ["seed"] = seed,
+            ["pilot"] = pilot,
             ["frames"] = frames,
             ["simulated_seconds"] = Math.Round(frames * dt, 3),
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
@@ -70,6 +74,7 @@ public static class Simulation
         if (sampler != null) result["allocation_samples_by_type"] = sampler.Top(12);
         Console.WriteLine(JsonSerializer.Serialize(result));
         SimReport.Active = false;
+        SimPilot.Pilot = SimPilot.DefaultPilot;
         if (ownDir)
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }

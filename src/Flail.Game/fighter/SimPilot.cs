@@ -10,10 +10,21 @@ namespace Flail.Game;
 public static class SimPilot
 {
     public const float Range = 2f;
+    public const string DefaultPilot = "default";
+    /// <summary>The player gives no input at all: the fight must not be won by standing still.</summary>
+    public const string IdlePilot = "idle";
+
+    /// <summary>Who steers the player's stickman.</summary>
+    public static string Pilot = DefaultPilot;
     static readonly List<SceneObject> found = new();
 
     public static void Steer(Component self, MovementScript movement, string targetTag)
     {
+        if (Pilot == IdlePilot && self is PlayerMovement)
+        {
+            movement.setHV(0, 0);
+            return;
+        }
         var center = self.Transform.Find("FollowPoint") ?? self.Transform.Find("CenterPoint") ?? self.Transform;
         var from = center.Position;
         found.Clear();

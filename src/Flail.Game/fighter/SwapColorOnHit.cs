@@ -11,7 +11,7 @@ namespace Flail.Game;
 /// </summary>
 public sealed class SwapColorOnHit : Component
 {
-    public const string RumbleLine = "RUNGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGG";
+    public const string RumbleLine = "RUNGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGG";
 
     public string nameTag = "";
     public string nameTagAttack = "";
@@ -502,11 +502,11 @@ public sealed class SwapColorOnHit : Component
             {
                 changeColorOnHit();
                 int d = Object.Tag == "HEAD" ? 2 : 1;
+                string k = KindOf(other);
+                FightStats.Blame(k);
                 if (isPlayer) changeHealth(d);
                 else healthScript?.changeHealth(d);
                 HitEffects(p);
-                string k = KindOf(other);
-                FightStats.KindDamage(k, d);
                 if (k == "BULLET") other.SetActive(false);
                 ShowText(p, k);
                 Shield();
@@ -527,8 +527,8 @@ public sealed class SwapColorOnHit : Component
                 else if (!shield)
                 {
                     changeColorOnHit();
+                    FightStats.Blame(KindOf(other));
                     changeHealth(1);
-                    FightStats.KindDamage(KindOf(other), 1);
                     Shield();
                     ShowText(p, KindOf(other));
                     HitEffects(p);
@@ -570,8 +570,8 @@ public sealed class SwapColorOnHit : Component
             if (!shield)
             {
                 changeColorOnHit();
+                FightStats.Blame(KindOf(other));
                 changeHealth(Object.Tag == "HEAD" ? 2 : 1);
-                FightStats.KindDamage(KindOf(other), Object.Tag == "HEAD" ? 2 : 1);
                 HitEffects(p);
                 ShowText(p, KindOf(other));
                 Shield();
@@ -590,6 +590,7 @@ public sealed class SwapColorOnHit : Component
             if (!o.shield)
             {
                 o.changeColorOnHit();
+                FightStats.Blame("HEAD_BUTT");
                 o.changeHealth(2);
                 o.Shield();
             }
@@ -597,6 +598,7 @@ public sealed class SwapColorOnHit : Component
             if (!shield)
             {
                 changeColorOnHit();
+                FightStats.Blame("HEAD_BUTT");
                 changeHealth(2);
                 ShowText(p, "BOUNCE");
                 HitEffects(p);
@@ -605,6 +607,7 @@ public sealed class SwapColorOnHit : Component
             BlockDame_();
             o.BlockDame_();
             Count("headbutt");
+            if (Environment.GetEnvironmentVariable("FLAIL_DBG") == "1") Console.Error.WriteLine($"HB t={Time.RealtimeExact:F2} me={Pos2} other={o.Pos2} myRot={movement?.rigi2d?.Rotation:F0} oRot={o.movement?.rigi2d?.Rotation:F0} myLock={movement?.isAdded} oLock={o.movement?.isAdded} myV={movement?.rigi2d?.Velocity} oV={o.movement?.rigi2d?.Velocity} h={movement?.h:F2} oh={o.movement?.h:F2}");
             return;
         }
 
@@ -616,6 +619,7 @@ public sealed class SwapColorOnHit : Component
             if (o.isHead && !shield)
             {
                 changeColorOnHit();
+                FightStats.Blame("HEAD_BUMP");
                 changeHealth(1);
                 HitEffects(p);
                 ShowText(p, "BUTT");
