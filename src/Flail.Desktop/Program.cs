@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Harness;
+using Flail.Harness.Sim;
 
 namespace Flail.Desktop;
 
@@ -13,6 +14,7 @@ public static class Program
         usage:
           Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--autoplay]
           Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
+          Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K]
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -23,6 +25,9 @@ public static class Program
           sim                 headless, as fast as the machine goes, computer steering on both sides;
                               prints one JSON summary line
           --pilot P           who steers the player in a sim: "default" (the computer) or "idle" (no input)
+          bench               the scene's steady frame cost against its bare-physics floor (the same world
+                              stepped with no game attached); --fighters N uses a generated arena of N fighters,
+                              --curve runs 2, 3, 4, 6, 9 and 13 fighters; prints one JSON line
         """;
 
     public static int Main(string[] args)
@@ -42,11 +47,16 @@ public static class Program
     static int Run(string[] args)
     {
         bool sim = args.Length > 0 && args[0] == "sim";
+        bool bench = args.Length > 0 && args[0] == "bench";
+        int? fighters = null;
+        bool curve = false;
         string? scene = null, screenshot = null, dataDir = null;
-        string pilot = SimPilot.DefaultPilot;
-        int frames = 0, seed = 1;
-        double seconds = 60;
-        for (int i = sim ? 1 : 0; i < args.Length; i++)
+        int frames = 0;
+        int? seed = null;
+        var drive = Drive.None;
+        double? seconds = null;
+        var pilot = PilotMode.Default;
+        for (int i = sim || bench ? 1 : 0; i < args.Length; i++)
         {
             string a = args[i];
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
@@ -57,15 +67,23 @@ public static class Program
                 case "--data-dir": dataDir = Next(); break;
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
-                case "--pilot":
-                    pilot = Next();
-                    if (pilot != SimPilot.DefaultPilot && pilot != SimPilot.IdlePilot) throw new ArgumentException($"--pilot is \"{SimPilot.DefaultPilot}\" or \"{SimPilot.IdlePilot}\"");
+                case "--pilot" when sim:
+                    pilot = Next() switch
+                    {
+                        "default" => PilotMode.Default,
+                        "idle" => PilotMode.Idle,
+                        var p => throw new ArgumentException($"--pilot is \"default\" or \"idle\", not \"{p}\""),
+                    };
                     break;
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--fighters" when bench:
+                    fighters = ParseInt(Next(), a);
+                    if (fighters < 2) throw new ArgumentException("--fighters needs at least 2");
+                    break;
+                case "--curve" when bench: curve = true; break;
                 case "--autoplay":
                     // The computer plays both sides in the window, panels and all: a demo, and a way to watch whole matches.
-                    SimReport.Active = true;
-                    SimReport.Autoplay = true;
+                    drive = Drive.Autoplay;
                     break;
                 case "--list-scenes":
                     ListScenes();
@@ -79,10 +97,12 @@ public static class Program
         if (sim)
         {
             if (scene == null) throw new ArgumentException("sim needs --scene NAME");
-            return Simulation.Run(scene, seconds, seed, dataDir, pilot);
+            return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir, pilot);
         }
+        if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir);
         dataDir ??= DefaultDataDir();
-        return new WindowHost(scene, dataDir, frames, screenshot, seed).Run();
+        // Without --seed the window plays a new fight each time; with it, that fight again.
+        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive).Run();
     }
 
     static int ParseInt(string s, string flag) =>
@@ -92,7 +112,7 @@ public static class Program
     {
         Log.ToStderr = false;
         var rt = new Runtime(new ManualClock());
-        GameSetup.Register(rt);
+        HarnessSetup.Register(rt);
         foreach (var n in rt.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal)) Console.WriteLine(n);
     }
 

@@ -258,12 +258,20 @@ public sealed class Renderer : IDisposable
     // Raylib breaks lines on '\n' only and draws a '\r' as an unknown glyph; game texts use "\r\n" line ends too.
     static string Lines(string s) => s.Contains('\r') ? s.Replace("\r", "") : s;
 
+    // No screen shows more than this; a runaway text must not hang a frame being measured.
+    const int MaxDrawnCharacters = 4000;
+
     void DrawText(EText t, UIRect r, float alpha, float scale)
     {
         if (string.IsNullOrEmpty(t.Value)) return;
-        var value = Lines(t.Value);
+        var value = Lines(t.Value.Length > MaxDrawnCharacters ? t.Value[..MaxDrawnCharacters] + "…" : t.Value);
         float size = MathF.Max(6, t.FontSize * scale);
         float spacing = size / 16;
+        if (t.Wrap)
+        {
+            DrawWrapped(t, value, r, alpha, size);
+            return;
+        }
         var m = Raylib.MeasureTextEx(font, value, size, spacing);
         if (t.BestFit && m.X > r.Width && m.X > 0)
         {
@@ -286,6 +294,43 @@ public sealed class Renderer : IDisposable
         var pos = new Vector2(x, y);
         if (t.Shadow is { } sh) Raylib.DrawTextEx(font, value, pos + new Vector2(MathF.Max(1, size / 18), MathF.Max(1, size / 18)), size, spacing, C(sh, alpha * t.Color.A));
         Raylib.DrawTextEx(font, value, pos, size, spacing, C(t.Color, alpha));
+    }
+
+    /// <summary>Lines broken at spaces to the rectangle's width, each placed by the alignment; smaller letters only if the lines are too tall.</summary>
+    void DrawWrapped(EText t, string value, UIRect r, float alpha, float size)
+    {
+        List<string> lines;
+        float spacing, lineHeight;
+        while (true)
+        {
+            spacing = size / 16;
+            float sz = size, sp = spacing;
+            lines = TextWrap.Lines(value, r.Width, s => Raylib.MeasureTextEx(font, s, sz, sp).X);
+            lineHeight = size * 1.15f;
+            if (lines.Count * lineHeight <= r.Height || size <= 10) break;
+            size = MathF.Max(10, size * 0.9f);
+        }
+        float total = lines.Count * lineHeight;
+        float y = t.Alignment switch
+        {
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => r.Y,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => r.YMax - total,
+            _ => r.Y + (r.Height - total) / 2,
+        };
+        foreach (var line in lines)
+        {
+            float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            float x = t.Alignment switch
+            {
+                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => r.X,
+                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => r.XMax - w,
+                _ => r.X + (r.Width - w) / 2,
+            };
+            var pos = new Vector2(x, y);
+            if (t.Shadow is { } sh) Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Max(1, size / 18), MathF.Max(1, size / 18)), size, spacing, C(sh, alpha * t.Color.A));
+            Raylib.DrawTextEx(font, line, pos, size, spacing, C(t.Color, alpha));
+            y += lineHeight;
+        }
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game;
+using Flail.Harness;
 using Raylib_cs;
 
 namespace Flail.Desktop;
@@ -13,9 +14,11 @@ public sealed class WindowHost
     readonly int frames;
     readonly string? screenshot;
     readonly int seed;
+    readonly Drive drive;
 
-    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed)
+    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive)
     {
+        this.drive = drive;
         this.scene = scene;
         this.dataDir = dataDir;
         this.frames = frames;
@@ -27,8 +30,8 @@ public sealed class WindowHost
     {
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "logs", "flail.log"));
-        var rt = new Runtime(new SystemClock(), new RuntimeOptions { DataDir = dataDir, Seed = seed == 1 ? Environment.TickCount : seed });
-        GameSetup.Register(rt);
+        var rt = new Runtime(new SystemClock(ReadClockShift()), new RuntimeOptions { DataDir = dataDir, Seed = seed });
+        HarnessSetup.Register(rt, drive);
         string first = scene ?? GameSetup.FirstScene;
         if (!rt.Scenes.Exists(first))
         {
@@ -52,14 +55,16 @@ public sealed class WindowHost
         bool focused = true;
         int frame = 0;
         int exitCode = 0;
+        using var stop = new StopSignals();
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
                 rt.Screen.Width = Raylib.GetScreenWidth();
                 rt.Screen.Height = Raylib.GetScreenHeight();
-                bool nowFocused = Raylib.IsWindowFocused();
+                // Minimised or in the background both count as paused: the moment to save what runs on the clock.
+                bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
                 if (nowFocused != focused && frames == 0)
                 {
                     focused = nowFocused;
@@ -81,6 +86,8 @@ public sealed class WindowHost
         finally
         {
             rt.SetApplicationPaused(true);
+            // Closing disables every component, so the ones that save on disable (the lives) write their state.
+            rt.Shutdown();
             rt.Store.Save();
             audio.Dispose();
             renderer.Dispose();
@@ -88,6 +95,19 @@ public sealed class WindowHost
             Log.CloseFile();
         }
         return exitCode;
+    }
+
+    static TimeSpan ReadClockShift()
+    {
+        string? text = Environment.GetEnvironmentVariable(ClockShift.Variable);
+        if (string.IsNullOrWhiteSpace(text)) return TimeSpan.Zero;
+        if (ClockShift.TryParse(text, out var shift))
+        {
+            Log.Warning($"{ClockShift.Variable}: the game's clock runs {shift} off the wall clock");
+            return shift;
+        }
+        Log.Error($"{ClockShift.Variable}='{text}' is not a shift like 1d, -3h or 90m; the wall clock is used");
+        return TimeSpan.Zero;
     }
 
     /// <summary>Distinct colours on a 64×36 grid: a blank or single-colour frame has almost none.</summary>

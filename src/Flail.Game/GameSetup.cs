@@ -10,21 +10,21 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
+        StoreLimits.Apply(runtime.Store);
         GameLayers.Register(runtime);
         StickmanFactory.Register(runtime);
         HazardFactory.Register(runtime);
         TrainingScene.Register(runtime);
         WeaponTemplates.Register(runtime);
         TrainingWeaponsScene.Register(runtime);
-        DemoScene.Register(runtime);
         MenuPlaceholderScene.Register(runtime);
         LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);
         TrainingWavesScene.Register(runtime);
-        StagingBenchScene.Register(runtime);
+        EndlessModeScene.Register(runtime);
+        TwoPlayerScene.Register(runtime);
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
-        CustomAdPreviewScene.Register(runtime);
         AdServices.Register(runtime);
     }
 }

@@ -20,6 +20,7 @@ public abstract class Component
     internal bool enableCalled;
     internal bool destroyed;
     internal bool inStartQueue;
+    internal int attachOrder;
     internal TypeHooks hooks = null!;
 
     public SceneObject Object { get; internal set; } = null!;

@@ -22,8 +22,13 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Longest message kept; a longer one is cut (one runaway text must not fill the disk).</summary>
+    public const int MaxMessageLength = 8000;
+
     public static void Write(LogLevel level, string message)
     {
+        message ??= "";
+        if (message.Length > MaxMessageLength) message = message[..MaxMessageLength] + $"… (cut, {message.Length} characters)";
         lock (Gate)
         {
             if (history.Count == HistorySize) history.Dequeue();
@@ -44,6 +49,9 @@ public static class Log
 
     static void Emit(LogLevel level, string line)
     {
+        // Every line of the log starts with its level: the later lines of a long message (a stack trace, a text
+        // from outside) are indented, so none of them can pass for a line of its own.
+        if (line.Contains('\n') || line.Contains('\r')) line = line.Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", "\n    ");
         if (ToStderr && level >= StderrLevel) Console.Error.WriteLine(line);
         try { file?.WriteLine(line); }
         catch (IOException) { file = null; }
@@ -73,7 +81,13 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                // Appending through a planted link (or into a pipe) would write outside the data folder or block.
+                var kind = SafeFile.KindOf(path);
+                if (kind is not (SafeFile.Kind.Missing or SafeFile.Kind.Regular)) throw new IOException($"it is a {kind.ToString().ToLowerInvariant()}, not a file");
+                var fs = kind == SafeFile.Kind.Missing
+                    ? new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)
+                    : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                file = new StreamWriter(fs) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -148,7 +148,7 @@ internal sealed class RoutineRunner
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"Exception in routine of {r.owner.GetType().Name} on '{r.owner.Object.Name}': {e}");
+                Faults.Report($"Exception in routine of {r.owner.GetType().Name} on '{r.owner.Object.Name}': {e}");
                 r.Stop();
                 return;
             }

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Flail.Engine;
 
 /// <summary>
@@ -20,6 +18,8 @@ public sealed class Runtime
     readonly List<(SceneObject Obj, double At)> destroyLater = new();
     readonly List<Component> destroyComponents = new();
     int deferDepth;
+    int attachCounter;
+    int startingIndex = -1;
     bool listsDirty;
     internal bool writingBackPoses;
     internal int objectIds;
@@ -29,6 +29,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         current?.Shutdown();
         StaticComponentReset.Run();
+        Faults.Clear();
         current = this;
         Clock = clock ?? new SystemClock();
         Options = options;
@@ -75,11 +76,21 @@ public sealed class Runtime
     public UrlOpener Browser { get; }
     public ScreenState Screen { get; }
     public int ComponentCount => all.Count;
+    /// <summary>Active components waiting for their Start.</summary>
+    public int PendingStarts => startQueue.Count;
     /// <summary>Set by the game to close the window at the end of the frame.</summary>
     public bool QuitRequested { get; set; }
     public int RoutineCount => Routines.Count;
+    /// <summary>Fixed steps (each with one physics step) run in the current frame.</summary>
+    public int FixedStepsThisFrame => TimeState.StepsThisFrame;
 
     // ---- the frame
+
+    /// <summary>
+    /// Called each frame after the fixed steps and starts, before any <c>Update</c>: where a computer player writes
+    /// its input axes from the settled world, to be read by the same components that read a person's.
+    /// </summary>
+    public event Action? BeforeUpdate;
 
     /// <summary>Runs one whole frame: <see cref="Tick"/>, an optional draw, then <see cref="EndFrame"/>.</summary>
     public void Frame(Action? draw = null)
@@ -99,16 +110,18 @@ public sealed class Runtime
         if (TimeState.TimeScale > 0)
         {
             TimeState.Accumulator += TimeState.DeltaTime;
-            double step = TimeState.FixedDeltaTime;
-            while (TimeState.Accumulator >= step - 1e-7)
+            // The step is read again each time round: a fixed update may change it (and rescale what is left).
+            while (TimeState.Accumulator >= TimeState.FixedDeltaTime - 1e-7)
             {
-                TimeState.Accumulator -= step;
+                TimeState.Accumulator -= TimeState.FixedDeltaTime;
+                TimeState.StepsThisFrame++;
                 FixedStep();
             }
         }
 
         UI.ProcessPointer();
         RunStarts();
+        BeforeUpdate?.Invoke();
         for (int i = 0, n = updaters.Count; i < n; i++)
         {
             var c = updaters[i];
@@ -153,26 +166,49 @@ public sealed class Runtime
         finally { TimeState.InFixedStep = false; }
     }
 
+    /// <summary>
+    /// Starts the components that became active since the last pass, in the order they were attached. Only active
+    /// components wait in the queue (an inactive one joins when it is activated), so an idle pool costs nothing here.
+    /// Components attached during the pass start in the next one, as do queued ones that were passed already.
+    /// </summary>
     void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        int n = startQueue.Count;
+        int limit = attachCounter;
+        startingIndex = 0;
         bool any = false;
-        for (int i = 0; i < n; i++)
+        for (; startingIndex < startQueue.Count; startingIndex++)
         {
-            var c = startQueue[i];
-            if (c.destroyed) { c.inStartQueue = false; any = true; continue; }
-            if (!c.IsActiveAndEnabled || !c.awoken) continue;
+            var c = startQueue[startingIndex];
+            if (c.attachOrder > limit) continue;
+            if (c.destroyed || !c.IsActiveAndEnabled || !c.awoken) { c.inStartQueue = false; any = true; continue; }
             c.started = true;
             c.inStartQueue = false;
             any = true;
             try { c.Start(); } catch (Exception e) { Report(c, "Start", e); }
         }
+        startingIndex = -1;
         if (any) startQueue.RemoveAll(static c => !c.inStartQueue);
     }
 
+    /// <summary>Queues an activated component for Start, keeping the queue in attach order.</summary>
+    void QueueStart(Component c)
+    {
+        if (c.started || c.inStartQueue || c.destroyed) return;
+        c.inStartQueue = true;
+        int lo = 0, hi = startQueue.Count;
+        if (hi > 0 && startQueue[hi - 1].attachOrder < c.attachOrder) lo = hi;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (startQueue[mid].attachOrder < c.attachOrder) lo = mid + 1; else hi = mid;
+        }
+        startQueue.Insert(lo, c);
+        if (startingIndex >= 0 && lo <= startingIndex) startingIndex++;
+    }
+
     internal static void Report(Component c, string callback, Exception e) =>
-        Log.Error($"Exception in {c.GetType().Name}.{callback} on '{c.Object?.Name}': {e}");
+        Faults.Report($"Exception in {c.GetType().Name}.{callback} on '{c.Object?.Name}': {e}");
 
     // ---- lifecycle plumbing
 
@@ -186,8 +222,7 @@ public sealed class Runtime
         if (c.hooks.Update) updaters.Add(c);
         if (c.hooks.FixedUpdate) fixedUpdaters.Add(c);
         if (c.hooks.LateUpdate) lateUpdaters.Add(c);
-        c.inStartQueue = true;
-        startQueue.Add(c);
+        c.attachOrder = ++attachCounter;
         if (deferDepth > 0) { deferred.Add(c); return; }
         if (obj.ActiveInHierarchy) Activate(c);
     }
@@ -205,6 +240,7 @@ public sealed class Runtime
             c.enableCalled = true;
             try { c.OnEnable(); } catch (Exception e) { Report(c, "OnEnable", e); }
         }
+        if (c.enableCalled) QueueStart(c);
     }
 
     void Deactivate(Component c)
@@ -397,6 +433,7 @@ public sealed class Runtime
             UnloadScene(Scenes.ActiveScene);
             UnloadScene(Scenes.Persistent);
             Routines.StopAll();
+            Http.Dispose();
         }
         finally { current = prev; }
     }
@@ -410,43 +447,4 @@ public sealed class Runtime
     }
 
     internal List<Component> AllComponents => all;
-}
-
-/// <summary>Start-up settings of a runtime.</summary>
-public sealed class RuntimeOptions
-{
-    /// <summary>Folder of the store, logs and caches; null keeps the store in memory (tests).</summary>
-    public string? DataDir { get; init; }
-    public int Seed { get; init; } = 12345;
-    /// <summary>True while running headless for sim: no window, computer steering on both sides.</summary>
-    public bool Headless { get; init; }
-    public bool Simulation { get; init; }
-}
-
-internal sealed class TypeHooks
-{
-    static readonly Dictionary<Type, TypeHooks> cache = new();
-    public bool Update, FixedUpdate, LateUpdate;
-
-    public static TypeHooks For(Type t)
-    {
-        lock (cache)
-        {
-            if (cache.TryGetValue(t, out var h)) return h;
-            h = new TypeHooks
-            {
-                Update = Overrides(t, nameof(Component.Update)),
-                FixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
-                LateUpdate = Overrides(t, nameof(Component.LateUpdate)),
-            };
-            cache[t] = h;
-            return h;
-        }
-    }
-
-    static bool Overrides(Type t, string name)
-    {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
-        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
-    }
 }

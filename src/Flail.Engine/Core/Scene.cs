@@ -40,6 +40,12 @@ public sealed class SceneManager
     public string? PendingLoad => pendingLoad;
     public IEnumerable<string> Names => byName.Keys;
 
+    /// <summary>
+    /// Called after a scene's builder, in the same build: lets code outside the game (a driver, a report) add its
+    /// objects to scenes it was not written into.
+    /// </summary>
+    public event Action<Scene>? Built;
+
     /// <summary>Registers a scene. A negative index registers it by name only.</summary>
     public void Register(string name, int buildIndex, Action<Scene> build)
     {
@@ -91,8 +97,12 @@ public sealed class SceneManager
         ActiveScene = scene;
         using (runtime.DeferAwake())
         {
-            try { entry.Build(scene); }
-            catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }
+            try
+            {
+                entry.Build(scene);
+                Built?.Invoke(scene);
+            }
+            catch (Exception e) { Faults.Report($"Scene '{name}' failed to build: {e}"); }
         }
     }
 

@@ -23,6 +23,12 @@ public static class Time
     public static double RealtimeExact => S.RealTime;
     public static int FrameCount => S.FrameCount;
     public static bool InFixedStep => S.InFixedStep;
+
+    /// <summary>The wall-clock moment from the engine's clock, in UTC.</summary>
+    public static DateTime UtcNow => Runtime.Current.Clock.UtcNow;
+
+    /// <summary>Today's date where the player is, from the engine's clock.</summary>
+    public static DateTime Today => (UtcNow + Runtime.Current.Clock.LocalOffset).Date;
 }
 
 internal sealed class TimeState
@@ -30,16 +36,34 @@ internal sealed class TimeState
     public float TimeScale = 1f;
     public float DeltaTime;
     public float UnscaledDeltaTime;
-    public float FixedDeltaTime = 0.02f;
+    float fixedDeltaTime = 0.02f;
     public double GameTime;
     public double UnscaledTime;
     public double RealTime;
     public int FrameCount;
     public bool InFixedStep;
     public double Accumulator;
+    /// <summary>Fixed steps run in the current frame.</summary>
+    public int StepsThisFrame;
     double startNow;
     double lastNow;
     bool begun;
+
+    /// <summary>
+    /// The step length. Changing it rescales the time already accumulated to the new length, so the fraction of a
+    /// step that was pending stays pending: steps per real second stay what the time scale implies, and a shrinking
+    /// step never replays the old leftover as a burst of tiny steps.
+    /// </summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            if (value == fixedDeltaTime) return;
+            Accumulator *= value / (double)fixedDeltaTime;
+            fixedDeltaTime = value;
+        }
+    }
 
     public void Begin(double now)
     {
@@ -59,5 +83,6 @@ internal sealed class TimeState
         DeltaTime = (float)(Math.Min(dt, Time.MaximumDeltaTime) * TimeScale);
         GameTime += DeltaTime;
         FrameCount++;
+        StepsThisFrame = 0;
     }
 }

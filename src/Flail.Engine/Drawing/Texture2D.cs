@@ -25,29 +25,47 @@ public sealed class Texture2D
     /// <summary>Changes each time the pixels change, so the host knows to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How long a decode may take before it is given up (the structure check makes this a backstop).</summary>
+    public static readonly TimeSpan DecodeDeadline = TimeSpan.FromSeconds(2);
+
+    /// <summary>Why the last <see cref="LoadImage"/> refused its bytes; empty after a success.</summary>
+    public string LastProblem { get; private set; } = "";
+
     /// <summary>
     /// Decodes PNG or JPEG bytes with a managed decoder, taking the image's size. Returns false (and keeps the old
-    /// pixels) for anything that is not a well-formed image, is wider or taller than 8192 pixels, or would take more
-    /// than <see cref="MaxPixels"/> pixels (a small compressed file must not be able to ask for gigabytes).
+    /// pixels) for anything that is not a well-formed, complete image (checked in managed code before the decoder
+    /// sees it), is wider or taller than 8192 pixels, or would take more than <see cref="MaxPixels"/> pixels (a small
+    /// compressed file must not be able to ask for gigabytes). The decoder runs off the calling thread with a
+    /// deadline, so no input can hold the frame loop.
     /// </summary>
     public bool LoadImage(byte[] data)
     {
-        if (data == null || data.Length < 8) return false;
+        if (data == null || data.Length < 8) { LastProblem = "too short to be a picture"; return false; }
+        if (PictureCheck.Check(data, out var problem) == PictureCheck.Format.None) { LastProblem = problem; return false; }
         try
         {
             var info = ImageInfo.FromStream(new MemoryStream(data, false));
-            if (info == null || info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > 8192 || info.Value.Height > 8192) return false;
-            if ((long)info.Value.Width * info.Value.Height > MaxPixels) return false;
-            var img = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
-            if (img == null || img.Data == null || img.Data.Length != img.Width * img.Height * 4) return false;
+            if (info == null || info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > 8192 || info.Value.Height > 8192) { LastProblem = "unreadable header"; return false; }
+            if ((long)info.Value.Width * info.Value.Height > MaxPixels) { LastProblem = "too many pixels"; return false; }
+            var decode = Task.Run(() => ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha));
+            if (!decode.Wait(DecodeDeadline))
+            {
+                LastProblem = "the decoder did not finish in time";
+                Faults.Report($"A picture of {data.Length} bytes passed the structure check but did not decode within {DecodeDeadline.TotalSeconds} s");
+                return false;
+            }
+            var img = decode.Result;
+            if (img == null || img.Data == null || img.Data.Length != img.Width * img.Height * 4) { LastProblem = "the decoder gave no pixels"; return false; }
             Width = img.Width;
             Height = img.Height;
             Pixels = img.Data;
             Version++;
+            LastProblem = "";
             return true;
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            LastProblem = "the decoder refused it: " + (e is AggregateException a ? a.GetBaseException().Message : e.Message);
             return false;
         }
     }

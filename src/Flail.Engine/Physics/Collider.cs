@@ -73,6 +73,7 @@ public abstract class Collider : Component
 
     internal void Refilter()
     {
+        world?.FilterChanged();
         if (fixture == null) return;
         // Aether re-runs the contact filter for a fixture whose categories change; flip one bit and back.
         var cats = fixture.CollisionCategories;

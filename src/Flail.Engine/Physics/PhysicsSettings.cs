@@ -5,6 +5,9 @@ namespace Flail.Engine;
 /// <summary>32 named layers, the layer-pair collision matrix and gravity, shared by every scene's world.</summary>
 public sealed class PhysicsSettings
 {
+    /// <summary>The layer of screen-space UI objects, named "UI".</summary>
+    public const int UILayer = 5;
+
     readonly Runtime runtime;
     readonly string[] layerNames = new string[32];
     readonly uint[] ignoreMask = new uint[32];
@@ -16,10 +19,13 @@ public sealed class PhysicsSettings
         layerNames[1] = "TransparentFX";
         layerNames[2] = "Ignore Raycast";
         layerNames[4] = "Water";
-        layerNames[5] = "UI";
+        layerNames[UILayer] = "UI";
     }
 
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    /// <summary>Set while a bench records the active scene's steps.</summary>
+    internal PhysicsRecorder? Recorder { get; set; }
 
     /// <summary>Names a layer (8 … 31 are the game's); returns its number.</summary>
     public int DefineLayer(int layer, string name)

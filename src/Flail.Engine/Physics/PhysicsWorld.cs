@@ -40,6 +40,11 @@ public sealed class PhysicsWorld : IDisposable
     internal Body Ground { get; }
     public int BodyCount => bodies.Count;
     public int ContactCount => World.ContactCount;
+    /// <summary>Changes whenever a collider's filtering may have changed (layers, enabling, pair ignores).</summary>
+    internal int FilterVersion { get; private set; }
+    internal IEnumerable<Collider> AllColliders => colliders.Values;
+    internal IEnumerable<long> IgnoredPairKeys => ignoredPairs;
+    internal void FilterChanged() => FilterVersion++;
     public bool Disposed { get; private set; }
 
     struct ContactEvent
@@ -51,7 +56,7 @@ public sealed class PhysicsWorld : IDisposable
         public Vector2 P0, P1, Normal;
     }
 
-    static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     internal void Register(Collider c) => colliders[c.Id] = c;
 
@@ -73,6 +78,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         long key = PairKey(a.Id, b.Id);
         if (ignore) ignoredPairs.Add(key); else ignoredPairs.Remove(key);
+        FilterVersion++;
         a.Refilter();
         b.Refilter();
     }
@@ -120,6 +126,7 @@ public sealed class PhysicsWorld : IDisposable
             if (s != 0) b.ApplyForce(new AVec(g.X * s, g.Y * s));
         }
 
+        Runtime.Current.Physics.Recorder?.BeforeStep(this, dt);
         World.Step(dt);
 
         if (broken.Count > 0)

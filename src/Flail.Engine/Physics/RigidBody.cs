@@ -129,7 +129,7 @@ public sealed class RigidBody : Component
         get { if (body == null) return pendingVelocity; var v = body.LinearVelocity; return new Vector2(v.X, v.Y); }
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) { Faults.NonFinite("RigidBody.Velocity"); return; }
             if (body == null) { pendingVelocity = value; return; }
             body.LinearVelocity = new AVec(value.X, value.Y);
         }
@@ -141,7 +141,7 @@ public sealed class RigidBody : Component
         get => body == null ? pendingAngular : body.AngularVelocity * (180f / MathF.PI);
         set
         {
-            if (!float.IsFinite(value)) return;
+            if (!float.IsFinite(value)) { Faults.NonFinite("RigidBody.AngularVelocity"); return; }
             if (body == null) { pendingAngular = value; return; }
             body.AngularVelocity = value * (MathF.PI / 180f);
         }
@@ -222,7 +222,7 @@ public sealed class RigidBody : Component
 
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
-        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y)) return;
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y)) { Faults.NonFinite("RigidBody.AddForce"); return; }
         EnsureBody();
         if (body == null || kinematic) return;
         var f = new AVec(force.X, force.Y);
@@ -232,7 +232,7 @@ public sealed class RigidBody : Component
 
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
     {
-        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(position.X) || !float.IsFinite(position.Y)) { Faults.NonFinite("RigidBody.AddForceAtPosition"); return; }
         EnsureBody();
         if (body == null || kinematic) return;
         var f = new AVec(force.X, force.Y);
@@ -243,7 +243,7 @@ public sealed class RigidBody : Component
 
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
-        if (!float.IsFinite(torque)) return;
+        if (!float.IsFinite(torque)) { Faults.NonFinite("RigidBody.AddTorque"); return; }
         EnsureBody();
         if (body == null || kinematic) return;
         if (mode == ForceMode.Impulse) body.ApplyAngularImpulse(torque);
@@ -343,7 +343,7 @@ public sealed class RigidBody : Component
     internal void RecoverFromNaN()
     {
         // A solver blow-up must never reach the game as NaN: put the body back where its object last was, at rest.
-        Log.Warning($"'{Object.Name}' left the physics with a non-finite pose; reset to its last pose");
+        Faults.Report($"'{Object.Name}' left the physics with a non-finite pose; reset to its last pose");
         body!.LinearVelocity = AVec.Zero;
         body.AngularVelocity = 0;
         TeleportToTransform();

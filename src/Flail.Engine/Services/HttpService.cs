@@ -7,9 +7,10 @@ public enum HttpResult { InProgress, Success, ConnectionError, ProtocolError }
 
 /// <summary>
 /// One GET request. Yield it from a routine to wait without blocking the frame. Its time-out counts on the
-/// engine's real-time clock, so tests can run it out by advancing a manual clock.
+/// engine's real-time clock, so tests can run it out by advancing a manual clock. It gives back its cancellation
+/// source by itself once it ends; <see cref="Dispose"/> is for a caller that abandons it early.
 /// </summary>
-public sealed class HttpRequest : IWait
+public sealed class HttpRequest : IWait, IDisposable
 {
     readonly Runtime runtime;
     readonly CancellationTokenSource cancel = new();
@@ -67,6 +68,7 @@ public sealed class HttpRequest : IWait
                 Error = task.Exception?.GetBaseException().Message ?? "cancelled";
                 result = HttpResult.ConnectionError;
             }
+            cancel.Dispose();
             return;
         }
         if (runtime.TimeState.RealTime >= deadline || runtime.Clock.Now >= deadline + runtime.StartNow)
@@ -75,7 +77,20 @@ public sealed class HttpRequest : IWait
             Error = "Request timeout";
             result = HttpResult.ConnectionError;
             cancel.Cancel();
+            cancel.Dispose();
         }
+    }
+
+    /// <summary>Stops a request still in flight and frees its cancellation source.</summary>
+    public void Dispose()
+    {
+        if (result == HttpResult.InProgress)
+        {
+            Error = "cancelled";
+            result = HttpResult.ConnectionError;
+            cancel.Cancel();
+        }
+        cancel.Dispose();
     }
 
     internal CancellationToken Token => cancel.Token;
@@ -91,8 +106,9 @@ public sealed class HttpRequest : IWait
     }
 }
 
-/// <summary>HTTP GET of text or bytes, with a time-out and a cap on the reply size.</summary>
-public sealed class HttpService
+/// <summary>HTTP GET of text or bytes, with a time-out and a cap on the reply size. The runtime disposes it
+/// (and with it the connection pool) when it shuts down.</summary>
+public sealed class HttpService : IDisposable
 {
     public const int DefaultMaxBytes = 8 * 1024 * 1024;
     readonly Runtime runtime;
@@ -101,17 +117,39 @@ public sealed class HttpService
     internal HttpService(Runtime runtime)
     {
         this.runtime = runtime;
-        var handler = new SocketsHttpHandler
-        {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
-            AutomaticDecompression = DecompressionMethods.All,
-            ConnectTimeout = TimeSpan.FromSeconds(15),
-            UseProxy = false,
-        };
-        client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.ParseAdd("Flail/1.0");
+        client = CreateClient();
     }
+
+    int inFlight;
+
+    /// <summary>Requests whose reply has not finished arriving (a timed-out request counts until its socket closes).</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
+    static HttpClient CreateClient()
+    {
+        SocketsHttpHandler? handler = null;
+        try
+        {
+            handler = new SocketsHttpHandler
+            {
+                AllowAutoRedirect = true,
+                MaxAutomaticRedirections = 5,
+                AutomaticDecompression = DecompressionMethods.All,
+                ConnectTimeout = TimeSpan.FromSeconds(15),
+                UseProxy = false,
+            };
+            var client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+            handler = null;
+            client.DefaultRequestHeaders.UserAgent.ParseAdd("Flail/1.0");
+            return client;
+        }
+        finally
+        {
+            handler?.Dispose();
+        }
+    }
+
+    public void Dispose() => client.Dispose();
 
     /// <summary>Every address asked for, in order (shown in the log and used by tests).</summary>
     public int RequestCount { get; private set; }
@@ -126,7 +164,10 @@ public sealed class HttpService
             req.FailNow("Unsupported address");
             return req;
         }
-        req.Begin(Fetch(url!, maxBytes, req.Token));
+        Interlocked.Increment(ref inFlight);
+        var task = Fetch(url!, maxBytes, req.Token);
+        task.ContinueWith(_ => Interlocked.Decrement(ref inFlight), TaskScheduler.Default);
+        req.Begin(task);
         return req;
     }
 
@@ -147,7 +188,10 @@ public sealed class HttpService
                 if (ms.Length + n > maxBytes) return (status, null, "Reply too large", false);
                 ms.Write(buf, 0, n);
             }
-            if (!resp.IsSuccessStatusCode) return (status, ms.ToArray(), $"HTTP/1.1 {status} {resp.ReasonPhrase}", false);
+            // A reply shorter than it said is a dropped connection, not a small file: never a success.
+            if (resp.Content.Headers.ContentLength is long want && ms.Length != want)
+                return (status, null, $"The reply ended early ({ms.Length} of {want} bytes)", true);
+            if (!resp.IsSuccessStatusCode) return (status, ms.ToArray(), $"HTTP/1.1 {status} {LogText.Clip(resp.ReasonPhrase, 60)}", false);
             return (status, ms.ToArray(), null, false);
         }
         catch (OperationCanceledException)
@@ -156,11 +200,11 @@ public sealed class HttpService
         }
         catch (HttpRequestException e)
         {
-            return (0, null, e.Message, true);
+            return (0, null, LogText.Clip(e.Message), true);
         }
         catch (IOException e)
         {
-            return (0, null, e.Message, true);
+            return (0, null, LogText.Clip(e.Message), true);
         }
     }
 }

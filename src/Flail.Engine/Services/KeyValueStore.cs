@@ -5,15 +5,30 @@ namespace Flail.Engine;
 
 /// <summary>
 /// A key-value store of ints, floats and strings. Absent keys (or keys of another type) read as the default.
-/// <see cref="Save"/> writes a temporary file, flushes it to disk and renames it over the old one, so a crash never
-/// leaves a torn file; an unreadable file is set aside with an error line and the store starts empty.
+/// <see cref="Save"/> writes a temporary file created new, flushes it, renames it over the old one and flushes the
+/// folder, so neither a crash nor a power loss leaves a torn file. Reading keeps every entry it can: a bad entry is
+/// logged and dropped, a file that cannot be read at all (or is too large) is set aside under a name no earlier
+/// copy has, and either way <see cref="Problem"/> tells the game so it can tell the player.
 /// </summary>
 public sealed class KeyValueStore
 {
+    /// <summary>A store file larger than this is refused: ours stay a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+    /// <summary>The most keys a store holds; a write of a new key beyond it is refused.</summary>
+    public const int MaxKeys = 10_000;
+    /// <summary>Longest text value kept; longer writes are cut.</summary>
+    public const int MaxStringLength = 4096;
+
     enum Kind : byte { Int, Float, String }
 
+    static readonly byte[] Bom = { 0xEF, 0xBB, 0xBF };
+
     readonly Dictionary<string, (Kind Kind, int I, float F, string? S)> values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (double Min, double Max)> limits = new(StringComparer.Ordinal);
+    readonly HashSet<string> reportedOutOfRange = new(StringComparer.Ordinal);
     readonly string? path;
+    bool saveFailureReported;
+    bool fullReported;
 
     public KeyValueStore(string? path)
     {
@@ -25,33 +40,90 @@ public sealed class KeyValueStore
     public bool Dirty { get; private set; }
     public int Count => values.Count;
 
+    /// <summary>Why some or all of the stored progress could not be read at start; null when it all could.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Where the unreadable file (or a copy of it) was kept, when <see cref="Problem"/> is set.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>True while saves fail (reported once, until one succeeds again).</summary>
+    public bool SaveFailing { get; private set; }
+
     public bool HasKey(string key) => values.ContainsKey(key);
     public void DeleteKey(string key) { if (values.Remove(key)) Dirty = true; }
     public void DeleteAll() { values.Clear(); Dirty = true; }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.I : defaultValue;
+    /// <summary>
+    /// The range a number stored at the key must lie in; a value outside it (as a non-finite float always is) reads
+    /// as the reader's default, with one log line per key.
+    /// </summary>
+    public void Limit(string key, double min, double max) => limits[key] = (min, max);
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.F : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v) || v.Kind != Kind.Int) return defaultValue;
+        return InRange(key, v.I) ? v.I : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!values.TryGetValue(key, out var v) || v.Kind != Kind.Float) return defaultValue;
+        return float.IsFinite(v.F) && InRange(key, v.F) ? v.F : defaultValue;
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.S! : defaultValue;
 
-    public void SetInt(string key, int value) { values[key] = (Kind.Int, value, 0, null); Dirty = true; }
-    public void SetFloat(string key, float value) { values[key] = (Kind.Float, 0, value, null); Dirty = true; }
-    public void SetString(string key, string value) { values[key] = (Kind.String, 0, 0, value ?? ""); Dirty = true; }
+    bool InRange(string key, double value)
+    {
+        if (double.IsFinite(value) && (!limits.TryGetValue(key, out var r) || (value >= r.Min && value <= r.Max))) return true;
+        if (reportedOutOfRange.Add(key))
+            Log.Warning($"Stored \"{key}\" holds {value.ToString(CultureInfo.InvariantCulture)}, outside what it may be; read as its default");
+        return false;
+    }
 
-    /// <summary>Writes the store to its file. Returns false (and logs) if the disk refused.</summary>
+    public void SetInt(string key, int value) => Put(key, (Kind.Int, value, 0, null));
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Refused to store a non-finite value at \"{key}\"");
+            return;
+        }
+        Put(key, (Kind.Float, 0, value, null));
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxStringLength) value = value[..MaxStringLength];
+        Put(key, (Kind.String, 0, 0, value));
+    }
+
+    void Put(string key, (Kind, int, float, string?) entry)
+    {
+        if (values.Count >= MaxKeys && !values.ContainsKey(key))
+        {
+            if (!fullReported) Log.Error($"The store is full ({MaxKeys} keys); \"{LogText.Clip(key)}\" was not kept");
+            fullReported = true;
+            return;
+        }
+        values[key] = entry;
+        reportedOutOfRange.Remove(key);
+        Dirty = true;
+    }
+
+    /// <summary>Writes the store to its file. Returns false if the disk refused (reported once, play goes on).</summary>
     public bool Save()
     {
         Dirty = false;
         if (path == null) return true;
-        string tmp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string tmp = path + ".tmp";
+            using (var fs = SafeFile.CreateNew(tmp))
             {
                 using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
                 {
@@ -71,12 +143,19 @@ public sealed class KeyValueStore
                 }
                 fs.Flush(true);
             }
-            File.Move(tmp, path, true);
+            SafeFile.Replace(tmp, path);
+            if (SaveFailing) Log.Info($"The store is saved to {path} again");
+            SaveFailing = false;
+            saveFailureReported = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Could not save the store to {path}: {e.Message}");
+            // Said once: a store that cannot be written fails on every save, and the game plays on without it.
+            if (!saveFailureReported)
+                Log.Error($"Progress cannot be saved to {path}: {e.Message}; the game goes on, but what changes now is not kept");
+            saveFailureReported = true;
+            SaveFailing = true;
             Dirty = true;
             return false;
         }
@@ -85,30 +164,134 @@ public sealed class KeyValueStore
     void Load()
     {
         // A temporary file left by an interrupted save is never trusted: the renamed file is the last good one.
-        try { if (File.Exists(path + ".tmp")) File.Delete(path + ".tmp"); } catch (IOException) { }
-        if (!File.Exists(path)) return;
+        try { if (SafeFile.KindOf(path + ".tmp") is not (SafeFile.Kind.Missing or SafeFile.Kind.Directory)) File.Delete(path + ".tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var kind = SafeFile.KindOf(path!);
+        if (kind == SafeFile.Kind.Missing) return;
+        if (kind == SafeFile.Kind.Directory)
+        {
+            Problem = "the save file's place is taken by a folder";
+            Log.Error($"The store {path} is a folder, not a file; progress will not be kept until it is removed");
+            return;
+        }
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(path!);
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            bytes = SafeFile.ReadAllBytes(path!, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Unreadable(e.Message, move: true);
+            return;
+        }
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Bom)) span = span[Bom.Length..];
+        int bad = 0;
+        try
+        {
+            ReadEntries(span, ref bad);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            if (values.Count == 0)
             {
-                if (p.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"entry '{p.Name}' is not an object");
-                if (p.Value.TryGetProperty("int", out var i)) values[p.Name] = (Kind.Int, i.GetInt32(), 0, null);
-                else if (p.Value.TryGetProperty("float", out var f))
-                    values[p.Name] = (Kind.Float, 0, float.Parse(f.GetString() ?? "0", NumberStyles.Float, CultureInfo.InvariantCulture), null);
-                else if (p.Value.TryGetProperty("string", out var s)) values[p.Name] = (Kind.String, 0, 0, s.GetString() ?? "");
-                else throw new JsonException($"entry '{p.Name}' has no value");
+                Unreadable(LogText.Clip(e.Message), move: true);
+                return;
+            }
+            bad++;
+            Log.Error($"The store file {path} ends in a damaged part ({LogText.Clip(e.Message)}); the {values.Count} entries before it are kept");
+        }
+        if (bad > 0) Unreadable($"{bad} entr{(bad == 1 ? "y" : "ies")} could not be read", move: values.Count == 0);
+    }
+
+    /// <summary>Reads the top-level object entry by entry, keeping every good one and counting the bad.</summary>
+    void ReadEntries(ReadOnlySpan<byte> json, ref int bad)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 8, CommentHandling = JsonCommentHandling.Skip });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the top level is not an object");
+        while (true)
+        {
+            if (!reader.Read()) throw new JsonException("the file ends early");
+            if (reader.TokenType == JsonTokenType.EndObject) return;
+            string key = reader.GetString() ?? "";
+            if (!reader.Read()) throw new JsonException("the file ends early");
+            string? why = ReadEntry(ref reader, key);
+            if (why == null) continue;
+            bad++;
+            Log.Error($"Store entry \"{LogText.Clip(key)}\" dropped: {why}");
+        }
+    }
+
+    /// <summary>Reads one entry's value object; null when it was kept, else why not.</summary>
+    string? ReadEntry(ref Utf8JsonReader reader, string key)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+            return "not an object";
+        }
+        if (values.Count >= MaxKeys && !values.ContainsKey(key))
+        {
+            reader.Skip();
+            return $"more than {MaxKeys} keys";
+        }
+        string? why = "it has no value";
+        (Kind, int, float, string?)? entry = null;
+        bool seen = false;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            string name = reader.GetString() ?? "";
+            if (!reader.Read()) break;
+            if (seen || name is not ("int" or "float" or "string"))
+            {
+                reader.Skip();
+                continue;
+            }
+            seen = true;
+            why = $"its {name} value is not one";
+            if (name == "int" && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int i))
+                entry = (Kind.Int, i, 0, null);
+            else if (name == "float" && reader.TokenType == JsonTokenType.String)
+            {
+                string text = reader.GetString() ?? "";
+                if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f)) entry = (Kind.Float, 0, f, null);
+                else why = $"the float \"{LogText.Clip(text)}\" is not a finite number";
+            }
+            else if (name == "string" && reader.TokenType == JsonTokenType.String)
+            {
+                string text = reader.GetString() ?? "";
+                entry = (Kind.String, 0, 0, text.Length > MaxStringLength ? text[..MaxStringLength] : text);
+            }
+            reader.Skip();
+        }
+        if (entry == null) return why;
+        values[key] = entry.Value;
+        return null;
+    }
+
+    void Unreadable(string why, bool move)
+    {
+        if (move) values.Clear();
+        string stamp = ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            if (move) SetAsidePath = DataFolder.SetAside(path!, stamp);
+            else
+            {
+                // Some entries were kept: the file stays for now (the next save replaces it), a copy keeps the rest.
+                string target = path + stamp;
+                for (int n = 2; SafeFile.KindOf(target) != SafeFile.Kind.Missing; n++) target = path + stamp + "-" + n;
+                File.Copy(path!, target, false);
+                SetAsidePath = target;
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(path!, aside, true); } catch (IOException) { }
-            Log.Error($"The store file {path} was unreadable ({e.Message}); set aside as {aside}, starting afresh");
+            Log.Error($"Could not keep a copy of the store file {path}: {e.Message}");
         }
+        Problem = why;
+        if (move) Log.Error($"The store file {path} was unreadable ({why}); set aside as {SetAsidePath ?? "(nowhere)"}, starting afresh");
+        else Log.Error($"The store file {path} was partly unreadable ({why}); the rest is kept, a copy of the file is at {SetAsidePath ?? "(nowhere)"}");
     }
 }
 

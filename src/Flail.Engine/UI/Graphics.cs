@@ -40,6 +40,8 @@ public sealed class Text : Graphic
     public Color? Shadow { get; set; } = new Color(0, 0, 0, 0.6f);
     /// <summary>Shrinks the letters until the text fits its rectangle.</summary>
     public bool BestFit { get; set; } = true;
+    /// <summary>Breaks the text into lines at spaces to fit the rectangle's width (then shrinks only if the lines are too tall).</summary>
+    public bool Wrap { get; set; }
 }
 
 /// <summary>A list of actions run in order; what buttons and sliders call.</summary>
@@ -56,7 +58,7 @@ public sealed class UIEvent
         for (int i = 0; i < actions.Count; i++)
         {
             try { actions[i](); }
-            catch (Exception e) { Log.Error("Exception in a UI action: " + e); }
+            catch (Exception e) { Faults.Report("Exception in a UI action: " + e); }
         }
     }
 }
@@ -72,7 +74,7 @@ public sealed class UIEvent<T>
         for (int i = 0; i < actions.Count; i++)
         {
             try { actions[i](value); }
-            catch (Exception e) { Log.Error("Exception in a UI action: " + e); }
+            catch (Exception e) { Faults.Report("Exception in a UI action: " + e); }
         }
     }
 }

@@ -121,7 +121,7 @@ internal sealed class TweenRunner
                 Recycle(i--);
                 if (done != null)
                 {
-                    try { done(); } catch (Exception e) { Log.Error("Exception in a tween's completion: " + e); }
+                    try { done(); } catch (Exception e) { Faults.Report("Exception in a tween's completion: " + e); }
                 }
             }
         }

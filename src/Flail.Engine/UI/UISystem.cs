@@ -16,7 +16,6 @@ public sealed class UISystem
 {
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
-    readonly List<UIDrawItem> items = new();
     readonly List<UIDrawItem> pickItems = new();
     Component? pressed;
     Button? hovered;

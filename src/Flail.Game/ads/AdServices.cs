@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>Creates the long-lived ad objects once at start-up and registers the ad screens' templates.</summary>
 public static class AdServices
@@ -13,7 +13,6 @@ public static class AdServices
         runtime.Templates.Register(RatePopup.TemplatePath, () => RatePopup.Build(null));
         runtime.Templates.Register(privacPolicyScript.TemplatePath, () => privacPolicyScript.Build(null));
         runtime.Templates.Register(NoVideoPopup.TemplatePath, () => NoVideoPopup.Build(null));
-        AdsDemoScene.Register(runtime);
         if (AutoInstall) Install(runtime);
     }
 

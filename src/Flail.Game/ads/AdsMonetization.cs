@@ -2,7 +2,7 @@ using System.Collections;
 using System.Net.NetworkInformation;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// The ad placement policy: which source fills each interstitial point and the rewarded video, rotating by
@@ -56,15 +56,15 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
     public void ShowStartupAds()
     {
         // No ad on the very first call after installation.
-        if (Store.GetString("ThisisFirstGame") != "true")
+        if (Store.GetString(SharedPreferences.ThisisFirstGame) != "true")
         {
-            Store.SetString("ThisisFirstGame", "true");
+            Store.SetString(SharedPreferences.ThisisFirstGame, "true");
             return;
         }
-        int s = Store.GetInt("AdsPrefAtStart", 0);
-        if (Store.GetInt("StartupAds", 1) != 1)
+        int s = Store.GetInt(SharedPreferences.AdsPrefAtStart, 0);
+        if (Store.GetInt(SharedPreferences.StartupAds, 1) != 1)
         {
-            Store.SetInt("AdsPrefAtStart", s + 1);
+            Store.SetInt(SharedPreferences.AdsPrefAtStart, s + 1);
             return;
         }
         if (s != 0)
@@ -82,38 +82,38 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
             }
             s = 1;
         }
-        Store.SetInt("AdsPrefAtStart", s);
+        Store.SetInt(SharedPreferences.AdsPrefAtStart, s);
     }
 
     public void ShowAdsAtPause()
     {
-        if (Store.GetInt("PauseAds", 1) != 1) return;
-        int c = Store.GetInt("PauseAdsCounter", 0);
+        if (Store.GetInt(SharedPreferences.PauseAds, 1) != 1) return;
+        int c = Store.GetInt(SharedPreferences.PauseAdsCounter, 0);
         if (c % 2 != 0)
         {
-            if (Store.GetInt("AdsPrefAtPause", 0) == 0)
+            if (Store.GetInt(SharedPreferences.AdsPrefAtPause, 0) == 0)
             {
                 if (!ShowCustomAd())
                 {
                     ShowAdMobInterstitial();
                     ShowVantaAds(2);
                 }
-                Store.SetInt("AdsPrefAtPause", 1);
+                Store.SetInt(SharedPreferences.AdsPrefAtPause, 1);
             }
             else
             {
                 ShowAdMobInterstitial();
                 if (!ShowVantaAds(2)) ShowCustomAd();
-                Store.SetInt("AdsPrefAtPause", 0);
+                Store.SetInt(SharedPreferences.AdsPrefAtPause, 0);
             }
         }
-        Store.SetInt("PauseAdsCounter", unchecked(c + 1));
+        Store.SetInt(SharedPreferences.PauseAdsCounter, unchecked(c + 1));
     }
 
     public void ShowAdsAtGameWin()
     {
-        if (Store.GetInt("GameWinAds", 1) != 1) return;
-        int a = Store.GetInt("AdsPrefAtEnd", 1);
+        if (Store.GetInt(SharedPreferences.GameWinAds, 1) != 1) return;
+        int a = Store.GetInt(SharedPreferences.AdsPrefAtEnd, 1);
         if (a == 2)
         {
             ShowAdMobInterstitial();
@@ -129,13 +129,13 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
             }
             a = 2;
         }
-        Store.SetInt("AdsPrefAtEnd", a);
+        Store.SetInt(SharedPreferences.AdsPrefAtEnd, a);
     }
 
     public void ShowAdsAtGameOver()
     {
-        if (Store.GetInt("GameLoseAds", 0) != 1) return;
-        if (Store.GetInt("GameLoosAdsCounter", 0) != 0)
+        if (Store.GetInt(SharedPreferences.GameLoseAds, 0) != 1) return;
+        if (Store.GetInt(SharedPreferences.GameLoosAdsCounter, 0) != 0)
         {
             bool shown = ShowVantaAds(3);
             if (!shown)
@@ -144,13 +144,13 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
                 shown = ShowCustomAd() || ShowApplovinAds();
             }
             if (!shown) Log.Error("noads");
-            Store.SetInt("GameLoosAdsCounter", 0);
+            Store.SetInt(SharedPreferences.GameLoosAdsCounter, 0);
         }
         else
         {
             ShowAdMobInterstitial();
             _ = ShowCustomAd() || ShowVantaAds(3) || ShowApplovinAds();
-            Store.SetInt("GameLoosAdsCounter", 1);
+            Store.SetInt(SharedPreferences.GameLoosAdsCounter, 1);
         }
     }
 
@@ -163,7 +163,7 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
         RewardedAction = callback;
         Log.Error("^^^ CALLING Show rewarded video method. ^^^");
         CacheVantaAds();
-        int r = Store.GetInt("RewardedAdsCounter", 0);
+        int r = Store.GetInt(SharedPreferences.RewardedAdsCounter, 0);
         if (r == 0)
         {
             ShowRewardAdmobAds();
@@ -181,7 +181,7 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
             }
             r = 0;
         }
-        Store.SetInt("RewardedAdsCounter", r);
+        Store.SetInt(SharedPreferences.RewardedAdsCounter, r);
     }
 
     // ---- set-up

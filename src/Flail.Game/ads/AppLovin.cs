@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// Desktop stand-in of the second ad network. It loads an interstitial and a rewarded ad after a short real-time

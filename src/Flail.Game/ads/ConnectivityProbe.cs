@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>Asks the configured probe page ("connectivityProbeUrl") whether the network is there.</summary>
 public static class ConnectivityProbe

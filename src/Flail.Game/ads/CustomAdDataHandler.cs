@@ -1,7 +1,7 @@
 using System.Runtime.Serialization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>The promotions' files in the data folder: the list cache and the images.</summary>
 public static class CustomAdDataHandler
@@ -30,16 +30,16 @@ public static class CustomAdDataHandler
     /// <summary>The cached list, or null when there is none or it cannot be read (a bad file is reported and ignored).</summary>
     public static AdInfo? LoadCustomAdsData()
     {
-        if (!Files.Exists(DataFileName))
+        var kind = Files.KindOf(DataFileName);
+        if (kind == SafeFile.Kind.Missing)
         {
             Log.Error("File not found Here: " + FullPath(DataFileName));
             return null;
         }
         try
         {
-            var full = FullPath(DataFileName);
-            if (new FileInfo(full).Length > AdInfoNrbf.MaxFileBytes) throw new SerializationException("File too large");
-            var list = AdInfoNrbf.Read(Files.ReadAllBytes(DataFileName));
+            // A pipe, a device or a link in the file's place is refused, and no read takes more than the cap.
+            var list = AdInfoNrbf.Read(Files.ReadAllBytes(DataFileName, AdInfoNrbf.MaxFileBytes));
             Log.Info("Loaded data from saved file");
             return list;
         }
@@ -76,16 +76,14 @@ public static class CustomAdDataHandler
             Log.Warning("Directory does not exist");
             return null;
         }
-        if (!Files.Exists(relativePath))
+        if (Files.KindOf(relativePath) == SafeFile.Kind.Missing)
         {
             Log.Info("File does not exist");
             return null;
         }
         try
         {
-            var full = FullPath(relativePath);
-            if (new FileInfo(full).Length > MaxImageFileBytes) throw new IOException("file too large");
-            var bytes = Files.ReadAllBytes(relativePath);
+            var bytes = Files.ReadAllBytes(relativePath, MaxImageFileBytes);
             Log.Info("An image is loaded");
             return TextureToSprite(bytes);
         }
@@ -105,7 +103,7 @@ public static class CustomAdDataHandler
         var tex = new Texture2D(1, 1);
         if (bytes == null || !tex.LoadImage(bytes))
         {
-            Log.Error($"Not a usable image ({bytes?.Length ?? 0} bytes)");
+            Log.Error($"Not a usable image ({bytes?.Length ?? 0} bytes): {(bytes == null ? "no bytes" : tex.LastProblem)}");
             return null;
         }
         return Sprite.Create(tex, 100f, 0.5f, 0.5f);

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>One cross-promotion: its image, its store address, the image's version and the layout.</summary>
 public sealed class CustomAdInfo

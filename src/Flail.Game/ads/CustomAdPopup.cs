@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>The full-screen promotion popup in its framed and unframed layouts, on the downloader's object.</summary>
 public sealed class CustomAdPopup : Component
@@ -65,7 +65,7 @@ public sealed class CustomAdPopup : Component
     {
         if (!CustomeAdDownloader.IsCustomAdReady()) return;
         custAdPopup?.SetActive(true);
-        Store.SetInt("CurrentCustomAd", Store.GetInt("CurrentCustomAd", 1) + 1);
+        Store.SetInt(SharedPreferences.CurrentCustomAd, Store.GetInt(SharedPreferences.CurrentCustomAd, 1) + 1);
     }
 
     public void RequestBtnPressed()

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// Downloads the promotion directory, the promotion list and the current promotion's image, caching the list and
@@ -74,7 +74,7 @@ public sealed class CustomeAdDownloader : Component
         var popup = Live.Is(d) ? d!.Popup : null;
         if (popup?.custAdPopup != null) popup.custAdPopup.SetActive(true);
         else Log.Error("No promotion popup to show");
-        Store.SetInt("CurrentCustomAd", Store.GetInt("CurrentCustomAd", 1) + 1);
+        Store.SetInt(SharedPreferences.CurrentCustomAd, Store.GetInt(SharedPreferences.CurrentCustomAd, 1) + 1);
     }
 
     /// <summary>Prepares the next promotion once a list is available; start it as a routine (the ad policy does after each display).</summary>
@@ -82,13 +82,17 @@ public sealed class CustomeAdDownloader : Component
     {
         while (!haveCustomeAdData) yield return null;
         var d = instance;
-        if (!Live.Is(d)) yield break;
+        if (!Live.Is(d))
+        {
+            Log.Info("No promotion prepared: the downloader is gone");
+            yield break;
+        }
         d!.PrepareNext();
     }
 
     void PrepareNext()
     {
-        int k = Store.GetInt("CurrentCustomAd", 1);
+        int k = Store.GetInt(SharedPreferences.CurrentCustomAd, 1);
         if (!haveCustomeAdData) return;
         int n = myCustomAdInfo.allAdsDic.Count;
         if (k >= n || k < 0) k = 0;
@@ -98,10 +102,11 @@ public sealed class CustomeAdDownloader : Component
         {
             mycurrentAdInfo = info;
             string name = "Ad" + k + ".jpg";
-            if (info.adVersion != Store.GetFloat("adVersion" + k, 0f)) StartCoroutine(DownloadAdImage(k, name, info.adSsLink));
+            if (info.adVersion != Store.GetFloat(SharedPreferences.adVersion + k, 0f)) StartCoroutine(DownloadAdImage(k, name, info.adSsLink));
             else LoadSavedImage(name);
         }
-        Store.SetInt("CurrentCustomAd", k);
+        else Log.Info("No promotion prepared: the list has no entry " + k);
+        Store.SetInt(SharedPreferences.CurrentCustomAd, k);
     }
 
     public IEnumerator GetAdsKqtList(string address)
@@ -111,19 +116,19 @@ public sealed class CustomeAdDownloader : Component
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
         {
-            Log.Error("Failed to download with error:- " + req.Error);
+            Log.Error("Failed to download with error:- " + LogText.Clip(req.Error));
             LoadSavedData();
             yield break;
         }
         string text = req.Text ?? "";
-        Log.Error(text);
+        Log.Error(LogText.Clip(text));
         try
         {
             adsKqtList = new PlistReader(text);
         }
         catch (FormatException e)
         {
-            Log.Error("Promotion directory unreadable: " + e.Message);
+            Log.Error("Promotion directory unreadable: " + LogText.Clip(e.Message));
             yield break;
         }
         StartCoroutine(GetInfoPlistData());
@@ -140,19 +145,19 @@ public sealed class CustomeAdDownloader : Component
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
         {
-            Log.Error("Failed to download with error:- " + req.Error);
+            Log.Error("Failed to download with error:- " + LogText.Clip(req.Error));
             yield break;
         }
         string text = req.Text ?? "";
         try
         {
             adsInfoList = new PlistReader(text);
-            Log.Info(text);
+            Log.Info(LogText.Clip(text));
             AssignCustomAdData();
         }
         catch (FormatException e)
         {
-            Log.Error("Promotion list unreadable: " + e.Message);
+            Log.Error("Promotion list unreadable: " + LogText.Clip(e.Message));
         }
     }
 
@@ -203,7 +208,7 @@ public sealed class CustomeAdDownloader : Component
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
         {
-            Log.Error("Failed to download with error:- " + req.Error);
+            Log.Error("Failed to download with error:- " + LogText.Clip(req.Error));
             LoadSavedImage(name);
             yield break;
         }
@@ -219,7 +224,7 @@ public sealed class CustomeAdDownloader : Component
         bool saved = CustomAdDataHandler.SaveImage(CustomAdDataHandler.ImageFolder + "/" + name, bytes);
         customImage = sprite;
         // The version is recorded only with the file on disk, or the next start would look for a missing file.
-        if (saved && myCustomAdInfo.allAdsDic.TryGetValue(k, out var info)) Store.SetFloat("adVersion" + k, info.adVersion);
+        if (saved && myCustomAdInfo.allAdsDic.TryGetValue(k, out var info)) Store.SetFloat(SharedPreferences.adVersion + k, info.adVersion);
         Log.Info("Done collecting ad img");
     }
 

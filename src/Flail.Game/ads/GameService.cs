@@ -1,8 +1,9 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// Desktop stand-in of the phone's game service: signs in the local player, keeps reported scores per board in
@@ -13,6 +14,8 @@ namespace Flail.Game;
 public static class GameService
 {
     public const string FileName = "GameService/leaderboards.json";
+    /// <summary>The boards keep a few entries each; a larger file is not ours.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
     const int KeptPerBoard = 10;
 
     public sealed class Entry
@@ -67,7 +70,7 @@ public static class GameService
         {
             var boards = Load();
             if (!boards.TryGetValue(boardId, out var list)) boards[boardId] = list = new List<Entry>();
-            list.Add(new Entry { player = LocalPlayerName, score = score, date = DateTime.Now.ToString("yyyy-MM-dd HH:mm") });
+            list.Add(new Entry { player = LocalPlayerName, score = score, date = DateTime.Now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) });
             // Best first; of equal scores the earlier report stays ahead.
             var kept = list.Select((e, i) => (e, i)).OrderByDescending(p => p.e.score).ThenBy(p => p.i).Take(KeptPerBoard).Select(p => p.e).ToList();
             boards[boardId] = kept;
@@ -89,7 +92,7 @@ public static class GameService
         try
         {
             if (!files.Exists(FileName)) return new();
-            var boards = JsonSerializer.Deserialize<Dictionary<string, List<Entry>>>(files.ReadAllBytes(FileName));
+            var boards = JsonSerializer.Deserialize<Dictionary<string, List<Entry>>>(files.ReadAllBytes(FileName, MaxFileBytes));
             if (boards == null) return new();
             foreach (var k in boards.Keys.ToList())
                 boards[k] = (boards[k] ?? new List<Entry>()).Where(e => e != null).ToList();
@@ -97,16 +100,28 @@ public static class GameService
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Leaderboard file unreadable ({e.Message}); starting with empty boards");
+            // The next report would write over it: keep the old file as a copy first.
+            string kept = "(not kept)";
+            try
+            {
+                if (files.Resolve(FileName) is { } full && SafeFile.KindOf(full) != SafeFile.Kind.Missing) kept = DataFolder.SetAside(full, ".unreadable");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                kept = "(could not be kept: " + moveError.Message + ")";
+            }
+            Log.Error($"Leaderboard file unreadable ({LogText.Clip(e.Message)}); kept as {kept}, starting with empty boards");
             return new();
         }
     }
+
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     static bool Save(Dictionary<string, List<Entry>> boards)
     {
         try
         {
-            Runtime.Current.Files.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(boards, new JsonSerializerOptions { WriteIndented = true }));
+            Runtime.Current.Files.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(boards, Indented));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>Signs in to the game service when its scene starts and submits the star total and the best kill count.</summary>
 public sealed class LeaderboardController : Component
@@ -35,8 +35,8 @@ public sealed class LeaderboardController : Component
 
     void SubmitScores()
     {
-        GameService.ReportScore(Store.GetInt("TOTALSTAR", 0), starsBoardId, _ => { });
-        GameService.ReportScore(Store.GetInt("BESTKILL", 0), highScoreBoardId, _ => { });
+        GameService.ReportScore(Store.GetInt(SharedPreferences.TOTALSTAR, 0), starsBoardId, _ => { });
+        GameService.ReportScore(Store.GetInt(SharedPreferences.BESTKILL, 0), highScoreBoardId, _ => { });
     }
 
     public IEnumerator checkInternetConnection(Action<bool> action) => ConnectivityProbe.Check(action);

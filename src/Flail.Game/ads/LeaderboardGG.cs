@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>Button-driven sign-in and score submission to the game service.</summary>
 public sealed class LeaderboardGG : Component
@@ -17,8 +17,8 @@ public sealed class LeaderboardGG : Component
             if (success)
             {
                 Log.Info("Login Sucess");
-                OnAddStar(Store.GetInt("TOTALSTAR", 0));
-                OnAdd_Kller(Store.GetInt("BESTKILL", 0));
+                OnAddStar(Store.GetInt(SharedPreferences.TOTALSTAR, 0));
+                OnAdd_Kller(Store.GetInt(SharedPreferences.BESTKILL, 0));
             }
             else Log.Info("Login failed");
         });

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// Holds the ad networks' and services' identifiers, all settings of the build (content/settings.json), and
@@ -48,7 +48,7 @@ public sealed class PluginsIdSetter : Component
         applovinSDKKey = kAppLovinID;
         AppLovin.SetSdkKey(applovinSDKKey);
         AppLovin.InitializeSdk();
-        Store.SetString("packageURL", packageURL);
+        Store.SetString(SharedPreferences.packageURL, packageURL);
     }
 
     public override void Start() => AdsMonetization.Instance?.InitCaching();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>The rating popup: rating the game opens its store page and unlocks two modes.</summary>
 public sealed class RatePopup : Component
@@ -26,8 +26,8 @@ public sealed class RatePopup : Component
 
     public void OnRateusBtn()
     {
-        Runtime.Current.Browser.Open(PluginsIdSetter.Instance?.packageURL ?? Store.GetString("packageURL"));
-        Store.SetString("rateUs", "true");
+        Runtime.Current.Browser.Open(PluginsIdSetter.Instance?.packageURL ?? Store.GetString(SharedPreferences.packageURL));
+        Store.SetString(SharedPreferences.rateUs, "true");
         if (Unlock2Modes != null) Unlock2Modes();
         else
         {
@@ -48,17 +48,17 @@ public sealed class RatePopup : Component
     /// <summary>Builds the popup (hidden) under a canvas object.</summary>
     public static SceneObject Build(SceneObject? parent)
     {
-        var (root, panel) = AdPopupLayout.Popup("RatePopup", parent, new Vector2(680, 420), "Enjoying Flail?");
+        var (root, panel) = UiBuilder.Popup("RatePopup", parent, new Vector2(680, 420), "Enjoying Flail?");
         var popup = root.AddComponent<RatePopup>();
-        AdPopupLayout.Lines(panel, 100, 620, 28, "Rate the game and unlock two modes:", "Gravity and Cowboy!");
+        UiBuilder.Lines(panel, 100, 620, 28, "Rate the game and unlock two modes:", "Gravity and Cowboy!");
         for (int i = 0; i < 5; i++)
         {
-            var star = UiBuilder.Image(panel, "Star" + i, new Vector2(0.5f, 0), new Vector2(-120 + i * 60, 200), new Vector2(46, 46), UiBuilder.Accent, 1f);
+            var star = UiBuilder.Image(panel, "Star" + i, new Vector2(0.5f, 0), new Vector2(-120 + i * 60, 200), new Vector2(46, 46), UiPalette.Accent, 1f);
             star.Circle = true;
         }
-        UiBuilder.Button(panel, "RateButton", "Rate now", new Vector2(0.5f, 1), new Vector2(-130, -34), new Vector2(230, 66), popup.OnRateusBtn, UiBuilder.Ok);
+        UiBuilder.Button(panel, "RateButton", "Rate now", new Vector2(0.5f, 1), new Vector2(-130, -34), new Vector2(230, 66), popup.OnRateusBtn, UiPalette.Ok);
         UiBuilder.Button(panel, "LaterButton", "Later", new Vector2(0.5f, 1), new Vector2(130, -34), new Vector2(230, 66), popup.OnLaterBtn);
-        UiBuilder.Button(panel, "CloseButton", "X", new Vector2(1, 0), new Vector2(-18, 18), new Vector2(54, 54), popup.CloseRatePopup, UiBuilder.Danger, 28);
+        UiBuilder.Button(panel, "CloseButton", "X", new Vector2(1, 0), new Vector2(-18, 18), new Vector2(54, 54), popup.CloseRatePopup, UiPalette.Danger, 28);
         root.SetActive(false);
         return root;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>
 /// A simulated full-screen ad drawn over the game: a moving test card, a countdown, a progress bar, and a skip
@@ -73,7 +73,7 @@ public sealed class SimulatedAdScreen : Component
         if (skip != null && skipLabel != null && options.SkipAfter >= 0)
         {
             skip.Interactable = CanSkip;
-            if (skip.GetComponent<Image>() is { } face) face.Color = CanSkip ? UiBuilder.ButtonFace : new Color(0.25f, 0.27f, 0.33f, 1);
+            if (skip.GetComponent<Image>() is { } face) face.Color = CanSkip ? UiPalette.ButtonFace : new Color(0.25f, 0.27f, 0.33f, 1);
             skipLabel.Value = CanSkip ? "Skip Ad >>" : $"Skip in {MathF.Ceiling(options.SkipAfter - t):0}";
         }
         if (t >= options.Seconds) End(true);
@@ -112,7 +112,7 @@ public sealed class SimulatedAdScreen : Component
         var options = s.options;
         // Opaque and a raycast target: the game underneath gets no clicks while the ad plays.
         root.AddComponent<Image>(i => { i.Color = new Color(0.02f, 0.02f, 0.04f, 0.97f); });
-        UiBuilder.Label(root, "AdTag", $"AD  |  {options.Network}  |  test ad", new Vector2(0, 0), new Vector2(24, 18), new Vector2(520, 34), 24, TextAlign.Left, UiBuilder.Accent);
+        UiBuilder.Label(root, "AdTag", $"AD  |  {options.Network}  |  test ad", new Vector2(0, 0), new Vector2(24, 18), new Vector2(520, 34), 24, TextAlign.Left, UiPalette.Accent);
         s.countdown = UiBuilder.Label(root, "Countdown", "", new Vector2(1, 0), new Vector2(-24, 18), new Vector2(300, 34), 26, TextAlign.Right);
 
         var card = UiBuilder.Image(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(760, 400), Color.Hex("#1E3A8A"), 0.08f);
@@ -127,13 +127,13 @@ public sealed class SimulatedAdScreen : Component
         UiBuilder.Label(cardObj, "Muted", "Game sound muted during the ad", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 32), 24, TextAlign.Center, new Color(1, 1, 1, 0.75f));
 
         var barBack = UiBuilder.Image(root, "ProgressBack", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(760, 14), new Color(1, 1, 1, 0.15f), 1f);
-        s.progress = UiBuilder.Image(barBack.Object, "Progress", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(760, 14), UiBuilder.Accent, 1f);
+        s.progress = UiBuilder.Image(barBack.Object, "Progress", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(760, 14), UiPalette.Accent, 1f);
         s.progress.FillMethod = FillMethod.Horizontal;
         s.progress.FillAmount = 0;
 
         if (options.Rewarded)
         {
-            s.skip = UiBuilder.Button(root, "Close", "Close (no reward)", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 56), s.Skip, UiBuilder.Danger, 24);
+            s.skip = UiBuilder.Button(root, "Close", "Close (no reward)", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 56), s.Skip, UiPalette.Danger, 24);
         }
         else if (options.SkipAfter >= 0)
         {

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>What the video-ad network says of a placement.</summary>
 public enum PlacementState { Ready, NotAvailable, Disabled, Waiting, NoFill }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Ads;
 
 /// <summary>The privacy notice, shown by the menu until the player accepts it.</summary>
 public sealed class privacPolicyScript : Component
@@ -13,7 +13,7 @@ public sealed class privacPolicyScript : Component
 
     public void Continue()
     {
-        Store.SetInt("PrivacyPolicyShown", 1);
+        Store.SetInt(SharedPreferences.PrivacyPolicyShown, 1);
         // Consent is worth keeping even if the game is killed before it next saves.
         Store.Save();
         Object.SetActive(false);
@@ -22,16 +22,16 @@ public sealed class privacPolicyScript : Component
     /// <summary>Builds the notice (hidden) under a canvas object.</summary>
     public static SceneObject Build(SceneObject? parent)
     {
-        var (root, panel) = AdPopupLayout.Popup("PrivacyPolicy", parent, new Vector2(820, 480), "Your privacy");
+        var (root, panel) = UiBuilder.Popup("PrivacyPolicy", parent, new Vector2(820, 480), "Your privacy");
         var notice = root.AddComponent<privacPolicyScript>();
-        AdPopupLayout.Lines(panel, 104, 760, 24,
+        UiBuilder.Lines(panel, 104, 760, 24,
             "Flail shows ads from ad networks and keeps your",
             "progress on this computer. The ad networks may use",
             "a device identifier to choose and count their ads,",
             "and the game looks up your country to pick them.",
             "Please read the privacy policy before you go on.");
         UiBuilder.Button(panel, "PolicyButton", "Privacy policy", new Vector2(0.5f, 1), new Vector2(-170, -36), new Vector2(300, 66), notice.OnPrivacyPolicyClicked, new Color(0.25f, 0.27f, 0.33f, 1), 28);
-        UiBuilder.Button(panel, "ContinueButton", "Accept & continue", new Vector2(0.5f, 1), new Vector2(170, -36), new Vector2(300, 66), notice.Continue, UiBuilder.Ok, 28);
+        UiBuilder.Button(panel, "ContinueButton", "Accept & continue", new Vector2(0.5f, 1), new Vector2(170, -36), new Vector2(300, 66), notice.Continue, UiPalette.Ok, 28);
         root.SetActive(false);
         return root;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>
 /// A weapon's proximity zone: when an opponent's reach zone comes close, the weapon throws itself at it,

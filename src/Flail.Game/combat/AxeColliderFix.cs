@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>Marks an axe's blade.</summary>
 public class AxeColliderFix : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>The level's bullets, made once at start and handed out as the first free one; no bullet is made during play.</summary>
 public class BulletPoolingManager : Component
@@ -18,7 +18,7 @@ public class BulletPoolingManager : Component
     {
         ad ??= GetComponent<AudioSource>();
         // The shot stays silent until the sound switch has been stored as on.
-        if (ad != null && Store.GetInt("SOUND", 0) != 1) ad.Mute = true;
+        if (ad != null && Store.GetInt(SharedPreferences.SOUND, 0) != 1) ad.Mute = true;
         Instance = this;
         int n = System.Math.Max(numberBullet, 0);
         go = new SceneObject[n];

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>
 /// Keeps every living fighter in frame: aims at the centroid of the player and the tracked enemies, glides there

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>
 /// The level's enemy roster: counts the enemies down as they die, pays each kill, and declares the win when the
@@ -84,7 +84,7 @@ public sealed class EnemiesManager : Component
             StartCoroutine(CoinBonusCooldownRoutine());
         }
         coinTemp /= 2;
-        CoinManager.coin += coinTemp;
+        CoinManager.Earn(coinTemp);
         Live.Of(TextCoinManager.Instance)?.playEffect(position, CoinText(coinTemp));
         Live.Of(GUIScreenSpace.Instance)?.setCoin(CoinManager.coin);
         CoinManager.UpCoin();
@@ -140,8 +140,9 @@ public sealed class EnemiesManager : Component
         var controller = GUIManager.Current;
         if (modeSolo)
         {
-            BannerRequested = "Player " + "2" + " win !";
-            hud?.setTextSoloMode("2");
+            // The enemy side is the second player: its last death means the first player won.
+            BannerRequested = "Player " + "1" + " win !";
+            hud?.setTextSoloMode("1");
         }
         else if (controller != null && controller.endMode)
         {

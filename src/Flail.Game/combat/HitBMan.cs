@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>The big burst over a dead stickman, shown one frame after its ring.</summary>
 public sealed class HitBMan : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>The big ring burst over a stickman that has just died.</summary>
 public sealed class HitCircleBMan : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>Switches a pooled burst off once its particles are gone, which hands it back to its pool.</summary>
 public sealed class HitControl : Component

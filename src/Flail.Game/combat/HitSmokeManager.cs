@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>The smoke puff of a contact that hurts nobody (a weapon on an unhittable part, limbs clashing).</summary>
 public sealed class HitSmokeManager : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>
 /// A gripping body part: takes a free weapon it touches, lets go of it when its stickman dies, and after losing

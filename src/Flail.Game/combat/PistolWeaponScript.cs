@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>
 /// A firearm: a melee weapon that, while held, fires pooled bullets on its own rhythm. Each shot jerks the gun

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>Floating names of blows where they land.</summary>
 public sealed class SkillTextManager : FloatingTextPool

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>
 /// Owns the time scale and the camera's zoom during a level: hits slow time while they keep coming, a death holds
@@ -156,6 +156,10 @@ public sealed class SlowMotionScript : Component
             if (go && Time.TimeScale == timeScale) cam.OrthographicSize -= 0.1f;
         }
     }
+
+    /// <summary>Whatever set the time scale after this Update (a button, a booster, a routine) gets its step length
+    /// before the next frame's steps run: a slow-motion length left under a normal scale runs 17 steps in one frame.</summary>
+    public override void LateUpdate() => MatchStepToScale();
 
     /// <summary>Physics steps shrink with the time scale so slow motion stays smooth. At scale 0 no step runs, so the
     /// length is kept: a near-zero length would turn the first frame after a freeze into thousands of steps.</summary>

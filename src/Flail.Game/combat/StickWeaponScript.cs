@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>
 /// A melee weapon: its strike push, its recoil, the blocked window after a hit, the weld to a hand and the

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>The kinds of blow; the name goes into the floating text of a hit.</summary>
 public enum TYPE_ATTACK

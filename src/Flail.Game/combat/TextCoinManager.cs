@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>Floating coin numbers over killed enemies.</summary>
 public sealed class TextCoinManager : FloatingTextPool

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>
 /// Feeds a wave level one enemy at a time from a pool built when the scene starts, each at the spawn point

@@ -1,8 +1,8 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
-/// <summary>Running figures of the weapons in the current scene, for the sim's report.</summary>
+/// <summary>Running figures of the weapons in the current scene: pick-ups, weapons lost, shots and where bullets stopped.</summary>
 public static class WeaponStats
 {
     public static int PickedUp, KnockedLoose, DroppedOnDeath, Shots, BulletsFired, BulletsStoppedByPlatform, BulletsStoppedByBody;
@@ -11,16 +11,4 @@ public static class WeaponStats
     {
         PickedUp = KnockedLoose = DroppedOnDeath = Shots = BulletsFired = BulletsStoppedByPlatform = BulletsStoppedByBody = 0;
     }
-
-    /// <summary>Adds the weapon figures to the sim's report.</summary>
-    public static void Report() => SimReport.Set("weapons", () => new Dictionary<string, int>
-    {
-        ["picked_up"] = PickedUp,
-        ["knocked_loose"] = KnockedLoose,
-        ["dropped_on_death"] = DroppedOnDeath,
-        ["shot_sequences"] = Shots,
-        ["bullets_fired"] = BulletsFired,
-        ["bullets_hit_platform"] = BulletsStoppedByPlatform,
-        ["bullets_hit_body"] = BulletsStoppedByBody,
-    });
 }

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Combat;
 
 /// <summary>Holds a stickman's two hands for the weapon set-up; no behaviour of its own.</summary>
 public sealed class WeaponsManager : Component

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>
 /// The build's settings: addresses, identifiers and switches read from "settings.json" in the shipped content

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>Where the game's shipped files (pictures, settings, level data) live: the "content" folder beside the program.</summary>
 public static class Content

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>
 /// The physics layers the game uses, by name and number, and the collisions between them. Fighters take 8 to 15;

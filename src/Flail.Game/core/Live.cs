@@ -1,12 +1,12 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>
 /// Static instances outlive their scene in C#; a destroyed component left in one must read as absent, or a call
 /// would reach the previous level's objects (or, in tests, another engine's).
 /// </summary>
-internal static class Live
+public static class Live
 {
     public static T? Of<T>(T? component) where T : Component => Is(component) ? component : null;
 

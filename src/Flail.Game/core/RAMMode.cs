@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>Which mode and level is being played, what follows it, and the mode table. Lives for the whole process.</summary>
 public static class RAMMode
@@ -16,8 +16,8 @@ public static class RAMMode
     /// <summary>The record with this key (first match, ordinal); an unknown key leaves the last found record in place.</summary>
     public static MODEINFO? _MODEINFO(string key)
     {
-        var table = MODEINFOS;
-        if (table == null) return CURMODEINFO;
+        // Before the mode screen has run, the table file answers (a level opened first, or from continue).
+        var table = MODEINFOS ?? ModeTable.Records;
         for (int i = 0; i < table.Length; i++)
         {
             var m = table[i];

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>The game-speed slider of the settings panel; edits the stored "GAMESPEED".</summary>
 public sealed class SpeedgameScript : Component
@@ -10,7 +10,7 @@ public sealed class SpeedgameScript : Component
 
     public override void Start()
     {
-        float v = Store.GetFloat("GAMESPEED", 0f);
+        float v = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
         if (slider != null) slider.Value = v;
         if (txtInfo != null) txtInfo.Value = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
@@ -21,7 +21,7 @@ public sealed class SpeedgameScript : Component
         if (slider == null) return;
         float v = Round(slider.Value);
         if (txtInfo != null) txtInfo.Value = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Store.SetFloat("GAMESPEED", v);
+        Store.SetFloat(SharedPreferences.GAMESPEED, v);
         Store.Save();
     }
 

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Core;
 
 /// <summary>Flags of the running match and the fighter tuning values several components share. Lives for the whole process.</summary>
 public static class VuzIzede

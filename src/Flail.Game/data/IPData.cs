@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Flail.Game;
+namespace Flail.Game.Data;
 
 /// <summary>The country lookup's result, filled from the service's JSON reply by field name.</summary>
 public sealed class IPData

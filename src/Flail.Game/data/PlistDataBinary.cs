@@ -1,17 +1,11 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Data;
 
 /// <summary>The flat property-list reader and the nine game-data slots reset after the remote downloads.</summary>
 public sealed class PlistDataBinary : Component
 {
-    public static readonly string[] VersionKeys =
-    {
-        "PlistVersionR0", "PlistVersionR1", "PlistVersionR2", "PlistVersionR3", "PlistVersionR4",
-        "PlistVersionR5", "PlistVersionR6", "PlistVersionR7", "PlistVersionR8",
-    };
-
     static readonly string[] Separators = { "<key>", "<string>", "<integer>" };
 
     public static PlistDataBinary? instance;
@@ -25,11 +19,11 @@ public sealed class PlistDataBinary : Component
     {
         if (!Live.Is(instance)) instance = this;
         isDataSet = false;
-        pldvar = new PlistRawBinaryVar[VersionKeys.Length];
+        pldvar = new PlistRawBinaryVar[SharedPreferences.PlistVersion.Length];
         for (int i = 0; i < pldvar.Length; i++) pldvar[i] = new PlistRawBinaryVar();
-        listingDataComplet = new bool[VersionKeys.Length];
+        listingDataComplet = new bool[SharedPreferences.PlistVersion.Length];
         for (int i = 0; i < listingDataComplet.Length; i++) listingDataComplet[i] = true;
-        dataDictionary = new List<Dictionary<string, string>>(VersionKeys.Length);
+        dataDictionary = new List<Dictionary<string, string>>(SharedPreferences.PlistVersion.Length);
     }
 
     public override void OnDestroy()
@@ -79,12 +73,12 @@ public sealed class PlistDataBinary : Component
         {
             if (i >= values.Count)
             {
-                Log.Error($"Property list: key '{keys[i]}' has no value ({keys.Count} keys, {values.Count} values)");
+                Log.Error($"Property list: key '{LogText.Clip(keys[i], 80)}' has no value ({keys.Count} keys, {values.Count} values)");
                 break;
             }
             if (!result.TryAdd(keys[i], values[i]))
             {
-                Log.Error($"Property list: key '{keys[i]}' appears twice");
+                Log.Error($"Property list: key '{LogText.Clip(keys[i], 80)}' appears twice");
                 break;
             }
         }
@@ -97,7 +91,7 @@ public sealed class PlistDataBinary : Component
         var owner = instance;
         if (Live.Is(owner)) owner!.StartCoroutine(owner.DidFinishedLoadingData());
         else Log.Error("No PlistDataBinary to finish loading the game data");
-        for (int i = 0; i < VersionKeys.Length; i++)
+        for (int i = 0; i < SharedPreferences.PlistVersion.Length; i++)
         {
             if (owner != null && i < owner.pldvar.Length) owner.pldvar[i] = new PlistRawBinaryVar();
             dataDictionary.Add(new Dictionary<string, string>());

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Data;
 
 /// <summary>
 /// Fetches the remote configuration at every start: the list, this game's information file and the game-data
@@ -83,7 +83,7 @@ public sealed class PlistKQTControler : Component
         yield return req;
         if (req.Result != HttpResult.Success)
         {
-            Log.Error(req.Error ?? "unknown error");
+            Log.Error(LogText.Clip(req.Error ?? "unknown error"));
             Log.Info("failed to Getting kqt url");
             SetDefaultValues();
             yield break;
@@ -95,17 +95,22 @@ public sealed class PlistKQTControler : Component
     public IEnumerator GetInfoPlistData()
     {
         // A list without this game's entry: nothing is stored this run, the earlier values stay in force.
-        if (!kqtDictionary.TryGetValue(KQT, out var address)) yield break;
+        if (!kqtDictionary.TryGetValue(KQT, out var address))
+        {
+            Log.Warning($"The configuration list has no entry \"{KQT}\"; the stored settings stay as they are this run");
+            yield break;
+        }
         var req = Runtime.Current.Http.Get(address, ListTimeout, MaxListBytes);
         yield return req;
         if (req.Result != HttpResult.Success)
         {
             Log.Info("--->> download Fail. <<---");
+            Log.Info("Information file not downloaded: " + LogText.Clip(req.Error));
             SetDefaultValues();
             yield break;
         }
         string text = req.Text ?? "";
-        Log.Error("Final PLIST IS: \t" + text);
+        Log.Error("Final PLIST IS: \t" + LogText.Clip(text));
         infoDictionary = PlistDataBinary.ManipulateXMLString(text);
         try
         {
@@ -118,7 +123,7 @@ public sealed class PlistKQTControler : Component
         }
 
         for (int i = 0; i < plistVersion.Length; i++)
-            plistVersion[i] = infoDictionary.TryGetValue("R" + i, out var v) ? v : Store.GetString(PlistDataBinary.VersionKeys[i], "V0.0");
+            plistVersion[i] = infoDictionary.TryGetValue("R" + i, out var v) ? v : Store.GetString(SharedPreferences.PlistVersion[i], "V0.0");
         yield return null;
 
         for (int i = 0; i < plistVersion.Length; i++)
@@ -168,26 +173,32 @@ public sealed class PlistKQTControler : Component
 
     public void SetPrefValues()
     {
-        Store.SetInt("StartupAds", popupAds);
-        Store.SetInt("PauseAds", pauseAds);
-        Store.SetInt("GameLoseAds", gamelossAds);
-        Store.SetInt("GameWinAds", gameWinAds);
-        Store.SetInt("rateCounter", rateCounter);
-        Store.SetString("canRate", CanRate);
+        Store.SetInt(SharedPreferences.StartupAds, popupAds);
+        Store.SetInt(SharedPreferences.PauseAds, pauseAds);
+        Store.SetInt(SharedPreferences.GameLoseAds, gamelossAds);
+        Store.SetInt(SharedPreferences.GameWinAds, gameWinAds);
+        Store.SetInt(SharedPreferences.rateCounter, rateCounter);
+        Store.SetString(SharedPreferences.canRate, CanRate);
 
         blockedCountries = (contriesCodes ?? "").Split('+', StringSplitOptions.RemoveEmptyEntries);
         if (blockedCountries.Length == 0) Log.Info("Blocked Countries not defined.");
         else
         {
             Log.Error("Blocked Countries for ads are: ");
-            foreach (var code in blockedCountries) Log.Error(code);
+            foreach (var code in blockedCountries) Log.Error(LogText.Clip(code, 40));
         }
         StartCoroutine(GetCountryCode());
     }
 
     public IEnumerator GetCountryCode()
     {
-        string saved = Store.GetString("MyCountryCodeis", "");
+        string saved = Store.GetString(SharedPreferences.MyCountryCodeis, "");
+        if (saved.Length > 0 && !IsCountryCode(saved))
+        {
+            Log.Warning("The saved country (" + LogText.Clip(saved, 40) + ") is not a two-letter code; looking it up again");
+            Store.DeleteKey(SharedPreferences.MyCountryCodeis);
+            saved = "";
+        }
         if (!string.IsNullOrEmpty(saved))
         {
             ipDat.countryCode = saved;
@@ -208,26 +219,28 @@ public sealed class PlistKQTControler : Component
                 yield break;
             }
             ipDat = parsed;
-            Store.SetString("MyCountryCodeis", ipDat.countryCode);
-            Log.Info("ipdat is " + text);
+            // Only a real two-letter code is kept for good: anything else would be cached for ever.
+            if (IsCountryCode(ipDat.countryCode)) Store.SetString(SharedPreferences.MyCountryCodeis, ipDat.countryCode);
+            else Log.Warning("Country lookup gave no two-letter code (" + LogText.Clip(ipDat.countryCode, 40) + "); not kept");
+            Log.Info("ipdat is " + LogText.Clip(text));
             yield break;
         }
         // Unknown country: taken as one of the default blocked ones.
         ipDat.countryCode = "PK";
         ipDat.status = "success";
-        Log.Info("It was encountered with an error: " + (req.Error ?? "empty reply"));
+        Log.Info("It was encountered with an error: " + LogText.Clip(req.Error ?? "empty reply"));
     }
 
     public IEnumerator CheckAdsBlockCountries()
     {
         while (!(ipDat.status == "success" && blockedCountries.Length > 0)) yield return null;
         blockAds = Array.IndexOf(blockedCountries, ipDat.countryCode) >= 0;
-        Log.Info("Setting blocking to: " + (blockAds ? "True" : "False") + " for country: " + ipDat.countryCode);
+        Log.Info("Setting blocking to: " + (blockAds ? "True" : "False") + " for country: " + LogText.Clip(ipDat.countryCode, 40));
     }
 
     public IEnumerator DownloadGameDataPlists(int i)
     {
-        string stored = Store.GetString(PlistDataBinary.VersionKeys[i], "v0.0");
+        string stored = Store.GetString(SharedPreferences.PlistVersion[i], "v0.0");
         if (stored == plistVersion[i])
         {
             Log.Info("File not download because versionis old.");
@@ -238,13 +251,18 @@ public sealed class PlistKQTControler : Component
         {
             var req = Runtime.Current.Http.Get(address, GameDataTimeout, MaxGameDataBytes);
             yield return req;
-            if (req.Result != HttpResult.Success) Log.Info("--->> download Fail. <<---");
+            if (req.Result != HttpResult.Success)
+            {
+                Log.Info("--->> download Fail. <<---");
+                Log.Info($"Game-data slot {i} not downloaded: " + LogText.Clip(req.Error));
+            }
             else
             {
                 dfData[i] = req.Text ?? "";
-                Log.Error(i + "- Final PLIST IS: \t" + dfData[i]);
+                Log.Error(i + "- Final PLIST IS: \t" + LogText.Clip(dfData[i]));
             }
         }
+        else Log.Info($"Game-data slot {i} has no entry in the configuration list");
         downloadCompleted[i] = true;
     }
 
@@ -265,7 +283,10 @@ public sealed class PlistKQTControler : Component
 
     string TextOf(string key, string missing) => infoDictionary.TryGetValue(key, out var v) ? v : missing;
 
-    static string Shorten(string s) => s.Length <= 200 ? s : s[..200] + "…";
+    static string Shorten(string s) => LogText.Clip(s);
+
+    /// <summary>Two ASCII letters, as every country code is.</summary>
+    public static bool IsCountryCode(string? code) => code is { Length: 2 } && char.IsAsciiLetter(code[0]) && char.IsAsciiLetter(code[1]);
 
     static string[] NewVersions()
     {

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Data;
 
 /// <summary>One game-data slot.</summary>
 public sealed class PlistRawBinaryVar

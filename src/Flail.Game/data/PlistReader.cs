@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
 
-namespace Flail.Game;
+namespace Flail.Game.Data;
 
 /// <summary>
 /// A property-list dictionary read from XML text. Values are string, int, float, bool, a nested

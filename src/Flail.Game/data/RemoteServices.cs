@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Data;
 
 /// <summary>Creates the long-lived remote-configuration and cross-promotion objects once at start-up.</summary>
 public static class RemoteServices

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>The follow point: rides on the head while the stickman is dead, back on the root after a revive.</summary>
 public sealed class AutoCheckOut : Component

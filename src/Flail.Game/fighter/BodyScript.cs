@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>Pushes its own body away from objects of one tag when they touch it.</summary>
 public sealed class BodyScript : Component

@@ -1,8 +1,8 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
-/// <summary>Running figures of the fights in the current scene, for the sim's report: deaths, damage, contacts by rule.</summary>
+/// <summary>Running figures of the fights in the current scene: deaths, damage, contacts by rule.</summary>
 public static class FightStats
 {
     public static int PlayerDeaths, EnemyDeaths;
@@ -30,9 +30,6 @@ public static class FightStats
 
     /// <summary>Names the kind of the damage about to be dealt; the next <see cref="Damage"/> is booked under it.</summary>
     internal static void Blame(string kind) => blamed = string.IsNullOrEmpty(kind) ? "NONE" : kind;
-
-    /// <summary>Adds the damage-by-kind figure to the sim's report.</summary>
-    public static void ReportKinds() => SimReport.Set("damage_by_kind", () => new SortedDictionary<string, int>(DamageByKind));
 
     internal static void Damage(bool player, int value)
     {

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// Pushes the two legs apart when their force points come too close. Each marker rides with one leg and keeps the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>The hazard templates: a spike strip and a spinning saw blade. Both hurt through the parts' hazard rule.</summary>
 public static class HazardFactory

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// A stickman's health: counts the damage its parts report, tints the damage overlay, publishes the figures for the
@@ -172,7 +172,8 @@ public sealed class HealthScript : Component
     IEnumerator delayGameover()
     {
         var hud = GUIScreenSpace.Instance;
-        if (GUIManager.Instance != null && GUIManager.Instance.TwoPlayerSolo) hud?.setTextSoloMode("1");
+        // Two players: the first one fell, so the banner names the second.
+        if (GUIManager.Instance != null && GUIManager.Instance.TwoPlayerSolo) hud?.setTextSoloMode("2");
         else hud?.setTextOnLose();
         hud?.btnPause?.SetActive(false);
         yield return CoroutineUtil.WaitForRealSeconds(5f);
@@ -182,9 +183,9 @@ public sealed class HealthScript : Component
     IEnumerator delay_getEnemy()
     {
         yield return CoroutineUtil.WaitForRealSeconds(1f);
-        var player = CameraScript.Instance?.player;
-        // ENDLESS: EndlessModeManager.Instance_?._GetEnemy(player.Position) once the endless mode exists.
-        _ = player;
+        // The next enemy comes in away from where the player stands now.
+        var player = Live.Of(CameraScript.Instance)?.player ?? Live.Of(PlayerMovement.Instance)?.Transform;
+        Live.Of(EndlessModeManager.Instance_)?._GetEnemy(player != null ? player.Position : Vector3.Zero);
     }
 
     public int perHealthLeft() => (int)((float)(health - dame) / health * 100f);

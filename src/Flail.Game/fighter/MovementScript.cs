@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// Drives and spins a stickman's main body from a two-axis input; the other parts follow through the joints.

@@ -1,37 +1,33 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// Feeds one joystick's axes to a stickman and forwards the health calls. The two players differ only in which
-/// axes they read and whom the sim's pilot steers them at.
+/// axes they read.
 /// </summary>
 public abstract class PlayerInput : Component
 {
     public MovementScript? movement;
     public HealthScript? healthPlayer;
 
-    readonly string horizontalAxis, verticalAxis, simTargetTag;
-
-    protected PlayerInput(string horizontalAxis, string verticalAxis, string simTargetTag)
+    protected PlayerInput(string horizontalAxis, string verticalAxis)
     {
-        this.horizontalAxis = horizontalAxis;
-        this.verticalAxis = verticalAxis;
-        this.simTargetTag = simTargetTag;
+        HorizontalAxis = horizontalAxis;
+        VerticalAxis = verticalAxis;
     }
+
+    /// <summary>The input axes this stickman is steered by.</summary>
+    public string HorizontalAxis { get; }
+    public string VerticalAxis { get; }
 
     public override void Start() => healthPlayer = GetComponent<HealthScript>();
 
     public override void Update()
     {
         if (movement == null) return;
-        if (SimReport.Active)
-        {
-            SimPilot.Steer(this, movement, simTargetTag);
-            return;
-        }
-        movement.h = Input.GetAxis(horizontalAxis);
-        movement.v = Input.GetAxis(verticalAxis);
+        movement.h = Input.GetAxis(HorizontalAxis);
+        movement.v = Input.GetAxis(VerticalAxis);
     }
 
     public int perHealthLeft() => healthPlayer != null ? healthPlayer.perHealthLeft() : 0;

@@ -1,11 +1,11 @@
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>Feeds the first joystick's axes to the player's stickman and forwards the health calls.</summary>
 public sealed class PlayerMovement : PlayerInput
 {
     public static PlayerMovement? Instance;
 
-    public PlayerMovement() : base("Horizontal", "Vertical", "Enemy") { }
+    public PlayerMovement() : base("Horizontal", "Vertical") { }
 
     public override void Start()
     {

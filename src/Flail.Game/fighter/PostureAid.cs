@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// A small righting help for the main body, read by the movement controller when it turns the body: each frame the

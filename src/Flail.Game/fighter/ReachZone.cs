@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// A stickman's reach zone: a trigger that only has to meet the other side's parts. Its own parts are ignored once

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>A saw blade's sound: once per touch, never over itself, silent with sound off.</summary>
 public sealed class SawBladeScript : Component
@@ -9,7 +9,7 @@ public sealed class SawBladeScript : Component
 
     public override void Start()
     {
-        if (ads != null && Store.GetInt("SOUND", 0) != 1) ads.Mute = true;
+        if (ads != null && Store.GetInt(SharedPreferences.SOUND, 0) != 1) ads.Mute = true;
     }
 
     public override void OnCollisionEnter(Collision collision)

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Fighter;
 
 /// <summary>A stickman's set-up record: colours, side, flash length, body layer and auto-attack. Scene data only.</summary>
 public sealed class SetupScript : Component

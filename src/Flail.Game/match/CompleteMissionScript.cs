@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The done / not-done mark of a mission line.</summary>
 public sealed class CompleteMissionScript : Component

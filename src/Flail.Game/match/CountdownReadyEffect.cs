@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The animated big-text widget of the countdown and the banners.</summary>
 public sealed class CountdownReadyEffect : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The end screen with its "VICTORY" and "DEFEATED" faces.</summary>
 public sealed class EndGameScript : Component
@@ -28,8 +28,12 @@ public sealed class EndGameScript : Component
 
     public override void Start() => Object.SetActive(false);
 
+    /// <summary>True once the screen has shown a win, false once it has shown a loss, null before.</summary>
+    public bool? Won { get; private set; }
+
     public void onWin()
     {
+        Won = true;
         if (Heading != null) Heading.Value = "VICTORY";
         SetPictures(WinChar, WinCrown);
         HideHud();
@@ -44,6 +48,7 @@ public sealed class EndGameScript : Component
 
     public void _onLose(bool endless)
     {
+        Won = false;
         if (Heading != null) Heading.Value = "DEFEATED";
         SetPictures(LoseChar, LoseCrown);
         LifeControl.Instance?.SpendLife(1);
@@ -79,17 +84,17 @@ public sealed class EndGameScript : Component
 
     public void AddCoinsOnGameWin(int w)
     {
-        CoinManager.coin += w / 2;
+        CoinManager.Earn(w / 2);
         CoinManager.UpCoin();
     }
 
     public void getBestKill()
     {
         int current = endlessCount?.Invoke() ?? 0;
-        int best = Store.GetInt("BESTKILL", 0);
+        int best = Store.GetInt(SharedPreferences.BESTKILL, 0);
         if (best < current)
         {
-            Store.SetInt("BESTKILL", current);
+            Store.SetInt(SharedPreferences.BESTKILL, current);
             Store.Save();
             best = current;
         }

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The full-screen fade with its input blocker, driven by real time so it runs while the game is frozen.</summary>
 public sealed class FadeScript : Component

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The in-match controller: frozen start, countdown hand-over, pause, win, loss and every way out of a level.</summary>
 public sealed class GUIManager : Component
@@ -54,10 +54,10 @@ public sealed class GUIManager : Component
     public override void Start()
     {
         comparableCount = 2;
-        gameOverCounter = Store.GetInt("gameOverCounter", 1);
+        gameOverCounter = Store.GetInt(SharedPreferences.gameOverCounter, 1);
         if (btnJoyLeft != null)
         {
-            joystickIsLeft = Store.GetInt("JOY_LEFT", 0) != 0;
+            joystickIsLeft = Store.GetInt(SharedPreferences.JOY_LEFT, 0) != 0;
             setInfoJoy();
         }
         VuzIzede.win = false;
@@ -80,8 +80,8 @@ public sealed class GUIManager : Component
         }
         else if (!TwoPlayerSolo)
         {
-            NeverShowAgain = Store.GetInt("NEVERSHOWAGAIN", 0) == 0;
-            if (Store.GetInt("NEVERSHOWAGAIN", 0) == 0)
+            NeverShowAgain = Store.GetInt(SharedPreferences.NEVERSHOWAGAIN, 0) == 0;
+            if (Store.GetInt(SharedPreferences.NEVERSHOWAGAIN, 0) == 0)
             {
                 Runtime.Current.Templates.TryInstantiate("canvasTutorial");
                 MissionPanel?.SetActive(false);
@@ -93,8 +93,8 @@ public sealed class GUIManager : Component
             StartCoroutine(delay_ReplayLevel());
         }
 
-        Store.SetString("MODE_CONTINUE", RAMMode.nameMode);
-        Store.SetInt("LEVEL_CONTINUE", ParseLevel(RAMMode.nameLevel));
+        Store.SetString(SharedPreferences.MODE_CONTINUE, RAMMode.nameMode);
+        Store.SetInt(SharedPreferences.LEVEL_CONTINUE, ParseLevel(RAMMode.nameLevel));
         Store.Save();
         endMode = RAMMode.nameLevel == RAMMode.maxlevel.ToString(CultureInfo.InvariantCulture);
         Time.TimeScale = 0;
@@ -152,7 +152,7 @@ public sealed class GUIManager : Component
     public void click_Pause()
     {
         FreezeCommon();
-        if (TwoPlayerSolo) Log.Warning("Two-player pause screen is not part of this scene");
+        if (TwoPlayerSolo) Live.Of(SoloModeManager.Instance)?.clickPause();
         else pauseGameScript?.Object.SetActive(true);
         Time.TimeScale = 0;
         SlowMotionScript.Instance?.SetCamNormal();
@@ -183,17 +183,19 @@ public sealed class GUIManager : Component
         MusicManager.Instance?.admusicBG?.Stop();
         VuzIzede.pause = true;
         MoveToCamera();
-        if (!TwoPlayerSolo)
+        if (TwoPlayerSolo) Live.Of(SoloModeManager.Instance)?._OnEndGame("1");
+        else
         {
             endGameScript?.Object.SetActive(true);
             endGameScript?.onWin();
             MissionManager.Instance?._setAllMisssion(true, RAMMode.nameMode, RAMMode.nameLevel);
             if (endMode)
             {
-                Store.SetInt(RAMMode.keyModeNext + "1", 4);
-                Store.SetInt(RAMMode.keyModeNext + "unlocked", 1);
+                // Opening, not overwriting: a next mode already played keeps the stars of its first level.
+                LevelState.Open(RAMMode.keyModeNext, 1);
+                Store.SetInt(SharedPreferences.ModeUnlockedKey(RAMMode.keyModeNext), 1);
                 Store.Save();
-                CoinManager.coin += 25;
+                CoinManager.Earn(25);
                 CoinManager.UpCoin();
             }
         }
@@ -205,17 +207,17 @@ public sealed class GUIManager : Component
     public void ratingThing()
     {
         Log.Error("GOC is " + gameOverCounter + " CC is " + comparableCount);
-        if (comparableCount != 0 && gameOverCounter % comparableCount == 0 && Store.GetString("rateUs") != "true")
+        if (comparableCount != 0 && gameOverCounter % comparableCount == 0 && Store.GetString(SharedPreferences.rateUs) != "true")
         {
             ratePopup?.SetActive(true);
             Log.Error("Inside RateUS Popup Counter");
-            Store.SetInt("gameOverCounter", 1);
+            Store.SetInt(SharedPreferences.gameOverCounter, 1);
         }
         else
         {
-            int stored = Store.GetInt("gameOverCounter", 0);
+            int stored = Store.GetInt(SharedPreferences.gameOverCounter, 0);
             Log.Error("gameOverCounter " + stored);
-            Store.SetInt("gameOverCounter", stored + 1);
+            Store.SetInt(SharedPreferences.gameOverCounter, stored + 1);
         }
     }
 
@@ -224,7 +226,8 @@ public sealed class GUIManager : Component
         MusicManager.Instance?.admusicBG?.Stop();
         VuzIzede.pause = true;
         MoveToCamera();
-        if (!TwoPlayerSolo)
+        if (TwoPlayerSolo) Live.Of(SoloModeManager.Instance)?._OnEndGame("2");
+        else
         {
             endGameScript?.Object.SetActive(true);
             endGameScript?._onLose(EndlessMode);
@@ -268,13 +271,13 @@ public sealed class GUIManager : Component
 
     public void click_RestartOfPause()
     {
-        Store.SetString("BtnName", "restart");
+        Store.SetString(SharedPreferences.BtnName, "restart");
         LooseLifePopup?.SetActive(true);
     }
 
     public void click_ToLevelsOfPause()
     {
-        Store.SetString("BtnName", "toLevels");
+        Store.SetString(SharedPreferences.BtnName, "toLevels");
         LooseLifePopup?.SetActive(true);
     }
 
@@ -283,7 +286,7 @@ public sealed class GUIManager : Component
         Log.Info("LIFE--");
         if (LifeControl.Instance != null) LifeControl.Instance.SpendLife(1);
         LooseLifePopup?.SetActive(false);
-        var btn = Store.GetString("BtnName");
+        var btn = Store.GetString(SharedPreferences.BtnName);
         if (btn == "restart")
         {
             if (Lives <= 0) click_ToLevels();
@@ -304,12 +307,8 @@ public sealed class GUIManager : Component
     IEnumerator ToLevels()
     {
         yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        if (VuzIzede.win && !endMode)
-        {
-            string key = RAMMode.nameMode + (ParseLevel(RAMMode.nameLevel) + 1).ToString(CultureInfo.InvariantCulture);
-            if (Store.GetInt(key, 0) == 0) Store.SetInt(key, 4);
-        }
-        Store.SetInt("ToLevel", 1);
+        if (VuzIzede.win && !endMode) LevelState.Open(RAMMode.nameMode, ParseLevel(RAMMode.nameLevel) + 1);
+        Store.SetInt(SharedPreferences.ToLevel, 1);
         Store.Save();
         Runtime.Current.Scenes.LoadScene(0);
     }
@@ -325,24 +324,16 @@ public sealed class GUIManager : Component
         yield return CoroutineUtil.WaitForRealSeconds(0.5f);
         if (endMode)
         {
-            Store.SetString("UnlockNxtShoot", "true");
+            Store.SetString(SharedPreferences.UnlockNxtShoot, "true");
             Store.Save();
             Runtime.Current.Scenes.LoadScene(0);
             yield break;
         }
         int n = ParseLevel(RAMMode.nameLevel) + 1;
-        string text = n.ToString(CultureInfo.InvariantCulture);
-        RAMMode.nameLevel = text;
-        string key = RAMMode.nameMode + text;
-        int state = Store.GetInt(key, 0);
-        if (state != 0) RAMMode.replay = state != 4;
-        else
-        {
-            Store.SetInt(key, 4);
-            Store.Save();
-            RAMMode.replay = false;
-        }
-        Runtime.Current.Scenes.LoadScene(RAMMode.nameMode + "_" + text);
+        RAMMode.nameLevel = n.ToString(CultureInfo.InvariantCulture);
+        RAMMode.replay = LevelState.IsCompleted(LevelState.Get(RAMMode.nameMode, n));
+        LevelState.Open(RAMMode.nameMode, n);
+        Runtime.Current.Scenes.LoadScene(LevelState.SceneName(RAMMode.nameMode, n));
     }
 
     public void ToMainMenu()
@@ -362,7 +353,7 @@ public sealed class GUIManager : Component
     {
         if (joystickIsLeft) return;
         joystickIsLeft = true;
-        Store.SetInt("JOY_LEFT", 1);
+        Store.SetInt(SharedPreferences.JOY_LEFT, 1);
         Store.Save();
         setInfoJoy();
     }
@@ -371,7 +362,7 @@ public sealed class GUIManager : Component
     {
         if (!joystickIsLeft) return;
         joystickIsLeft = false;
-        Store.SetInt("JOY_LEFT", 0);
+        Store.SetInt(SharedPreferences.JOY_LEFT, 0);
         Store.Save();
         setInfoJoy();
     }
@@ -386,8 +377,8 @@ public sealed class GUIManager : Component
     public void OnRateusBtn()
     {
         // The ad identifier holder stores the store-page address at start-up.
-        string url = Store.GetString("packageURL");
+        string url = Store.GetString(SharedPreferences.packageURL);
         if (url.Length > 0) Runtime.Current.Browser.Open(url);
-        Store.SetString("rateUs", "true");
+        Store.SetString(SharedPreferences.rateUs, "true");
     }
 }

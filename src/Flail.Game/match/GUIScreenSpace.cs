@@ -2,17 +2,20 @@ using System.Collections;
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The HUD: coins, match timer, countdown, banners, joystick layout and the time-out popup.</summary>
 public sealed class GUIScreenSpace : Component
 {
     public static GUIScreenSpace? Instance;
 
+    /// <summary>The seconds a match starts with.</summary>
+    public const float MatchSeconds = 80f;
+
     public bool twoPlayer;
     public Text? txtTime;
     public Text? txtCoin;
-    public float timer = 80f;
+    public float timer = MatchSeconds;
     public CountdownReadyEffect? countdownready;
     public CountdownReadyEffect? panelWin_Lose;
     public SceneObject? GUIPlay;
@@ -32,20 +35,20 @@ public sealed class GUIScreenSpace : Component
     {
         if (Instance == null || Instance.IsDestroyed) Instance = this;
         endLessMode = false;
-        timer = 80f;
+        timer = MatchSeconds;
         setCoin(CoinManager.coin);
         GUIPlay?.SetActive(false);
         twoPlayer = CanvasPlayerSecond != null;
         btnPause?.SetActive(false);
         HealthBar?.SetActive(false);
         HealthBarEnemy?.SetActive(false);
-        Store.SetString("TimerPopup", "false");
-        Store.SetString("SecondTime", "false");
-        Store.SetString("OnlyCoinsBtn", "false");
-        Store.SetInt("TotalDame1", 0);
-        Store.SetString("DameChanged1", "false");
-        Store.SetInt("TotalDame2", 0);
-        Store.SetString("DameChanged2", "false");
+        Store.SetString(SharedPreferences.TimerPopup, "false");
+        Store.SetString(SharedPreferences.SecondTime, "false");
+        Store.SetString(SharedPreferences.OnlyCoinsBtn, "false");
+        Store.SetInt(SharedPreferences.TotalDame1, 0);
+        Store.SetString(SharedPreferences.DameChanged1, "false");
+        Store.SetInt(SharedPreferences.TotalDame2, 0);
+        Store.SetString(SharedPreferences.DameChanged2, "false");
     }
 
     public override void OnDestroy()
@@ -111,19 +114,19 @@ public sealed class GUIScreenSpace : Component
     {
         var controller = GUIManager.Instance;
         controller?.PauseOnTimerPopup();
-        if (Store.GetString("TimerPopup") != "true")
+        if (Store.GetString(SharedPreferences.TimerPopup) != "true")
         {
-            Store.SetString("TimerPopup", "true");
+            Store.SetString(SharedPreferences.TimerPopup, "true");
             Log.Info("Time Popup");
             ExtraTimePopup?.SetActive(true);
         }
-        else if (Store.GetString("SecondTime") == "true")
+        else if (Store.GetString(SharedPreferences.SecondTime) == "true")
         {
             controller?.OnLose();
         }
         else
         {
-            Store.SetString("OnlyCoinsBtn", "true");
+            Store.SetString(SharedPreferences.OnlyCoinsBtn, "true");
             ExtraTimePopup?.SetActive(true);
         }
     }
@@ -160,7 +163,7 @@ public sealed class GUIScreenSpace : Component
 
     public void ClickBoosters()
     {
-        Store.SetString("FromBoostersBtn", "true");
+        Store.SetString(SharedPreferences.FromBoostersBtn, "true");
         GUIManager.Instance?.click_Pause();
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The player's health bar, polling the health the fighter publishes in the store.</summary>
 public sealed class HealthBarControll : StoreHealthBar
@@ -13,7 +13,7 @@ public sealed class HealthBarControll : StoreHealthBar
 
     TweenHandle pulse;
 
-    public HealthBarControll() : base("1") { }
+    public HealthBarControll() : base(SharedPreferences.TotalHealth1, SharedPreferences.TotalDame1, SharedPreferences.DameChanged1) { }
 
     public override void OnEnable()
     {
@@ -38,9 +38,9 @@ public sealed class HealthBarControll : StoreHealthBar
             ShowDamage();
             float fill = Fill;
             var tut = TutorialPowers.Instance;
-            bool t1 = Store.GetString("isTutorial1Finished") == "true";
-            bool t2 = Store.GetString("isTutorial2Finished") == "true";
-            bool t3 = Store.GetString("isTutorial3Finished") == "true";
+            bool t1 = Store.GetString(SharedPreferences.isTutorial1Finished) == "true";
+            bool t2 = Store.GetString(SharedPreferences.isTutorial2Finished) == "true";
+            bool t3 = Store.GetString(SharedPreferences.isTutorial3Finished) == "true";
             if (fill <= 0.75f && !t1)
             {
                 TutShown = true;

@@ -1,9 +1,9 @@
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The opponent's health bar.</summary>
 public sealed class HealthBarControllEnemy : StoreHealthBar
 {
-    public HealthBarControllEnemy() : base("2") { }
+    public HealthBarControllEnemy() : base(SharedPreferences.TotalHealth2, SharedPreferences.TotalDame2, SharedPreferences.DameChanged2) { }
 
     public override void OnEnable() => ResetBar();
 

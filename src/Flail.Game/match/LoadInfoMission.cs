@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>One mission display: the three lines with their marks.</summary>
 public sealed class LoadInfoMission : Component

@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The kinds of a level's missions.</summary>
 public enum MISSION

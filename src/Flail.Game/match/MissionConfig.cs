@@ -1,4 +1,4 @@
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>One mission as shown: its text, whether it was achieved before, and its threshold.</summary>
 public sealed class MissionConfig

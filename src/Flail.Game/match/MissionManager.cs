@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>Builds a level's three missions, scores them at the end of a match and stores the stars.</summary>
 public sealed class MissionManager : Component
@@ -36,9 +36,9 @@ public sealed class MissionManager : Component
     public override void Awake()
     {
         string m = RAMMode.nameMode, n = RAMMode.nameLevel;
-        aCur = Store.GetInt(m + n + "MissionA") == 1;
-        bCur = Store.GetInt(m + n + "MissionB") == 1;
-        cCur = Store.GetInt(m + n + "MissionC") == 1;
+        aCur = Store.GetInt(SharedPreferences.MissionKey(m, n, 'A')) == 1;
+        bCur = Store.GetInt(SharedPreferences.MissionKey(m, n, 'B')) == 1;
+        cCur = Store.GetInt(SharedPreferences.MissionKey(m, n, 'C')) == 1;
         if (Instance == null || Instance.IsDestroyed) Instance = this;
         a = b = c = false;
         missAConfig = new MissionConfig("KILL ALL ENEMIES", aCur, 0);
@@ -68,19 +68,10 @@ public sealed class MissionManager : Component
         checkMissionCompleted(won);
         int stars = (a ? 1 : 0) + (b ? 1 : 0) + (c ? 1 : 0);
         Log.Info($"Missions of {_nameMode}{_nameLevel}: A {a}, B {b}, C {c}, stars {stars}");
-        if (won)
-        {
-            string key = _nameMode + _nameLevel;
-            int state = Store.GetInt(key, 0);
-            if (state == 4 || state < stars)
-            {
-                Store.SetInt(key, stars);
-                Store.Save();
-            }
-        }
+        if (won) LevelState.RecordStars(_nameMode, _nameLevel, stars);
         if (RAMMode.replay)
         {
-            CoinManager.coin += stars * 5;
+            CoinManager.Earn(stars * 5);
             CoinManager.UpCoin();
         }
         foreach (var info in loadInfo) info?.SetCompletedMission(a, b, c);
@@ -88,18 +79,18 @@ public sealed class MissionManager : Component
 
     public void checkMissionCompleted(bool won)
     {
-        string prefix = RAMMode.nameMode + RAMMode.nameLevel;
+        string m = RAMMode.nameMode, n = RAMMode.nameLevel;
         if (aCur) a = true;
         else
         {
             a = EnemiesManager.Instance != null ? EnemiesManager.Instance.killAllEnemy() : VuzIzede.win;
-            if (a && won) Store.SetInt(prefix + "MissionA", 1);
+            if (a && won) Store.SetInt(SharedPreferences.MissionKey(m, n, 'A'), 1);
         }
         if (bCur) b = true;
         else
         {
             b = !BoosterManager.UsedSkill;
-            if (b && won) Store.SetInt(prefix + "MissionB", 1);
+            if (b && won) Store.SetInt(SharedPreferences.MissionKey(m, n, 'B'), 1);
         }
         if (cCur) c = true;
         else
@@ -113,7 +104,7 @@ public sealed class MissionManager : Component
                 var hud = GUIScreenSpace.Instance;
                 c = hud != null && hud.checkCompleteInSeconds((int)completeInSeconds);
             }
-            if (c && won) Store.SetInt(prefix + "MissionC", 1);
+            if (c && won) Store.SetInt(SharedPreferences.MissionKey(m, n, 'C'), 1);
         }
     }
 }

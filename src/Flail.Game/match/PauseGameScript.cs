@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The pause screen: booster block overlays and the endless-mode variant.</summary>
 public sealed class PauseGameScript : Component

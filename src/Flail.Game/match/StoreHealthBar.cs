@@ -1,10 +1,10 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>
-/// A health bar that polls what a fighter publishes in the store under its side's number ("1" the player, "2" the
-/// opponent): the health, the damage taken and a flag raised at each change.
+/// A health bar that polls what a fighter publishes in the store under its side's keys (the player's or the
+/// opponent's): the health, the damage taken and a flag raised at each change.
 /// </summary>
 public abstract class StoreHealthBar : Component
 {
@@ -16,11 +16,11 @@ public abstract class StoreHealthBar : Component
 
     readonly string totalKey, dameKey, changedKey;
 
-    protected StoreHealthBar(string side)
+    protected StoreHealthBar(string totalKey, string dameKey, string changedKey)
     {
-        totalKey = "TotalHealth" + side;
-        dameKey = "TotalDame" + side;
-        changedKey = "DameChanged" + side;
+        this.totalKey = totalKey;
+        this.dameKey = dameKey;
+        this.changedKey = changedKey;
     }
 
     protected void ResetBar()

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The two-page controls tutorial created at the start of a single-player level.</summary>
 public sealed class TutorialManager : Component
@@ -23,7 +23,7 @@ public sealed class TutorialManager : Component
 
     public override void Start()
     {
-        isJoyLeft = Store.GetInt("JOY_LEFT", 0) == 0;
+        isJoyLeft = Store.GetInt(SharedPreferences.JOY_LEFT, 0) == 0;
         TipJoystick();
         if (isJoyLeft) setJoyLeft();
         else setJoyRight();
@@ -84,7 +84,7 @@ public sealed class TutorialManager : Component
 
     public void saveDateJoyLeft(bool s)
     {
-        Store.SetInt("JOY_LEFT", s ? 0 : 1);
+        Store.SetInt(SharedPreferences.JOY_LEFT, s ? 0 : 1);
         Store.Save();
         SendInfoToGUI();
     }
@@ -106,7 +106,7 @@ public sealed class TutorialManager : Component
     public void NeverShowAgain()
     {
         Destroy(Object);
-        Store.SetInt("NEVERSHOWAGAIN", 1);
+        Store.SetInt(SharedPreferences.NEVERSHOWAGAIN, 1);
         Store.Save();
         GUIManager.Instance?.MissionPanel?.SetActive(true);
     }

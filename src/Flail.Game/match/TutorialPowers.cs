@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Match;
 
 /// <summary>The booster tutorial: freezes the game, explains one booster and uses it for free when tapped.</summary>
 public sealed class TutorialPowers : Component
@@ -92,7 +92,7 @@ public sealed class TutorialPowers : Component
         {
             ButtonOf(TutorialID)?.UnreadyTutorial();
             BM?.ActiveBooster(TutorialID - 1);
-            Store.SetString("isTutorial" + TutorialID + "Finished", "true");
+            Store.SetString(SharedPreferences.TutorialFinishedKey(TutorialID), "true");
         }
         // A booster the player has none of is refused and would leave the match frozen behind the popup.
         if (VuzIzede.pause && !VuzIzede.win && !VuzIzede.lose) GUIManager.Instance?.click_UnPause();

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>Stretches a background sprite to the visible world width and height.</summary>
 public sealed class BackgroundAutoScale : Component

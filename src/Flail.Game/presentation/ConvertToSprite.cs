@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>Puts pictures from the game's content folder into the life and health-bar images.</summary>
 public sealed class ConvertToSprite : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>The real-time wait every delayed routine of the game uses while the time scale is 0.</summary>
 public static class CoroutineUtil

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>Loads picture files into textures and sprites at run time.</summary>
 public sealed class IMGtoSprite : Component

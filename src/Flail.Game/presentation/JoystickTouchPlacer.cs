@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>Moves the joystick to wherever the first touch is held, and keeps it under the finger.</summary>
 public sealed class JoystickTouchPlacer : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>Keeps its object alive across every later scene load.</summary>
 public sealed class KeepAcrossScenes : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>
 /// Applies the player's switches to the sound sources below it: sources tagged "MUSIC" follow "MUSIC", the others
@@ -26,14 +26,14 @@ public sealed class MusicAndSoundMan : Component
 
     public void changeInfo()
     {
-        isMusic = Store.GetInt("MUSIC") == 1;
-        isSound = Store.GetInt("SOUND") == 1;
+        isMusic = Store.GetInt(SharedPreferences.MUSIC) == 1;
+        isSound = Store.GetInt(SharedPreferences.SOUND) == 1;
         for (int i = 0; i < AD.Length; i++)
         {
             var s = AD[i];
             if (s == null || s.IsDestroyed) continue;
             s.Mute = s.CompareTag("MUSIC") ? !isMusic : !isSound;
         }
-        VuzIzede.isVibration = Store.GetInt("VIBRATION") == 1;
+        VuzIzede.isVibration = Store.GetInt(SharedPreferences.VIBRATION) == 1;
     }
 }

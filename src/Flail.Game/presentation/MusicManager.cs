@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>Switches between the menu and gameplay tracks and plays the countdown tick.</summary>
 public sealed class MusicManager : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>
 /// A brief old-TV flicker over the screen (a dim tint and scanlines) played when the camera starts to glide to a

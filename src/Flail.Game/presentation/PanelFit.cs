@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>Shrinks a centred panel (never grows it) so that it stays whole in any window shape.</summary>
 public sealed class PanelFit : Component

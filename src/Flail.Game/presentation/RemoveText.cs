@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>Hides the world text of its object (the countdown calls it on every instance at "GO!").</summary>
 public sealed class RemoveText : Component

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>
 /// The game's sounds, synthesized once on first use: no sound files ship with the game. Short effects are

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Presentation;
 
 /// <summary>
 /// Plays the fight's sounds: the damage sound restarts on every hit, the weapon-hit sound never overlaps itself,

@@ -1,12 +1,12 @@
 using System.Collections;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The in-match boosters: stock copies, the three buttons and the rules of their use.</summary>
 public sealed class BoosterManager : Component
 {
-    public static readonly string[] StockKeys = { "BOOSTER_HEALTH", "BOOSTER_STRENGH", "BOOSTER_KILL" };
+    public static readonly string[] StockKeys = { SharedPreferences.BOOSTER_HEALTH, SharedPreferences.BOOSTER_STRENGH, SharedPreferences.BOOSTER_KILL };
     static readonly string[] tags = { "b1", "b2", "b3" };
 
     public BoosterScript? boosterHealth;
@@ -17,7 +17,7 @@ public sealed class BoosterManager : Component
 
     public override void Awake()
     {
-        for (int i = 0; i < 3; i++) values[i] = Store.GetInt(StockKeys[i], 0);
+        for (int i = 0; i < 3; i++) values[i] = Counts.NonNegative(Store.GetInt(StockKeys[i], 0));
         VuzIzede.boosterStengh = false;
         VuzIzede.useHealth = false;
         UsedSkill = false;
@@ -38,7 +38,7 @@ public sealed class BoosterManager : Component
             var b = buttons[i];
             if (b == null) continue;
             b.setInfo(values[i]);
-            if (Store.GetString("isTutorial" + (i + 1) + "Finished") != "true" && b.btn != null) b.btn.Interactable = false;
+            if (Store.GetString(SharedPreferences.TutorialFinishedKey(i + 1)) != "true" && b.btn != null) b.btn.Interactable = false;
         }
         PauseGameScript.Instance?.setStateBlock(values[0] <= 0, values[1] <= 0, values[2] <= 0);
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>One in-match booster button with its stock count.</summary>
 public sealed class BoosterScript : Component

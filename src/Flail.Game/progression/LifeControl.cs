@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The life count and its refill timer, shared by every instance; the store is the authority between scenes.</summary>
 public sealed class LifeControl : Component
@@ -19,17 +19,21 @@ public sealed class LifeControl : Component
 
     public int lifes { get => Lifes; set => Lifes = value; }
 
+    /// <summary>Seconds from one life to the next (960 with the defaults).</summary>
+    public float RefillPeriod => TotalTimeForRestLifeHours * 3600f + TotalTimeForRestLifeMin * 60f + TotalTimeForRestLifeSec;
+
     public override void Awake()
     {
         Instance = this;
-        RestLifeTimer = Store.GetFloat("RestLifeTimer", 0f);
-        DateOfExit = Store.GetString("DateOfExit", "");
-        Lifes = Store.GetInt("Lifes", 0);
-        if (Store.GetInt("Lauched", 0) == 0)
+        RestLifeTimer = Store.GetFloat(SharedPreferences.RestLifeTimer, 0f);
+        DateOfExit = Store.GetString(SharedPreferences.DateOfExit, "");
+        // A negative count can only come from a damaged store; it would lock the player out behind a longer wait.
+        Lifes = Math.Max(0, Store.GetInt(SharedPreferences.Lifes, 0));
+        if (Store.GetInt(SharedPreferences.Lauched, 0) == 0)
         {
             Lifes = CapOfLife;
-            Store.SetInt("Lifes", Lifes);
-            Store.SetInt("Lauched", 1);
+            Store.SetInt(SharedPreferences.Lifes, Lifes);
+            Store.SetInt(SharedPreferences.Lauched, 1);
             Store.Save();
         }
     }
@@ -41,16 +45,16 @@ public sealed class LifeControl : Component
 
     public override void Update()
     {
-        if (AddLifeBtn != null) AddLifeBtn.Interactable = Lifes < 5;
+        if (AddLifeBtn != null) AddLifeBtn.Interactable = Lifes < CapOfLife;
     }
 
     /// <summary>Current lives, repairing a stored count above the cap.</summary>
     public int GetLife()
     {
-        if (Lifes > CapOfLife)
+        if (Lifes > CapOfLife || Lifes < 0)
         {
-            Lifes = CapOfLife;
-            Store.SetInt("Lifes", Lifes);
+            Lifes = Math.Clamp(Lifes, 0, CapOfLife);
+            Store.SetInt(SharedPreferences.Lifes, Lifes);
             Store.Save();
         }
         return Lifes;
@@ -59,8 +63,61 @@ public sealed class LifeControl : Component
     public void SpendLife(int count)
     {
         if (Lifes <= 0) return;
-        Lifes -= count;
-        Store.SetInt("Lifes", Lifes);
+        bool wasFull = Lifes >= CapOfLife;
+        Lifes = Math.Max(0, Lifes - count);
+        Store.SetInt(SharedPreferences.Lifes, Lifes);
+        if (wasFull && Lifes < CapOfLife)
+        {
+            // The countdown starts now: time spent with full lives earns nothing.
+            RestLifeTimer = RefillPeriod;
+            DateOfExit = ExitStamp.Now();
+            Store.SetFloat(SharedPreferences.RestLifeTimer, RestLifeTimer);
+            Store.SetString(SharedPreferences.DateOfExit, DateOfExit);
+        }
+        Store.Save();
+    }
+
+    /// <summary>Adds lives up to the cap; reaching the cap readies a whole period for the next life spent.</summary>
+    public void AddLife(int count)
+    {
+        long sum = (long)Lifes + count;
+        Lifes = (int)Math.Clamp(sum, 0, CapOfLife);
+        Store.SetInt(SharedPreferences.Lifes, Lifes);
+        Store.Save();
+        if (Lifes == CapOfLife) RestLifeTimer = RefillPeriod;
+    }
+
+    public void RestoreLifes()
+    {
+        Lifes = CapOfLife;
+        Store.SetInt(SharedPreferences.Lifes, Lifes);
+        Store.Save();
+    }
+
+    /// <summary>The add-lives button: the refill popup, unless the lives are full.</summary>
+    public void OpenBuyLifePopup()
+    {
+        if (Lifes < CapOfLife) BuyLifePopup?.SetActive(true);
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        SaveCountdown(RestLifeTimer > 0);
+    }
+
+    public override void OnDisable() => SaveCountdown(true);
+
+    /// <summary>
+    /// Writes the count and the timer with the moment the timer was true at: now while a countdown label is counting,
+    /// otherwise the moment the last one stopped, so the time spent where no label counts is credited later.
+    /// </summary>
+    void SaveCountdown(bool writeTimer)
+    {
+        if (LIFESAddCounter.Counting) DateOfExit = ExitStamp.Now();
+        if (writeTimer) Store.SetFloat(SharedPreferences.RestLifeTimer, RestLifeTimer);
+        Store.SetInt(SharedPreferences.Lifes, Lifes);
+        Store.SetString(SharedPreferences.DateOfExit, DateOfExit);
         Store.Save();
     }
 }

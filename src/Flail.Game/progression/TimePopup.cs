@@ -1,10 +1,14 @@
 using Flail.Engine;
 
-namespace Flail.Game;
+namespace Flail.Game.Progression;
 
 /// <summary>The extra-time popup of a timed match: 40 s for 10 coins, or 15 s for a rewarded ad.</summary>
 public sealed class TimePopup : Component
 {
+    public const int CoinPrice = 10;
+    public const float CoinSeconds = 40f;
+    public const float AdSeconds = 15f;
+
     public SceneObject? AdBtn;
 
     public override void Awake() => VuzIzede.isTimerPopup = true;
@@ -13,25 +17,25 @@ public sealed class TimePopup : Component
     {
         // Opened again in the same match: the flag is raised each time it shows, so the timer stays stopped.
         VuzIzede.isTimerPopup = true;
-        if (Store.GetString("OnlyCoinsBtn") == "true") AdBtn?.SetActive(false);
+        if (Store.GetString(SharedPreferences.OnlyCoinsBtn) == "true") AdBtn?.SetActive(false);
     }
 
     public override void OnDisable() => VuzIzede.isTimerPopup = false;
 
     public void BuywithCoins()
     {
-        if (CoinManager.coin < 10)
+        if (CoinManager.coin < CoinPrice)
         {
             Log.Info("You don't have enough Coins.");
             return;
         }
-        CoinManager.coin -= 10;
+        CoinManager.coin -= CoinPrice;
         CoinManager.UpCoin();
-        if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += 40f;
+        if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += CoinSeconds;
         GUIManager.Instance?.click_UnPause();
         Object.SetActive(false);
         VuzIzede.isTimerPopup = false;
-        Store.SetString("SecondTime", "true");
+        Store.SetString(SharedPreferences.SecondTime, "true");
     }
 
     public void WatchAd()
@@ -49,7 +53,7 @@ public sealed class TimePopup : Component
     public void RewardTime()
     {
         Log.Info("-- Ad Finished. Rewarding player...");
-        if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += 15f;
+        if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += AdSeconds;
         GUIManager.Instance?.click_UnPause();
         Object.SetActive(false);
         VuzIzede.isTimerPopup = false;

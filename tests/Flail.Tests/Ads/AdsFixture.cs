@@ -7,9 +7,9 @@ namespace Flail.Tests.Ads;
 /// <summary>A headless engine with the ad objects installed, short simulated ads and a private data folder.</summary>
 public sealed class AdsFixture : IDisposable
 {
-    public readonly EngineFixture Engine;
-    public readonly string DataDir;
-    public readonly List<string> Opened = new();
+    public EngineFixture Engine { get; }
+    public string DataDir { get; }
+    public List<string> Opened { get; } = new();
     readonly bool ownsDir;
 
     public AdsFixture(string? dataDir = null, bool vantaFill = true, bool appLovinFill = false)

@@ -61,12 +61,13 @@ public class CustomAdCacheTests
     static byte[] ForeignPayload(string typeName)
     {
         var ms = new MemoryStream();
-        var w = new BinaryWriter(ms, Encoding.UTF8);
+        using var w = new BinaryWriter(ms, Encoding.UTF8);
         w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
         w.Write((byte)12); w.Write(2); w.Write("PresentationFramework, Version=4.0.0.0, Culture=neutral, PublicKeyToken=31bf3856ad364e35");
         w.Write((byte)5); w.Write(1); w.Write(typeName); w.Write(1); w.Write("MethodName"); w.Write((byte)1); w.Write(2);
         w.Write((byte)6); w.Write(3); w.Write("Start");
         w.Write((byte)11);
+        w.Flush();
         return ms.ToArray();
     }
 

@@ -124,7 +124,7 @@ public class LeaderboardTests
     /// <summary>An address on 127.0.0.1 where nothing listens.</summary>
     static string ClosedPortUrl()
     {
-        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        using var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         l.Start();
         int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
         l.Stop();
@@ -217,6 +217,9 @@ public class LeaderboardTests
         foreach (var s in new[] { 5, 30, 12, 30 }) GameService.ReportScore(s, "board", _ => { });
         Assert.True(Log.Contains("Leaderboard file unreadable"));
         Assert.Equal(new long[] { 30, 30, 12, 5 }, GameService.Scores("board").Select(e => e.score));
+        // The unreadable file was kept as a copy before the first report wrote over it.
+        var copy = Path.Combine(f.Engine.Runtime.Files.Root, GameService.FileName + ".unreadable");
+        Assert.Equal("{ not json", File.ReadAllText(copy));
 
         GameService.ShowLeaderboardUI();
         f.Engine.Frame();

@@ -95,7 +95,7 @@ public class EnemiesManagerTests
     }
 
     [Theory]
-    [InlineData(true, false, "Player 2 win !")]
+    [InlineData(true, false, "Player 1 win !")]
     [InlineData(false, true, "Viking\r\nCompleted!")]
     [InlineData(false, false, "WIN!")]
     public void Win_banner_follows_the_match_kind(bool solo, bool endMode, string banner)

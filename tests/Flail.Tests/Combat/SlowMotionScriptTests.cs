@@ -119,6 +119,37 @@ public class SlowMotionScriptTests
         Assert.Equal(0.02f, Time.FixedDeltaTime, 6);
     }
 
+    sealed class LateResumer : Component
+    {
+        public bool Go;
+        public override void Update() { if (Go) { Time.TimeScale = 1; Go = false; } }
+    }
+
+    sealed class StepCounter : Component
+    {
+        public int Steps;
+        public override void FixedUpdate() => Steps++;
+    }
+
+    [Fact]
+    public void A_scale_set_after_the_directors_update_gets_its_step_before_the_next_frame()
+    {
+        var (f, s) = Director();
+        // Attached after the director, so its Update runs after the director's (as the booster button's click does).
+        var resumer = new SceneObject("Resumer").AddComponent<LateResumer>();
+        var counter = new SceneObject("Counter").AddComponent<StepCounter>();
+        StartPlay(f, s);
+        s._SlowOnHit();
+        f.Frame();
+        Assert.Equal(0.001f, Time.FixedDeltaTime, 6);
+        resumer.Go = true;
+        f.Frame();
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 6);
+        counter.Steps = 0;
+        f.Frame();
+        Assert.InRange(counter.Steps, 0, 1); // 10 ms frames at 0.02 s steps, not 10 steps of 1 ms
+    }
+
     [Fact]
     public void A_repeated_zoom_request_switches_once_a_quarter_second_after_the_first()
     {

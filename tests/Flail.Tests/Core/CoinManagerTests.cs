@@ -39,10 +39,11 @@ public class CoinManagerTests
     }
 
     [Fact]
-    public void Spending_the_whole_balance_stores_zero_and_the_bank_does_not_clamp()
+    public void Spending_the_whole_balance_stores_zero_and_the_balance_never_goes_negative_or_wraps()
     {
         StagingFixture.Reset();
         new EngineFixture();
+        StoreLimits.Apply(Runtime.Current.Store);
         Store.SetInt("TotalCoins", 25);
         CoinManager.GetCoin();
         CoinManager.coin -= 25;
@@ -50,10 +51,20 @@ public class CoinManagerTests
         Assert.Equal(0, Store.GetInt("TotalCoins", -1));
         Assert.True(Store.HasKey("TotalCoins"));
 
+        // A debt written by a fault elsewhere is stored as nothing, and one already in the store reads as nothing.
         CoinManager.coin = -3;
         CoinManager.UpCoin();
+        Assert.Equal(0, Store.GetInt("TotalCoins", -1));
+        Store.SetInt("TotalCoins", -3);
         CoinManager.GetCoin();
-        Assert.Equal(-3, CoinManager.coin);
+        Assert.Equal(0, CoinManager.coin);
+
+        // A full purse stays full after a win instead of wrapping to a large debt.
+        Store.SetInt("TotalCoins", int.MaxValue - 2);
+        CoinManager.GetCoin();
+        CoinManager.Earn(5);
+        CoinManager.UpCoin();
+        Assert.Equal(int.MaxValue, Store.GetInt("TotalCoins"));
     }
 
     [Fact]

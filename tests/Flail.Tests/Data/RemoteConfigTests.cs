@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flail.Engine;
 using Flail.Game;
 using Flail.Tests.Support;
@@ -25,9 +26,9 @@ public class RemoteConfigTests
         var entries = new List<(string, string)>();
         if (withInfo) entries.Add(("38", S(fx.Url(InfoPath))));
         entries.Add(("12", S(fx.Url("/other.plist"))));
-        foreach (var n in dataEntries) entries.Add((n.ToString(), S(fx.Url($"/data/{n}.plist"))));
+        foreach (var n in dataEntries) entries.Add((n.ToString(CultureInfo.InvariantCulture), S(fx.Url($"/data/{n}.plist"))));
         fx.Server!.Serve(ListPath, Doc(entries.ToArray()));
-        foreach (var n in dataEntries) fx.Server.Serve($"/data/{n}.plist", Doc(("slot", S(n.ToString()))));
+        foreach (var n in dataEntries) fx.Server.Serve($"/data/{n}.plist", Doc(("slot", S(n.ToString(CultureInfo.InvariantCulture)))));
     }
 
     static bool Stored() => Store.HasKey("StartupAds");
@@ -131,7 +132,7 @@ public class RemoteConfigTests
         Assert.Equal("", Store.GetString("MyCountryCodeis"));
         Assert.Equal(0, fx.Server.CountOf("/data/73.plist"));
         Assert.All(C.dfData, d => Assert.Equal("", d));
-        Assert.True(Log.Contains(failure.ToString().StartsWith("List") ? "failed to Getting kqt url" : "--->> download Fail. <<---"));
+        Assert.True(Log.Contains(failure.ToString().StartsWith("List", StringComparison.Ordinal) ? "failed to Getting kqt url" : "--->> download Fail. <<---"));
     }
 
     [Fact]

@@ -54,6 +54,43 @@ public class LifecycleTests
         }, Calls);
     }
 
+    sealed class Opener : Component
+    {
+        public SceneObject? Opens;
+        public override void Start()
+        {
+            Calls.Add("Opener.Start");
+            Opens?.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Start_waits_for_activation_and_runs_once_in_attach_order()
+    {
+        var f = new EngineFixture();
+        Calls.Clear();
+        var early = new SceneObject("Early");
+        early.SetActive(false);
+        early.AddComponent<Probe>(c => c.Label = "E");
+        var late = new SceneObject("Late");
+        late.SetActive(false);
+        late.AddComponent<Probe>(c => c.Label = "L");
+        var opener = new SceneObject("Opener").AddComponent<Opener>(o => o.Opens = late);
+        f.Frames(3);
+        Assert.DoesNotContain("E.Start", Calls);
+        // Late was attached after the opener and activated by its Start: it starts in the same pass.
+        Assert.Equal(new[] { "Opener.Start", "L.Awake", "L.OnEnable", "L.Start" }, Calls.Where(c => !c.EndsWith("Update", StringComparison.Ordinal)).ToArray());
+
+        Calls.Clear();
+        late.SetActive(false);
+        early.SetActive(true);
+        late.SetActive(true);
+        f.Frame();
+        // Early joined the queue after Late re-activated but was attached first, so it starts first; Late never again.
+        Assert.Equal(new[] { "L.OnDisable", "E.Awake", "E.OnEnable", "L.OnEnable", "E.Start" }, Calls.Where(c => !c.EndsWith("Update", StringComparison.Ordinal)).ToArray());
+        Assert.Equal(0, f.Runtime.PendingStarts);
+    }
+
     [Fact]
     public void Deferred_build_runs_awake_after_fields_and_whole_tree_exist()
     {

@@ -119,7 +119,8 @@ public sealed class HttpTests : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        listener.Stop();
+        listener.Dispose();
+        stop.Dispose();
     }
 
     [Fact]
@@ -142,7 +143,7 @@ public sealed class HttpTests : IDisposable
         Assert.Equal(HttpResult.ProtocolError, missing.Result);
         Assert.Equal(404, missing.StatusCode);
 
-        var closed = new TcpListener(IPAddress.Loopback, 0);
+        using var closed = new TcpListener(IPAddress.Loopback, 0);
         closed.Start();
         int port = ((IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();

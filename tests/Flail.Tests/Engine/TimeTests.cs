@@ -34,6 +34,55 @@ public class TimeTests
         Assert.Equal(expected, counter.Steps);
     }
 
+    sealed class SlowMotion : Component
+    {
+        public int SwitchAtFrame;
+        public float Scale;
+        public override void Update()
+        {
+            if (Time.FrameCount != SwitchAtFrame) return;
+            Time.TimeScale = Scale;
+            Time.FixedDeltaTime = 0.02f * Scale;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.2f)]
+    [InlineData(3f)]
+    public void A_step_length_change_rescales_the_leftover_instead_of_replaying_it(float scale)
+    {
+        // Slow motion shrinks the step with the time scale; the pending part of a step must stay a part of a step.
+        var f = new EngineFixture();
+        var counter = new SceneObject("C").AddComponent<StepCounter>();
+        var slow = new SceneObject("S").AddComponent<SlowMotion>();
+        slow.Scale = scale;
+        slow.SwitchAtFrame = 14; // the accumulator holds 2/3 of a step then (1/60 s frames against 0.02 s steps)
+        f.Frames(10);
+        counter.Steps = 0;
+        int most = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Frame();
+            most = Math.Max(most, f.Runtime.FixedStepsThisFrame);
+        }
+        Assert.InRange(counter.Steps, 99, 101); // 2 s of real time at 50 steps a second, whatever the scale
+        Assert.True(most <= (int)MathF.Ceiling(1f / 60f / 0.02f) + 1, $"{most} steps in one frame");
+    }
+
+    [Fact]
+    public void The_first_frame_after_the_switch_runs_no_burst_of_tiny_steps()
+    {
+        var f = new EngineFixture();
+        new SceneObject("C").AddComponent<StepCounter>();
+        var slow = new SceneObject("S").AddComponent<SlowMotion>();
+        slow.Scale = 0.05f;
+        slow.SwitchAtFrame = 8; // 2/3 of a step pending
+        var steps = new List<int>();
+        for (int i = 0; i < 12; i++) { f.Frame(); steps.Add(f.Runtime.FixedStepsThisFrame); }
+        Assert.All(steps, n => Assert.InRange(n, 0, 1));
+    }
+
     [Fact]
     public void At_time_scale_zero_a_real_time_wait_ends_and_a_scaled_wait_does_not()
     {

@@ -13,7 +13,6 @@ public static class FighterFixture
         VuzIzede.ResetForTests();
         RAMMode.ResetForTests();
         FightStats.Reset();
-        SimReport.Active = false;
         return new EngineFixture(frameSeconds, scene =>
         {
             var rt = Runtime.Current;

@@ -65,7 +65,8 @@ public class SmallPartsTests
         Assert.False(RAMMode.replayLevel);
         Assert.Equal("", RAMMode.keyModeNext);
         Assert.Equal(0, RAMMode.maxlevel);
-        Assert.Null(RAMMode._MODEINFO("Classic"));
+        // Before the mode screen has run, the lookup answers from the mode table file.
+        Assert.Equal(10, RAMMode._MODEINFO("Classic")!.maxLevel);
         var classic = new MODEINFO { keyMode = "Classic" };
         RAMMode.MODEINFOS = new[] { new MODEINFO { keyMode = "Boxer" }, classic, new MODEINFO { keyMode = "Classic" } };
         Assert.Same(classic, RAMMode._MODEINFO("Classic"));

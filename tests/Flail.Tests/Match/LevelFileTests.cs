@@ -44,6 +44,11 @@ public class LevelFileTests
     [InlineData("\"COMPLETE_IN\"", "\"FASTEST\"", "missions.missC")]
     [InlineData("\"maxLevel\": 8", "\"maxLevel\": 2", "maxLevel")]
     [InlineData("\"width\": 4", "\"width\": [4]", "arena.platforms[0].width")]
+    [InlineData("\"width\": 30, ", "\"width\": 30, \"backdrop\": \"volcano\", ", "arena.backdrop")]
+    [InlineData("\"width\": 30, ", "\"width\": 30, \"mirrorLine\": 1, ", "arena.mirrorLine")]
+    [InlineData("\"health\": 12", "\"health\": 12, \"weapon\": \"Weapons/Banana\"", "enemies[0].weapon")]
+    [InlineData("\"health\": 12", "\"health\": 12, \"color\": \"red\"", "enemies[0].color")]
+    [InlineData("\"x\": -6, \"y\": -4", "\"x\": -6, \"y\": -4, \"weapon\": \"Sword\"", "player.weapon")]
     public void A_broken_field_is_named_with_its_file(string from, string to, string field)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("Classic_3", Good.Replace(from, to), "content/levels/Classic_3.json"));
@@ -74,8 +79,61 @@ public class LevelFileTests
             Assert.InRange(d.Enemies.Count, 1, 3);
             Assert.True(d.Enemies.Count >= previous, $"Classic_{n} has fewer enemies than the level before");
             previous = d.Enemies.Count;
-            Assert.Equal(LevelScene.ClassicLevels, d.MaxLevel);
+            Assert.Equal(ModeTable.Find("Classic")!.maxLevel, d.MaxLevel);
         }
+    }
+
+    [Fact]
+    public void Every_mode_of_the_table_ships_all_its_levels_chained_to_the_next_mode()
+    {
+        var table = ModeTable.Records;
+        Assert.Equal(12, table.Length);
+        int total = 0;
+        foreach (var mode in table)
+        {
+            for (int n = 1; n <= mode.maxLevel; n++)
+            {
+                var d = LevelFile.Load(mode.keyMode + "_" + n);
+                Assert.Equal(mode.maxLevel, d.MaxLevel);
+                Assert.Equal(mode.keyNext ?? "", d.NextMode);
+                Assert.NotEmpty(d.Enemies);
+                total++;
+            }
+            Assert.False(File.Exists(LevelFile.PathOf(mode.keyMode + "_" + (mode.maxLevel + 1))), $"{mode.keyMode} has a level beyond its count");
+        }
+        Assert.Equal(120, total);
+    }
+
+    [Fact]
+    public void The_modes_keep_their_rules_in_every_level()
+    {
+        for (int n = 1; n <= 10; n++)
+        {
+            Assert.True(LevelFile.Load("Boxer_" + n).modeBoxer, $"Boxer_{n} boxes");
+            Assert.True(LevelFile.Load("Viking_" + n).SpawnSmooth, $"Viking_{n} has waves");
+            Assert.True(LevelFile.Load("Viking2_" + n).Spawner!.maxEnemy > 0, $"Viking2_{n} has a pool");
+            Assert.Contains(LevelFile.Load("DeadlySpikes_" + n).Hazards, h => h.Template == HazardFactory.SpikeStripTemplate);
+            Assert.Contains(LevelFile.Load("Sword_" + n).Enemies, e => e.Weapon == WeaponTemplates.Sword);
+        }
+        for (int n = 1; n <= 8; n++)
+        {
+            var g = LevelFile.Load("Gravity_" + n);
+            Assert.True(g.Arena.MirrorLine);
+            Assert.Contains(g.Enemies, e => e.Position.Y > 0);
+        }
+    }
+
+    [Fact]
+    public void Pooled_enemies_take_the_spawner_health_reach_weapon_and_colour()
+    {
+        var json = Good.Replace("\"enemies\":", "\"flags\": { \"SpawnSmooth\": true }, \"spawner\": { \"maxEnemy\": 2, \"enemies\": [\"Stickman/Enemy\"], \"posSpawn\": [{ \"x\": 0, \"y\": 0 }], \"health\": 7, \"rangeAttack\": 2.5, \"weapon\": \"Weapons/Axe\", \"color\": \"#112233\" }, \"enemies\":");
+        var d = LevelFile.Parse("Viking_3", json, "Viking_3.json");
+        Assert.Equal(7, d.Spawner!.health);
+        Assert.Equal(2.5f, d.Spawner.rangeAttack);
+        Assert.Equal(WeaponTemplates.Axe, d.Spawner.Weapon);
+        Assert.Equal("#112233", d.Spawner.Color);
+        var bad = json.Replace("\"health\": 7", "\"health\": 0");
+        Assert.Contains("spawner.health", Assert.Throws<LevelFileException>(() => LevelFile.Parse("Viking_3", bad, "Viking_3.json")).Message);
     }
 
     [Fact]

@@ -20,7 +20,8 @@ public sealed class MatchFixture
     public Runtime Runtime => F.Runtime;
 
     /// <param name="seed">Writes store values before the level is built (as earlier matches would have).</param>
-    public MatchFixture(LevelData? data = null, Action? seed = null, int enemies = 1, bool nextLevel = true)
+    /// <param name="afterBuild">Adds to the level once the builder is done (a scene's own screens).</param>
+    public MatchFixture(LevelData? data = null, Action? seed = null, int enemies = 1, bool nextLevel = true, Action? afterBuild = null)
     {
         ResetStatics();
         F = new EngineFixture(1f / 60f);
@@ -32,7 +33,11 @@ public sealed class MatchFixture
         rt.Templates.Register(PlayerTemplate, () => Fighter("Player", "Player", 10));
         rt.Templates.Register(EnemyTemplate, () => Fighter("Enemy", "Enemy", 10));
         Data = data ?? Level(1, enemies);
-        rt.Scenes.Register(Data.Scene, Data.Level, _ => LevelScene.Build(Data));
+        rt.Scenes.Register(Data.Scene, Data.Level, _ =>
+        {
+            LevelScene.Build(Data);
+            afterBuild?.Invoke();
+        });
         if (nextLevel)
         {
             var next = Level(Data.Level + 1, enemies);
@@ -79,9 +84,9 @@ public sealed class MatchFixture
         HealthBarControll.Instance = null;
         PauseGameScript.Instance = null;
         EndGameScript.endlessCount = null;
+        SoloModeManager.Instance = null;
+        EndlessModeManager.Instance_ = null;
         LevelScene.OpenScreen = null;
-        SimReport.Clear();
-        SimReport.Active = false;
     }
 
     // ---- reaching into the scene

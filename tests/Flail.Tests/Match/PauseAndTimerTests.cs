@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flail.Engine;
 using Flail.Game;
 using Xunit;
@@ -58,7 +59,7 @@ public class PauseAndTimerTests
         m.StartPlaying();
         m.RunSeconds(10);
         Assert.InRange(m.Hud.timer, 69.5f, 70.5f);
-        Assert.Equal(((int)m.Hud.timer).ToString(), m.Hud.txtTime!.Value);
+        Assert.Equal(((int)m.Hud.timer).ToString(CultureInfo.InvariantCulture), m.Hud.txtTime!.Value);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flail.Engine;
 using Flail.Game;
 using Flail.Tests.Engine;
@@ -45,8 +46,8 @@ public class ScreenPartsTests
         EndGameScript.endlessCount = () => kills;
         m.End.Object.SetActive(true);
         m.End._onLose(true);
-        Assert.Equal(shownBest.ToString(), m.End.txtBestkill!.Value);
-        Assert.Equal(shownCurrent.ToString(), m.End.txtCurrentkill!.Value);
+        Assert.Equal(shownBest.ToString(CultureInfo.InvariantCulture), m.End.txtBestkill!.Value);
+        Assert.Equal(shownCurrent.ToString(CultureInfo.InvariantCulture), m.End.txtCurrentkill!.Value);
         Assert.Equal(shownBest, Store.GetInt("BESTKILL"));
         Assert.True(m.End.endLessModeGo!.ActiveSelf);
         Assert.False(m.End.endgameNormal!.ActiveSelf);

@@ -88,6 +88,15 @@ public class WinLossTests
     }
 
     [Fact]
+    public void Winning_the_last_level_again_keeps_the_stars_of_the_next_modes_first_level()
+    {
+        var m = Playing(MatchFixture.Level(2, maxLevel: 2), () => Store.SetInt("Next1", 3));
+        Win(m);
+        Assert.Equal(3, Store.GetInt("Next1"));
+        Assert.Equal(1, Store.GetInt("Nextunlocked"));
+    }
+
+    [Fact]
     public void The_rating_popup_comes_on_the_third_win_of_a_fresh_store_then_every_second_until_rated()
     {
         var m = Playing();

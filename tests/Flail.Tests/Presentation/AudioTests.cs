@@ -122,8 +122,12 @@ public class AudioTests
     {
         var clip = name switch
         {
-            "hit" => SoundClips.Hit, "damage" => SoundClips.Damage, "death" => SoundClips.Death,
-            "tick" => SoundClips.CountdownTick, "menu" => SoundClips.MenuLoop, _ => SoundClips.GameplayLoop,
+            "hit" => SoundClips.Hit,
+            "damage" => SoundClips.Damage,
+            "death" => SoundClips.Death,
+            "tick" => SoundClips.CountdownTick,
+            "menu" => SoundClips.MenuLoop,
+            _ => SoundClips.GameplayLoop,
         };
         var s = clip.Samples;
         Assert.All(s, v => Assert.InRange(v, -1f, 1f));

@@ -6,14 +6,20 @@ using System.Text;
 namespace Flail.Tests.Support;
 
 /// <summary>
-/// A small HTTP/1.1 server on 127.0.0.1 for tests: serves fixed replies by path, can fail, hang, drop the
-/// connection or send garbage, and records every path asked for. Start it in a test, dispose it at the end.
+/// A small HTTP/1.1 server on 127.0.0.1 for tests: serves fixed replies by path, and can be hostile in every way
+/// a real server or a network can — fail, hang, drop the connection, send garbage, cut a reply short of its
+/// stated length, drip it a byte at a time, redirect to a local file, send a gzip bomb or a reply without end.
+/// It records every path asked for. Start it in a test, dispose it at the end.
 /// </summary>
 public sealed class LocalTestServer : IDisposable
 {
-    public enum Mode { Normal, Hang, Drop, NotHttp }
+    public enum Mode { Normal, Hang, Drop, NotHttp, CutShort, Drip, Endless, Redirect, Gzip }
 
-    public sealed record Reply(int Status, byte[] Body, string ContentType, Mode Mode = Mode.Normal, int DelayMs = 0);
+    public sealed record Reply(int Status, byte[] Body, string ContentType, Mode Mode = Mode.Normal, int DelayMs = 0, string? Location = null)
+    {
+        /// <summary>The Content-Length a cut-short reply claims.</summary>
+        public long StatedLength { get; init; }
+    }
 
     readonly TcpListener listener;
     readonly CancellationTokenSource stop = new();
@@ -78,6 +84,38 @@ public sealed class LocalTestServer : IDisposable
     /// <summary>Answers with bytes that are not an HTTP response.</summary>
     public LocalTestServer NotHttp(string path) => Set(path, new Reply(0, Encoding.ASCII.GetBytes("SSH-2.0-nonsense\r\n\r\n"), "", Mode.NotHttp));
 
+    /// <summary>States the whole length, sends only the first <paramref name="sent"/> bytes and closes: a dropped download.</summary>
+    public LocalTestServer CutShort(string path, byte[] body, int sent, string contentType = "application/octet-stream") =>
+        Set(path, new Reply(200, body[..Math.Min(sent, body.Length)], contentType, Mode.CutShort) { StatedLength = body.Length });
+
+    /// <summary>Sends the reply one byte every <paramref name="everyMs"/> milliseconds of real time.</summary>
+    public LocalTestServer Drip(string path, string text, int everyMs = 50) =>
+        Set(path, new Reply(200, Encoding.UTF8.GetBytes(text), "text/plain", Mode.Drip, everyMs));
+
+    /// <summary>A reply with no stated length that never ends (until the client hangs up or the server stops).</summary>
+    public LocalTestServer Endless(string path) => Set(path, new Reply(200, Encoding.ASCII.GetBytes(new string('A', 16384)), "text/plain", Mode.Endless));
+
+    /// <summary>A redirect to any address (a local file, another host, the same path again).</summary>
+    public LocalTestServer RedirectTo(string path, string location, int status = 302) =>
+        Set(path, new Reply(status, Array.Empty<byte>(), "text/plain", Mode.Redirect, 0, location));
+
+    /// <summary>A gzip-encoded reply that inflates to <paramref name="inflatedBytes"/> zero bytes.</summary>
+    public LocalTestServer GzipBomb(string path, int inflatedBytes = 64 * 1024 * 1024) =>
+        Set(path, new Reply(200, GzipOfZeros(inflatedBytes), "text/plain", Mode.Gzip));
+
+    static readonly ConcurrentDictionary<int, byte[]> bombs = new();
+
+    static byte[] GzipOfZeros(int n) => bombs.GetOrAdd(n, static n =>
+    {
+        var ms = new MemoryStream();
+        using (var gz = new System.IO.Compression.GZipStream(ms, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var zeros = new byte[1 << 20];
+            for (int left = n; left > 0; left -= zeros.Length) gz.Write(zeros, 0, Math.Min(left, zeros.Length));
+        }
+        return ms.ToArray();
+    });
+
     /// <summary>Answers normally after a real delay (for ordering only; time-outs are tested with <see cref="Hang"/>).</summary>
     public LocalTestServer Delay(string path, int delayMs) =>
         routes.TryGetValue(path, out var r) ? Set(path, r with { DelayMs = delayMs }) : throw new InvalidOperationException("serve the path first");
@@ -123,7 +161,7 @@ public sealed class LocalTestServer : IDisposable
                 string path = target.Split('?')[0];
                 if (!routes.TryGetValue(target, out var reply) && !routes.TryGetValue(path, out reply))
                     reply = new Reply(404, Encoding.UTF8.GetBytes("not found"), "text/plain");
-                if (reply.DelayMs > 0) await Task.Delay(reply.DelayMs, stop.Token);
+                if (reply.DelayMs > 0 && reply.Mode != Mode.Drip) await Task.Delay(reply.DelayMs, stop.Token);
                 switch (reply.Mode)
                 {
                     case Mode.Hang:
@@ -133,6 +171,30 @@ public sealed class LocalTestServer : IDisposable
                         client.Client.LingerState = new LingerOption(true, 0);
                         return;
                     case Mode.NotHttp:
+                        await stream.WriteAsync(reply.Body, stop.Token);
+                        return;
+                    case Mode.CutShort:
+                        await WriteHead(stream, reply, reply.StatedLength, "close");
+                        await stream.WriteAsync(reply.Body, stop.Token);
+                        await stream.FlushAsync(stop.Token);
+                        return;
+                    case Mode.Drip:
+                        await WriteHead(stream, reply, reply.Body.Length, "close");
+                        foreach (byte b in reply.Body)
+                        {
+                            await stream.WriteAsync(new[] { b }, stop.Token);
+                            await Task.Delay(reply.DelayMs, stop.Token);
+                        }
+                        return;
+                    case Mode.Endless:
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: {reply.ContentType}\r\nConnection: close\r\n\r\n"), stop.Token);
+                        while (!stop.IsCancellationRequested) await stream.WriteAsync(reply.Body, stop.Token);
+                        return;
+                    case Mode.Redirect:
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {reply.Status} Found\r\nLocation: {reply.Location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), stop.Token);
+                        return;
+                    case Mode.Gzip:
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: {reply.ContentType}\r\nContent-Encoding: gzip\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n"), stop.Token);
                         await stream.WriteAsync(reply.Body, stop.Token);
                         return;
                 }
@@ -147,6 +209,9 @@ public sealed class LocalTestServer : IDisposable
             // A client that went away, or the server stopping.
         }
     }
+
+    async Task WriteHead(NetworkStream stream, Reply reply, long length, string connection) =>
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.ContentType}\r\nContent-Length: {length}\r\nConnection: {connection}\r\n\r\n"), stop.Token);
 
     static async Task<string?> ReadHead(NetworkStream stream)
     {
@@ -166,7 +231,12 @@ public sealed class LocalTestServer : IDisposable
 
     static string Reason(int status) => status switch
     {
-        200 => "OK", 404 => "Not Found", 403 => "Forbidden", 500 => "Internal Server Error", 503 => "Service Unavailable", _ => "Status",
+        200 => "OK",
+        404 => "Not Found",
+        403 => "Forbidden",
+        500 => "Internal Server Error",
+        503 => "Service Unavailable",
+        _ => "Status",
     };
 
     public void Dispose()
@@ -178,5 +248,7 @@ public sealed class LocalTestServer : IDisposable
             try { c.Close(); } catch (Exception) { }
         }
         try { acceptLoop.Wait(1000); } catch (Exception) { }
+        listener.Dispose();
+        stop.Dispose();
     }
 }

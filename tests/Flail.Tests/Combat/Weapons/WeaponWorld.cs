@@ -8,7 +8,7 @@ namespace Flail.Tests.Combat.Weapons;
 /// <summary>A headless scene with the game's layers and weapon templates, no gravity, and helpers to make hands.</summary>
 public sealed class WeaponWorld
 {
-    public readonly EngineFixture F;
+    public EngineFixture F { get; }
 
     public WeaponWorld(float frameSeconds = 0.02f, bool gravity = false)
     {

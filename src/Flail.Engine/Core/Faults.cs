@@ -1,0 +1,65 @@
+namespace Flail.Engine;
+
+/// <summary>
+/// Counts what went wrong inside the engine and was contained so play could go on: an exception thrown by a
+/// callback or a routine, a scene that failed to build, a non-finite physics value dropped. These are faults of
+/// the program; the game's own diagnostic lines, whatever their level, are not counted here. The sim and soak
+/// commands report them and fail a run that has any.
+/// </summary>
+public static class Faults
+{
+    const int Kept = 32;
+    static readonly object Gate = new();
+    static readonly Queue<string> recent = new();
+    static readonly HashSet<string> nonFinitePlaces = new(StringComparer.Ordinal);
+
+    public static int Count { get; private set; }
+
+    /// <summary>Records one fault and logs it at error level.</summary>
+    public static void Report(string what)
+    {
+        lock (Gate)
+        {
+            Count++;
+            if (recent.Count == Kept) recent.Dequeue();
+            recent.Enqueue(LogText.Clip(what.Split('\n')[0], 300));
+        }
+        Log.Error(what);
+    }
+
+    /// <summary>
+    /// Records a non-finite value that was dropped before it reached the physics. Counted every time; logged once
+    /// per place, as a caller stuck on NaN would otherwise say it every step.
+    /// </summary>
+    public static void NonFinite(string where)
+    {
+        bool first;
+        lock (Gate)
+        {
+            Count++;
+            first = nonFinitePlaces.Add(where);
+            if (first)
+            {
+                if (recent.Count == Kept) recent.Dequeue();
+                recent.Enqueue("non-finite value dropped: " + where);
+            }
+        }
+        if (first) Log.Error("A non-finite value was dropped: " + where);
+    }
+
+    /// <summary>The first line of each of the latest faults, oldest first.</summary>
+    public static List<string> Recent()
+    {
+        lock (Gate) return recent.ToList();
+    }
+
+    public static void Clear()
+    {
+        lock (Gate)
+        {
+            Count = 0;
+            recent.Clear();
+            nonFinitePlaces.Clear();
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Flail.Engine;
+
+namespace Flail.Game.Levels;
+
+/// <summary>
+/// "EndlessMode": one enemy on the field at a time, each death bringing the next from a pool at the spawn point
+/// farthest from the player, until the player falls. The HUD's timer box counts the kills; the end screen keeps the
+/// best run.
+/// </summary>
+public static class EndlessModeScene
+{
+    public const string Name = "EndlessMode";
+    /// <summary>How many enemies one run can bring on; a run that gets through them all has nothing left to fight.</summary>
+    public const int PoolSize = 40;
+    public const int PlayerHealth = 45;
+
+    /// <summary>The pooled enemies: a quick light one, an all-rounder and a heavy with a long reach.</summary>
+    public static readonly (string Template, int Health, float Range, string Color)[] Kinds =
+    {
+        ("Endless/Runner", 6, 2.0f, "#F2C14E"),
+        ("Endless/Brawler", 9, 2.4f, "#F78154"),
+        ("Endless/Heavy", 13, 2.9f, "#B4436C"),
+    };
+
+    public static void Register(Runtime runtime)
+    {
+        foreach (var k in Kinds)
+        {
+            var kind = k;
+            runtime.Templates.Register(kind.Template, () =>
+            {
+                var o = StickmanFactory.Create(StickmanKind.Enemy, Vector3.Zero, new StickmanOptions
+                {
+                    health = kind.Health,
+                    rangeAttack = kind.Range,
+                    endlessMode = true,
+                    colorNormal = Color.Hex(kind.Color),
+                    name = "Enemy",
+                });
+                return o;
+            });
+        }
+        runtime.Scenes.Register(Name, -1, _ => Build());
+    }
+
+    public static LevelData Data()
+    {
+        var d = new LevelData
+        {
+            Scene = Name,
+            Mode = Name,
+            Level = 1,
+            MaxLevel = 1,
+            Title = "Endless",
+            EndlessMode = true,
+        };
+        d.Arena.Width = 34;
+        d.Arena.FloorY = -7.5f;
+        d.Arena.CeilingY = 7.5f;
+        d.Arena.BackgroundTop = "#12060A";
+        d.Arena.BackgroundBottom = "#5C1A22";
+        d.Arena.FloorColor = "#0C0406";
+        d.Arena.Backdrop = "pillars";
+        d.Arena.Platforms.Add(new PlatformData { Position = new Vector2(-10, -2f), Size = new Vector2(5, 0.5f) });
+        d.Arena.Platforms.Add(new PlatformData { Position = new Vector2(10, -2f), Size = new Vector2(5, 0.5f) });
+        d.Player.Template = StickmanFactory.PlayerTemplate;
+        d.Player.Position = new Vector2(-6, -4);
+        // A run is one life against many: the player has more to lose than in a level.
+        d.Player.health = PlayerHealth;
+        d.Enemies.Add(new EnemyPlacement { Template = Kinds[0].Template, Position = new Vector2(6, -4), health = Kinds[0].Health, rangeAttack = Kinds[0].Range });
+        d.Weapons.Add(new ObjectPlacement { Template = WeaponTemplates.Dagger, Position = new Vector2(-3, -7) });
+        d.Weapons.Add(new ObjectPlacement { Template = WeaponTemplates.Sword, Position = new Vector2(0, -7) });
+        return d;
+    }
+
+    static void Build()
+    {
+        var d = Data();
+        LevelScene.Build(d);
+        var spawner = new SceneObject("EndlessModeManager");
+        var points = new List<Transform>();
+        Vector2[] at = { new(-14, -4), new(14, -4), new(-10, 0.5f), new(10, 0.5f) };
+        for (int i = 0; i < at.Length; i++)
+        {
+            var p = new SceneObject("posSpawn" + i, spawner);
+            p.Transform.Position = new Vector3(at[i], 0);
+            points.Add(p.Transform);
+        }
+        spawner.AddComponent<EndlessModeManager>(m =>
+        {
+            m.enemies = Kinds.Select(k => k.Template).ToArray();
+            m.maxEnemy = PoolSize;
+            m.posSpawn = points.ToArray();
+        });
+        // The timer box counts kills here.
+        var box = SceneObject.Find("Canvas/GUIPlay/TimerBg");
+        if (box != null) UiBuilder.Label(box, "KillsCaption", "KILLS", new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(150, 26), 20, TextAlign.Center, UiPalette.Gold);
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Flail.Game.Levels;
+
+/// <summary>Part of a level file: an enemy with its template variant, place, health and reach.</summary>
+public sealed class EnemyPlacement
+{
+    public string Template = "";
+    public Vector2 Position;
+    public int health = 10;
+    public float rangeAttack = 2f;
+    /// <summary>A weapon template laid in the right hand at the start, or null.</summary>
+    public string? Weapon;
+    /// <summary>The body colour ("#RRGGBB"), or null for the template's own.</summary>
+    public string? Color;
+}

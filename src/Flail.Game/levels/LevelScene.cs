@@ -1,0 +1,305 @@
+using System.Globalization;
+using System.Numerics;
+using Flail.Engine;
+
+namespace Flail.Game.Levels;
+
+/// <summary>
+/// Builds a level scene from its file: the arena, the fighters, hazards and weapons, and every per-level service
+/// the match needs (roster, camera and slow motion, effect and text pools, sound, lives, the controller, the HUD
+/// and every screen). A file that cannot be used builds a scene that shows the error instead.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>The classic levels, registered at build indices 1, 2, … (0 is the menu), one per shipped file.</summary>
+    public const string ClassicMode = "Classic";
+
+    /// <summary>The number of classic levels: as many as there are level files.</summary>
+    public static int ClassicLevels => LevelFile.LevelCount(ClassicMode);
+
+    /// <summary>A developer option: the screen to open once the level has started (screenshots).</summary>
+    public static string? OpenScreen;
+
+    public static void Register(Runtime runtime)
+    {
+        LevelScreens.RegisterTutorial(runtime);
+        for (int n = 1, count = ClassicLevels; n <= count; n++)
+        {
+            string name = LevelState.SceneName(ClassicMode, n);
+            runtime.Scenes.Register(name, n, _ => Build(name));
+        }
+        // Further level files (other modes) join by name only.
+        foreach (var name in LevelFile.Shipped())
+            if (!runtime.Scenes.Exists(name)) runtime.Scenes.Register(name, -1, _ => Build(name));
+    }
+
+    public static void Build(string name) => Build(name, () => LevelFile.Load(name));
+
+    /// <summary>Builds a level from the text of a level file (an editor's preview, the fuzz tests), through the same error path.</summary>
+    public static void BuildFromText(string name, string json) =>
+        Build(name, () => LevelFile.Parse(name, json, Path.Combine("content", LevelFile.Folder, name + ".json")));
+
+    static void Build(string name, Func<LevelData> load)
+    {
+        LevelData data;
+        try { data = load(); }
+        catch (LevelFileException e)
+        {
+            Log.Error(e.Message);
+            BuildError(name, e.Message);
+            return;
+        }
+        catch (Exception e)
+        {
+            // The loader names every fault it knows; anything else is ours, and still ends on the error screen.
+            Faults.Report($"Level file of {name} could not be loaded: {e}");
+            BuildError(name, $"Level file content/levels/{name}.json could not be loaded: {LogText.Clip(e.Message, LevelLimits.MaxQuoted)}");
+            return;
+        }
+        try { Build(data); }
+        catch (Exception e)
+        {
+            // A half-built arena is worse than none: clear it and show the way back.
+            Faults.Report($"Level {name} failed to build: {e}");
+            var scene = Runtime.Current.Scenes.ActiveScene;
+            foreach (var root in scene.Roots.ToList()) Runtime.Current.DestroyNow(root);
+            Time.TimeScale = 1;
+            BuildError(name, $"Level {name} could not be built: {LogText.Clip(e.Message, LevelLimits.MaxQuoted)}");
+        }
+    }
+
+    /// <summary>Shows what is wrong with a level file and offers the way back to the menu.</summary>
+    public static void BuildError(string name, string message)
+    {
+        Time.TimeScale = 1;
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>(c => { c.OrthographicSize = 10; c.Background = Color.Hex("#1B2030"); });
+        var ui = UiBuilder.Canvas("Canvas");
+        var panel = UiBuilder.Panel(ui, "Error", new Vector2(1000, 420));
+        UiBuilder.Label(panel, "Title", "THIS LEVEL CANNOT BE PLAYED", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(900, 60), 44, TextAlign.Center, UiPalette.Danger);
+        var label = UiBuilder.Label(panel, "Message", message, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 190), 26, TextAlign.Center, Color.White);
+        // A long message breaks into lines instead of shrinking to an unreadable single one.
+        label.Wrap = true;
+        UiBuilder.Button(panel, "btnMenu", "MENU", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(240, 66), () => Runtime.Current.Scenes.LoadScene(0));
+        ui.AddComponent<LevelError>(e => e.message = message);
+    }
+
+    /// <summary>A level opened directly (not from the level list) takes its mode and level from its own file.</summary>
+    static void AlignCrossSceneState(LevelData d)
+    {
+        string level = d.Level.ToString(CultureInfo.InvariantCulture);
+        if (RAMMode.nameMode == d.Mode && RAMMode.nameLevel == level) return;
+        Log.Info($"Level {d.Scene} opened directly: playing {d.Mode} level {level}");
+        // The mode table has the last word on a mode's name, length and successor; the file only fills in for a mode it lacks.
+        var mode = ModeTable.Find(d.Mode);
+        RAMMode.nameMode = d.Mode;
+        RAMMode.nameUI = mode?.nameUI ?? d.Mode;
+        RAMMode.nameLevel = level;
+        RAMMode.maxlevel = mode?.maxLevel ?? d.MaxLevel;
+        RAMMode.keyModeNext = mode?.keyNext ?? d.NextMode;
+        RAMMode.replay = LevelState.IsCompleted(LevelState.Get(d.Mode, level));
+        LevelState.Open(d.Mode, level);
+        VuzIzede.speedVelocity = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
+    }
+
+    public static void Build(LevelData d)
+    {
+        // The endless and two-player scenes are no level of a mode: the mode and level being played stay as they were.
+        if (!d.EndlessMode && !d.TwoPlayerSolo) AlignCrossSceneState(d);
+        CoinManager.GetCoin();
+
+        BuildArena(d);
+        var roster = new SceneObject("EnemiesManager").AddComponent<EnemiesManager>(r => r.SpawnSmooth = d.SpawnSmooth);
+
+        var player = Place(d.Player.Template, d.Player.Position, "player", 0.6f);
+        if (player != null && d.Player.health > 0 && player.GetComponentInChildren<HealthScript>(true) is { } ph) ph.health = d.Player.health;
+        if (player != null && d.Player.Weapon != null) WeaponTemplates.InHand(player, d.Player.Weapon);
+        foreach (var e in d.Enemies)
+        {
+            var enemy = Place(e.Template, e.Position, "enemy", 0.6f);
+            if (enemy == null) continue;
+            Outfit(enemy, e.health, e.rangeAttack, e.Color);
+            if (e.Weapon != null) WeaponTemplates.InHand(enemy, e.Weapon);
+            if (d.modeBoxer) WeaponTemplates.GloveUp(enemy);
+        }
+        if (d.modeBoxer && player != null) WeaponTemplates.GloveUp(player);
+        foreach (var h in d.Hazards) PlaceHazard(d, h);
+        foreach (var w in d.Weapons)
+        {
+            var o = Place(w.Template, w.Position, "weapon");
+            if (o != null) o.Transform.Rotation = w.Rotation;
+        }
+        if (d.Spawner != null)
+        {
+            var sp = new SceneObject("VikingSpawnEnemy");
+            var points = new List<Transform>();
+            for (int i = 0; i < d.Spawner.posSpawn.Count; i++)
+            {
+                var p = new SceneObject("posSpawn" + i, sp);
+                p.Transform.Position = new Vector3(d.Spawner.posSpawn[i], 0);
+                points.Add(p.Transform);
+            }
+            var spawner = sp.AddComponent<VikingSpawnEnemy>(v => { v.enemies = d.Spawner.enemies.ToArray(); v.maxEnemy = d.Spawner.maxEnemy; v.posSpawn = points.ToArray(); });
+            // The pool is built by now (hidden); the level's numbers and looks go onto each pooled enemy.
+            foreach (var center in spawner.transEnemy)
+            {
+                var root = center?.Object.Parent;
+                if (root == null) continue;
+                Outfit(root, d.Spawner.health, d.Spawner.rangeAttack, d.Spawner.Color);
+                if (d.Spawner.Weapon != null) WeaponTemplates.InHand(root, d.Spawner.Weapon, carried: true);
+                if (d.modeBoxer) WeaponTemplates.GloveUp(root);
+            }
+        }
+
+        var start = player != null ? player.Transform.Position : Vector3.Zero;
+        var sm = d.SlowMotion;
+        StagingRig.Camera(roster, new Vector3(start.X * 0.5f, 0, -10), s =>
+        {
+            s.timeScale = sm.timeScale; s.ortgSizeMin = sm.ortgSizeMin; s.ortgSizeMax = sm.ortgSizeMax;
+            s.ortgSizeNormal = sm.ortgSizeNormal; s.smooth = sm.smooth; s.speedZoomOut = sm.speedZoomOut;
+        }, d.modeBoxer);
+        StagingRig.Effects();
+        if (Runtime.Current.Templates.Exists(WeaponTemplates.BulletPool)) Component.Instantiate(WeaponTemplates.BulletPool);
+        StagingRig.Audio();
+        var lives = new SceneObject("LifeControl").AddComponent<LifeControl>();
+
+        BuildMatchUi(d);
+        // After a match: the lives left, the countdown to the next and the refill, on the end screen.
+        EconomyPanels.Build(lives);
+        if (SceneObject.Find("GUI_")?.FindChild("EndScreen")?.FindChild("Frame") is { } frame)
+            lives.AddLifeBtn = LivesScreens.Badge(frame, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(0.5f, 1));
+        new SceneObject("LevelKeys").AddComponent<LevelKeys>();
+        if (OpenScreen != null) new SceneObject("ScreenOpener").AddComponent<ScreenOpener>(o => o.screen = OpenScreen);
+    }
+
+    /// <summary>A level's numbers and colour on an enemy: health (0 keeps the template's), reach, body colour.</summary>
+    static void Outfit(SceneObject enemy, int health, float? rangeAttack, string? color)
+    {
+        var hs = enemy.GetComponentInChildren<HealthScript>(true);
+        if (hs != null && health > 0) hs.health = health;
+        var ai = enemy.GetComponentInChildren<EnemyMovement>(true);
+        if (ai != null && rangeAttack.HasValue) ai.rangeAttack = rangeAttack.Value;
+        // The parts take their colour from the set-up when they start, so setting it now is enough.
+        var setup = enemy.GetComponent<SetupScript>();
+        if (setup != null && color != null) setup.colorNormal = Color.Hex(color);
+    }
+
+    static SceneObject? Place(string template, Vector2 at, string what, float jitter = 0)
+    {
+        // Fighters start a little differently each run (the seed decides under the sim command).
+        if (jitter > 0) at.X += Rng.Range(-jitter, jitter);
+        var o = Runtime.Current.Templates.TryInstantiate(template);
+        if (o == null)
+        {
+            Log.Error($"Level: no {what} template '{template}'");
+            return null;
+        }
+        o.Transform.Position = new Vector3(at, 0);
+        return o;
+    }
+
+    static SceneObject Block(string name, SceneObject? parent, Vector2 center, Vector2 size, Color color, string tag, int sorting = -5)
+    {
+        var o = new SceneObject(name, parent) { Tag = tag, Layer = GameLayers.GroundLayer };
+        o.Transform.Position = new Vector3(center, 0);
+        o.AddComponent<BoxCollider>(b => b.Size = size);
+        o.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Rectangle; r.Size = size; r.Color = color; r.SortingOrder = sorting; });
+        return o;
+    }
+
+    static void BuildArena(LevelData d)
+    {
+        var a = d.Arena;
+        var arena = new SceneObject("Arena");
+        float w = a.Width, floor = a.FloorY, ceil = a.CeilingY;
+        float mid = (floor + ceil) / 2, height = ceil - floor;
+
+        // Background: sky bands and the mode's far scenery, drawn behind everything.
+        var bg = new SceneObject("Background", arena);
+        bg.Transform.Position = new Vector3(0, mid, 0);
+        var top = Color.Hex(a.BackgroundTop);
+        var bottom = Color.Hex(a.BackgroundBottom);
+        const int bands = 8;
+        for (int i = 0; i < bands; i++)
+        {
+            float t = i / (float)(bands - 1);
+            float bandH = (height + 24) / bands;
+            var band = new SceneObject("Band" + i, bg);
+            band.Transform.LocalPosition = new Vector3(0, (height + 24) / 2 - bandH * (i + 0.5f), 0);
+            band.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w + 60, bandH + 0.05f); r.Color = Color.Lerp(top, bottom, t); r.SortingOrder = -100; });
+        }
+        ArenaBackdrop.Paint(bg, d);
+
+        var floorColor = Color.Hex(a.FloorColor);
+        // Thick slabs, so a camera framing low or high never looks past them.
+        Block("Floor", arena, new Vector2(0, floor - 6f), new Vector2(w + 40, 12f), floorColor, "platform");
+        var lip = new SceneObject("FloorLine", arena);
+        lip.Transform.Position = new Vector3(0, floor - 0.05f, 0);
+        lip.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w + 20, 0.1f); r.Color = UiPalette.Accent.WithAlpha(0.7f); r.SortingOrder = -4; });
+        Block("Ceiling", arena, new Vector2(0, ceil + 6f), new Vector2(w + 40, 12f), floorColor, "platform");
+        Block("WallLeft", arena, new Vector2(-w / 2 - 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
+        Block("WallRight", arena, new Vector2(w / 2 + 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
+        int n = 0;
+        foreach (var p in a.Platforms)
+            Block("Platform" + n++, arena, p.Position, p.Size, Color.Lerp(floorColor, UiPalette.Accent, 0.25f), "platform");
+    }
+
+    static void PlaceHazard(LevelData d, ObjectPlacement h)
+    {
+        SceneObject? o;
+        // A spike strip may be given any width; other hazards come as their templates make them.
+        if (h.Template == HazardFactory.SpikeStripTemplate)
+        {
+            using (Runtime.Current.DeferAwake()) o = HazardFactory.SpikeStrip(h.Width);
+            o.Transform.Position = new Vector3(h.Position, 0);
+        }
+        else o = Place(h.Template, h.Position, "hazard");
+        if (o != null) o.Transform.Rotation = h.Rotation;
+    }
+
+    static void BuildMatchUi(LevelData d)
+    {
+        var controllerObj = new SceneObject("GUIManager");
+        var fade = LevelScreens.Fade(controllerObj);
+        var controller = controllerObj.AddComponent<GUIManager>(g =>
+        {
+            g.fadeScript = fade;
+            g.modeBoxer = d.modeBoxer;
+            g.EndlessMode = d.EndlessMode;
+            g.TwoPlayerSolo = d.TwoPlayerSolo;
+        });
+
+        var hud = LevelScreens.BuildHud(controller);
+        var gui = UiBuilder.Canvas("GUI_", 10);
+
+        var (missionPanel, missionDisplay) = LevelScreens.MissionPanel(gui, d.Title);
+        // The booster manager starts before the pause screen hides its buttons, so it finds them by tag.
+        var boosters = new SceneObject("BoosterManager").AddComponent<BoosterManager>();
+        var pause = LevelScreens.PauseScreen(gui, controller, boosters);
+        var (end, endDisplay) = LevelScreens.EndScreen(gui, controller);
+        var tutorial = LevelScreens.BoosterTutorial(gui, boosters);
+        LevelScreens.ExtraTimePopup(gui);
+        var loseLife = LevelScreens.LooseLifePopup(gui, controller);
+        // The rating popup of the services: rating unlocks two modes, "later" asks for the win ad.
+        var rate = RatePopup.Build(gui);
+        _ = tutorial;
+
+        new SceneObject("MissionManager").AddComponent<MissionManager>(m =>
+        {
+            m.missC = d.missC;
+            m.rate_health_left = d.rate_health_left;
+            m.completeInSeconds = d.completeInSeconds;
+            m.loadInfo = new LoadInfoMission?[] { missionDisplay, endDisplay };
+        });
+
+        controller.endGameScript = end;
+        controller.pauseGameScript = pause.Script;
+        controller.MissionPanel = missionPanel;
+        controller.ratePopup = rate;
+        controller.LooseLifePopup = loseLife;
+        controller.btnJoyLeft = pause.BtnJoyLeft;
+        controller.btnJoyRight = pause.BtnJoyRight;
+        _ = hud;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Flail.Engine;
+
+namespace Flail.Game.Levels;
+
+/// <summary>
+/// Builds the staging of a level in code: the effect and text pools with their front-ends, the camera with its
+/// rig and slow-motion director and the old-TV overlay, and the long-lived sound players. Level builders call these.
+/// </summary>
+public static class StagingRig
+{
+    // Pool sizes for a busy fight: bursts live well under a second of game time and hits come a few per second.
+    public const int SmokePool = 10, HitPool = 14, CirclePool = 14, BigHitPool = 6, CoinTextPool = 6, SkillTextPool = 10;
+
+    /// <summary>The "Effects" object: one pool per burst kind with its front-end, and the two floating-text pools.</summary>
+    public static SceneObject Effects(SceneObject? parent = null)
+    {
+        var root = new SceneObject("Effects", parent);
+        Pool<HitSmokeManager>(root, "HitSmokeManager", StagingTemplates.HitSmoke, SmokePool, (m, p) => m.ob = p);
+        Pool<HiAManScript>(root, "HiAManScript", StagingTemplates.HitA, HitPool, (m, p) => m.ob = p);
+        Pool<HitCircleManager>(root, "HitCircleManager", StagingTemplates.HitCircle, CirclePool, (m, p) => m.ob = p);
+        Pool<HitCircleBMan>(root, "HitCircleBMan", StagingTemplates.HitCircleB, BigHitPool, (m, p) => m.ob = p);
+        Pool<HitBMan>(root, "HitBMan", StagingTemplates.HitB, BigHitPool, (m, p) => m.ob = p);
+        new SceneObject("TextCoinManager", root).AddComponent<TextCoinManager>(m => { m.pref = StagingTemplates.TextCoin; m.maxNum = CoinTextPool; });
+        new SceneObject("SkillTextManager", root).AddComponent<SkillTextManager>(m => { m.pref = StagingTemplates.TextSkill; m.maxNum = SkillTextPool; });
+        return root;
+    }
+
+    static void Pool<T>(SceneObject root, string name, string template, int size, Action<T, CreateObjectPooling> link) where T : Component, new()
+    {
+        var o = new SceneObject(name, root);
+        var pool = o.AddComponent<CreateObjectPooling>(p => { p.pref = template; p.maxnumOb = size; });
+        o.AddComponent<T>(m => link(m, pool));
+    }
+
+    /// <summary>The main camera with its rig and director, and the old-TV overlay the rig plays when it glides.</summary>
+    public static SceneObject Camera(EnemiesManager? roster, Vector3 position, Action<SlowMotionScript>? tune = null, bool modeBoxer = false)
+    {
+        var overlay = OldTV();
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(position.X, position.Y, -10);
+        cam.AddComponent<Engine.Camera>(c => { c.OrthographicSize = 16; c.Background = Color.Hex("#1B2030"); });
+        cam.AddComponent<SlowMotionScript>(s =>
+        {
+            s.ortgSizeMin = 8.5f; s.ortgSizeMax = 12f; s.ortgSizeNormal = 10f; s.timeScale = 1f;
+            s.smooth = 0.005f; s.speedZoomOut = 1.5f;
+            tune?.Invoke(s);
+        });
+        cam.AddComponent<CameraScript>(c => { c.enemiesManager = roster; c.OldTV = overlay; c.modeBoxer = modeBoxer; });
+        return cam;
+    }
+
+    /// <summary>A screen overlay: a cool tint and scanlines, faded by <see cref="OldTVEffect"/>.</summary>
+    public static OldTVEffect OldTV()
+    {
+        var canvas = UiBuilder.Canvas("OldTV", 40);
+        var group = canvas.AddComponent<CanvasGroup>(g => { g.Alpha = 0; g.Interactable = false; g.BlocksRaycasts = false; });
+        var tint = UiBuilder.Stretch("Tint", canvas);
+        tint.AddComponent<Image>(i => { i.Color = new Color(0.55f, 0.75f, 0.7f, 0.22f); i.RaycastTarget = false; });
+        for (int y = 0; y < 720; y += 8)
+        {
+            var line = UiBuilder.Node("Line", canvas, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(1280, 3), new Vector2(0.5f, 0));
+            line.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.45f); i.RaycastTarget = false; });
+        }
+        return canvas.AddComponent<OldTVEffect>(e => e.group = group);
+    }
+
+    /// <summary>
+    /// The sound players, made once and kept across scenes: music and countdown sources, the fight's effect sources
+    /// and the switch applier over all of them. Applies the stored switches once its sources are enabled.
+    /// </summary>
+    public static SceneObject Audio()
+    {
+        var existing = Live.Of(SoundManager.Instance);
+        if (existing != null) return existing.Object.Root;
+        var root = new SceneObject("Audio");
+        var music = new SceneObject("MusicBG", root) { Tag = "MUSIC" };
+        var bg = music.AddComponent<AudioSource>(s => { s.Loop = true; s.Volume = 0.55f; });
+        var tick = new SceneObject("CountTime", root).AddComponent<AudioSource>(s => { s.Clip = SoundClips.CountdownTick; s.Volume = 0.8f; });
+        var dame = new SceneObject("Audio_Dame", root).AddComponent<AudioSource>();
+        var hit = new SceneObject("Audio_Hit", root).AddComponent<AudioSource>();
+        root.AddComponent<MusicManager>(m =>
+        {
+            m.admusicBG = bg; m.adCountTime = tick;
+            m.GamePlay = SoundClips.GameplayLoop; m.MainMenu = SoundClips.MenuLoop;
+        });
+        var sfx = root.AddComponent<SoundManager>(m =>
+        {
+            m.Audio_Dame = dame; m.Audio_Hit = hit;
+            m.clipHit = SoundClips.Hit; m.clipDame = SoundClips.Damage; m.clipDead_Player = SoundClips.Death;
+        });
+        root.AddComponent<MusicAndSoundMan>(m => m.applyOnEnable = true);
+        SceneObject.DontDestroyOnLoad(root);
+        // Reachable at once, not only after the first frame starts it.
+        SoundManager.Instance = sfx;
+        return root;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Flail.Engine;
+
+namespace Flail.Game.Practice;
+
+/// <summary>
+/// Keeps the training fight's score: shows both healths, announces the outcome and starts a new round.
+/// </summary>
+public sealed class TrainingReferee : Component
+{
+    public HealthScript? player, enemy;
+    public Text? playerLabel, enemyLabel, banner;
+    public float restartDelay = 4f;
+    /// <summary>The scene a new round loads.</summary>
+    public string sceneName = TrainingScene.Name;
+
+    int shownPlayer = -1, shownEnemy = -1;
+    bool restarting;
+
+    public override void Start() => FightStats.Reset();
+
+    /// <summary>Real time of the first death of the round, or -1 while both stand.</summary>
+    public double DecidedAt { get; private set; } = -1;
+
+    /// <summary>"player" or "enemy" once one of them has died first, "none" before.</summary>
+    public string Winner =>
+        FightStats.Deaths == 0 ? "none" : FightStats.FirstDeathIsPlayer ? "enemy" : "player";
+
+    public override void Update()
+    {
+        // Practice arenas have no pause screen: Esc leads back to the menu.
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Runtime.Current.Scenes.LoadScene(0);
+            return;
+        }
+
+        int pLeft = player != null ? Math.Max(0, player.health - player.dame) : 0;
+        int eLeft = enemy != null && !enemy.IsDestroyed ? Math.Max(0, enemy.health - enemy.dame) : 0;
+        if (playerLabel != null && player != null && pLeft != shownPlayer) { shownPlayer = pLeft; playerLabel.Value = $"PLAYER  {pLeft} / {player.health}"; }
+        if (enemyLabel != null && enemy != null && eLeft != shownEnemy) { shownEnemy = eLeft; enemyLabel.Value = $"ENEMY  {eLeft} / {enemy.health}"; }
+
+        if (DecidedAt < 0 && FightStats.Deaths > 0)
+        {
+            DecidedAt = Time.RealtimeExact;
+            if (banner != null) banner.Value = FightStats.FirstDeathIsPlayer ? "YOU LOSE" : "YOU WIN";
+        }
+        if (DecidedAt < 0 || restarting || Time.RealtimeExact - DecidedAt < restartDelay) return;
+        restarting = true;
+        Runtime.Current.Scenes.LoadScene(sceneName);
+    }
+}

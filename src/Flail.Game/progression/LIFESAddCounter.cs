@@ -1,0 +1,165 @@
+using System.Globalization;
+using Flail.Engine;
+
+namespace Flail.Game.Progression;
+
+/// <summary>
+/// The countdown label: runs the life timer while it is on screen, shows it as a clock or "Full", and on coming back
+/// credits the time that passed since the countdown last stopped (also while the game was closed).
+/// </summary>
+public sealed class LIFESAddCounter : Component
+{
+    public Text? text;
+    public float TotalTimeForRestLife = 600f;
+    public bool startTimer;
+
+    // Several labels may be on screen at once (menu and level list): the timer falls once per frame, and a label that
+    // comes back while another is counting has nothing to catch up.
+    static Runtime? countingRuntime;
+    static int counting;
+    static int lastCountedFrame = -1;
+
+    /// <summary>Whether some label is running the countdown now, so the timer is true at this moment.</summary>
+    public static bool Counting => countingRuntime == Runtime.Current && counting > 0;
+
+    static LifeControl? Control => Live.Of(LifeControl.Instance);
+    static int Cap => Control?.CapOfLife ?? 5;
+
+    int shownSeconds = int.MinValue;
+
+    public override void Start()
+    {
+        text ??= GetComponent<Text>();
+        if (Control != null) TotalTimeForRestLife = Control.RefillPeriod;
+    }
+
+    public override void OnEnable() => StopCounting();
+
+    public override void OnDisable()
+    {
+        StopCounting();
+        LifeControl.DateOfExit = ExitStamp.Now();
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        // The window keeps running its frames while unfocused or minimised, so the countdown goes on; the pause is
+        // the moment to record it, in case the game is ended from outside.
+        if (!paused) return;
+        LifeControl.DateOfExit = ExitStamp.Now();
+        if (LifeControl.Lifes < Cap)
+            Log.Error("Time for Lives: " + (TotalTimeForRestLife * (Cap - LifeControl.Lifes)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public override void Update()
+    {
+        var control = Control;
+        if (!startTimer && control != null && LifeControl.Lifes < control.CapOfLife)
+        {
+            if (Counting || CheckPassedTime()) StartCounting();
+        }
+        if (startTimer && lastCountedFrame != Time.FrameCount)
+        {
+            lastCountedFrame = Time.FrameCount;
+            // Real time: slow motion and a frozen match must not slow the lives clock.
+            TimeCount(Time.UnscaledDeltaTime);
+        }
+        Show();
+    }
+
+    /// <summary>Credits the time since the countdown last stopped; false when that filled every life.</summary>
+    public bool CheckPassedTime()
+    {
+        var control = Control;
+        if (control == null) return false;
+        var since = ExitStamp.Parse(LifeControl.DateOfExit);
+        if (since == null)
+        {
+            LifeControl.DateOfExit = ExitStamp.Now();
+            since = Time.UtcNow;
+        }
+        double elapsed = ExitStamp.SecondsSince(since.Value);
+        if (elapsed > (double)control.RefillPeriod * (control.CapOfLife - LifeControl.Lifes))
+        {
+            control.RestoreLifes();
+            LifeControl.RestLifeTimer = 0;
+            return false;
+        }
+        TimeCount((float)elapsed);
+        return true;
+    }
+
+    /// <summary>
+    /// Runs the timer down by <paramref name="seconds"/>: one life each time it reaches 1 s, the rest carried into the
+    /// next period, so a long absence gives every life it earned.
+    /// </summary>
+    public void TimeCount(float seconds)
+    {
+        var control = Control;
+        if (control == null || LifeControl.Lifes >= control.CapOfLife) return;
+        float period = control.RefillPeriod;
+        if (period <= 1f) period = 1f;
+        if (LifeControl.RestLifeTimer <= 0) LifeControl.RestLifeTimer = period;
+        LifeControl.RestLifeTimer -= Math.Max(0, seconds);
+        while (LifeControl.RestLifeTimer <= 1f && LifeControl.Lifes < control.CapOfLife)
+        {
+            control.AddLife(1);
+            if (LifeControl.Lifes >= control.CapOfLife) break;
+            LifeControl.RestLifeTimer += period;
+        }
+        if (LifeControl.Lifes >= control.CapOfLife) LifeControl.RestLifeTimer = period;
+    }
+
+    /// <summary>Available to the UI: a whole period until the next life.</summary>
+    public void ResetTimer()
+    {
+        if (Control != null) LifeControl.RestLifeTimer = Control.RefillPeriod;
+    }
+
+    /// <summary>The timer as "mm:ss", or "hh:mm:ss" when the period has an hours part.</summary>
+    public static string Clock(float seconds)
+    {
+        double t = Math.Max(0, seconds);
+        bool hours = Control is { } c && c.TotalTimeForRestLifeHours > 0;
+        if (!hours)
+        {
+            int m = (int)Math.Floor(t / 60);
+            int s = (int)Math.Floor(t - m * 60);
+            return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+        }
+        int h = (int)Math.Floor(t / 3600);
+        int mm = (int)Math.Floor((t - h * 3600) / 60);
+        int ss = (int)Math.Floor(t - h * 3600 - mm * 60);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, mm, ss);
+    }
+
+    /// <summary>Rewrites the label only when the whole second (or "Full") changes.</summary>
+    void Show()
+    {
+        if (text == null) return;
+        bool full = LifeControl.Lifes >= Cap;
+        int whole = full ? -1 : (int)Math.Floor(Math.Max(0, LifeControl.RestLifeTimer));
+        if (whole == shownSeconds && text.Value.Length > 0) return;
+        shownSeconds = whole;
+        text.Enabled = true;
+        text.Value = full ? "Full" : Clock(LifeControl.RestLifeTimer);
+    }
+
+    void StartCounting()
+    {
+        if (countingRuntime != Runtime.Current)
+        {
+            countingRuntime = Runtime.Current;
+            counting = 0;
+            lastCountedFrame = -1;
+        }
+        startTimer = true;
+        counting++;
+    }
+
+    void StopCounting()
+    {
+        if (startTimer && countingRuntime == Runtime.Current) counting = Math.Max(0, counting - 1);
+        startTimer = false;
+    }
+}

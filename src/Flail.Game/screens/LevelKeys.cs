@@ -1,0 +1,58 @@
+using Flail.Engine;
+
+namespace Flail.Game.Screens;
+
+/// <summary>Keyboard and gamepad shortcuts for the level's screens: Escape pauses and resumes; Enter, Space or the gamepad's bottom button takes the screen's main button.</summary>
+public sealed class LevelKeys : Component
+{
+    public override void Update()
+    {
+        var controller = GUIManager.Instance;
+        if (controller == null) return;
+        var solo = Live.Of(SoloModeManager.Instance);
+        if (solo != null && Input.GetKeyDown(Key.Escape))
+        {
+            // Two players: the same keys over the two-player panels.
+            if (solo.LooseLifePopup is { ActiveSelf: true }) solo.CloseLooseLifePopup();
+            else if (solo.NoLifePopup is { ActiveSelf: true }) solo.CloseNoLifePopup();
+            else if (solo.SoloModePauseGame is { ActiveSelf: true }) solo.click_Resume();
+            else if (GUIScreenSpace.Instance?.btnPause is { ActiveInHierarchy: true }) controller.click_Pause();
+        }
+        else if (Input.GetKeyDown(Key.Escape) && !TutorialPowers.isTutorialActive)
+        {
+            var pause = controller.pauseGameScript;
+            // Escape first closes the life warning that sits over the pause screen.
+            if (controller.LooseLifePopup is { ActiveSelf: true }) controller.hideLooseLifePopup();
+            else if (pause != null && pause.Object.ActiveSelf) controller.click_UnPause();
+            else if (GUIScreenSpace.Instance?.btnPause is { ActiveInHierarchy: true }) controller.click_Pause();
+        }
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Runtime.Current.InputState.GamepadButtonDown(0)) PressMain();
+    }
+
+    /// <summary>The button a player would take on the screen that is open, if any.</summary>
+    static void PressMain()
+    {
+        foreach (var path in MainButtons)
+        {
+            var b = SceneObject.Find(path)?.GetComponent<Button>();
+            if (b != null && b.IsActiveAndEnabled && b.Interactable)
+            {
+                b.Click();
+                return;
+            }
+        }
+    }
+
+    static readonly string[] MainButtons =
+    {
+        "canvasTutorial/Frame/btnNext",
+        "canvasTutorial/Frame/btnDone",
+        "GUI_/TutorialPowers/TutorialPop/btnTry",
+        "GUI_/MissionPanel/Frame/btnStart",
+        "GUI_/PauseScreen/PanelSilver_Frame/btnResume",
+        "GUI_/EndScreen/Frame/endgameNormal/btnNextLevel",
+        "GUI_/EndScreen/Frame/endgameNormal/btnRestart",
+        "GUI_/SoloModePauseGame/Frame/btnResume",
+        "GUI_/SoloModeEndgame/Frame/btnRetry",
+    };
+}

@@ -1,0 +1,129 @@
+using System.Text.Json;
+using Flail.Engine;
+
+namespace Flail.Harness.Sim;
+
+/// <summary>
+/// The game against its physics floor, in one run. The scene is played headless twice from the same seed: once
+/// timed, once recorded (so the recording costs the timed run nothing); then the recorded world is stepped bare by
+/// <see cref="BarePhysicsReplay"/>. Both are summed per game frame and compared over the steady frames.
+/// </summary>
+public static class Bench
+{
+    public static readonly int[] CurveFighters = { 2, 3, 4, 6, 9, 13 };
+
+    public static int Run(string? scene, double seconds, int seed, int? fighters, bool curve, string? dataDir)
+    {
+        if (curve)
+        {
+            var points = new List<Dictionary<string, object?>>();
+            foreach (int n in CurveFighters)
+            {
+                var r = Measure(BenchArenaScene.Name, n, seconds, seed, dataDir);
+                if (r == null) return 2;
+                double game = (double)r["game_ms_per_frame_mean"]!, floor = (double)r["floor_ms_per_frame_mean"]!;
+                points.Add(new Dictionary<string, object?>
+                {
+                    ["fighters"] = n,
+                    ["game_ms_per_frame_mean"] = game,
+                    ["floor_ms_per_frame_mean"] = floor,
+                    ["ratio"] = r["ratio"],
+                    ["game_ms_per_fighter"] = Math.Round(game / n, 4),
+                    ["floor_ms_per_fighter"] = Math.Round(floor / n, 4),
+                    ["game_bytes_per_frame"] = r["game_bytes_per_frame"],
+                    ["replay_matches"] = r["replay_matches"],
+                });
+            }
+            Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object?> { ["bench"] = "curve", ["seed"] = seed, ["seconds"] = seconds, ["curve"] = points }));
+            return 0;
+        }
+        string name = fighters.HasValue ? BenchArenaScene.Name : scene ?? throw new ArgumentException("bench needs --scene NAME, --fighters N or --curve");
+        var result = Measure(name, fighters ?? 0, seconds, seed, dataDir);
+        if (result == null) return 2;
+        Console.WriteLine(JsonSerializer.Serialize(result));
+        return 0;
+    }
+
+    static Dictionary<string, object?>? Measure(string scene, int fighters, double seconds, int seed, string? dataDir)
+    {
+        if (fighters > 0) BenchArenaScene.Fighters = fighters;
+        int total = (int)Math.Round(seconds * 60);
+
+        // 1. The game, timed.
+        var game = new FrameStats(Simulation.WarmUpFrames);
+        var gameSteps = new List<int>();
+        using (var run = new HeadlessRun(scene, seed, dataDir))
+        {
+            if (!run.Exists)
+            {
+                Console.Error.WriteLine($"flail: no scene named '{scene}' (try --list-scenes)");
+                return null;
+            }
+            for (int f = 0; f < total; f++)
+            {
+                var (ms, bytes, steps, sceneStart) = run.Frame();
+                game.Add(ms, bytes, steps, sceneStart);
+                gameSteps.Add(steps);
+                if (run.Finished) break;
+            }
+        }
+
+        // 2. The same run again, recorded. The manual clock and the seed make it the same run.
+        var recordedSteps = new List<int>();
+        PhysicsRecorder recorder;
+        using (var run = new HeadlessRun(scene, seed, dataDir))
+        {
+            recorder = PhysicsRecorder.Start(run.Runtime);
+            for (int f = 0; f < gameSteps.Count; f++)
+            {
+                int before = recorder.StepCount;
+                run.Frame();
+                recordedSteps.Add(recorder.StepCount - before);
+                if (run.Finished) break;
+            }
+            recorder.Stop();
+        }
+
+        // 3. The floor: the recorded world stepped bare, summed per game frame.
+        var replay = new BarePhysicsReplay(recorder);
+        replay.Run();
+        var floor = new FrameStats(Simulation.WarmUpFrames);
+        int at = 0;
+        for (int f = 0; f < recordedSteps.Count; f++)
+        {
+            double ms = 0;
+            long bytes = 0;
+            for (int k = 0; k < recordedSteps[f]; k++, at++)
+            {
+                ms += replay.StepMilliseconds[at];
+                bytes += replay.StepBytes[at];
+            }
+            floor.Add(ms, bytes, recordedSteps[f], f == 0);
+        }
+
+        double gameMean = game.Mean(true), floorMean = floor.Mean(true);
+        var result = new Dictionary<string, object?>
+        {
+            ["bench"] = scene,
+            ["fighters"] = fighters > 0 ? fighters : null,
+            ["seed"] = seed,
+            ["frames"] = game.Count,
+            ["warm_up_frames"] = Simulation.WarmUpFrames,
+        };
+        game.Write(result, "game_", true);
+        floor.Write(result, "floor_", true);
+        result["ratio"] = floorMean > 0 ? Math.Round(gameMean / floorMean, 3) : null;
+        // The recorded run must be the timed one, frame for frame; otherwise the floor describes another fight.
+        result["replay_matches"] = gameSteps.SequenceEqual(recordedSteps);
+        result["floor_bodies"] = replay.Bodies;
+        result["floor_joints"] = replay.Joints;
+        result["floor_steps"] = recorder.StepCount;
+        double perStep = Math.Max(1, recorder.StepCount);
+        result["game_contacts_per_step"] = Math.Round(recorder.Contacts / perStep, 1);
+        result["game_touching_per_step"] = Math.Round(recorder.Touching / perStep, 1);
+        result["game_trigger_touching_per_step"] = Math.Round(recorder.TriggerTouching / perStep, 1);
+        result["floor_contacts_per_step"] = Math.Round(replay.Contacts / perStep, 1);
+        result["floor_touching_per_step"] = Math.Round(replay.Touching / perStep, 1);
+        return result;
+    }
+}

@@ -1,0 +1,70 @@
+namespace Flail.Harness.Sim;
+
+/// <summary>
+/// Per-frame samples of a run: cost in milliseconds, bytes allocated and physics steps. Reports the whole run and the
+/// steady part after the warm-up frames, where loading, first starts and the JIT no longer count.
+/// </summary>
+public sealed class FrameStats
+{
+    readonly List<double> ms = new();
+    readonly List<long> bytes = new();
+    readonly List<int> steps = new();
+    readonly List<bool> firstOfScene = new();
+
+    public FrameStats(int warmUpFrames) { WarmUpFrames = warmUpFrames; }
+
+    public int WarmUpFrames { get; }
+    public int Count => ms.Count;
+    public int SteadyCount => Math.Max(0, ms.Count - WarmUpFrames);
+
+    /// <summary>Adds one frame; <paramref name="sceneStart"/> marks the first frame a newly loaded scene ran.</summary>
+    public void Add(double milliseconds, long allocated, int physicsSteps, bool sceneStart)
+    {
+        ms.Add(milliseconds);
+        bytes.Add(allocated);
+        steps.Add(physicsSteps);
+        firstOfScene.Add(sceneStart);
+    }
+
+    public double Mean(bool steady) => Slice(ms, steady).DefaultIfEmpty(0).Average();
+    public double Percentile(bool steady, double p) => Percentile(Slice(ms, steady).ToList(), p);
+    public double Max(bool steady) => Slice(ms, steady).DefaultIfEmpty(0).Max();
+    public double BytesPerFrame(bool steady) => Slice(bytes, steady).Select(b => (double)b).DefaultIfEmpty(0).Average();
+    public double StepsPerFrame(bool steady) => Slice(steps, steady).Select(s => (double)s).DefaultIfEmpty(0).Average();
+
+    /// <summary>Most physics steps in one frame, leaving out the first frame of each scene (it may catch up a load).</summary>
+    public int MaxSteps(bool steady) => StepsOutsideSceneStarts(steady).DefaultIfEmpty(0).Max();
+
+    public int StepsPercentile(bool steady, double p) =>
+        (int)Percentile(StepsOutsideSceneStarts(steady).Select(s => (double)s).ToList(), p);
+
+    IEnumerable<int> StepsOutsideSceneStarts(bool steady)
+    {
+        int from = steady ? Math.Min(WarmUpFrames, steps.Count) : 0;
+        for (int i = from; i < steps.Count; i++)
+            if (!firstOfScene[i]) yield return steps[i];
+    }
+
+    IEnumerable<T> Slice<T>(List<T> list, bool steady) => steady ? list.Skip(WarmUpFrames) : list;
+
+    static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        return values[Math.Min(values.Count - 1, (int)(values.Count * p))];
+    }
+
+    /// <summary>The cost figures under one key prefix, rounded for a JSON line.</summary>
+    public void Write(IDictionary<string, object?> into, string prefix, bool steady)
+    {
+        into[prefix + "frames"] = steady ? SteadyCount : Count;
+        into[prefix + "ms_per_frame_mean"] = Math.Round(Mean(steady), 4);
+        into[prefix + "ms_per_frame_p50"] = Math.Round(Percentile(steady, 0.5), 4);
+        into[prefix + "ms_per_frame_p99"] = Math.Round(Percentile(steady, 0.99), 4);
+        into[prefix + "ms_per_frame_max"] = Math.Round(Max(steady), 4);
+        into[prefix + "bytes_per_frame"] = Math.Round(BytesPerFrame(steady), 1);
+        into[prefix + "physics_steps_per_frame_mean"] = Math.Round(StepsPerFrame(steady), 3);
+        into[prefix + "physics_steps_per_frame_p99"] = StepsPercentile(steady, 0.99);
+        into[prefix + "physics_steps_per_frame_max"] = MaxSteps(steady);
+    }
+}

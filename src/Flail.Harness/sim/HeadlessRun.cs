@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Flail.Engine;
+
+namespace Flail.Harness.Sim;
+
+/// <summary>
+/// One headless run of a scene on a manual clock at 60 frames per simulated second, computer-steered on both sides:
+/// the runtime, its own data folder, and a frame that reports its cost. Shared by the sim and bench commands.
+/// </summary>
+public sealed class HeadlessRun : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    readonly ManualClock clock = new();
+    readonly Stopwatch frameWatch = new();
+    readonly string dir;
+    readonly bool ownDir;
+    Scene? lastScene;
+
+    public HeadlessRun(string scene, int seed, string? dataDir, PilotMode pilot = PilotMode.Default)
+    {
+        Log.StderrLevel = LogLevel.Warning;
+        dir = dataDir ?? Path.Combine(Path.GetTempPath(), $"flail-sim-{Environment.ProcessId}-{seed}");
+        ownDir = dataDir == null;
+        if (ownDir && Directory.Exists(dir)) Directory.Delete(dir, true);
+        Runtime = new Runtime(clock, new RuntimeOptions { DataDir = dir, Seed = seed });
+        Runtime.Browser.Handler = _ => { };
+        SimReport.Clear();
+        HarnessSetup.Register(Runtime, Drive.Sim, pilot);
+        Exists = Runtime.Scenes.Exists(scene);
+        if (Exists) Runtime.Scenes.LoadNow(scene);
+    }
+
+    public Runtime Runtime { get; }
+    /// <summary>False when no scene has the name asked for (nothing was loaded).</summary>
+    public bool Exists { get; }
+    public bool Finished => SimReport.Finished;
+
+    /// <summary>Runs one frame and returns its cost: milliseconds, bytes allocated, physics steps, and whether a newly
+    /// loaded scene ran its first frame in it.</summary>
+    public (double Ms, long Bytes, int Steps, bool SceneStart) Frame()
+    {
+        clock.Advance(FrameSeconds);
+        bool sceneStart = Runtime.Scenes.ActiveScene != lastScene;
+        lastScene = Runtime.Scenes.ActiveScene;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frameWatch.Restart();
+        Runtime.Frame();
+        frameWatch.Stop();
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (frameWatch.Elapsed.TotalMilliseconds, used, Runtime.FixedStepsThisFrame, sceneStart);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        if (!ownDir) return;
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}

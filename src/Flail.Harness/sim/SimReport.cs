@@ -1,0 +1,31 @@
+namespace Flail.Harness.Sim;
+
+/// <summary>
+/// What a headless sim run reports beside the engine's own figures. The harness's reports add named fields that read
+/// the game's state; the sim command prints them in its JSON line and stops early once <see cref="Finished"/> is set.
+/// </summary>
+public static class SimReport
+{
+    static readonly Dictionary<string, Func<object?>> fields = new(StringComparer.Ordinal);
+
+    /// <summary>Set by a report when the simulated match is over; the sim stops after the current frame.</summary>
+    public static bool Finished { get; set; }
+
+    public static void Set(string name, Func<object?> value) => fields[name] = value;
+
+    public static void Clear()
+    {
+        fields.Clear();
+        Finished = false;
+    }
+
+    public static IEnumerable<KeyValuePair<string, object?>> Snapshot()
+    {
+        foreach (var (k, f) in fields)
+        {
+            object? v;
+            try { v = f(); } catch (Exception e) { v = "error: " + e.Message; }
+            yield return new(k, v);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Flail.Engine;
+using Flail.Game;
+
+namespace Flail.Harness.Sim;
+
+/// <summary>Runs a scene headless on a manual clock at 60 frames per simulated second and prints one JSON line.</summary>
+public static class Simulation
+{
+    public const int WarmUpFrames = 120;
+
+    public static int Run(string scene, double seconds, int seed, string? dataDir, PilotMode pilot = PilotMode.Default)
+    {
+        using var run = new HeadlessRun(scene, seed, dataDir, pilot);
+        if (!run.Exists)
+        {
+            Console.Error.WriteLine($"flail: no scene named '{scene}' (try --list-scenes)");
+            return 2;
+        }
+
+        using var sampler = Environment.GetEnvironmentVariable("FLAIL_ALLOC_PROFILE") == "1" ? new AllocationSampler() : null;
+        int total = (int)Math.Round(seconds * 60);
+        var stats = new FrameStats(WarmUpFrames);
+        int frames = 0;
+        const double dt = HeadlessRun.FrameSeconds;
+        var wall = Stopwatch.StartNew();
+        for (; frames < total; frames++)
+        {
+            var (ms, used, steps, sceneStart) = run.Frame();
+            stats.Add(ms, used, steps, sceneStart);
+            if (sampler != null) sampler.Recording = frames >= WarmUpFrames;
+            if (run.Finished) { frames++; break; }
+        }
+        wall.Stop();
+        var result = new Dictionary<string, object?>
+        {
+            ["scene"] = scene,
+            ["seed"] = seed,
+            ["pilot"] = pilot == PilotMode.Idle ? "idle" : "default",
+            ["frames"] = frames,
+            ["simulated_seconds"] = Math.Round(frames * dt, 3),
+            ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
+            ["ms_per_frame_mean"] = Math.Round(stats.Mean(false), 4),
+            ["ms_per_frame_p99"] = Math.Round(stats.Percentile(false, 0.99), 4),
+            ["bytes_per_frame"] = Math.Round(stats.BytesPerFrame(true), 1),
+            ["bytes_per_frame_with_warmup"] = Math.Round(stats.BytesPerFrame(false), 1),
+            ["physics_steps_per_frame_max"] = stats.MaxSteps(false),
+            ["physics_steps_per_frame_p99"] = stats.StepsPercentile(false, 0.99),
+            ["errors_logged"] = Log.Recent().Count(l => l.Level == LogLevel.Error),
+        };
+        // The steady part: frames after the warm-up, where loading, first starts and the JIT no longer count.
+        stats.Write(result, "steady_", true);
+        foreach (var (k, v) in SimReport.Snapshot()) result[k] = v;
+        if (sampler != null) result["allocation_samples_by_type"] = sampler.Top(12);
+        Console.WriteLine(JsonSerializer.Serialize(result));
+        return 0;
+    }
+}

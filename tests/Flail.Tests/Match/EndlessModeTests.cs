@@ -1,0 +1,165 @@
+using System.Numerics;
+using Flail.Engine;
+using Flail.Game;
+using Flail.Tests.Combat;
+using Flail.Tests.Engine;
+using Xunit;
+
+namespace Flail.Tests.Match;
+
+/// <summary>The endless pool: blocked for the first second, one enemy per request far from the player, nothing once used up.</summary>
+public class EndlessModeTests
+{
+    const string Pooled = "Test/EndlessEnemy";
+    static readonly Vector3[] Points = { new(-10, 0, 0), new(10, 0, 0), new(0, 8, 0) };
+
+    sealed class Endless
+    {
+        public EngineFixture F = null!;
+        public EndlessModeManager Manager = null!;
+        public Text Timer = null!;
+        public HealthScript FirstEnemy = null!;
+        public SceneObject Pool(int i) => Manager.transEnemy[i]!.Object.Parent!;
+    }
+
+    static Endless Scene(int pool, Vector3 player)
+    {
+        var e = new Endless();
+        e.F = StagingFixture.Engine(scene =>
+        {
+            Runtime.Current.Templates.Register(Pooled, () =>
+            {
+                var o = StagingFixture.Enemy("PooledEnemy", Vector3.Zero);
+                o.AddComponent<HealthScript>(h => h.health = 5);
+                return o;
+            });
+            StagingFixture.Player(player);
+            var first = StagingFixture.Enemy("FirstEnemy", new Vector3(3, 0, 0));
+            e.FirstEnemy = first.AddComponent<HealthScript>(h => { h.health = 5; h.endlessMode = true; });
+            var hud = new SceneObject("Canvas");
+            e.Timer = new SceneObject("txtTime", hud).AddComponent<Text>(t => t.Value = "80");
+            hud.AddComponent<GUIScreenSpace>(g => g.txtTime = e.Timer);
+            var spawns = Points.Select((p, i) =>
+            {
+                var o = new SceneObject("Spawn" + i);
+                o.Transform.Position = p;
+                return o.Transform;
+            }).ToArray();
+            e.Manager = new SceneObject("EndlessModeManager").AddComponent<EndlessModeManager>(m =>
+            {
+                m.enemies = new[] { Pooled };
+                m.maxEnemy = pool;
+                m.posSpawn = spawns;
+            });
+        });
+        // As in the endless scene, the HUD never runs its match timer here.
+        VuzIzede.pause = true;
+        e.F.Frame();
+        return e;
+    }
+
+    [Fact]
+    public void The_pool_waits_hidden_and_the_kill_count_starts_at_zero()
+    {
+        var e = Scene(3, Vector3.Zero);
+        Assert.Equal(3, e.Manager.transEnemy.Length);
+        Assert.All(e.Manager.transEnemy, t => Assert.False(t!.Object.Parent!.ActiveSelf));
+        Assert.All(e.Manager.transEnemy, t => Assert.True(t!.Object.Parent!.GetComponent<HealthScript>()!.endlessMode));
+        Assert.Equal(0, e.Manager.count);
+        Assert.Equal("0", e.Timer.Value);
+        Assert.Same(e.Manager, EndlessModeManager.Instance_);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(0.95f, 0)]
+    [InlineData(1.05f, 1)]
+    public void A_request_in_the_first_real_second_releases_nothing(float after, int released)
+    {
+        var e = Scene(3, Vector3.Zero);
+        // Frozen time does not stretch the block: it counts real seconds.
+        Time.TimeScale = 0;
+        e.F.RunSeconds(after);
+        e.Manager._GetEnemy(Vector3.Zero);
+        Assert.Equal(released, e.Manager.count);
+        Assert.Equal(released == 1, e.Pool(0).ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_request_releases_the_next_enemy_at_the_farthest_point_and_shows_the_count()
+    {
+        var e = Scene(3, Vector3.Zero);
+        e.F.RunSeconds(1.05f);
+        e.Manager._GetEnemy(new Vector3(8, 0, 0));
+        Assert.Equal(Points[0], e.Pool(0).Transform.Position);
+        Assert.True(e.Pool(0).ActiveSelf);
+        Assert.False(e.Pool(1).ActiveSelf);
+        Assert.Equal("1", e.Timer.Value);
+
+        e.Manager._GetEnemy(new Vector3(-8, 0, 0));
+        Assert.Equal(Points[1], e.Pool(1).Transform.Position);
+        Assert.Equal(2, e.Manager.count);
+        Assert.Equal("2", e.Timer.Value);
+    }
+
+    [Fact]
+    public void Once_the_pool_is_used_up_further_requests_release_nothing_and_win_nothing()
+    {
+        var e = Scene(2, Vector3.Zero);
+        e.F.RunSeconds(1.05f);
+        for (int i = 0; i < 4; i++) e.Manager._GetEnemy(Vector3.Zero);
+        Assert.Equal(2, e.Manager.count);
+        Assert.Equal("2", e.Timer.Value);
+        Assert.False(VuzIzede.win);
+        Assert.True(e.Pool(0).ActiveSelf);
+        Assert.True(e.Pool(1).ActiveSelf);
+    }
+
+    [Fact]
+    public void An_empty_pool_releases_nothing()
+    {
+        var e = Scene(0, Vector3.Zero);
+        e.F.RunSeconds(1.05f);
+        e.Manager._GetEnemy(Vector3.Zero);
+        Assert.Equal(0, e.Manager.count);
+    }
+
+    [Fact]
+    public void An_endless_enemy_death_brings_the_next_one_a_real_second_later()
+    {
+        var e = Scene(2, new Vector3(-9, 0, 0));
+        e.F.RunSeconds(1.05f);
+        e.FirstEnemy.death();
+        e.F.RunSeconds(0.9f);
+        Assert.False(e.Pool(0).ActiveSelf);
+        e.F.RunSeconds(0.2f);
+        Assert.True(e.Pool(0).ActiveSelf);
+        // Away from the player, who stands on the left.
+        Assert.Equal(Points[1], e.Pool(0).Transform.Position);
+        Assert.Equal(1, e.Manager.count);
+
+        e.Pool(0).GetComponent<HealthScript>()!.death();
+        e.F.RunSeconds(1.1f);
+        Assert.Equal(2, e.Manager.count);
+        Assert.True(e.Pool(1).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_end_screen_keeps_the_best_run()
+    {
+        var e = Scene(3, Vector3.Zero);
+        e.F.RunSeconds(1.05f);
+        e.Manager._GetEnemy(Vector3.Zero);
+        e.Manager._GetEnemy(Vector3.Zero);
+        var best = new SceneObject("txtBestkill").AddComponent<Text>();
+        var end = new SceneObject("EndScreen").AddComponent<EndGameScript>(s => s.txtBestkill = best);
+        end.getBestKill();
+        Assert.Equal(2, Store.GetInt("BESTKILL"));
+        Assert.Equal("2", best.Value);
+
+        // A poorer run later leaves the best in place.
+        e.Manager.count = 1;
+        end.getBestKill();
+        Assert.Equal(2, Store.GetInt("BESTKILL"));
+    }
+}

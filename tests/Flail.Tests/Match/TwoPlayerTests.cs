@@ -1,0 +1,145 @@
+using Flail.Engine;
+using Flail.Game;
+using Xunit;
+
+namespace Flail.Tests.Match;
+
+/// <summary>Two players on one machine: who the banner and the end panel name, and when a life is spent.</summary>
+public class TwoPlayerTests
+{
+    static MatchFixture TwoPlayers(Action? seed = null)
+    {
+        var d = MatchFixture.Level(1);
+        d.TwoPlayerSolo = true;
+        var m = new MatchFixture(d, seed, nextLevel: false, afterBuild: () =>
+        {
+            // The stand-in player needs its side, so that its death is the player's.
+            SceneObject.FindWithTag("Player")!.AddComponent<SetupScript>(s => s.nameLayer_body = "Player");
+            TwoPlayerScene.Furnish();
+        });
+        // The delayed start and the countdown run without any tap.
+        m.RunSeconds(5f);
+        return m;
+    }
+
+    static SoloModeManager Solo => SoloModeManager.Instance!;
+
+    static HealthScript Health(string tag) => SceneObject.FindWithTag(tag)!.GetComponent<HealthScript>()!;
+
+    [Fact]
+    public void The_match_starts_by_itself_with_both_players_controls_and_the_panels_hidden()
+    {
+        var m = TwoPlayers();
+        Assert.False(VuzIzede.pause);
+        Assert.False(m.Controller.MissionPanel!.ActiveSelf);
+        Assert.True(Solo.CanvasPlayer2!.ActiveSelf);
+        Assert.False(Solo.SoloModeEndgame!.ActiveSelf);
+        Assert.False(Solo.SoloModePauseGame!.ActiveSelf);
+        Assert.Equal("P1", m.Hud.HealthBar!.FindChild("Name")!.GetComponent<Text>()!.Value);
+        Assert.Equal("P2", m.Hud.HealthBarEnemy!.FindChild("Name")!.GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData("Enemy", "1", 5)]
+    [InlineData("Player", "2", 4)]
+    public void The_banner_and_the_end_panel_name_the_winner_and_only_a_first_player_loss_costs_a_life(string falls, string winner, int livesAfter)
+    {
+        var m = TwoPlayers();
+        Assert.Equal(5, LifeControl.Lifes);
+        Health(falls).death();
+        m.Frame();
+        Assert.Equal("Player " + winner + " win !", m.Hud.panelWin_Lose!.txtNumber!.Value);
+        Assert.False(Solo.SoloModeEndgame!.ActiveSelf);
+
+        m.RunSeconds(5.1f);
+        Assert.True(Solo.SoloModeEndgame!.ActiveSelf);
+        Assert.Equal("player " + winner + " win !", Solo.txtTitle!.Value);
+        Assert.Equal(winner, Solo.Winner);
+        Assert.False(Solo.CanvasPlayer2!.ActiveSelf);
+        Assert.False(m.Hud.GUIPlay!.ActiveSelf);
+        // The single-player end screen stays away.
+        Assert.False(m.End.Object.ActiveSelf);
+        Assert.Equal(livesAfter, LifeControl.Lifes);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Pause_opens_the_two_player_panel_and_resume_gives_play_back()
+    {
+        var m = TwoPlayers();
+        m.Controller.click_Pause();
+        Assert.True(Solo.SoloModePauseGame!.ActiveSelf);
+        Assert.False(Solo.CanvasPlayer2!.ActiveSelf);
+        Assert.False(m.PauseScreen.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        Solo.click_Resume();
+        Assert.False(Solo.SoloModePauseGame!.ActiveSelf);
+        Assert.True(Solo.CanvasPlayer2!.ActiveSelf);
+        Assert.True(m.Hud.GUIPlay!.ActiveSelf);
+        Assert.False(VuzIzede.pause);
+        Assert.True(Time.TimeScale > 0);
+    }
+
+    [Theory]
+    [InlineData(true, "Test_1")]
+    [InlineData(false, MenuPlaceholderScene.Name)]
+    public void Leaving_from_the_pause_panel_costs_a_life_and_goes_where_asked(bool restart, string lands)
+    {
+        var m = TwoPlayers();
+        m.Controller.click_Pause();
+        if (restart) Solo.click_Reset();
+        else Solo.click_PMenu();
+        Assert.True(Solo.LooseLifePopup!.ActiveSelf);
+        Assert.Equal(5, LifeControl.Lifes);
+
+        Solo.OKBtnOfLooseLife();
+        Assert.Equal(4, LifeControl.Lifes);
+        m.RunSeconds(1f);
+        Assert.Equal(lands, m.SceneName);
+    }
+
+    [Fact]
+    public void Cancelling_the_life_warning_keeps_the_life_and_the_match()
+    {
+        var m = TwoPlayers();
+        m.Controller.click_Pause();
+        Solo.click_Reset();
+        Solo.CloseLooseLifePopup();
+        Assert.False(Solo.LooseLifePopup!.ActiveSelf);
+        Assert.Equal(5, LifeControl.Lifes);
+        Assert.Equal("Test_1", m.SceneName);
+    }
+
+    [Fact]
+    public void A_rematch_without_lives_shows_the_no_life_popup_and_stays()
+    {
+        var m = TwoPlayers(() => { Store.SetInt("Lauched", 1); Store.SetInt("Lifes", 1); });
+        Health("Player").death();
+        m.RunSeconds(5.2f);
+        Assert.Equal(0, LifeControl.Lifes);
+        Solo.click_Retry();
+        Assert.True(Solo.NoLifePopup!.ActiveSelf);
+        Assert.True(Solo.SoloModeEndgame!.ActiveSelf);
+        m.RunSeconds(1f);
+        Assert.Equal("Test_1", m.SceneName);
+    }
+
+    [Fact]
+    public void The_arrows_belong_to_the_second_player_only_while_the_scene_lives()
+    {
+        var m = TwoPlayers();
+        var input = m.Runtime.InputState;
+        input.SetKey(Key.Left, true);
+        input.SetKey(Key.D, true);
+        m.Frame();
+        Assert.Equal(1f, Input.GetAxis("Horizontal"));
+        Assert.Equal(-1f, Input.GetAxis("Horizontal2"));
+
+        m.Controller.ToMainMenu();
+        m.RunSeconds(1f);
+        Assert.Equal(MenuPlaceholderScene.Name, m.SceneName);
+        Assert.False(input.SplitKeyboard);
+        Assert.Equal(0f, Input.GetAxis("Horizontal"));
+    }
+}

@@ -1,0 +1,46 @@
+using Flail.Engine;
+using Flail.Tests.Engine;
+using Flail.Tests.Match;
+
+namespace Flail.Tests.Support;
+
+/// <summary>
+/// A headless engine with the game's scenes and templates (no remote or ad services), which builds level scenes
+/// from given file texts through the loader's own error path.
+/// </summary>
+public sealed class LevelGame : IDisposable
+{
+    readonly bool remote = RemoteServices.AutoInstall, ads = AdServices.AutoInstall;
+    readonly HashSet<string> registered = new(StringComparer.Ordinal);
+    string text = "";
+
+    public LevelGame()
+    {
+        MatchFixture.ResetStatics();
+        RemoteServices.AutoInstall = false;
+        AdServices.AutoInstall = false;
+        Engine = new EngineFixture(1f / 60f);
+        GameSetup.Register(Engine.Runtime);
+    }
+
+    public EngineFixture Engine { get; }
+
+    /// <summary>Loads the scene <paramref name="name"/> built from <paramref name="json"/> and runs two frames; faults are counted afresh.</summary>
+    public void Load(string name, string json)
+    {
+        text = json;
+        if (registered.Add(name)) Engine.Runtime.Scenes.Register(name + "#text", 500 + registered.Count, _ => LevelScene.BuildFromText(name, text));
+        MatchFixture.ResetStatics();
+        Faults.Clear();
+        Engine.Runtime.Scenes.LoadNow(name + "#text");
+        Engine.Frames(2);
+    }
+
+    public void Frames(int n) => Engine.Frames(n);
+
+    public void Dispose()
+    {
+        RemoteServices.AutoInstall = remote;
+        AdServices.AutoInstall = ads;
+    }
+}

@@ -1,0 +1,136 @@
+#!/usr/bin/env python3
+"""Measures how hard the levels are: runs `sim` on each level over a row of seeds and prints a table of
+wins (out of the seeds run) and mean match seconds, mode by mode.
+
+    tools/difficulty-table.py                      # every level of every mode, 20 seeds, 4 sims at a time
+    tools/difficulty-table.py --modes Boxer,Sword  # some modes
+    tools/difficulty-table.py --levels ends        # only level 1 and the last level of each mode
+    tools/difficulty-table.py --pilot idle         # the player's side does nothing: every level must be lost
+    tools/difficulty-table.py --check              # also fail (exit 1) when a mode breaks the difficulty rules
+
+Build first: dotnet build src/Flail.Desktop -c Release -v q
+The rules --check applies: level 1 is won in at least 90% of the seeds, the last level in 20% to 60%, and no level is
+won noticeably more often than the one before it (more than 15% of the seeds); with --pilot idle, no level is won.
+"""
+import argparse
+import concurrent.futures as cf
+import json
+import os
+import subprocess
+import sys
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+DLL = os.path.join(ROOT, "src", "Flail.Desktop", "bin", "Release", "net10.0", "Flail.dll")
+MODES_FILE = os.path.join(ROOT, "content", "modes.json")
+LEVELS_DIR = os.path.join(ROOT, "content", "levels")
+
+# The mode table, in order (content/modes.json is read instead when it exists).
+MODES = [("PathOfNinja", 12), ("Advanced", 10), ("Boxer", 10), ("StickOfLaw", 10), ("Classic", 10),
+         ("DeadlySpikes", 10), ("PathOfNinja2", 10), ("Gravity", 8), ("Cowboy", 10), ("Viking", 10),
+         ("Viking2", 10), ("Sword", 10)]
+
+
+def mode_table():
+    try:
+        with open(MODES_FILE, encoding="utf-8") as f:
+            data = json.load(f)
+        rows = data.get("modes", data) if isinstance(data, dict) else data
+        table = [(r["keyMode"] if "keyMode" in r else r["key"], int(r["maxLevel"])) for r in rows]
+        if table:
+            return table
+    except (OSError, ValueError, KeyError, TypeError):
+        pass
+    return MODES
+
+
+def run_one(scene, seed, seconds, pilot):
+    cmd = ["dotnet", DLL, "sim", "--scene", scene, "--seconds", str(seconds), "--seed", str(seed)]
+    if pilot:
+        cmd += ["--pilot", pilot]
+    p = subprocess.run(cmd, capture_output=True, text=True)
+    line = next((l for l in reversed(p.stdout.splitlines()) if l.startswith("{")), None)
+    if p.returncode != 0 or line is None:
+        return {"outcome": "crashed", "simulated_seconds": 0, "error": (p.stderr or p.stdout)[-400:]}
+    return json.loads(line)
+
+
+def main():
+    ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
+    ap.add_argument("--modes", help="comma-separated mode keys (default: all)")
+    ap.add_argument("--levels", default="all", help="'all', 'ends' (first and last) or a comma list such as 1,5,10")
+    ap.add_argument("--seeds", type=int, default=20)
+    ap.add_argument("--first-seed", type=int, default=1)
+    ap.add_argument("--jobs", type=int, default=4, help="sims run at once (the machine is shared: keep it small)")
+    ap.add_argument("--seconds", type=float, default=240, help="simulated seconds before a sim gives up")
+    ap.add_argument("--pilot", help="the player's pilot passed to sim (default: the sim's own)")
+    ap.add_argument("--json", help="also write every sim's outcome and seconds to this file")
+    ap.add_argument("--check", action="store_true", help="exit 1 when a mode breaks the difficulty rules")
+    a = ap.parse_args()
+
+    if not os.path.exists(DLL):
+        sys.exit("build first: dotnet build src/Flail.Desktop -c Release -v q")
+    table = mode_table()
+    if a.modes:
+        wanted = a.modes.split(",")
+        table = [m for m in table if m[0] in wanted]
+    jobs = []
+    for key, count in table:
+        if a.levels == "all":
+            levels = range(1, count + 1)
+        elif a.levels == "ends":
+            levels = sorted({1, count})
+        else:
+            levels = [int(x) for x in a.levels.split(",") if 1 <= int(x) <= count]
+        for n in levels:
+            for s in range(a.first_seed, a.first_seed + a.seeds):
+                jobs.append((key, n, s))
+
+    results = {}
+    with cf.ThreadPoolExecutor(max_workers=max(1, a.jobs)) as ex:
+        futs = {ex.submit(run_one, f"{k}_{n}", s, a.seconds, a.pilot): (k, n, s) for k, n, s in jobs}
+        for f in cf.as_completed(futs):
+            results[futs[f]] = f.result()
+
+    rows, problems = [], []
+    print(f"| mode | level | wins of {a.seeds} | mean match s | other outcomes |")
+    print("|---|---:|---:|---:|---|")
+    for key, count in table:
+        prev = None
+        levels = sorted({n for k, n, _ in jobs if k == key})
+        for n in levels:
+            rs = [results[(key, n, s)] for s in range(a.first_seed, a.first_seed + a.seeds)]
+            wins = sum(1 for r in rs if r.get("outcome") == "won")
+            mean = sum(float(r.get("simulated_seconds", 0)) for r in rs) / len(rs)
+            other = {}
+            for r in rs:
+                o = r.get("outcome", "?")
+                if o != "won":
+                    other[o] = other.get(o, 0) + 1
+            if any("level_error" in r for r in rs):
+                other["level_error: " + rs[0].get("level_error", "")] = 1
+            print(f"| {key} | {n} | {wins} | {mean:.1f} | {', '.join(f'{o} {c}' for o, c in sorted(other.items()))} |")
+            rows.append({"mode": key, "level": n, "wins": wins, "seeds": a.seeds, "mean_seconds": round(mean, 2), "other": other})
+            if a.pilot == "idle":
+                if wins > 0:
+                    problems.append(f"{key}_{n}: the idle pilot won {wins}")
+            else:
+                if n == 1 and wins < 0.9 * a.seeds:
+                    problems.append(f"{key}_1: won {wins} of {a.seeds}, below 90%")
+                if n == count and not (0.2 * a.seeds <= wins <= 0.6 * a.seeds):
+                    problems.append(f"{key}_{n}: won {wins} of {a.seeds}, outside 20%-60%")
+                if prev is not None and wins > prev + 0.15 * a.seeds:
+                    problems.append(f"{key}_{n}: won {wins}, more than level {n - 1} ({prev})")
+            if any(r.get("outcome") == "crashed" for r in rs):
+                problems.append(f"{key}_{n}: a sim crashed")
+            prev = wins
+    if a.json:
+        with open(a.json, "w", encoding="utf-8") as f:
+            json.dump({"rows": rows, "raw": {f"{k}_{n}#{s}": r for (k, n, s), r in results.items()}}, f, indent=1)
+    if problems:
+        print("\n" + "\n".join(problems), file=sys.stderr)
+    if a.check and problems:
+        sys.exit(1)
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,485 @@
+#!/usr/bin/env python3
+"""Writes the level files of every mode (content/levels/MODE_N.json) from a small description per mode: its look
+(sky, floor, backdrop, enemy colour), its rules (boxing, waves, weapons, hazards, the mirrored gravity) and a
+difficulty curve from the first level to the last.
+
+    tools/make-levels.py            # rewrite every generated level
+    tools/make-levels.py --check    # exit 1 if a level file differs from what this script makes
+
+Classic_1 ... Classic_8 are made by hand and only get their mode's level count and next mode from here.
+After changing a curve, measure it again: tools/difficulty-table.py --modes MODE
+
+How a curve works: a level's "strength" is the enemies' total health, rising from `start` at level 1 to `end` at the
+last level; the mode's roster pattern splits it among its enemies. Their reach (rangeAttack) rises the same way.
+"""
+import json
+import os
+import sys
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+OUT = os.path.join(ROOT, "content", "levels")
+
+
+
+def mode_table():
+    """The modes in table order with their level counts and display names (content/modes.json)."""
+    with open(os.path.join(ROOT, "content", "modes.json"), encoding="utf-8") as f:
+        rows = json.load(f)["modes"]
+    return [(r["keyMode"], int(r["maxLevel"]), r.get("nameUI", r["keyMode"])) for r in rows]
+
+HAND_MADE = {f"Classic_{n}" for n in range(1, 9)}
+
+PLAYER = "Stickman/Player"
+ENEMY = "Stickman/Enemy"
+STICK, SWORD, DAGGER, BATON, NUNCHAKU, AXE, PISTOL, MAC10 = (
+    "Weapons/Stick", "Weapons/Sword", "Weapons/Dagger", "Weapons/Baton", "Weapons/Nunchaku", "Weapons/Axe",
+    "Weapons/Pistol", "Weapons/MAC10")
+SPIKES, SAW = "Hazards/SpikeStrip", "Hazards/SawBlade"
+
+FLOOR, CEIL = -7.5, 7.5
+STAND = -4.0       # a stickman's root when its feet are on the floor
+HANG = 4.0         # ... when its feet are on the ceiling (above y = 0 gravity points up)
+ON_FLOOR = -7.0    # a loose weapon lying on the floor
+ON_CEIL = 7.0
+
+# Difficulty curves: enemies' total health at the first and the last level, reach at the first and the last.
+CURVES = {
+    "PathOfNinja": dict(start=8, end=30, reach=(1.6, 2.6)),
+    "Advanced": dict(start=12, end=34, reach=(2.0, 2.8)),
+    "Boxer": dict(start=10, end=32, reach=(1.6, 2.4)),
+    "StickOfLaw": dict(start=12, end=34, reach=(2.0, 2.8)),
+    "Classic": dict(start=30, end=40, reach=(3.0, 3.2)),
+    "DeadlySpikes": dict(start=10, end=32, reach=(2.0, 2.8)),
+    "PathOfNinja2": dict(start=12, end=36, reach=(2.2, 3.0)),
+    "Gravity": dict(start=10, end=30, reach=(2.0, 2.8)),
+    "Cowboy": dict(start=10, end=32, reach=(2.4, 3.2)),
+    "Viking": dict(start=10, end=34, reach=(2.0, 2.8)),
+    "Viking2": dict(start=14, end=38, reach=(2.2, 3.0)),
+    "Sword": dict(start=10, end=32, reach=(2.0, 2.8)),
+}
+
+
+def lerp(a, b, t):
+    return a + (b - a) * t
+
+
+def r1(v):
+    return round(v, 2)
+
+
+def split(total, n, weights=None):
+    """Splits a health budget among n enemies (by weight), each at least 3."""
+    weights = weights or [1] * n
+    s = sum(weights)
+    return [max(3, int(round(total * w / s))) for w in weights]
+
+
+class Level:
+    def __init__(self, mode, n, count, name, look):
+        self.mode, self.n, self.count, self.name = mode, n, count, name
+        self.t = (n - 1) / (count - 1) if count > 1 else 0
+        c = CURVES[mode]
+        self.strength = lerp(c["start"], c["end"], self.t)
+        self.reach = r1(lerp(c["reach"][0], c["reach"][1], self.t))
+        self.look = look
+        self.width = 34
+        self.platforms, self.enemies, self.hazards, self.weapons = [], [], [], []
+        self.player = {"template": PLAYER, "x": -7, "y": STAND}
+        self.flags = {}
+        self.spawner = None
+        self.mission = {"missC": "HEALTH_LEFT", "rate_health_left": 30, "completeInSeconds": 20}
+        self.title = ""
+        self.ceiling = CEIL
+
+    # ---- pieces
+
+    def platform(self, x, y, w, h=0.5):
+        self.platforms.append({"x": r1(x), "y": r1(y), "width": r1(w), "height": h})
+
+    def enemy(self, x, health, y=STAND, reach=None, weapon=None):
+        e = {"template": ENEMY, "x": r1(x), "y": r1(y), "health": int(health), "rangeAttack": reach or self.reach}
+        if weapon:
+            e["weapon"] = weapon
+        if self.look.get("enemy"):
+            e["color"] = self.look["enemy"]
+        self.enemies.append(e)
+
+    def weapon(self, template, x, y=ON_FLOOR, rotation=0):
+        w = {"template": template, "x": r1(x), "y": r1(y)}
+        if rotation:
+            w["rotation"] = rotation
+        self.weapons.append(w)
+
+    def spikes(self, x, width, ceiling=False):
+        h = {"template": SPIKES, "x": r1(x), "y": self.ceiling if ceiling else FLOOR, "width": r1(width)}
+        if ceiling:
+            h["rotation"] = 180
+        self.hazards.append(h)
+
+    def saw(self, x, y):
+        self.hazards.append({"template": SAW, "x": r1(x), "y": r1(y)})
+
+    def waves(self, pool, health, weapon=None, points=None):
+        half = self.width / 2
+        self.flags["SpawnSmooth"] = True
+        self.spawner = {
+            "maxEnemy": pool,
+            "enemies": [ENEMY],
+            "health": int(health),
+            "rangeAttack": self.reach,
+            "posSpawn": points or [{"x": r1(-half + 3), "y": STAND}, {"x": r1(half - 3), "y": STAND}],
+        }
+        if weapon:
+            self.spawner["weapon"] = weapon
+        if self.look.get("enemy"):
+            self.spawner["color"] = self.look["enemy"]
+
+    def to_json(self, next_mode):
+        arena = {
+            "width": self.width,
+            "floorY": FLOOR,
+            "ceilingY": self.ceiling,
+            "backgroundTop": self.look["top"],
+            "backgroundBottom": self.look["bottom"],
+            "floorColor": self.look["floor"],
+            "backdrop": self.look["backdrop"],
+        }
+        if self.look.get("mirror"):
+            arena["mirrorLine"] = True
+        arena["platforms"] = self.platforms
+        flags = {"modeBoxer": False, "EndlessMode": False, "TwoPlayerSolo": False, "SpawnSmooth": False}
+        flags.update(self.flags)
+        d = {
+            "title": f"{self.name} {self.n}: {self.title}",
+            "maxLevel": self.count,
+            "nextMode": next_mode,
+            "arena": arena,
+            "player": self.player,
+            "enemies": self.enemies,
+            "hazards": self.hazards,
+            "weapons": self.weapons,
+            "flags": flags,
+        }
+        if self.spawner:
+            d["spawner"] = self.spawner
+        d["missions"] = self.mission
+        return d
+
+
+def pick(seq, n):
+    return seq[(n - 1) % len(seq)]
+
+
+# ---------------------------------------------------------------- the modes
+
+LOOKS = {
+    # Dusk in the bamboo, red-clad ninjas.
+    "PathOfNinja": dict(top="#2B1B3D", bottom="#C8644B", floor="#1A0F14", backdrop="bamboo", enemy="#B0303C"),
+    # A dojo: wood and paper screens.
+    "Advanced": dict(top="#3A2414", bottom="#9A6A3A", floor="#24160C", backdrop="screens", enemy="#E8E2D0"),
+    # The ring under the lights, a crowd in the dark, a canvas floor.
+    "Boxer": dict(top="#14080A", bottom="#5A1218", floor="#C9B48A", backdrop="crowd", enemy="#E0443E"),
+    # City night in police blue.
+    "StickOfLaw": dict(top="#070F22", bottom="#1D3566", floor="#0C121C", backdrop="towers", enemy="#8A96A3"),
+    "Classic": dict(top="#3D0C11", bottom="#7A1C24", floor="#1E0608", backdrop="towers"),
+    # A poisoned green pit lined with steel.
+    "DeadlySpikes": dict(top="#141A12", bottom="#4D5E22", floor="#0E120A", backdrop="girders", enemy="#B7D34A"),
+    # The ninja path by night: violet sky, crimson enemies.
+    "PathOfNinja2": dict(top="#05051A", bottom="#3B2F63", floor="#0A0816", backdrop="bamboo", enemy="#D1223A"),
+    # Deep space, the mirror line drawn across the middle.
+    "Gravity": dict(top="#140C2E", bottom="#3E1F6B", floor="#0B0618", backdrop="stars", enemy="#E46FD8", mirror=True),
+    # Desert noon: orange sky, mesas, brown outlaws.
+    "Cowboy": dict(top="#E27D3F", bottom="#F3D59B", floor="#6B3E20", backdrop="mesas", enemy="#7A4A28"),
+    # A grey-green fjord under storm clouds.
+    "Viking": dict(top="#1F3B4D", bottom="#6F9A9B", floor="#1B2A2F", backdrop="mountains", enemy="#B5562B"),
+    # Snow: a pale sky and white peaks, raiders in dark red.
+    "Viking2": dict(top="#8FA9BF", bottom="#EEF3F7", floor="#3E4C59", backdrop="mountains", enemy="#7B2D26"),
+    # A temple of gold and stone, duellists in white.
+    "Sword": dict(top="#2A1E12", bottom="#B2843F", floor="#1C130A", backdrop="pillars", enemy="#F2EEE3"),
+}
+
+
+def path_of_ninja(L):
+    # Gentle: one enemy at a time (the rest wait in the pool), daggers and swords, a few platforms.
+    L.width = pick([30, 32, 34, 30, 36, 32], L.n)
+    half = L.width / 2
+    titles = ["First step", "Bamboo grove", "The bridge", "Two shadows", "Falling leaves", "Rooftops", "Moonrise",
+              "Three shadows", "Still water", "Temple gate", "Thousand cuts", "Master's trial"]
+    L.title = titles[(L.n - 1) % len(titles)]
+    waves = 0 if L.n <= 3 else (1 if L.n <= 7 else 2)
+    healths = split(L.strength, waves + 1)
+    L.enemy(7, healths[0])
+    if waves:
+        L.waves(waves, healths[1])
+    layouts = [[], [(0, -1.5, 6)], [(-9, -2, 5), (9, -2, 5)], [(0, -2.5, 8)], [(-6, -1, 4), (6, -1, 4)],
+               [(-10, -2, 4), (0, -0.8, 4), (10, -2, 4)]]
+    for x, y, w in pick(layouts, L.n):
+        L.platform(x, y, w)
+    blade = DAGGER if L.n % 2 else SWORD
+    L.weapon(blade, -4 if L.n % 3 else -10)
+    if L.n >= 6:
+        L.weapon(SWORD if blade == DAGGER else DAGGER, half - 4)
+    L.mission = {"missC": pick(["HEALTH_LEFT", "COMPLETE_IN", "KILL_ALL"], L.n), "rate_health_left": 30, "completeInSeconds": 40}
+
+
+def advanced(L):
+    # Mixed rosters and weapons: who stands where and what lies around changes every level.
+    L.width = pick([34, 36, 32, 38, 34], L.n)
+    titles = ["Mixed company", "Crossfire", "Scrapyard", "Odd couple", "Chain gang", "Steel and wood", "High ground",
+              "Rush hour", "Arsenal", "Graduation"]
+    L.title = titles[L.n - 1]
+    n = 1 + (L.n >= 2) + (L.n >= 5) + (L.n >= 8)
+    hs = split(L.strength, n, [3, 2, 2, 1][:n])
+    xs = [5, 10, 13, -13][:n]
+    arms = [STICK, NUNCHAKU, BATON, DAGGER, None, SWORD]
+    for i in range(n):
+        L.enemy(xs[i], hs[i], weapon=arms[(L.n + i) % len(arms)] if i > 0 or L.n % 2 == 0 else None)
+    for i, w in enumerate([[STICK], [BATON, PISTOL], [NUNCHAKU], [SWORD, DAGGER], [AXE]][(L.n - 1) % 5]):
+        L.weapon(w, -3 - 5 * i)
+    if L.n % 3 == 0:
+        L.platform(-10, -1.5, 6)
+        L.platform(10, -1.5, 6)
+    elif L.n % 3 == 1 and L.n > 1:
+        L.platform(0, -1, 8)
+    if L.n >= 6:
+        L.spikes(0, 3)
+    L.mission = {"missC": pick(["KILL_ALL", "HEALTH_LEFT", "COMPLETE_IN"], L.n), "rate_health_left": 30, "completeInSeconds": 40}
+
+
+def boxer(L):
+    # Boxing: gloves on, a narrow ring, no weapons, the boxer's steering.
+    L.flags["modeBoxer"] = True
+    L.width = pick([22, 24, 22, 26, 24], L.n)
+    half = L.width / 2
+    titles = ["Opening bell", "Jab", "Southpaw", "Clinch", "Haymaker", "Tag team", "Heavyweight", "Ropes",
+              "Title shot", "Champion"]
+    L.title = titles[L.n - 1]
+    L.player = {"template": PLAYER, "x": -5, "y": STAND}
+    n = 1 if L.n < 6 else 2
+    hs = split(L.strength, n, [3, 2][:n])
+    L.enemy(5, hs[0])
+    if n > 1:
+        L.enemy(half - 2, hs[1])
+    # The ring's corner posts.
+    L.platform(-half + 0.4, -5.5, 0.8, 4)
+    L.platform(half - 0.4, -5.5, 0.8, 4)
+    L.mission = {"missC": pick(["HEALTH_LEFT", "KILL_ALL", "COMPLETE_IN"], L.n), "rate_health_left": 40, "completeInSeconds": 40}
+
+
+def stick_of_law(L):
+    # Sticks and batons against groups.
+    L.width = pick([36, 38, 34, 40], L.n)
+    half = L.width / 2
+    titles = ["Night patrol", "Back alley", "Riot line", "Curfew", "Roadblock", "Stakeout", "Precinct", "Crackdown",
+              "Gang lord", "Order restored"]
+    L.title = titles[L.n - 1]
+    n = 2 + (L.n >= 4) + (L.n >= 8)
+    hs = split(L.strength, n)
+    for i in range(n):
+        L.enemy([5, 9, 13, half - 2][i], hs[i], weapon=[STICK, BATON][i % 2] if i >= 1 and L.n >= 3 else None)
+    L.player["weapon"] = BATON if L.n % 2 else STICK
+    L.weapon(STICK if L.n % 2 else BATON, -12)
+    if L.n % 2 == 0:
+        L.platform(-half + 4, -1.5, 5)
+    if L.n >= 5:
+        L.platform(half - 4, -1.5, 5)
+    L.mission = {"missC": pick(["COMPLETE_IN", "HEALTH_LEFT", "KILL_ALL"], L.n), "rate_health_left": 30, "completeInSeconds": 45}
+
+
+def classic(L):
+    # Levels 9 and 10 go on from the hand-made eight: crowds, spikes, blades and guns.
+    L.title = {9: "Last orders", 10: "Final stand"}.get(L.n, "Classic")
+    L.look = dict(L.look, top=["#2E0B3D", "#3D0C11"][L.n % 2], bottom=["#6B1F5C", "#7A1C24"][L.n % 2])
+    L.player["health"] = 38
+    hs = split(L.strength, 3, [1, 1.2, 1.2])
+    for i, x in enumerate([4, 8, 12]):
+        L.enemy(x, hs[i])
+    L.platform(-13, -1, 5)
+    L.platform(13, -1, 5)
+    L.spikes(-12, 3)
+    L.spikes(12, 3)
+    if L.n == 10:
+        L.saw(0, 6.9)
+    L.weapon(SWORD, -10)
+    L.weapon(PISTOL if L.n == 9 else MAC10, 13.3, -5.0, -20)
+    L.mission = {"missC": "HEALTH_LEFT", "rate_health_left": 50, "completeInSeconds": 15}
+
+
+def deadly_spikes(L):
+    # Spike strips and saw blades everywhere.
+    L.width = pick([34, 36, 32], L.n)
+    half = L.width / 2
+    titles = ["Pins", "Needle floor", "Buzz", "Iron teeth", "Grinder", "Hedgehog", "Spike maze", "Saw mill",
+              "Pincushion", "Meat grinder"]
+    L.title = titles[L.n - 1]
+    n = 1 + (L.n >= 3) + (L.n >= 7)
+    hs = split(L.strength, n)
+    for i in range(n):
+        L.enemy([7, 11, 3][i], hs[i])
+    L.spikes(-half + 2, 3)
+    L.spikes(half - 2, 3)
+    strips = 1 + L.n // 3
+    for i in range(strips):
+        L.spikes(-half + 6 + i * (L.width - 12) / max(1, strips - 1) if strips > 1 else 0, 2.5, ceiling=(i % 2 == 1))
+    for i in range(1 + L.n // 4):
+        L.saw([-8, 8, 0][i], [2.0, 2.0, 5.5][i])
+    if L.n % 2 == 0:
+        L.platform(0, -2.5, 6)
+    L.weapon(STICK, -11)
+    L.mission = {"missC": pick(["HEALTH_LEFT", "KILL_ALL", "COMPLETE_IN"], L.n), "rate_health_left": 30, "completeInSeconds": 40}
+
+
+def path_of_ninja2(L):
+    # The harder ninja path: waves from the start, swords in the enemies' hands, higher ground.
+    L.width = pick([32, 34, 36], L.n)
+    half = L.width / 2
+    titles = ["Night climb", "Red lanterns", "Shadow clan", "Hidden blade", "Silent steps", "Crane stance",
+              "Storm of steel", "Dragon's den", "Clan elder", "Grandmaster"]
+    L.title = titles[L.n - 1]
+    waves = 1 + L.n // 4
+    hs = split(L.strength, waves + 1)
+    L.enemy(7, hs[0], weapon=SWORD if L.n >= 3 else None)
+    L.waves(waves, hs[1], weapon=DAGGER if L.n >= 6 else None,
+            points=[{"x": r1(-half + 3), "y": STAND}, {"x": r1(half - 3), "y": STAND}, {"x": 0, "y": 0.5}])
+    for x, y, w in pick([[(0, -1, 6)], [(-9, -2, 4), (9, -2, 4)], [(-6, -0.5, 5), (6, -2.5, 5)]], L.n):
+        L.platform(x, y, w)
+    L.weapon(DAGGER, -10)
+    L.weapon(SWORD, -4)
+    L.mission = {"missC": pick(["COMPLETE_IN", "HEALTH_LEFT", "KILL_ALL"], L.n), "rate_health_left": 40, "completeInSeconds": 45}
+
+
+def gravity(L):
+    # Above the line gravity points up: enemies wait on the ceiling, platforms straddle the line.
+    L.width = pick([32, 34, 30, 36], L.n)
+    half = L.width / 2
+    titles = ["Upside down", "Over the line", "Hanging garden", "Two skies", "Flip side", "Ceiling walk",
+              "Zero line", "Event horizon"]
+    L.title = titles[L.n - 1]
+    n = 1 + (L.n >= 3) + (L.n >= 6)
+    hs = split(L.strength, n)
+    spots = [(6, HANG), (10, STAND), (-10, HANG)]
+    for i in range(n):
+        x, y = spots[i]
+        L.enemy(x, hs[i], y=y)
+    for x, w in pick([[(0, 6)], [(-8, 4), (8, 4)], [(0, 3), (-11, 3), (11, 3)]], L.n):
+        L.platform(x, -0.3, w, 0.4)
+    L.weapon(SWORD if L.n % 2 else STICK, -4, ON_CEIL, 180)
+    if L.n >= 4:
+        L.weapon(DAGGER, half - 5)
+    if L.n >= 5:
+        L.spikes(0, 3, ceiling=True)
+    L.mission = {"missC": pick(["KILL_ALL", "HEALTH_LEFT", "COMPLETE_IN"], L.n), "rate_health_left": 30, "completeInSeconds": 45}
+
+
+def cowboy(L):
+    # Pistols and bursts: guns in the enemies' hands and on the ground, cover to duck behind.
+    L.width = pick([36, 38, 40], L.n)
+    half = L.width / 2
+    titles = ["High noon", "Saloon", "Tumbleweed", "Gold rush", "Stagecoach", "Outlaws", "Canyon", "Wanted",
+              "Showdown", "Last sheriff"]
+    L.title = titles[L.n - 1]
+    n = 1 + (L.n >= 3) + (L.n >= 7)
+    hs = split(L.strength, n)
+    for i in range(n):
+        gun = PISTOL if (L.n + i) % 3 else MAC10
+        L.enemy([8, 13, 3][i], hs[i], weapon=gun if L.n >= 2 else None)
+    L.player["weapon"] = PISTOL
+    L.weapon(MAC10 if L.n >= 5 else PISTOL, -12)
+    for x, y, w, h in pick([[(2, -6.5, 1.2, 2)], [(-3, -6.5, 1.2, 2), (6, -1, 5, 0.5)], [(0, -1.5, 8, 0.5)]], L.n):
+        L.platform(x, y, w, h)
+    L.mission = {"missC": pick(["HEALTH_LEFT", "COMPLETE_IN", "KILL_ALL"], L.n), "rate_health_left": 30, "completeInSeconds": 40}
+
+
+def viking(L, second=False):
+    # Wave levels: a few placed raiders, then the pool, one at a time from the far side; axes.
+    L.width = pick([36, 38, 34], L.n)
+    half = L.width / 2
+    if second:
+        titles = ["Blood moon", "Longships", "Berserkers", "Ravens", "Frost giants", "Shield wall", "Ragnarok's eve",
+                  "Valkyries", "Jarl's hall", "Ragnarok"]
+    else:
+        titles = ["Landfall", "Fjord", "Shield maiden", "Raid", "Mead hall", "Snowstorm", "Runestone", "Longhouse",
+                  "Warband", "The Jarl"]
+    L.title = titles[L.n - 1]
+    placed = 1 + (L.n >= 6)
+    pool = 1 + L.n // 3 + (2 if second else 0)
+    hs = split(L.strength, placed + pool)
+    for i in range(placed):
+        L.enemy([8, 12][i], hs[i], weapon=AXE if (second or L.n >= 4) and i == 0 else None)
+    L.waves(pool, hs[-1], weapon=AXE if second and L.n >= 4 else None,
+            points=[{"x": r1(-half + 3), "y": STAND}, {"x": r1(half - 3), "y": STAND}, {"x": 0, "y": 2.0}])
+    L.weapon(AXE, -10)
+    if L.n % 2 == 0:
+        L.platform(0, -1, 6)
+    if second and L.n >= 3:
+        L.saw(0, 6.9)
+    L.mission = {"missC": pick(["KILL_ALL", "HEALTH_LEFT", "COMPLETE_IN"], L.n), "rate_health_left": 30, "completeInSeconds": 50}
+
+
+def sword(L):
+    # Sword duels: both fighters start armed.
+    L.width = pick([28, 30, 32], L.n)
+    titles = ["Salute", "Parry", "Riposte", "Feint", "Lunge", "Two blades", "Crossed steel", "Bladestorm",
+              "Duel of masters", "The last duel"]
+    L.title = titles[L.n - 1]
+    L.player = {"template": PLAYER, "x": -6, "y": STAND, "weapon": SWORD}
+    n = 1 if L.n < 6 else 2
+    hs = split(L.strength, n, [3, 2][:n])
+    L.enemy(6, hs[0], weapon=SWORD)
+    if n > 1:
+        L.enemy(11, hs[1], weapon=DAGGER if L.n < 9 else SWORD)
+    if L.n % 2 == 0:
+        L.platform(0, -2, 5)
+    L.weapon(DAGGER, -11)
+    L.mission = {"missC": pick(["HEALTH_LEFT", "COMPLETE_IN", "KILL_ALL"], L.n), "rate_health_left": 40, "completeInSeconds": 40}
+
+
+BUILDERS = {
+    "PathOfNinja": path_of_ninja, "Advanced": advanced, "Boxer": boxer, "StickOfLaw": stick_of_law,
+    "Classic": classic, "DeadlySpikes": deadly_spikes, "PathOfNinja2": path_of_ninja2, "Gravity": gravity,
+    "Cowboy": cowboy, "Viking": viking, "Viking2": lambda L: viking(L, second=True), "Sword": sword,
+}
+
+
+def render(d):
+    return json.dumps(d, indent=2) + "\n"
+
+
+def files():
+    out = {}
+    modes = mode_table()
+    for i, (key, count, shown) in enumerate(modes):
+        next_mode = modes[i + 1][0] if i + 1 < len(modes) else ""
+        for n in range(1, count + 1):
+            name = f"{key}_{n}"
+            path = os.path.join(OUT, name + ".json")
+            if name in HAND_MADE:
+                with open(path, encoding="utf-8") as f:
+                    d = json.load(f)
+                d["maxLevel"], d["nextMode"] = count, next_mode
+                out[path] = render(d)
+                continue
+            L = Level(key, n, count, shown, LOOKS[key])
+            BUILDERS[key](L)
+            out[path] = render(L.to_json(next_mode))
+    return out
+
+
+def main():
+    check = "--check" in sys.argv[1:]
+    stale = []
+    for path, text in files().items():
+        old = open(path, encoding="utf-8").read() if os.path.exists(path) else None
+        if old == text:
+            continue
+        if check:
+            stale.append(os.path.relpath(path, ROOT))
+        else:
+            with open(path, "w", encoding="utf-8") as f:
+                f.write(text)
+    if stale:
+        sys.exit("level files differ from tools/make-levels.py: " + ", ".join(stale))
+
+
+if __name__ == "__main__":
+    main()
