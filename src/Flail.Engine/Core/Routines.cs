@@ -22,6 +22,28 @@ public sealed class WaitForSecondsRealtime
     public float Seconds { get; }
 }
 
+/// <summary>
+/// Waits the given seconds of real time and ends at once for zero or less. One instance serves every routine: the
+/// runner reads the length the moment it is yielded, so <see cref="For"/> hands out the same object each time and a
+/// wait costs no allocation.
+/// </summary>
+public sealed class RealtimeDelay
+{
+    [ThreadStatic] static RealtimeDelay? shared;
+
+    RealtimeDelay() { }
+
+    public float Seconds { get; private set; }
+
+    /// <summary>The shared delay set to <paramref name="seconds"/>; yield it at once, do not keep it.</summary>
+    public static RealtimeDelay For(float seconds)
+    {
+        var d = shared ??= new RealtimeDelay();
+        d.Seconds = seconds;
+        return d;
+    }
+}
+
 /// <summary>Resumes the routine after the host has drawn the current frame.</summary>
 public sealed class WaitForEndOfFrame
 {
@@ -42,31 +64,85 @@ public sealed class WaitWhile : IWait
     public bool KeepWaiting => condition();
 }
 
-/// <summary>A running routine. Yielding it from another routine waits until it has finished.</summary>
-public sealed class Routine
+/// <summary>
+/// A running routine. Yielding it from another routine waits until it has finished. A handle: the engine reuses the
+/// state behind it once the routine is over, and a handle to a finished routine stays finished.
+/// </summary>
+public readonly struct Routine
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    readonly RoutineState? state;
+    readonly int generation;
+
+    internal Routine(RoutineState state)
+    {
+        this.state = state;
+        generation = state.generation;
+    }
+
+    public bool IsDone => state == null || state.generation != generation || state.IsDone;
+
+    public void Stop()
+    {
+        if (!IsDone) state!.Stop();
+    }
+}
+
+/// <summary>What the runner keeps of one routine; pooled, and handed out again under a new generation.</summary>
+internal sealed class RoutineState
+{
+    // The running body, and below it the bodies it yielded to (rare, so the list is made on first use).
+    internal IEnumerator? top;
+    List<IEnumerator>? below;
     internal Component owner = null!;
     internal double waitUntilGame = double.NegativeInfinity;
     internal double waitUntilReal = double.NegativeInfinity;
     internal IWait? waitOn;
     internal Routine? waitRoutine;
     internal bool endOfFrame;
+    internal int generation;
 
     public bool IsDone { get; internal set; }
 
     public void Stop()
     {
         IsDone = true;
-        stack.Clear();
+        top = null;
+        below?.Clear();
+    }
+
+    internal void Push(IEnumerator body)
+    {
+        if (top != null) (below ??= new List<IEnumerator>(2)).Add(top);
+        top = body;
+    }
+
+    internal void Pop()
+    {
+        if (below == null || below.Count == 0) { top = null; return; }
+        top = below[^1];
+        below.RemoveAt(below.Count - 1);
+    }
+
+    /// <summary>Clears the state for its next routine; handles to this one now read as done.</summary>
+    internal void Recycle()
+    {
+        Stop();
+        generation++;
+        owner = null!;
+        waitUntilGame = waitUntilReal = double.NegativeInfinity;
+        waitOn = null;
+        waitRoutine = null;
+        endOfFrame = false;
+        IsDone = false;
     }
 }
 
 internal sealed class RoutineRunner
 {
     readonly Runtime runtime;
-    readonly List<Routine> routines = new();
-    readonly List<Routine> endOfFrame = new();
+    readonly List<RoutineState> routines = new();
+    readonly List<RoutineState> endOfFrame = new();
+    readonly Stack<RoutineState> pool = new();
 
     public RoutineRunner(Runtime runtime) { this.runtime = runtime; }
 
@@ -74,17 +150,18 @@ internal sealed class RoutineRunner
 
     public Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine { owner = owner };
         if (!owner.Object.ActiveInHierarchy || owner.IsDestroyed)
         {
             Log.Warning($"Routine not started: '{owner.Object.Name}' is inactive");
-            r.IsDone = true;
-            return r;
+            return default;
         }
-        r.stack.Push(body);
+        var r = pool.Count > 0 ? pool.Pop() : new RoutineState();
+        r.owner = owner;
+        var handle = new Routine(r);
+        r.Push(body);
         routines.Add(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
     public void StopAll(Component owner)
@@ -123,27 +200,35 @@ internal sealed class RoutineRunner
             r.endOfFrame = false;
             Advance(r);
         }
-        routines.RemoveAll(static r => r.IsDone);
+        // Finished routines leave the list; their states go back to the pool.
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone) { r.Recycle(); pool.Push(r); continue; }
+            routines[kept++] = r;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
-    static bool Ready(Routine r, double game, double real)
+    static bool Ready(RoutineState r, double game, double real)
     {
         if (game < r.waitUntilGame) return false;
         if (real < r.waitUntilReal) return false;
-        if (r.waitRoutine != null && !r.waitRoutine.IsDone) return false;
+        if (r.waitRoutine is { IsDone: false }) return false;
         if (r.waitOn != null && r.waitOn.KeepWaiting) return false;
         return true;
     }
 
-    void Advance(Routine r)
+    void Advance(RoutineState r)
     {
         r.waitUntilGame = double.NegativeInfinity;
         r.waitUntilReal = double.NegativeInfinity;
         r.waitOn = null;
         r.waitRoutine = null;
-        while (!r.IsDone && r.stack.Count > 0)
+        while (!r.IsDone && r.top != null)
         {
-            var top = r.stack.Peek();
+            var top = r.top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -155,7 +240,7 @@ internal sealed class RoutineRunner
             if (r.IsDone) return;
             if (!moved)
             {
-                r.stack.Pop();
+                r.Pop();
                 continue;
             }
             switch (top.Current)
@@ -163,13 +248,17 @@ internal sealed class RoutineRunner
                 case null:
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case WaitForSeconds w:
                     r.waitUntilGame = runtime.TimeState.GameTime + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
                     r.waitUntilReal = runtime.TimeState.RealTime + w.Seconds;
+                    return;
+                case RealtimeDelay d:
+                    if (d.Seconds <= 0) continue;
+                    r.waitUntilReal = runtime.TimeState.RealTime + d.Seconds;
                     return;
                 case WaitForEndOfFrame:
                     r.endOfFrame = true;
@@ -186,7 +275,7 @@ internal sealed class RoutineRunner
                     return;
             }
         }
-        if (r.stack.Count == 0) r.IsDone = true;
+        if (r.top == null) r.IsDone = true;
     }
 
     public void StopAll()

@@ -17,9 +17,9 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<RigidBody> bodies = new();
     readonly Dictionary<int, Collider> colliders = new();
     readonly HashSet<long> ignoredPairs = new();
-    HashSet<long> touching = new();
-    HashSet<long> touchingNow = new();
-    readonly List<ContactEvent> events = new();
+    HashSet<long> touching = new(256);
+    HashSet<long> touchingNow = new(256);
+    readonly List<ContactEvent> events = new(256);
     readonly List<JointBase> broken = new();
     readonly Collision collision = new();
     bool bodiesUnsorted;

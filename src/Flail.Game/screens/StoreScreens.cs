@@ -29,8 +29,14 @@ public static class StoreScreens
         var pictures = boosters.Object.FindChild("Picture")!;
         pictures.GetComponent<Image>()!.Enabled = false;
         for (int k = 0; k < 3; k++)
-            UiBuilder.Node("Booster" + k, pictures, new Vector2(0.5f, 0.5f), new Vector2((k - 1) * 62, 0), new Vector2(64, 64))
-                .AddComponent<Image>(i => { i.Sprite = EconomyPictures.Booster(k); i.PreserveAspect = true; i.RaycastTarget = false; });
+        {
+            int kind = k;
+            var picture = UiBuilder.Node("Booster" + k, pictures, new Vector2(0.5f, 0.5f), new Vector2((k - 1) * 70, -8), new Vector2(64, 64));
+            picture.AddComponent<Image>(i => { i.Sprite = EconomyPictures.Booster(kind); i.PreserveAspect = true; i.RaycastTarget = false; });
+            // How many of each the player owns, under its picture.
+            UiBuilder.Label(picture, "Stock", "", new Vector2(0.5f, 1), new Vector2(0, 18), new Vector2(60, 30), 24, TextAlign.Center, UiPalette.Gold)
+                .Object.AddComponent<BoostersCounter>(c => c.index = kind);
+        }
         var back = UiBuilder.Button(panel, "btnBack", "BACK", Bottom, new Vector2(0, -28), new Vector2(220, 62), null, UiPalette.Grey);
         var chooser = root.AddComponent<ChooseStore>();
         coins.OnClick.AddListener(chooser.OnCoinsStore);

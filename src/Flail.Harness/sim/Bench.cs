@@ -49,9 +49,10 @@ public static class Bench
         if (fighters > 0) BenchArenaScene.Fighters = fighters;
         int total = (int)Math.Round(seconds * 60);
 
-        // 1. The game, timed.
-        var game = new FrameStats(Simulation.WarmUpFrames);
-        var gameSteps = new List<int>();
+        // 1. The run, recorded. It also brings the JIT to its steady code, so the timed run below is steady play
+        //    and not the compiler's warm-up (a first run's physics is twice as slow for its first thousand frames).
+        var recordedSteps = new List<int>();
+        PhysicsRecorder recorder;
         using (var run = new HeadlessRun(scene, seed, dataDir))
         {
             if (!run.Exists)
@@ -59,22 +60,8 @@ public static class Bench
                 Console.Error.WriteLine($"flail: no scene named '{scene}' (try --list-scenes)");
                 return null;
             }
-            for (int f = 0; f < total; f++)
-            {
-                var (ms, bytes, steps, sceneStart) = run.Frame();
-                game.Add(ms, bytes, steps, sceneStart);
-                gameSteps.Add(steps);
-                if (run.Finished) break;
-            }
-        }
-
-        // 2. The same run again, recorded. The manual clock and the seed make it the same run.
-        var recordedSteps = new List<int>();
-        PhysicsRecorder recorder;
-        using (var run = new HeadlessRun(scene, seed, dataDir))
-        {
             recorder = PhysicsRecorder.Start(run.Runtime);
-            for (int f = 0; f < gameSteps.Count; f++)
+            for (int f = 0; f < total; f++)
             {
                 int before = recorder.StepCount;
                 run.Frame();
@@ -82,6 +69,20 @@ public static class Bench
                 if (run.Finished) break;
             }
             recorder.Stop();
+        }
+
+        // 2. The same run again, timed. The manual clock and the seed make it the same run.
+        var game = new FrameStats(Simulation.WarmUpFrames);
+        var gameSteps = new List<int>();
+        using (var run = new HeadlessRun(scene, seed, dataDir))
+        {
+            for (int f = 0; f < total; f++)
+            {
+                var (ms, bytes, steps, sceneStart) = run.Frame();
+                game.Add(ms, bytes, steps, sceneStart);
+                gameSteps.Add(steps);
+                if (run.Finished) break;
+            }
         }
 
         // 3. The floor: the recorded world stepped bare, summed per game frame.

@@ -134,6 +134,28 @@ public class TimeTests
     }
 
     [Fact]
+    public void A_finished_routines_handle_stays_finished_when_its_state_is_reused()
+    {
+        var f = new EngineFixture();
+        var host = new SceneObject("H").AddComponent<Host>();
+        var first = host.StartCoroutine(Once());
+        IEnumerator Once() { yield return null; }
+        f.Frames(2); // over, and its state back in the pool at the end of the frame
+        Assert.True(first.IsDone);
+        int ticks = 0;
+        var second = host.StartCoroutine(Forever());
+        IEnumerator Forever() { while (true) { ticks++; yield return null; } }
+        first.Stop(); // a stale handle must not stop whoever got the state next
+        f.Frames(3);
+        Assert.False(second.IsDone);
+        Assert.Equal(4, ticks);
+        host.StopCoroutine(second);
+        f.Frame();
+        Assert.True(second.IsDone);
+        Assert.Equal(4, ticks);
+    }
+
+    [Fact]
     public void Nested_routines_and_waiting_on_another_routine()
     {
         var f = new EngineFixture(0.1f);
