@@ -27,13 +27,23 @@ public sealed class InputMapper
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift), (Key.LeftControl, KeyboardKey.LeftControl),
         });
         keys = list.ToArray();
+        foreach (var (k, r) in keys) byRaylib[(int)r] = k;
     }
+
+    readonly Dictionary<int, Key> byRaylib = new();
 
     public void Sample()
     {
         var s = rt.InputState;
         foreach (var (k, r) in keys) s.SetKey(k, Raylib.IsKeyDown(r));
-        s.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A key tapped faster than one frame is up again by now; raylib's queue of presses still has it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (byRaylib.TryGetValue(code, out var pressed)) s.PressKey(pressed);
+        var mouse = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        s.SetPointer(mouse, down);
+        // Likewise a click whose press and release fell in one frame: the button state missed it, the tap gesture did not.
+        if (!down && (Raylib.IsGestureDetected(Gesture.Tap) || Raylib.IsGestureDetected(Gesture.DoubleTap))) s.TapPointer(mouse);
         for (int pad = 0; pad < 2; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) { s.SetGamepad(pad, Vector2.Zero); continue; }
@@ -45,7 +55,7 @@ public sealed class InputMapper
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown)) y = -1;
             var v = new Vector2(x, y);
             if (v.Length() < DeadZone) v = Vector2.Zero;
-            s.SetGamepad(pad, v, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
+            s.SetGamepad(pad, v, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown), Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
         }
     }
 }

@@ -12,8 +12,13 @@ public static class Program
         Flail — physics stickman fights.
 
         usage:
+<<<<<<< HEAD
           Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--autoplay]
           Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
+=======
+          Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--window WxH] [--autoplay]
+          Flail sim --scene NAME [--seconds S] [--seed K] [--data-dir DIR]
+>>>>>>> main
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K]
           Flail --list-scenes
 
@@ -21,6 +26,7 @@ public static class Program
           --frames N          run N frames, then exit (with --screenshot, save the last frame as PNG)
           --screenshot FILE   where to write that PNG
           --data-dir DIR      where the store, logs and caches live (default: the XDG data folder)
+          --window WxH        open the window at this size (for example 1920x1080)
           --autoplay          the computer plays (both sides) in the window, through the menus of a match
           sim                 headless, as fast as the machine goes, computer steering on both sides;
                               prints one JSON summary line
@@ -54,6 +60,7 @@ public static class Program
         int frames = 0;
         int? seed = null;
         var drive = Drive.None;
+        (int W, int H)? window = null;
         double? seconds = null;
         var pilot = PilotMode.Default;
         for (int i = sim || bench ? 1 : 0; i < args.Length; i++)
@@ -67,6 +74,7 @@ public static class Program
                 case "--data-dir": dataDir = Next(); break;
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
+<<<<<<< HEAD
                 case "--pilot" when sim:
                     pilot = Next() switch
                     {
@@ -75,6 +83,9 @@ public static class Program
                         var p => throw new ArgumentException($"--pilot is \"default\" or \"idle\", not \"{p}\""),
                     };
                     break;
+=======
+                case "--window": window = ParseSize(Next()); break;
+>>>>>>> main
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--fighters" when bench:
                     fighters = ParseInt(Next(), a);
@@ -102,11 +113,20 @@ public static class Program
         if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir);
         dataDir ??= DefaultDataDir();
         // Without --seed the window plays a new fight each time; with it, that fight again.
-        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive).Run();
+        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window).Run();
     }
 
     static int ParseInt(string s, string flag) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0 ? v : throw new ArgumentException($"{flag} needs a whole number");
+
+    static (int, int) ParseSize(string s)
+    {
+        var parts = s.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) &&
+            int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 240 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new ArgumentException("--window needs a size such as 1280x720");
+    }
 
     static void ListScenes()
     {

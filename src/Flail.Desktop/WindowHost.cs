@@ -15,10 +15,12 @@ public sealed class WindowHost
     readonly string? screenshot;
     readonly int seed;
     readonly Drive drive;
+    readonly (int W, int H)? window;
 
-    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive)
+    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive, (int W, int H)? window = null)
     {
         this.drive = drive;
+        this.window = window;
         this.scene = scene;
         this.dataDir = dataDir;
         this.frames = frames;
@@ -41,7 +43,8 @@ public sealed class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Flail");
+        var size = window ?? (1280, 720);
+        Raylib.InitWindow(size.W, size.H, "Flail");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -50,6 +53,8 @@ public sealed class WindowHost
         var input = new InputMapper(rt);
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
+        // A size given on the command line wins over the one kept in the options.
+        if (window != null) rt.Screen.SizeRequest = null;
         rt.Scenes.LoadNow(first);
 
         bool focused = true;
@@ -61,6 +66,7 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
+                ApplyRequests(rt);
                 rt.Screen.Width = Raylib.GetScreenWidth();
                 rt.Screen.Height = Raylib.GetScreenHeight();
                 // Minimised or in the background both count as paused: the moment to save what runs on the clock.
@@ -127,6 +133,30 @@ public sealed class WindowHost
             return seen.Count;
         }
         finally { Raylib.UnloadImageColors(colors); }
+    }
+
+    /// <summary>What the options asked of the window since last frame.</summary>
+    static void ApplyRequests(Runtime rt)
+    {
+        var screen = rt.Screen;
+        if (screen.FullScreenRequest is { } full)
+        {
+            screen.FullScreenRequest = null;
+            if (full != Raylib.IsWindowFullscreen()) ToggleFullScreen(rt);
+        }
+        if (screen.SizeRequest is { } size)
+        {
+            screen.SizeRequest = null;
+            if (!Raylib.IsWindowFullscreen() && size.Width >= 640 && size.Height >= 360)
+            {
+                int monitor = Raylib.GetCurrentMonitor();
+                int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+                // Never larger than the monitor, when the monitor says how large it is.
+                int w = mw > 0 ? Math.Min(size.Width, mw) : size.Width;
+                int h = mh > 0 ? Math.Min(size.Height, mh) : size.Height;
+                Raylib.SetWindowSize(w, h);
+            }
+        }
     }
 
     static void ToggleFullScreen(Runtime rt)

@@ -6,7 +6,7 @@ namespace Flail.Game;
 public static class GameSetup
 {
     /// <summary>The scene the game opens on.</summary>
-    public static string FirstScene { get; private set; } = MenuPlaceholderScene.Name;
+    public static string FirstScene { get; private set; } = MenuScene.Name;
 
     public static void Register(Runtime runtime)
     {
@@ -17,7 +17,8 @@ public static class GameSetup
         TrainingScene.Register(runtime);
         WeaponTemplates.Register(runtime);
         TrainingWeaponsScene.Register(runtime);
-        MenuPlaceholderScene.Register(runtime);
+        MenuScene.Register(runtime);
+        DisplayOptions.ApplyStored(runtime.Screen);
         LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);

@@ -79,6 +79,12 @@ public sealed class Texture2D
         Pixels[i + 3] = (byte)(Math.Clamp(c.A, 0, 1) * 255);
     }
 
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+    }
+
     public void Apply() => Version++;
 }
 

@@ -20,32 +20,70 @@ public sealed class InputState
     readonly bool[] keysNext = new bool[(int)Key.Count];
     readonly bool[] keys = new bool[(int)Key.Count];
     readonly bool[] keysPrev = new bool[(int)Key.Count];
+    // Presses seen since the last frame: a key that went down and up between two frames still counts once.
+    readonly bool[] keyPressLatch = new bool[(int)Key.Count];
+    readonly bool[] keyDownThisFrame = new bool[(int)Key.Count];
     readonly Vector2[] pads = new Vector2[2];
     readonly bool[] padButtonNext = new bool[2];
     readonly bool[] padButton = new bool[2];
     readonly bool[] padButtonPrev = new bool[2];
     readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
+    readonly bool[] padButtonLatch = new bool[2];
+    readonly bool[] padButtonDownThisFrame = new bool[2];
+    readonly bool[] padBackNext = new bool[2];
+    readonly bool[] padBack = new bool[2];
+    readonly bool[] padBackPrev = new bool[2];
     Vector2 pointerNext;
     bool pointerDownNext;
-    bool pointerPrev;
+    bool pointerPressLatch;
+    bool pointerPressed;
+    bool pointerReleased;
+    bool pointerReleasePending;
 
     /// <summary>When true the arrows belong to the second player only.</summary>
     public bool SplitKeyboard { get; set; }
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
-    public bool PointerPressedThisFrame => PointerHeld && !pointerPrev;
-    public bool PointerReleasedThisFrame => !PointerHeld && pointerPrev;
+    public bool PointerPressedThisFrame => pointerPressed;
+    /// <summary>
+    /// The pointer came up this frame. A press and release that both fell between two frames show as a press in
+    /// one frame and a release in the next, so a quick click is never lost.
+    /// </summary>
+    public bool PointerReleasedThisFrame => pointerReleased;
 
     // ---- written by the host (or tests) between frames
 
-    public void SetKey(Key key, bool down) => keysNext[(int)key] = down;
-    public void SetPointer(Vector2 screen, bool down) { pointerNext = screen; pointerDownNext = down; }
-    public void SetGamepad(int index, Vector2 stick, bool southButton = false)
+    public void SetKey(Key key, bool down)
+    {
+        if (down) keyPressLatch[(int)key] = true;
+        keysNext[(int)key] = down;
+    }
+
+    /// <summary>Tells of a press the host saw go down and up again before it could sample it (a very short tap).</summary>
+    public void PressKey(Key key) => keyPressLatch[(int)key] = true;
+
+    public void SetPointer(Vector2 screen, bool down)
+    {
+        pointerNext = screen;
+        if (down) pointerPressLatch = true;
+        pointerDownNext = down;
+    }
+
+    /// <summary>Tells of a click whose press and release both came before the host sampled the mouse.</summary>
+    public void TapPointer(Vector2 screen)
+    {
+        pointerNext = screen;
+        pointerPressLatch = true;
+    }
+
+    public void SetGamepad(int index, Vector2 stick, bool southButton = false, bool eastButton = false)
     {
         if (index is < 0 or > 1) return;
         pads[index] = stick;
+        if (southButton) padButtonLatch[index] = true;
         padButtonNext[index] = southButton;
+        padBackNext[index] = eastButton;
     }
     public void SetVirtualAxis(string axis, float value) => virtualAxes[axis] = Math.Clamp(value, -1, 1);
 
@@ -53,17 +91,55 @@ public sealed class InputState
     {
         Array.Copy(keys, keysPrev, keys.Length);
         Array.Copy(keysNext, keys, keys.Length);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keyDownThisFrame[i] = (keys[i] && !keysPrev[i]) || (keyPressLatch[i] && !keysPrev[i]);
+            keyPressLatch[i] = false;
+        }
         Array.Copy(padButton, padButtonPrev, 2);
         Array.Copy(padButtonNext, padButton, 2);
-        pointerPrev = PointerHeld;
-        PointerHeld = pointerDownNext;
+        Array.Copy(padBack, padBackPrev, 2);
+        Array.Copy(padBackNext, padBack, 2);
+        for (int i = 0; i < 2; i++)
+        {
+            padButtonDownThisFrame[i] = (padButton[i] || padButtonLatch[i]) && !padButtonPrev[i];
+            padButtonLatch[i] = false;
+        }
+
         PointerPosition = pointerNext;
+        if (pointerReleasePending)
+        {
+            // The release that belongs to last frame's quick click.
+            pointerReleasePending = false;
+            pointerPressed = false;
+            pointerReleased = true;
+            PointerHeld = pointerDownNext;
+            pointerPressLatch = false;
+            return;
+        }
+        bool wasHeld = PointerHeld;
+        if (!wasHeld && pointerPressLatch && !pointerDownNext)
+        {
+            // Down and up between two frames: held for this one frame, released in the next.
+            PointerHeld = true;
+            pointerPressed = true;
+            pointerReleased = false;
+            pointerReleasePending = true;
+            pointerPressLatch = false;
+            return;
+        }
+        PointerHeld = pointerDownNext;
+        pointerPressed = PointerHeld && !wasHeld;
+        pointerReleased = !PointerHeld && wasHeld;
+        pointerPressLatch = false;
     }
 
     public bool GetKey(Key k) => keys[(int)k];
-    public bool GetKeyDown(Key k) => keys[(int)k] && !keysPrev[(int)k];
+    public bool GetKeyDown(Key k) => keyDownThisFrame[(int)k];
     public bool GetKeyUp(Key k) => !keys[(int)k] && keysPrev[(int)k];
-    public bool GamepadButtonDown(int pad) => pad is >= 0 and < 2 && padButton[pad] && !padButtonPrev[pad];
+    public bool GamepadButtonDown(int pad) => pad is >= 0 and < 2 && padButtonDownThisFrame[pad];
+    /// <summary>The gamepad's right face button (B on most pads) went down this frame: "back".</summary>
+    public bool GamepadBackDown(int pad) => pad is >= 0 and < 2 && padBack[pad] && !padBackPrev[pad];
 
     public float GetAxis(string name)
     {

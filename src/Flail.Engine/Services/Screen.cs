@@ -8,6 +8,10 @@ public sealed class ScreenState
     public bool FullScreen { get; set; }
     /// <summary>Whether the screen should stay awake (the host may honour it).</summary>
     public bool KeepAwake { get; set; }
+    /// <summary>The game asks for full screen (true) or a window (false); the host carries it out and clears it.</summary>
+    public bool? FullScreenRequest { get; set; }
+    /// <summary>The game asks for this window size; the host carries it out (in a window only) and clears it.</summary>
+    public (int Width, int Height)? SizeRequest { get; set; }
 }
 
 public static class Screen

@@ -2,9 +2,21 @@ using System.Numerics;
 
 namespace Flail.Engine;
 
+/// <summary>How a canvas's reference resolution is scaled to the window.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>
+    /// The whole reference area fits in the window, and the canvas grows along the longer side. A layout made for
+    /// the reference resolution is never cut off, in any window shape.
+    /// </summary>
+    Expand,
+    /// <summary>A mix of width and height by <see cref="Canvas.Match"/>; a window narrower than the reference cuts off its sides.</summary>
+    MatchWidthOrHeight,
+}
+
 /// <summary>
-/// A screen-space UI root. Its reference resolution scales to the window (matching width and height by
-/// <see cref="Match"/>). UI coordinates are canvas units from the top-left, y down.
+/// A screen-space UI root. Its reference resolution scales to the window (by default the whole reference area
+/// fits, see <see cref="CanvasScaleMode.Expand"/>). UI coordinates are canvas units from the top-left, y down.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -12,7 +24,8 @@ public sealed class Canvas : Component
     internal int order = ++orderCounter;
 
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
-    /// <summary>0 matches the width, 1 the height.</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+    /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height.</summary>
     public float Match { get; set; } = 0.5f;
     public int SortingOrder { get; set; }
 
@@ -22,6 +35,7 @@ public sealed class Canvas : Component
         {
             var s = Runtime.Current.Screen;
             float w = Math.Max(1, s.Width), h = Math.Max(1, s.Height);
+            if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
             float lw = MathF.Log2(w / ReferenceResolution.X), lh = MathF.Log2(h / ReferenceResolution.Y);
             return MathF.Pow(2, lw + (lh - lw) * Match);
         }

@@ -16,7 +16,7 @@ public sealed class RatePopup : Component
         set => instance = value;
     }
 
-    /// <summary>The mode screen's unlock of the two rating modes (it saves the store and closes this popup); set by the mode screen.</summary>
+    /// <summary>The mode screen's unlock of the two rating modes (it saves the store and closes this popup); set while a mode screen lives.</summary>
     public static Action? Unlock2Modes;
 
     public override void Awake()
@@ -31,8 +31,8 @@ public sealed class RatePopup : Component
         if (Unlock2Modes != null) Unlock2Modes();
         else
         {
-            Log.Warning("RatePopup: no mode screen to unlock the rating modes");
-            Store.Save();
+            // In a level scene there is no mode screen: the reward still opens the two modes, by key, in the store.
+            ModeUnlock.UnlockRatingModes();
             CloseRatePopup();
         }
     }

@@ -177,6 +177,15 @@ public static class SharedPreferences
     /// <summary>"true"/"false": set "false" whenever the daily window opens.</summary>
     public const string AdShown = "AdShown";
 
+    // ---- the desktop window (options)
+
+    /// <summary>int 0/1: the game runs full screen.</summary>
+    public const string FULLSCREEN = "FULLSCREEN";
+    /// <summary>int: the window's width in pixels, as chosen in the options (absent: the default window).</summary>
+    public const string WINDOW_WIDTH = "WINDOW_WIDTH";
+    /// <summary>int: the window's height in pixels, as chosen in the options.</summary>
+    public const string WINDOW_HEIGHT = "WINDOW_HEIGHT";
+
     // ---- key families
 
     /// <summary>int: the level state of a level (see <see cref="LevelState"/>): the mode key followed by the level number, "Classic7".</summary>

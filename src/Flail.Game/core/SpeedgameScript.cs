@@ -11,7 +11,8 @@ public sealed class SpeedgameScript : Component
     public override void Start()
     {
         float v = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
-        if (slider != null) slider.Value = v;
+        // Showing the stored value is not a change: the store keeps exactly what the player last chose.
+        slider?.SetValueWithoutNotify(v);
         if (txtInfo != null) txtInfo.Value = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

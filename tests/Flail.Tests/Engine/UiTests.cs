@@ -60,6 +60,70 @@ public class UiTests
     }
 
     [Fact]
+    public void A_click_pressed_and_released_between_two_frames_still_clicks_once()
+    {
+        var f = new EngineFixture();
+        var canvas = UiBuilder.Canvas("Canvas");
+        int clicks = 0;
+        UiBuilder.Button(canvas, "B", "b", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100), () => clicks++);
+        f.Frame();
+        var input = f.Runtime.InputState;
+        input.SetPointer(new Vector2(640, 360), true);
+        input.SetPointer(new Vector2(640, 360), false);
+        f.Frame();
+        Assert.True(input.PointerHeld); // shown as held for the one frame
+        f.Frame();
+        Assert.Equal(1, clicks);
+        f.Frames(3);
+        Assert.Equal(1, clicks);
+
+        // The host's word for a tap it only learnt of afterwards does the same.
+        input.TapPointer(new Vector2(640, 360));
+        f.Frames(2);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_down_for_one_frame()
+    {
+        var f = new EngineFixture();
+        var input = f.Runtime.InputState;
+        input.SetKey(Key.Enter, true);
+        input.SetKey(Key.Enter, false);
+        f.Frame();
+        Assert.True(input.GetKeyDown(Key.Enter));
+        f.Frame();
+        Assert.False(input.GetKeyDown(Key.Enter));
+        input.PressKey(Key.Space);
+        f.Frame();
+        Assert.True(input.GetKeyDown(Key.Space));
+        Assert.False(input.GetKey(Key.Space));
+        // A key held over many frames is down only in its first.
+        input.SetKey(Key.Escape, true);
+        f.Frame();
+        Assert.True(input.GetKeyDown(Key.Escape));
+        f.Frame();
+        Assert.False(input.GetKeyDown(Key.Escape));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1800, 800)]
+    [InlineData(800, 800)]
+    [InlineData(700, 700)]
+    public void The_canvas_always_holds_the_whole_reference_area(int w, int h)
+    {
+        var f = new EngineFixture();
+        f.Runtime.Screen.Width = w;
+        f.Runtime.Screen.Height = h;
+        var canvas = UiBuilder.Canvas("Canvas").GetComponent<Canvas>()!;
+        var area = canvas.CanvasRect;
+        Assert.True(area.Width >= 1280 - 0.5f && area.Height >= 720 - 0.5f, $"{w}x{h}: canvas {area}");
+        Assert.True(Math.Abs(area.Width - 1280) < 0.5f || Math.Abs(area.Height - 720) < 0.5f, $"{w}x{h}: canvas {area} is larger than it needs to be");
+    }
+
+    [Fact]
     public void Canvas_scale_follows_the_window_and_anchors_follow_the_edges()
     {
         var f = new EngineFixture();

@@ -15,7 +15,7 @@ public class ExitPathTests
 
     [Theory]
     [InlineData(3, "Test_1")]
-    [InlineData(1, MenuPlaceholderScene.Name)]
+    [InlineData(1, MenuScene.Name)]
     public void Restart_after_a_loss_reloads_the_level_while_lives_last(int lives, string lands)
     {
         var m = Playing(() => { Store.SetInt("Lauched", 1); Store.SetInt("Lifes", lives); });
@@ -69,7 +69,7 @@ public class ExitPathTests
         m.RunSeconds(0.3f);
         Assert.Equal("Test_1", m.SceneName);
         m.RunSeconds(0.3f);
-        Assert.Equal(MenuPlaceholderScene.Name, m.SceneName);
+        Assert.Equal(MenuScene.Name, m.SceneName);
         // No win: the next level stays locked.
         Assert.Equal(0, Store.GetInt("Test2"));
     }
@@ -96,7 +96,7 @@ public class ExitPathTests
         m.Find("GUI_/EndScreen/Frame/endgameNormal/btnLevels").Click();
         m.RunSeconds(0.55f);
         Assert.Equal(4, Store.GetInt("Test2"));
-        Assert.Equal(MenuPlaceholderScene.Name, m.SceneName);
+        Assert.Equal(MenuScene.Name, m.SceneName);
         // The placeholder menu reads and clears the level-list key on start.
         Assert.Equal(0, Store.GetInt("ToLevel"));
     }
@@ -128,6 +128,6 @@ public class ExitPathTests
         m.RunSeconds(0.2f);
         Assert.Equal("Test_1", m.SceneName);
         m.RunSeconds(0.1f);
-        Assert.Equal(MenuPlaceholderScene.Name, m.SceneName);
+        Assert.Equal(MenuScene.Name, m.SceneName);
     }
 }

@@ -29,7 +29,7 @@ public sealed class MatchFixture
         GameLayers.Register(rt);
         StagingTemplates.Register(rt);
         LevelScreens.RegisterTutorial(rt);
-        MenuPlaceholderScene.Register(rt);
+        MenuScene.Register(rt);
         rt.Templates.Register(PlayerTemplate, () => Fighter("Player", "Player", 10));
         rt.Templates.Register(EnemyTemplate, () => Fighter("Enemy", "Enemy", 10));
         Data = data ?? Level(1, enemies);

@@ -26,6 +26,9 @@ public class ScreenLayoutTests
     [InlineData(1024, 768)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
+    [InlineData(1800, 800)]
+    [InlineData(800, 800)]
+    [InlineData(700, 700)]
     public void Every_screen_stays_whole_in_the_window(int w, int h)
     {
         var m = new MatchFixture();
@@ -36,6 +39,13 @@ public class ScreenLayoutTests
         AssertInside(SceneObject.Find("canvasTutorial")!, "controls tutorial page 2", w, h);
         m.StartPlaying();
         AssertInside(SceneObject.Find("Canvas")!, "HUD", w, h);
+        var timer = SceneObject.Find("Canvas")!.FindChild("GUIPlay/TimerBg")!.GetComponent<RectTransform>()!.Rect;
+        foreach (var bar in new[] { "HealthBar", "HealthBarEnemy" })
+        {
+            var r = SceneObject.Find("Canvas")!.FindChild(bar)!.GetComponent<RectTransform>()!.Rect;
+            bool overlap = r.X < timer.XMax && timer.X < r.XMax && r.Y < timer.YMax && timer.Y < r.YMax;
+            Assert.False(overlap, $"{w}x{h}: {bar} {r} covers the timer {timer}");
+        }
 
         var gui = SceneObject.Find("GUI_")!;
         foreach (var name in new[] { "MissionPanel", "PauseScreen", "ExtraTimePopup", "LooseLifePopup", "RatePopup", "EndScreen" })

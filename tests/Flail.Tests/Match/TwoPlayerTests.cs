@@ -83,7 +83,7 @@ public class TwoPlayerTests
 
     [Theory]
     [InlineData(true, "Test_1")]
-    [InlineData(false, MenuPlaceholderScene.Name)]
+    [InlineData(false, MenuScene.Name)]
     public void Leaving_from_the_pause_panel_costs_a_life_and_goes_where_asked(bool restart, string lands)
     {
         var m = TwoPlayers();
@@ -138,7 +138,7 @@ public class TwoPlayerTests
 
         m.Controller.ToMainMenu();
         m.RunSeconds(1f);
-        Assert.Equal(MenuPlaceholderScene.Name, m.SceneName);
+        Assert.Equal(MenuScene.Name, m.SceneName);
         Assert.False(input.SplitKeyboard);
         Assert.Equal(0f, Input.GetAxis("Horizontal"));
     }

@@ -81,10 +81,11 @@ public class WinLossTests
 
         m.Find("GUI_/EndScreen/Frame/endgameNormal/btnNextLevel").Click();
         m.RunSeconds(0.55f);
-        Assert.Equal(MenuPlaceholderScene.Name, m.SceneName);
-        // The menu found "UnlockNxtShoot" = "true", cleared it and moved on.
+        Assert.Equal(MenuScene.Name, m.SceneName);
+        // The menu found "UnlockNxtShoot" = "true", cleared it and opened on the mode screen.
+        m.Frame();
         Assert.Equal("false", Store.GetString("UnlockNxtShoot"));
-        Assert.Contains("completed", SceneObject.Find("Canvas/Message")!.GetComponent<Text>()!.Value);
+        Assert.Equal("GUISelectMode", StartManager.Instance!.OpenPanel);
     }
 
     [Fact]

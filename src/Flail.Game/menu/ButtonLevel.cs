@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Globalization;
+using Flail.Engine;
+
+namespace Flail.Game.Menu;
+
+/// <summary>One level of the level list: its number, stars or lock, and the launch into its scene.</summary>
+public sealed class ButtonLevel : Component
+{
+    public int currentLevel;
+    public string key = "";
+    public Image?[] sprStar = new Image?[3];
+    public SceneObject? panelBlock;
+    public Text? txtInfo;
+    public Button? btnLevel;
+    public bool levelCompleted;
+    public SceneObject? NoLifeMsg;
+    /// <summary>Shown over a level whose scene is not in this build yet.</summary>
+    public SceneObject? comingSoon;
+
+    bool launching;
+
+    public override void Awake()
+    {
+        btnLevel = GetComponent<Button>();
+        btnLevel?.OnClick.AddListener(OnClickButton);
+    }
+
+    public void _LoadInfo(int n, string k)
+    {
+        key = k;
+        currentLevel = n;
+        if (txtInfo != null) txtInfo.Value = n.ToString(CultureInfo.InvariantCulture);
+        levelCompleted = false;
+        launching = false;
+        int value = LevelState.Get(k, n);
+        bool shipped = SceneDoor.LevelExists(k, n);
+        comingSoon?.SetActive(!shipped);
+        if (!shipped) State_Stars(false);
+        else if (value == 4)
+        {
+            State_Stars(true);
+            setColorStars(0);
+        }
+        else if (value == 0) State_Stars(false);
+        else
+        {
+            levelCompleted = true;
+            State_Stars(true);
+            setColorStars(value);
+        }
+        Log.Info($"{Object.Name}: {k}{n} = {value}");
+    }
+
+    public void State_Stars(bool state)
+    {
+        foreach (var s in sprStar)
+            if (s != null) s.Object.SetActive(state);
+        panelBlock?.SetActive(!state);
+        if (btnLevel != null) btnLevel.Interactable = state;
+    }
+
+    public void setColorStars(int count)
+    {
+        for (int k = 1; k <= sprStar.Length; k++)
+        {
+            var s = sprStar[k - 1];
+            if (s != null) s.Color = k <= count ? Lit : Unlit;
+        }
+    }
+
+    public static readonly Color Lit = Color.Hex("#FFD54A");
+    public static readonly Color Unlit = new(0.2f, 0.22f, 0.3f, 0.9f);
+
+    public void OnClickButton()
+    {
+        if (launching) return;
+        if (!SceneDoor.HasLife)
+        {
+            NoLifeMsg?.SetActive(true);
+            return;
+        }
+        if (!SceneDoor.LevelExists(key, currentLevel)) return;
+        launching = true;
+        StartManager.Instance?.offAll();
+        StartManager.Instance?.fade_LoadOut(0.5f);
+        StartCoroutine(Launch());
+    }
+
+    IEnumerator Launch()
+    {
+        MusicManager.Instance?.stopMusic();
+        var mode = SelectModeManager.GetInfoMode(key);
+        RAMMode.nameMode = key;
+        RAMMode.nameUI = mode.nameUI;
+        RAMMode.nameLevel = currentLevel.ToString(CultureInfo.InvariantCulture);
+        RAMMode.keyModeNext = SelectModeManager.GetKeyNextMode(key);
+        // The level count comes with the record too: the list may have been opened straight from a match, past the mode screen.
+        RAMMode.maxlevel = mode.maxLevel;
+        RAMMode.replay = levelCompleted;
+        VuzIzede.speedVelocity = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
+        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
+        Runtime.Current.Scenes.LoadScene(SceneDoor.LevelScene(key, currentLevel));
+    }
+}

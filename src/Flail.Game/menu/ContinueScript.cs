@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Globalization;
+using Flail.Engine;
+
+namespace Flail.Game.Menu;
+
+/// <summary>The continue panel: the last level started, one press away, and the best endless score.</summary>
+public sealed class ContinueScript : Component
+{
+    public Text? txtInfo;
+    public Text? txtbestKIll;
+    public string modeName = "";
+    public int levelName;
+    public int bestkill;
+    public bool continueLevel;
+    public SceneObject? ContinueBtn;
+    public SceneObject? NoLifeMsg;
+
+    bool launching;
+
+    public override void OnEnable() => Refresh();
+
+    /// <summary>Reads the last level from the store; a level whose scene is not in this build is not offered.</summary>
+    public void Refresh()
+    {
+        modeName = Store.GetString(SharedPreferences.MODE_CONTINUE, "");
+        levelName = Store.GetInt(SharedPreferences.LEVEL_CONTINUE, 0);
+        bestkill = Store.GetInt(SharedPreferences.BESTKILL, 0);
+        continueLevel = modeName.Length > 0 && SceneDoor.LevelExists(modeName, levelName);
+        if (txtInfo != null)
+            txtInfo.Value = continueLevel
+                ? "< " + SelectModeManager.GetInfoMode(modeName).nameUI + " " + levelName.ToString(CultureInfo.InvariantCulture) + " >"
+                : "< Unavailable >";
+        ContinueBtn?.SetActive(continueLevel);
+        if (txtbestKIll != null) txtbestKIll.Value = "< best kill = " + bestkill.ToString(CultureInfo.InvariantCulture) + " >";
+    }
+
+    public void OnClickContinue()
+    {
+        if (launching) return;
+        if (!SceneDoor.HasLife)
+        {
+            NoLifeMsg?.SetActive(true);
+            return;
+        }
+        if (!continueLevel) return;
+        launching = true;
+        StartManager.Instance?.offAll();
+        StartManager.Instance?.fade_LoadOut(0.5f);
+        StartCoroutine(Launch());
+    }
+
+    IEnumerator Launch()
+    {
+        MusicManager.Instance?.stopMusic();
+        var mode = SelectModeManager.GetInfoMode(modeName);
+        RAMMode.nameMode = modeName;
+        RAMMode.nameUI = mode.nameUI;
+        RAMMode.nameLevel = levelName.ToString(CultureInfo.InvariantCulture);
+        RAMMode.replay = false;
+        // Not whatever the last mode-screen visit left: this mode's own length and successor, or its last level unlocks nothing.
+        RAMMode.maxlevel = mode.maxLevel;
+        RAMMode.keyModeNext = mode.keyNext;
+        VuzIzede.speedVelocity = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
+        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
+        Runtime.Current.Scenes.LoadScene(SceneDoor.LevelScene(modeName, levelName));
+    }
+}

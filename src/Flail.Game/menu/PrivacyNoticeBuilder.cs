@@ -1,0 +1,16 @@
+using Flail.Engine;
+
+namespace Flail.Game.Menu;
+
+/// <summary>The privacy notice (PPP), over everything until it is accepted; Escape does not dismiss it.</summary>
+public sealed class PrivacyNoticeBuilder : MenuPanelBuilder
+{
+    public override void Build(MenuBuild menu)
+    {
+        // Its own canvas, over the store and daily popups too: nothing comes before the player's consent.
+        var canvas = UiBuilder.Canvas("PrivacyCanvas", 60);
+        var ppp = privacPolicyScript.Build(canvas);
+        ppp.AddComponent<MenuPanel>(p => { p.layer = 4; p.firstFocus = ppp.FindChild("Panel/ContinueButton")?.GetComponent<Button>(); });
+        menu.Start.PPP = ppp;
+    }
+}
