@@ -28,7 +28,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         current?.Shutdown();
-        StaticComponentReset.Run();
+        StaticState.ResetForNewRuntime();
         Faults.Clear();
         current = this;
         Clock = clock ?? new SystemClock();
@@ -376,6 +376,7 @@ public sealed class Runtime
         {
             try { c.OnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); }
         }
+        StaticState.Forget(c);
         listsDirty = true;
     }
 

@@ -46,6 +46,9 @@ public sealed class KeyValueStore
     /// <summary>Where the unreadable file (or a copy of it) was kept, when <see cref="Problem"/> is set.</summary>
     public string? SetAsidePath { get; private set; }
 
+    /// <summary>True when nothing of the file could be kept (as opposed to some bad entries dropped).</summary>
+    public bool StartedAfresh { get; private set; }
+
     /// <summary>True while saves fail (reported once, until one succeeds again).</summary>
     public bool SaveFailing { get; private set; }
 
@@ -171,6 +174,7 @@ public sealed class KeyValueStore
         if (kind == SafeFile.Kind.Directory)
         {
             Problem = "the save file's place is taken by a folder";
+            StartedAfresh = true;
             Log.Error($"The store {path} is a folder, not a file; progress will not be kept until it is removed");
             return;
         }
@@ -290,6 +294,7 @@ public sealed class KeyValueStore
             Log.Error($"Could not keep a copy of the store file {path}: {e.Message}");
         }
         Problem = why;
+        StartedAfresh = move;
         if (move) Log.Error($"The store file {path} was unreadable ({why}); set aside as {SetAsidePath ?? "(nowhere)"}, starting afresh");
         else Log.Error($"The store file {path} was partly unreadable ({why}); the rest is kept, a copy of the file is at {SetAsidePath ?? "(nowhere)"}");
     }

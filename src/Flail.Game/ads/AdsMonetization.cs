@@ -14,14 +14,8 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
     public const string ObjectName = "PluginManager";
     const string RewardedPlacement = "rewardedVideo";
 
-    static AdsMonetization? instance;
-
     /// <summary>The one live policy (none when its object is gone or belongs to an engine run that ended).</summary>
-    public static AdsMonetization? Instance
-    {
-        get => Live.Of(instance);
-        set => instance = value;
-    }
+    public static AdsMonetization? Instance;
 
     public bool internetAwailable;
     public string[] pStrings = { "popupStatic", RewardedPlacement, "pauseStatic", "gameLoseStatic", "gameWinStatic", "gameWinVideo" };

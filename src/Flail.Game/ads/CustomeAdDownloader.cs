@@ -36,7 +36,7 @@ public sealed class CustomeAdDownloader : Component
 
     public override void Awake()
     {
-        if (Live.Is(instance) && instance != this)
+        if (instance != null && instance != this)
         {
             Destroy(Object);
             return;
@@ -49,18 +49,13 @@ public sealed class CustomeAdDownloader : Component
         StartCoroutine(StartRequest());
     }
 
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     CustomAdPopup? Popup => GetComponent<CustomAdPopup>();
 
     /// <summary>True when a promotion's image is loaded; also prepares the popup with it.</summary>
     public static bool IsCustomAdReady()
     {
         var d = instance;
-        if (!Live.Is(d) || d!.customImage == null || d.mycurrentAdInfo == null) return false;
+        if (d == null || d.customImage == null || d.mycurrentAdInfo == null) return false;
         var popup = d.Popup;
         if (popup == null) return false;
         popup.SetAdPopup(d.mycurrentAdInfo, d.customImage);
@@ -71,7 +66,7 @@ public sealed class CustomeAdDownloader : Component
     public static void ShowCustomAd()
     {
         var d = instance;
-        var popup = Live.Is(d) ? d!.Popup : null;
+        var popup = d?.Popup;
         if (popup?.custAdPopup != null) popup.custAdPopup.SetActive(true);
         else Log.Error("No promotion popup to show");
         Store.SetInt(SharedPreferences.CurrentCustomAd, Store.GetInt(SharedPreferences.CurrentCustomAd, 1) + 1);
@@ -82,12 +77,12 @@ public sealed class CustomeAdDownloader : Component
     {
         while (!haveCustomeAdData) yield return null;
         var d = instance;
-        if (!Live.Is(d))
+        if (d == null)
         {
             Log.Info("No promotion prepared: the downloader is gone");
             yield break;
         }
-        d!.PrepareNext();
+        d.PrepareNext();
     }
 
     void PrepareNext()
@@ -234,9 +229,10 @@ public sealed class CustomeAdDownloader : Component
         Log.Info("Done Loaded img form saved source");
     }
 
+    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
+    [ResetOnNewRuntime]
     internal static void ResetStatics()
     {
-        instance = null;
         haveCustomeAdData = false;
         myCustomAdInfo = new AdInfo();
     }

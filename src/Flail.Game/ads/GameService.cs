@@ -75,7 +75,7 @@ public static class GameService
             var kept = list.Select((e, i) => (e, i)).OrderByDescending(p => p.e.score).ThenBy(p => p.i).Take(KeptPerBoard).Select(p => p.e).ToList();
             boards[boardId] = kept;
             ok = Save(boards);
-            if (LeaderboardScreen.Showing is { } screen && Live.Is(screen)) screen.Refresh();
+            LeaderboardScreen.Showing?.Refresh();
         }
         AdNetworkHost.Get().After(0, () => answered?.Invoke(ok));
     }

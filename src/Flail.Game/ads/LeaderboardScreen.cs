@@ -13,7 +13,7 @@ public sealed class LeaderboardScreen : Component
     /// <summary>Shows the screen over the game (replacing one already shown).</summary>
     public static LeaderboardScreen Show()
     {
-        if (Showing != null && Live.Is(Showing)) Destroy(Showing.Object);
+        if (Showing != null) Destroy(Showing.Object);
         var host = AdNetworkHost.Get();
         var root = new SceneObject("LeaderboardScreen", host.Canvas);
         root.Layer = PhysicsSettings.UILayer;

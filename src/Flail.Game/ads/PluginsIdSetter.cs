@@ -10,13 +10,7 @@ public sealed class PluginsIdSetter : Component
 {
     public const string ObjectName = "PluginsIdSetter";
 
-    static PluginsIdSetter? instance;
-
-    public static PluginsIdSetter? Instance
-    {
-        get => Live.Of(instance);
-        set => instance = value;
-    }
+    public static PluginsIdSetter? Instance;
 
     public string vantaAdID = "";
     public string kVantaAdID = "";

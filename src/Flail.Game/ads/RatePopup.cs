@@ -8,13 +8,7 @@ public sealed class RatePopup : Component
 {
     public const string TemplatePath = "RatePopup";
 
-    static RatePopup? instance;
-
-    public static RatePopup? Instance
-    {
-        get => Live.Of(instance);
-        set => instance = value;
-    }
+    public static RatePopup? Instance;
 
     /// <summary>The mode screen's unlock of the two rating modes (it saves the store and closes this popup); set while a mode screen lives.</summary>
     public static Action? Unlock2Modes;

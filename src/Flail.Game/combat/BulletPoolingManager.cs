@@ -32,11 +32,6 @@ public class BulletPoolingManager : Component
         }
     }
 
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     /// <summary>Fire one pooled bullet from <paramref name="pos"/> along <paramref name="direction"/> (x and y); nothing when all are in flight.</summary>
     public void _ChooseBullet(Vector3 pos, Vector3 direction)
     {

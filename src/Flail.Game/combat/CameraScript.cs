@@ -37,11 +37,11 @@ public sealed class CameraScript : Component
 
     public override void Start()
     {
-        if (Live.Of(Instance) == null) Instance = this;
+        if (Instance == null) Instance = this;
         player = FindNamed(SceneObject.FindWithTag("Player"), "FollowPoint")?.Transform;
         var controller = GUIManager.Current;
         if (controller != null) modeBoxer = controller.modeBoxer;
-        var roster = Live.Of(enemiesManager) ?? Live.Of(EnemiesManager.Instance);
+        var roster = enemiesManager is { IsDestroyed: false } ? enemiesManager : EnemiesManager.Instance;
         var enemies = roster?.enemies ?? Array.Empty<SceneObject>();
         enemiesTrans = new Transform?[enemies.Length];
         string point = modeBoxer ? "1Quad_Nect (1)_2_bot" : "CenterPoint";
@@ -156,7 +156,7 @@ public sealed class CameraScript : Component
         else Transform.Position = target;
 
         contact = Vector3.Distance(Transform.Position, target) <= ContactDistance;
-        var director = Live.Of(SlowMotionScript.Instance);
+        var director = SlowMotionScript.Instance;
         if (director != null) director.lookedPlayer = checkViewPlayer(point_Cam_check);
     }
 

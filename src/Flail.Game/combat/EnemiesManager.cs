@@ -63,8 +63,8 @@ public sealed class EnemiesManager : Component
         {
             if (SpawnSmooth)
             {
-                var player = Live.Of(PlayerMovement.Instance);
-                Live.Of(VikingSpawnEnemy.Instance_)?._GetEnemy(player != null ? player.Transform.Position : Vector3.Zero);
+                var player = PlayerMovement.Instance;
+                VikingSpawnEnemy.Instance_?._GetEnemy(player != null ? player.Transform.Position : Vector3.Zero);
             }
             else if (!VuzIzede.lose)
             {
@@ -85,8 +85,8 @@ public sealed class EnemiesManager : Component
         }
         coinTemp /= 2;
         CoinManager.Earn(coinTemp);
-        Live.Of(TextCoinManager.Instance)?.playEffect(position, CoinText(coinTemp));
-        Live.Of(GUIScreenSpace.Instance)?.setCoin(CoinManager.coin);
+        TextCoinManager.Instance?.playEffect(position, CoinText(coinTemp));
+        GUIScreenSpace.Instance?.setCoin(CoinManager.coin);
         CoinManager.UpCoin();
     }
 
@@ -135,7 +135,7 @@ public sealed class EnemiesManager : Component
     /// <summary>Banner, five real seconds (slow motion must not stretch them), then the level is completed.</summary>
     public IEnumerator delayOnWin()
     {
-        var hud = Live.Of(GUIScreenSpace.Instance);
+        var hud = GUIScreenSpace.Instance;
         hud?.btnPause?.SetActive(false);
         var controller = GUIManager.Current;
         if (modeSolo)
@@ -156,6 +156,6 @@ public sealed class EnemiesManager : Component
         }
         yield return CoroutineUtil.WaitForRealSeconds(WinDelay);
         CompletedCalls++;
-        (Live.Of(GUIManager.Instance) ?? Live.Of(controller))?.OnCompleted();
+        GUIManager.Current?.OnCompleted();
     }
 }

@@ -18,7 +18,7 @@ public sealed class HitSmokeManager : Component
     {
         if (Vector3.Distance(position, posLate) <= 1f) return;
         ob?._ChooseEffect(position);
-        Live.Of(SoundManager.Instance)?.playClipHit();
+        SoundManager.Instance?.playClipHit();
         posLate = position;
     }
 }

@@ -93,7 +93,7 @@ public sealed class SlowMotionScript : Component
     public void startCamZoom()
     {
         StartCoroutine(OpeningZoom());
-        Live.Of(GUIScreenSpace.Instance)?.startCountReady();
+        GUIScreenSpace.Instance?.startCountReady();
     }
 
     public void SetCamNormal()

@@ -28,7 +28,7 @@ public sealed class VikingSpawnEnemy : Component
     {
         count = 0;
         blocked = true;
-        if (Live.Of(Instance_) == null) Instance_ = this;
+        if (Instance_ == null) Instance_ = this;
         transEnemy = new Transform?[Math.Max(0, maxEnemy)];
         for (int i = 0; i < transEnemy.Length && enemies.Length > 0; i++)
         {
@@ -67,12 +67,12 @@ public sealed class VikingSpawnEnemy : Component
             }
             released.Add(center);
             count++;
-            Live.Of(CameraScript.Instance)?.addNewEnemies(numberEnemyTime, released);
+            CameraScript.Instance?.addNewEnemies(numberEnemyTime, released);
             return;
         }
         if (VuzIzede.lose) return;
         VuzIzede.win = true;
-        var roster = Live.Of(EnemiesManager.Instance);
+        var roster = EnemiesManager.Instance;
         roster?.StartCoroutine(roster.delayOnWin());
     }
 

@@ -7,6 +7,7 @@ public static class WeaponStats
 {
     public static int PickedUp, KnockedLoose, DroppedOnDeath, Shots, BulletsFired, BulletsStoppedByPlatform, BulletsStoppedByBody;
 
+    [ResetOnNewRuntime]
     public static void Reset()
     {
         PickedUp = KnockedLoose = DroppedOnDeath = Shots = BulletsFired = BulletsStoppedByPlatform = BulletsStoppedByBody = 0;

@@ -13,6 +13,10 @@ public static class CoinManager
     public static int coin;
     public static int totalStar;
 
+    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
+    [ResetOnNewRuntime]
+    internal static void Reset() => coin = totalStar = 0;
+
     public static void GetCoin() => coin = Counts.NonNegative(Store.GetInt(SharedPreferences.TotalCoins, 0));
 
     /// <summary>Adds a reward to the balance, stopping at the 32-bit limit instead of wrapping to a debt.</summary>

@@ -30,8 +30,9 @@ public static class RAMMode
         return CURMODEINFO;
     }
 
-    /// <summary>Back to the values at process start (tests only; the game never resets the record as a whole).</summary>
-    internal static void ResetForTests()
+    /// <summary>Back to the values at process start; the engine calls it when a runtime begins (the game itself never resets the record as a whole).</summary>
+    [ResetOnNewRuntime]
+    internal static void Reset()
     {
         nameMode = "Boxer"; nameLevel = "1"; nameUI = "Boxer"; keyModeNext = ""; maxlevel = 0;
         replay = true; replayLevel = false; MODEINFOS = null; CURMODEINFO = null;

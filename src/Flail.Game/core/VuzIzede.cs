@@ -18,7 +18,9 @@ public static class VuzIzede
     public static float speedVelocity;
     public static bool isTimerPopup;
 
-    internal static void ResetForTests()
+    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
+    [ResetOnNewRuntime]
+    internal static void Reset()
     {
         win = lose = pause = false;
         ranger = 0.8f; rangerMoveScript = 6.0f;

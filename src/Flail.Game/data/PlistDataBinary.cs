@@ -17,18 +17,13 @@ public sealed class PlistDataBinary : Component
 
     public override void Awake()
     {
-        if (!Live.Is(instance)) instance = this;
+        if (instance == null) instance = this;
         isDataSet = false;
         pldvar = new PlistRawBinaryVar[SharedPreferences.PlistVersion.Length];
         for (int i = 0; i < pldvar.Length; i++) pldvar[i] = new PlistRawBinaryVar();
         listingDataComplet = new bool[SharedPreferences.PlistVersion.Length];
         for (int i = 0; i < listingDataComplet.Length; i++) listingDataComplet[i] = true;
         dataDictionary = new List<Dictionary<string, string>>(SharedPreferences.PlistVersion.Length);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>
@@ -89,7 +84,7 @@ public sealed class PlistDataBinary : Component
     public static void SetDataDictionary(List<string> texts)
     {
         var owner = instance;
-        if (Live.Is(owner)) owner!.StartCoroutine(owner.DidFinishedLoadingData());
+        if (owner != null) owner.StartCoroutine(owner.DidFinishedLoadingData());
         else Log.Error("No PlistDataBinary to finish loading the game data");
         for (int i = 0; i < SharedPreferences.PlistVersion.Length; i++)
         {
@@ -110,9 +105,10 @@ public sealed class PlistDataBinary : Component
         isDataSet = true;
     }
 
+    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
+    [ResetOnNewRuntime]
     internal static void ResetStatics()
     {
-        instance = null;
         isDataSet = false;
         dataDictionary = new List<Dictionary<string, string>>(9);
     }

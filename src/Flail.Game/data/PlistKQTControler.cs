@@ -50,7 +50,7 @@ public sealed class PlistKQTControler : Component
 
     public override void Awake()
     {
-        if (Live.Is(instance) && instance != this)
+        if (instance != null && instance != this)
         {
             Destroy(Object);
             return;
@@ -70,11 +70,6 @@ public sealed class PlistKQTControler : Component
         StartCoroutine(GetKqtUrlData(serverUrl1));
         StartCoroutine(CheckForAllDownload());
         StartCoroutine(CheckAdsBlockCountries());
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public IEnumerator GetKqtUrlData(string url)
@@ -295,9 +290,10 @@ public sealed class PlistKQTControler : Component
         return v;
     }
 
+    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
+    [ResetOnNewRuntime]
     internal static void ResetStatics()
     {
-        instance = null;
         blockAds = false;
         plistVersion = NewVersions();
     }

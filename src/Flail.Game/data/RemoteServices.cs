@@ -17,18 +17,18 @@ public static class RemoteServices
     /// </summary>
     public static void Install(Runtime runtime)
     {
-        if (!Live.Is(PlistDataBinary.instance))
+        if (PlistDataBinary.instance == null)
         {
             var data = new SceneObject("PlistDataBinary");
             SceneObject.DontDestroyOnLoad(data);
             data.AddComponent<PlistDataBinary>();
         }
-        if (!Live.Is(PlistKQTControler.instance))
+        if (PlistKQTControler.instance == null)
         {
             var config = new SceneObject(ConfigObjectName);
             config.AddComponent<PlistKQTControler>();
         }
-        if (!Live.Is(CustomeAdDownloader.instance))
+        if (CustomeAdDownloader.instance == null)
         {
             var owner = new SceneObject(DownloaderObjectName);
             // Built with Awake held back, so the popup's buttons are in place when it wires them.
@@ -48,13 +48,5 @@ public static class RemoteServices
                 owner.AddComponent<CustomeAdDownloader>();
             }
         }
-    }
-
-    /// <summary>Forgets the services and results of an earlier engine (tests start many).</summary>
-    internal static void ResetStatics()
-    {
-        PlistDataBinary.ResetStatics();
-        PlistKQTControler.ResetStatics();
-        CustomeAdDownloader.ResetStatics();
     }
 }

@@ -16,6 +16,7 @@ public static class FightStats
     /// <summary>The same, for the damage the player's side took.</summary>
     public static readonly Dictionary<string, int> PlayerDamageByKind = new();
 
+    [ResetOnNewRuntime]
     public static void Reset()
     {
         PlayerDeaths = EnemyDeaths = PlayerDamage = EnemyDamage = 0;

@@ -184,8 +184,8 @@ public sealed class HealthScript : Component
     {
         yield return CoroutineUtil.WaitForRealSeconds(1f);
         // The next enemy comes in away from where the player stands now.
-        var player = Live.Of(CameraScript.Instance)?.player ?? Live.Of(PlayerMovement.Instance)?.Transform;
-        Live.Of(EndlessModeManager.Instance_)?._GetEnemy(player != null ? player.Position : Vector3.Zero);
+        var player = CameraScript.Instance?.player ?? PlayerMovement.Instance?.Transform;
+        EndlessModeManager.Instance_?._GetEnemy(player != null ? player.Position : Vector3.Zero);
     }
 
     public int perHealthLeft() => (int)((float)(health - dame) / health * 100f);

@@ -20,6 +20,9 @@ public static class LevelScene
     /// <summary>A developer option: the screen to open once the level has started (screenshots).</summary>
     public static string? OpenScreen;
 
+    [ResetOnNewRuntime]
+    internal static void ResetStatics() => OpenScreen = null;
+
     public static void Register(Runtime runtime)
     {
         LevelScreens.RegisterTutorial(runtime);

@@ -71,7 +71,7 @@ public static class StagingRig
     /// </summary>
     public static SceneObject Audio()
     {
-        var existing = Live.Of(SoundManager.Instance);
+        var existing = SoundManager.Instance;
         if (existing != null) return existing.Object.Root;
         var root = new SceneObject("Audio");
         var music = new SceneObject("MusicBG", root) { Tag = "MUSIC" };

@@ -26,6 +26,10 @@ public sealed class EndGameScript : Component
     /// <summary>Kills of the endless run, for the endless score (the endless spawner sets it).</summary>
     public static Func<int>? endlessCount;
 
+    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
+    [ResetOnNewRuntime]
+    internal static void ResetStatics() => endlessCount = null;
+
     public override void Start() => Object.SetActive(false);
 
     /// <summary>True once the screen has shown a win, false once it has shown a loss, null before.</summary>

@@ -36,12 +36,12 @@ public sealed class EndlessModeManager : Component
     public override void Start()
     {
         count = 0;
-        if (Live.Of(Instance_) == null) Instance_ = this;
+        if (Instance_ == null) Instance_ = this;
         // The end screen asks for the run's score when the player falls.
-        EndGameScript.endlessCount = () => Live.Of(Instance_)?.count ?? 0;
+        EndGameScript.endlessCount = () => Instance_?.count ?? 0;
         BuildPool();
         numberEnemyTime = 1;
-        Live.Of(GUIScreenSpace.Instance)?.setTextTime(0);
+        GUIScreenSpace.Instance?.setTextTime(0);
         StartCoroutine(Unblock());
     }
 
@@ -110,9 +110,9 @@ public sealed class EndlessModeManager : Component
         }
         released.Clear();
         released.Add(center);
-        Live.Of(CameraScript.Instance)?.addNewEnemies(numberEnemyTime, released);
+        CameraScript.Instance?.addNewEnemies(numberEnemyTime, released);
         count++;
-        Live.Of(GUIScreenSpace.Instance)?.setTextTime(count);
+        GUIScreenSpace.Instance?.setTextTime(count);
     }
 
     /// <summary>The spawn point farthest from the player; the lower index wins a tie.</summary>

@@ -11,7 +11,7 @@ public sealed class GUIManager : Component
     public static GUIManager? Instance;
 
     /// <summary>The level's controller: the live instance, else the first one in the scene (before its Awake has run).</summary>
-    internal static GUIManager? Current => Live.Of(Instance) ?? SceneObject.FindObjectOfType<GUIManager>();
+    internal static GUIManager? Current => Instance ?? SceneObject.FindObjectOfType<GUIManager>();
 
     public EndGameScript? endGameScript;
     public PauseGameScript? pauseGameScript;
@@ -33,7 +33,7 @@ public sealed class GUIManager : Component
 
     public override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        if (Instance == null) Instance = this;
         fadeScript ??= Object.GetComponentInChildren<FadeScript>(true);
         // The first child (the fade's canvas) lives at the top level so it is never moved with the controller.
         if (Object.Children.Count > 0) Object.Children[0].SetParent(null);
@@ -44,11 +44,6 @@ public sealed class GUIManager : Component
         endGameScript?.Object.SetActive(true);
         pauseGameScript?.Object.SetActive(true);
         MissionPanel?.SetActive(true);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public override void Start()
@@ -152,7 +147,7 @@ public sealed class GUIManager : Component
     public void click_Pause()
     {
         FreezeCommon();
-        if (TwoPlayerSolo) Live.Of(SoloModeManager.Instance)?.clickPause();
+        if (TwoPlayerSolo) SoloModeManager.Instance?.clickPause();
         else pauseGameScript?.Object.SetActive(true);
         Time.TimeScale = 0;
         SlowMotionScript.Instance?.SetCamNormal();
@@ -183,7 +178,7 @@ public sealed class GUIManager : Component
         MusicManager.Instance?.admusicBG?.Stop();
         VuzIzede.pause = true;
         MoveToCamera();
-        if (TwoPlayerSolo) Live.Of(SoloModeManager.Instance)?._OnEndGame("1");
+        if (TwoPlayerSolo) SoloModeManager.Instance?._OnEndGame("1");
         else
         {
             endGameScript?.Object.SetActive(true);
@@ -226,7 +221,7 @@ public sealed class GUIManager : Component
         MusicManager.Instance?.admusicBG?.Stop();
         VuzIzede.pause = true;
         MoveToCamera();
-        if (TwoPlayerSolo) Live.Of(SoloModeManager.Instance)?._OnEndGame("2");
+        if (TwoPlayerSolo) SoloModeManager.Instance?._OnEndGame("2");
         else
         {
             endGameScript?.Object.SetActive(true);

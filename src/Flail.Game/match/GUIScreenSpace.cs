@@ -33,7 +33,7 @@ public sealed class GUIScreenSpace : Component
 
     public override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        if (Instance == null) Instance = this;
         endLessMode = false;
         timer = MatchSeconds;
         setCoin(CoinManager.coin);
@@ -49,11 +49,6 @@ public sealed class GUIScreenSpace : Component
         Store.SetString(SharedPreferences.DameChanged1, "false");
         Store.SetInt(SharedPreferences.TotalDame2, 0);
         Store.SetString(SharedPreferences.DameChanged2, "false");
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public override void Start()

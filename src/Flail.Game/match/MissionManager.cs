@@ -39,7 +39,7 @@ public sealed class MissionManager : Component
         aCur = Store.GetInt(SharedPreferences.MissionKey(m, n, 'A')) == 1;
         bCur = Store.GetInt(SharedPreferences.MissionKey(m, n, 'B')) == 1;
         cCur = Store.GetInt(SharedPreferences.MissionKey(m, n, 'C')) == 1;
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        if (Instance == null) Instance = this;
         a = b = c = false;
         missAConfig = new MissionConfig("KILL ALL ENEMIES", aCur, 0);
         missBConfig = new MissionConfig("DON'T USE ANY BOOSTER", bCur, 0);
@@ -54,11 +54,6 @@ public sealed class MissionManager : Component
             missCConfig = new MissionConfig(TimeText(completeInSeconds), cCur, completeInSeconds);
         }
         foreach (var info in loadInfo) info?.setInfoAll(this);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public void _setAllMisssion(bool won, string nameMode, string nameLevel)

@@ -13,11 +13,6 @@ public sealed class PauseGameScript : Component
 
     public override void Awake() => Instance = this;
 
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     public override void Start()
     {
         var controller = GUIManager.Instance ?? SceneObject.FindObjectOfType<GUIManager>(true);

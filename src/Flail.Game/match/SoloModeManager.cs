@@ -28,7 +28,7 @@ public sealed class SoloModeManager : Component
 
     public override void Start()
     {
-        if (Live.Of(Instance) == null) Instance = this;
+        if (Instance == null) Instance = this;
         guiMan ??= GUIManager.Current;
         SoloModeEndgame?.SetActive(false);
         SoloModePauseGame?.SetActive(false);
@@ -54,7 +54,7 @@ public sealed class SoloModeManager : Component
         SoloModeEndgame?.SetActive(true);
         SoloModePauseGame?.SetActive(false);
         CanvasPlayer2?.SetActive(false);
-        Live.Of(GUIScreenSpace.Instance)?.GUIPlay?.SetActive(false);
+        GUIScreenSpace.Instance?.GUIPlay?.SetActive(false);
         // The first player is the one whose lives the game keeps.
         if (w == "2") SpendLife();
     }
@@ -92,13 +92,13 @@ public sealed class SoloModeManager : Component
 
     public void click_PMenu()
     {
-        Store.SetString("BtnName", "toLevels");
+        Store.SetString(SharedPreferences.BtnName, "toLevels");
         LooseLifePopup?.SetActive(true);
     }
 
     public void click_Reset()
     {
-        Store.SetString("BtnName", "restart");
+        Store.SetString(SharedPreferences.BtnName, "restart");
         LooseLifePopup?.SetActive(true);
     }
 
@@ -106,7 +106,7 @@ public sealed class SoloModeManager : Component
     {
         SpendLife();
         LooseLifePopup?.SetActive(false);
-        var btn = Store.GetString("BtnName");
+        var btn = Store.GetString(SharedPreferences.BtnName);
         if (btn == "restart")
         {
             SoloModeEndgame?.SetActive(false);

@@ -10,6 +10,10 @@ public sealed class TutorialPowers : Component
     public static TutorialPowers? Instance;
     public static bool isTutorialActive;
 
+    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
+    [ResetOnNewRuntime]
+    internal static void ResetStatics() => isTutorialActive = false;
+
     public BoosterManager? BM;
     public SceneObject? TutorialPop;
     public Vector3 TutorialPop_Pos;
@@ -20,11 +24,6 @@ public sealed class TutorialPowers : Component
     {
         Instance = this;
         isTutorialActive = false;
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public override void Start() => TutorialID = 0;

@@ -9,8 +9,7 @@ namespace Flail.Game.Menu;
 /// </summary>
 public sealed class LockedLevel : Component
 {
-    static LockedLevel? instance;
-    public static LockedLevel? Instance { get => Live.Of(instance); set => instance = value; }
+    public static LockedLevel? Instance;
 
     public Button? btnWatch;
     public string KeyToCheck = "";

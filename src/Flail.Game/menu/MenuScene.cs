@@ -60,6 +60,8 @@ public static class MenuScene
 
         var menu = new MenuBuild(canvas, start, fade, focus);
         foreach (var b in Builders) b.Build(menu);
+        // Above every panel: the word, once, that the save could not be read.
+        StoreProblemNotice.ShowIfNeeded();
         if (LevelScene.OpenScreen != null) startObj.AddComponent<MenuScreenOpener>(o => o.screen = LevelScene.OpenScreen);
     }
 

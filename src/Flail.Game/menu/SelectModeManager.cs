@@ -8,8 +8,7 @@ namespace Flail.Game.Menu;
 /// </summary>
 public sealed class SelectModeManager : Component
 {
-    static SelectModeManager? instance;
-    public static SelectModeManager? Instance { get => Live.Of(instance); set => instance = value; }
+    public static SelectModeManager? Instance;
 
     public Color[] colors = { Color.White };
     public ButtonMode[] bttnMode = Array.Empty<ButtonMode>();

@@ -6,8 +6,7 @@ namespace Flail.Game.Menu;
 /// <summary>The coin count of the mode screen, re-read from the store every frame.</summary>
 public sealed class SelectModeScript : Component
 {
-    static SelectModeScript? instance;
-    public static SelectModeScript? Instance { get => Live.Of(instance); set => instance = value; }
+    public static SelectModeScript? Instance;
 
     public Text? txtCoin;
     int shown = int.MinValue;

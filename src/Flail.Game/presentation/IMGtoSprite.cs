@@ -12,7 +12,7 @@ public sealed class IMGtoSprite : Component
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed) _instance = SceneObject.FindObjectOfType<IMGtoSprite>();
+            if (_instance == null) _instance = SceneObject.FindObjectOfType<IMGtoSprite>();
             return _instance;
         }
     }

@@ -18,7 +18,7 @@ public sealed class SoundManager : Component
 
     public override void Start()
     {
-        if (Live.Of(Instance) is { } other && other != this)
+        if (Instance is { } other && other != this)
         {
             Destroy(Object.Root);
             return;

@@ -15,6 +15,10 @@ public sealed class BoosterManager : Component
     public int[] values = new int[3];
     public static bool UsedSkill;
 
+    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
+    [ResetOnNewRuntime]
+    internal static void ResetStatics() => UsedSkill = false;
+
     public override void Awake()
     {
         for (int i = 0; i < 3; i++) values[i] = Counts.NonNegative(Store.GetInt(StockKeys[i], 0));

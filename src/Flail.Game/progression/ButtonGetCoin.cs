@@ -39,7 +39,7 @@ public sealed class ButtonGetCoin : Component
         coinGeted = true;
         Store.SetInt(day, 1);
         Store.Save();
-        var daily = Live.Of(DailyManager.Instance);
+        var daily = DailyManager.Instance;
         daily?.resetAlldayly(day);
         int reward = int.TryParse(coin, NumberStyles.Integer, CultureInfo.InvariantCulture, out var c) ? c : 0;
         CoinManager.Earn(reward);

@@ -114,7 +114,7 @@ public sealed class DailyManager : Component
 
     public void rateApp()
     {
-        Runtime.Current.Browser.Open(Live.Of(PluginsIdSetter.Instance)?.packageURL ?? Store.GetString(SharedPreferences.packageURL));
+        Runtime.Current.Browser.Open(PluginsIdSetter.Instance?.packageURL ?? Store.GetString(SharedPreferences.packageURL));
         Store.SetString(SharedPreferences.rateUs, "true");
         Store.Save();
     }

@@ -22,7 +22,7 @@ public sealed class LIFESAddCounter : Component
     /// <summary>Whether some label is running the countdown now, so the timer is true at this moment.</summary>
     public static bool Counting => countingRuntime == Runtime.Current && counting > 0;
 
-    static LifeControl? Control => Live.Of(LifeControl.Instance);
+    static LifeControl? Control => LifeControl.Instance;
     static int Cap => Control?.CapOfLife ?? 5;
 
     int shownSeconds = int.MinValue;

@@ -10,6 +10,15 @@ public sealed class LifeControl : Component
     public static float RestLifeTimer;
     public static string DateOfExit = "";
 
+    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
+    [ResetOnNewRuntime]
+    internal static void ResetStatics()
+    {
+        Lifes = 0;
+        RestLifeTimer = 0;
+        DateOfExit = "";
+    }
+
     public int CapOfLife = 5;
     public float TotalTimeForRestLifeHours = 0f;
     public float TotalTimeForRestLifeMin = 15f;
@@ -36,11 +45,6 @@ public sealed class LifeControl : Component
             Store.SetInt(SharedPreferences.Lauched, 1);
             Store.Save();
         }
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     public override void Update()

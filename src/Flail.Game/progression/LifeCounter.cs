@@ -13,7 +13,7 @@ public sealed class LifeCounter : Component
 
     public override void Update()
     {
-        var control = Live.Of(LifeControl.Instance);
+        var control = LifeControl.Instance;
         int lives = control != null ? control.GetLife() : Math.Max(0, LifeControl.Lifes);
         if (label == null || lives == shown) return;
         shown = lives;

@@ -31,7 +31,7 @@ public sealed class LifePopup : Component
         }
         CoinManager.coin -= RefillPrice;
         CoinManager.UpCoin();
-        Live.Of(LifeControl.Instance)?.AddLife(5);
+        LifeControl.Instance?.AddLife(5);
         Object.SetActive(false);
     }
 
@@ -43,7 +43,7 @@ public sealed class LifePopup : Component
     /// <summary>The reward of the video: one life.</summary>
     public void RewardLife()
     {
-        Live.Of(LifeControl.Instance)?.AddLife(1);
+        LifeControl.Instance?.AddLife(1);
         if (!Object.IsDestroyed) Object.SetActive(false);
     }
 

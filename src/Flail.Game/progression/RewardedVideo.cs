@@ -10,7 +10,7 @@ public static class RewardedVideo
 {
     public static bool Request(Action reward)
     {
-        var ads = Live.Of(AdsMonetization.Instance);
+        var ads = AdsMonetization.Instance;
         if (ads == null)
         {
             Log.Warning("No rewarded video available");

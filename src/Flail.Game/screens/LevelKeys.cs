@@ -9,7 +9,7 @@ public sealed class LevelKeys : Component
     {
         var controller = GUIManager.Instance;
         if (controller == null) return;
-        var solo = Live.Of(SoloModeManager.Instance);
+        var solo = SoloModeManager.Instance;
         if (solo != null && Input.GetKeyDown(Key.Escape))
         {
             // Two players: the same keys over the two-player panels.

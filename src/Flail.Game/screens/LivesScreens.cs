@@ -23,7 +23,7 @@ public static class LivesScreens
         count.Object.AddComponent<LifeCounter>();
         var clock = UiBuilder.Label(badge, "LifeTime", "", new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(110, 44), 30, TextAlign.Left, Color.White);
         clock.Object.AddComponent<LIFESAddCounter>();
-        var add = UiBuilder.Button(badge, "AddLife", "+", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(54, 54), () => Live.Of(LifeControl.Instance)?.OpenBuyLifePopup(), UiPalette.Ok, 40);
+        var add = UiBuilder.Button(badge, "AddLife", "+", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(54, 54), () => LifeControl.Instance?.OpenBuyLifePopup(), UiPalette.Ok, 40);
         UiBuilder.Rect(add.Object).Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(54, 54), new Vector2(1, 0.5f));
         return add;
     }

@@ -41,7 +41,7 @@ public sealed class StagingBenchDriver : Component
         if (bigPending)
         {
             bigPending = false;
-            Live.Of(HitBMan.Instance)?.play(bigAt);
+            HitBMan.Instance?.play(bigAt);
         }
         if (Time.RealtimeExact < nextBlow || player == null || enemy == null) return;
         nextBlow = Time.RealtimeExact + blowEvery;
@@ -49,20 +49,20 @@ public sealed class StagingBenchDriver : Component
         var at = Vector3.Lerp(player.Position, enemy.Position, 0.5f);
         if (blows % clashEvery == 0)
         {
-            Live.Of(HitSmokeManager.Instance)?.playEffect(at);
+            HitSmokeManager.Instance?.playEffect(at);
             return;
         }
-        Live.Of(HiAManScript.Instance)?.play(at);
-        Live.Of(HitCircleManager.Instance)?.playHit(at);
-        Live.Of(SkillTextManager.Instance)?.playEffect(at, blowNames[blows % blowNames.Length]);
-        Live.Of(SoundManager.Instance)?.playClipDame();
+        HiAManScript.Instance?.play(at);
+        HitCircleManager.Instance?.playHit(at);
+        SkillTextManager.Instance?.playEffect(at, blowNames[blows % blowNames.Length]);
+        SoundManager.Instance?.playClipDame();
         director?._SlowOnHit();
         if (blows % deathEvery != 0) return;
         director?._slowOnDeath();
-        Live.Of(SoundManager.Instance)?.playClip_Dead();
-        Live.Of(HitCircleBMan.Instance)?.play(enemy.Position);
+        SoundManager.Instance?.playClip_Dead();
+        HitCircleBMan.Instance?.play(enemy.Position);
         bigAt = enemy.Position;
         bigPending = true;
-        Live.Of(TextCoinManager.Instance)?.playEffect(enemy.Position, "5");
+        TextCoinManager.Instance?.playEffect(enemy.Position, "5");
     }
 }

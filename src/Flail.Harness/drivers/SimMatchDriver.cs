@@ -50,7 +50,7 @@ public sealed class SimMatchDriver : Component
             if (playOn && reportedAt > 0 && Time.RealtimeExact - reportedAt >= 3)
             {
                 reportedAt = 0;
-                if (Live.Of(SoloModeManager.Instance) is { } two) two.click_Retry();
+                if (SoloModeManager.Instance is { } two) two.click_Retry();
                 else if (Outcome == "won" && GUIManager.Instance is { } c) c.click_NextLevel();
                 else GUIManager.Instance?.click_Restart();
             }

@@ -24,7 +24,7 @@ public static class SceneReports
         if (SceneObject.FindObjectOfType<TrainingReferee>() is { } referee)
             new SceneObject("TrainingReport").AddComponent<TrainingReport>(r => r.referee = referee);
         if (scene.Name == EndlessModeScene.Name)
-            SimReport.Set("kills", () => Live.Of(EndlessModeManager.Instance_)?.count ?? 0);
+            SimReport.Set("kills", () => EndlessModeManager.Instance_?.count ?? 0);
         if (scene.Name is TrainingWavesScene.Name or TrainingWavesAutoScene.Name)
             new SceneObject("WaveReport").AddComponent<WaveReport>();
     }

@@ -47,13 +47,19 @@ public static class Simulation
             ["bytes_per_frame_with_warmup"] = Math.Round(stats.BytesPerFrame(false), 1),
             ["physics_steps_per_frame_max"] = stats.MaxSteps(false),
             ["physics_steps_per_frame_p99"] = stats.StepsPercentile(false, 0.99),
+            // Error-level lines include the game's own diagnostics; faults are what the engine had to contain.
             ["errors_logged"] = Log.Recent().Count(l => l.Level == LogLevel.Error),
+            ["faults"] = Faults.Count,
         };
+        if (Faults.Count > 0) result["fault_lines"] = Faults.Recent();
         // The steady part: frames after the warm-up, where loading, first starts and the JIT no longer count.
         stats.Write(result, "steady_", true);
         foreach (var (k, v) in SimReport.Snapshot()) result[k] = v;
         if (sampler != null) result["allocation_samples_by_type"] = sampler.Top(12);
         Console.WriteLine(JsonSerializer.Serialize(result));
-        return 0;
+        if (Faults.Count == 0) return 0;
+        // A run with a fault fails, so CI stops on it.
+        Console.Error.WriteLine($"flail: the sim of {scene} had {Faults.Count} fault(s): {string.Join(" | ", Faults.Recent())}");
+        return 3;
     }
 }

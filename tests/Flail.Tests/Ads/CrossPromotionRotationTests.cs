@@ -11,7 +11,6 @@ public class CrossPromotionRotationTests
     static (AdsFixture F, CustomeAdDownloader D) WithPromotion()
     {
         var f = new AdsFixture();
-        RemoteServices.ResetStatics();
         RemoteServices.Install(f.Engine.Runtime);
         // Only the promotion is wanted: a failing configuration download would switch every placement off.
         f.Engine.Runtime.DestroyNow(SceneObject.Find(RemoteServices.ConfigObjectName)!);

@@ -10,31 +10,8 @@ public static class StagingFixture
 {
     public const string EnemyTemplate = "Test/Enemy";
 
-    /// <summary>Clears the static state the staging components and the shared flags keep between tests.</summary>
-    public static void Reset()
-    {
-        VuzIzede.ResetForTests();
-        RAMMode.ResetForTests();
-        CoinManager.coin = 0;
-        CoinManager.totalStar = 0;
-        EnemiesManager.Instance = null;
-        VikingSpawnEnemy.Instance_ = null;
-        SlowMotionScript.Instance = null;
-        CameraScript.Instance = null;
-        TextCoinManager.Instance = null;
-        SkillTextManager.Instance = null;
-        HitSmokeManager.Instance = null;
-        SoundManager.Instance = null;
-        MusicManager.Instance = null;
-        MusicAndSoundMan.Instance = null;
-        PlayerMovement.Instance = null;
-        GUIManager.Instance = null;
-        GUIScreenSpace.Instance = null;
-    }
-
     public static EngineFixture Engine(Action<Scene> build, float frame = 1f / 60f)
     {
-        Reset();
         return new EngineFixture(frame, scene =>
         {
             Runtime.Current.Templates.Register(EnemyTemplate, () => Enemy("PooledEnemy", Vector3.Zero));

@@ -14,7 +14,6 @@ public class CoinManagerTests
         var dir = Path.Combine(Path.GetTempPath(), "flail-coins-" + Guid.NewGuid().ToString("N"));
         try
         {
-            StagingFixture.Reset();
             new EngineFixture(dataDir: dir);
             CoinManager.GetCoin();
             Assert.Equal(0, CoinManager.coin);
@@ -41,7 +40,6 @@ public class CoinManagerTests
     [Fact]
     public void Spending_the_whole_balance_stores_zero_and_the_balance_never_goes_negative_or_wraps()
     {
-        StagingFixture.Reset();
         new EngineFixture();
         StoreLimits.Apply(Runtime.Current.Store);
         Store.SetInt("TotalCoins", 25);

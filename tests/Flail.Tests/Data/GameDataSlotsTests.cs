@@ -10,7 +10,6 @@ public class GameDataSlotsTests
     [Fact]
     public void FirstComponentIsTheInstanceWithNineReadySlots()
     {
-        RemoteServices.ResetStatics();
         var fx = new EngineFixture();
         var first = new SceneObject("A").AddComponent<PlistDataBinary>();
         var second = new SceneObject("B").AddComponent<PlistDataBinary>();
@@ -27,7 +26,6 @@ public class GameDataSlotsTests
     [Fact]
     public void SetDataDictionaryAddsNineSlotsAndRaisesTheFlagFramesLater()
     {
-        RemoteServices.ResetStatics();
         var fx = new EngineFixture();
         var data = new SceneObject("Data").AddComponent<PlistDataBinary>();
         var oldSlot = data.pldvar[3];
@@ -50,7 +48,6 @@ public class GameDataSlotsTests
     [Fact]
     public void FlagWaitsForEverySlotToBeComplete()
     {
-        RemoteServices.ResetStatics();
         var fx = new EngineFixture();
         var data = new SceneObject("Data").AddComponent<PlistDataBinary>();
         data.listingDataComplet[4] = false;

@@ -223,7 +223,6 @@ public sealed class StoreHardeningTests : IDisposable
 
     static void StagingFixture()
     {
-        Combat.StagingFixture.Reset();
         _ = new EngineFixture();
         StoreLimits.Apply(Runtime.Current.Store);
     }

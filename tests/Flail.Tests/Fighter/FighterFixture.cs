@@ -10,9 +10,6 @@ public static class FighterFixture
 {
     public static EngineFixture Create(Action<Scene>? build = null, float frameSeconds = 1f / 60f)
     {
-        VuzIzede.ResetForTests();
-        RAMMode.ResetForTests();
-        FightStats.Reset();
         return new EngineFixture(frameSeconds, scene =>
         {
             var rt = Runtime.Current;

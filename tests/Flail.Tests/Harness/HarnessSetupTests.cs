@@ -13,7 +13,6 @@ public class HarnessSetupTests
     static (ManualClock Clock, Runtime Runtime) Game(Drive drive, string scene)
     {
         Log.ToStderr = false;
-        MatchFixture.ResetStatics();
         SimReport.Clear();
         var clock = new ManualClock();
         var rt = new Runtime(clock, new RuntimeOptions { Seed = 1 });

@@ -139,7 +139,6 @@ public class LevelFileTests
     [Fact]
     public void A_level_whose_file_is_broken_builds_a_screen_that_names_the_problem()
     {
-        MatchFixture.ResetStatics();
         var f = new EngineFixture(1f / 60f);
         f.Runtime.Scenes.Register("Classic_99", 99, _ => LevelScene.Build("Classic_99"));
         f.Runtime.Scenes.LoadNow("Classic_99");

@@ -23,7 +23,6 @@ public sealed class MatchFixture
     /// <param name="afterBuild">Adds to the level once the builder is done (a scene's own screens).</param>
     public MatchFixture(LevelData? data = null, Action? seed = null, int enemies = 1, bool nextLevel = true, Action? afterBuild = null)
     {
-        ResetStatics();
         F = new EngineFixture(1f / 60f);
         var rt = F.Runtime;
         GameLayers.Register(rt);
@@ -68,25 +67,6 @@ public sealed class MatchFixture
         var hs = root.AddComponent<HealthScript>(h => h.health = health);
         if (tag == "Player") root.AddComponent<PlayerMovement>(p => p.healthPlayer = hs);
         return root;
-    }
-
-    public static void ResetStatics()
-    {
-        StagingFixture.Reset();
-        LifeControl.Instance = null;
-        LifeControl.Lifes = 0;
-        LifeControl.RestLifeTimer = 0;
-        LifeControl.DateOfExit = "";
-        BoosterManager.UsedSkill = false;
-        TutorialPowers.Instance = null;
-        TutorialPowers.isTutorialActive = false;
-        MissionManager.Instance = null;
-        HealthBarControll.Instance = null;
-        PauseGameScript.Instance = null;
-        EndGameScript.endlessCount = null;
-        SoloModeManager.Instance = null;
-        EndlessModeManager.Instance_ = null;
-        LevelScene.OpenScreen = null;
     }
 
     // ---- reaching into the scene

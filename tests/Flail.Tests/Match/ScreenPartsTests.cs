@@ -11,7 +11,6 @@ public class ScreenPartsTests
     [Fact]
     public void A_quarter_second_fade_in_clears_and_frees_input_while_time_is_frozen()
     {
-        MatchFixture.ResetStatics();
         FadeScript? fade = null;
         var f = new EngineFixture(1f / 60f, _ =>
         {

@@ -11,7 +11,6 @@ public class AudioTests
 {
     static EngineFixture Rig(int? music, int? sound, int? vibration = null)
     {
-        StagingFixture.Reset();
         var f = new EngineFixture(1f / 60f, _ =>
         {
             if (music is int m) Store.SetInt("MUSIC", m);

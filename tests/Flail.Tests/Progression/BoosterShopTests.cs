@@ -19,7 +19,6 @@ public class BoosterShopTests
 
         public Shop(int coins, int stock = 3, Action? seed = null)
         {
-            MatchFixture.ResetStatics();
             F = new EngineFixture();
             Store.SetInt("TotalCoins", coins);
             foreach (var k in BoosterManager.StockKeys) Store.SetInt(k, stock);

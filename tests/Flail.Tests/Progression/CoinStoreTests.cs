@@ -23,7 +23,6 @@ public class CoinStoreTests
 
         public Panels(int coins, int lives, bool videos = true)
         {
-            MatchFixture.ResetStatics();
             Ads = new AdsFixture(vantaFill: videos);
             Store.SetInt("TotalCoins", coins);
             Store.SetInt("Lauched", 1);

@@ -20,7 +20,6 @@ public class DailyRewardTests
 
         public Daily(DateTime today, bool firstRun = false, Action? seed = null)
         {
-            MatchFixture.ResetStatics();
             F = new EngineFixture();
             F.Clock.StartUtc = today.Date.AddHours(12);
             seed?.Invoke();
@@ -182,7 +181,6 @@ public class DailyRewardTests
     [Fact]
     public void Today_is_the_players_local_date()
     {
-        MatchFixture.ResetStatics();
         var f = new EngineFixture();
         f.Clock.StartUtc = new DateTime(2026, 5, 9, 23, 30, 0, DateTimeKind.Utc);
         Assert.Equal(new DateTime(2026, 5, 9), Time.Today);

@@ -17,7 +17,6 @@ public class EconomyPanelsTests
 
         public Menu(int coins, int lives, bool firstRun = false)
         {
-            MatchFixture.ResetStatics();
             Ads = new AdsFixture();
             Store.SetInt("TotalCoins", coins);
             Store.SetInt("Lauched", 1);
@@ -86,7 +85,7 @@ public class EconomyPanelsTests
         using var m = new Menu(coins: 0, lives: 5);
         Assert.False(m.Add.Interactable);
         Assert.Equal("Full", m.Add.Object.Parent!.FindChild("LifeTime")!.GetComponent<Text>()!.Value);
-        Live.Of(LifeControl.Instance)!.SpendLife(1);
+        LifeControl.Instance!.SpendLife(1);
         m.Ads.Engine.Frame();
         Assert.True(m.Add.Interactable);
         Assert.Equal("15:59", m.Add.Object.Parent!.FindChild("LifeTime")!.GetComponent<Text>()!.Value);
@@ -126,7 +125,6 @@ public class EconomyPanelsTests
     [Fact]
     public void Built_with_a_scene_the_panels_find_its_lives_control_for_the_refill()
     {
-        MatchFixture.ResetStatics();
         var f = new Flail.Tests.Engine.EngineFixture();
         f.Runtime.Scenes.Register("Menu", 1, _ =>
         {

@@ -10,7 +10,6 @@ public class LifeControlTests
 {
     static (EngineFixture f, LifeControl life) Start(Action? seed = null)
     {
-        MatchFixture.ResetStatics();
         LifeControl? life = null;
         var f = new EngineFixture(1f / 60f, _ =>
         {

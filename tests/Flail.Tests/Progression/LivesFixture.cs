@@ -20,7 +20,6 @@ public sealed class LivesFixture
 
     public LivesFixture(Action? seed = null, string? dataDir = null, DateTime? startUtc = null, Action<LifeControl>? tune = null)
     {
-        MatchFixture.ResetStatics();
         this.tune = tune;
         F = new EngineFixture(1f / 60f, null, dataDir);
         if (startUtc != null) F.Clock.StartUtc = startUtc.Value;

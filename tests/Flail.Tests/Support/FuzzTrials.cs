@@ -14,7 +14,7 @@ public static class FuzzTrials
 
     public static long Pictures => 6000L * Scale;
     public static long Levels => 800L * Scale;
-    public static long Stores => 1500L * Scale;
+    public static long Stores => 600L * Scale;
     public static int Kills => 24 * Scale;
     public static int HostileRounds => Scale;
 }

@@ -16,7 +16,6 @@ public sealed class LevelGame : IDisposable
 
     public LevelGame()
     {
-        MatchFixture.ResetStatics();
         RemoteServices.AutoInstall = false;
         AdServices.AutoInstall = false;
         Engine = new EngineFixture(1f / 60f);
@@ -30,7 +29,7 @@ public sealed class LevelGame : IDisposable
     {
         text = json;
         if (registered.Add(name)) Engine.Runtime.Scenes.Register(name + "#text", 500 + registered.Count, _ => LevelScene.BuildFromText(name, text));
-        MatchFixture.ResetStatics();
+        StaticState.ResetRecords();
         Faults.Clear();
         Engine.Runtime.Scenes.LoadNow(name + "#text");
         Engine.Frames(2);

@@ -94,7 +94,6 @@ public sealed class RemoteFixture : IDisposable
 
     void Fresh()
     {
-        RemoteServices.ResetStatics();
         BuildSettings.Reload();
         Engine = new EngineFixture(dataDir: DataDir);
         Runtime.Browser.Handler = url => Opened.Add(url);
@@ -103,7 +102,6 @@ public sealed class RemoteFixture : IDisposable
     public void Dispose()
     {
         Server?.Dispose();
-        RemoteServices.ResetStatics();
         BuildSettings.Reload();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

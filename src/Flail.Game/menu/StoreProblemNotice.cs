@@ -1,0 +1,42 @@
+using System.Numerics;
+using Flail.Engine;
+
+namespace Flail.Game.Menu;
+
+/// <summary>
+/// Tells the player, once per run, that the saved progress could not be read at start and where the old file was
+/// kept, so nothing is lost silently. The menu scene calls <see cref="ShowIfNeeded"/> when it builds.
+/// </summary>
+public sealed class StoreProblemNotice : Component
+{
+    public const string ObjectName = "StoreProblemNotice";
+
+    static Runtime? toldFor;
+
+    /// <summary>Above every other panel of the menu (the daily reward opens on start too).</summary>
+    const int SortingOrder = 200;
+
+    /// <summary>Builds and shows the notice, on a canvas of its own, if the store had a problem and the player was not told yet.</summary>
+    public static StoreProblemNotice? ShowIfNeeded()
+    {
+        var runtime = Runtime.Current;
+        var store = runtime.Store;
+        if (store.Problem == null || toldFor == runtime) return null;
+        toldFor = runtime;
+        var canvas = UiBuilder.Canvas(ObjectName + "Canvas", SortingOrder);
+        var (root, panel) = UiBuilder.Popup(ObjectName, canvas, new Vector2(860, 420), "SAVED PROGRESS");
+        string what = store.StartedAfresh ? "Your saved progress could not be read, so the game starts afresh." : "Part of your saved progress could not be read; the rest is kept.";
+        string where = store.SetAsidePath != null ? "The old file was kept at:\n" + store.SetAsidePath
+            : store.SaveFailing || store.Problem.Contains("folder", StringComparison.Ordinal) ? "Progress cannot be saved there until that is mended:\n" + store.FilePath
+            : "The old file could not be kept.";
+        var label = UiBuilder.Label(panel, "Message", what + "\n" + where, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(780, 200), UiFont.Body, TextAlign.Center, UiPalette.Body);
+        label.Wrap = true;
+        var notice = root.AddComponent<StoreProblemNotice>();
+        UiBuilder.Button(panel, "btnOk", "OK", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(220, 66), notice.Close, UiPalette.Ok);
+        Log.Info("Told the player that the store could not be read: " + store.Problem);
+        return notice;
+    }
+
+    /// <summary>Bound to the OK button.</summary>
+    public void Close() => Object.SetActive(false);
+}
