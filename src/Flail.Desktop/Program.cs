@@ -12,13 +12,8 @@ public static class Program
         Flail — physics stickman fights.
 
         usage:
-<<<<<<< HEAD
-          Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--autoplay]
-          Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
-=======
           Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--window WxH] [--autoplay]
-          Flail sim --scene NAME [--seconds S] [--seed K] [--data-dir DIR]
->>>>>>> main
+          Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K]
           Flail --list-scenes
 
@@ -74,7 +69,6 @@ public static class Program
                 case "--data-dir": dataDir = Next(); break;
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
-<<<<<<< HEAD
                 case "--pilot" when sim:
                     pilot = Next() switch
                     {
@@ -83,9 +77,7 @@ public static class Program
                         var p => throw new ArgumentException($"--pilot is \"default\" or \"idle\", not \"{p}\""),
                     };
                     break;
-=======
                 case "--window": window = ParseSize(Next()); break;
->>>>>>> main
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--fighters" when bench:
                     fighters = ParseInt(Next(), a);
