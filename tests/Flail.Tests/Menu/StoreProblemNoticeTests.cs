@@ -16,7 +16,7 @@ public sealed class StoreProblemNoticeTests : IDisposable
         Directory.CreateDirectory(dir);
         RemoteServices.AutoInstall = false;
         AdServices.AutoInstall = false;
-        MatchFixture.ResetStatics();
+        StaticState.ResetRecords();
     }
 
     public void Dispose()
