@@ -13,6 +13,7 @@ public static class Program
 
         usage:
           Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--window WxH] [--autoplay]
+                [--frame-log FILE]
           Flail sim --scene NAME [--seconds S] [--seed K] [--data-dir DIR]
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K]
           Flail --list-scenes
@@ -23,6 +24,8 @@ public static class Program
           --data-dir DIR      where the store, logs and caches live (default: the XDG data folder)
           --window WxH        open the window at this size (for example 1920x1080)
           --autoplay          the computer plays (both sides) in the window, through the menus of a match
+          --frame-log FILE    write update, draw and present times of every frame (CSV), and the start-up
+                              time to the first drawn frame
           sim                 headless, as fast as the machine goes, computer steering on both sides;
                               prints one JSON summary line
           bench               the scene's steady frame cost against its bare-physics floor (the same world
@@ -50,7 +53,7 @@ public static class Program
         bool bench = args.Length > 0 && args[0] == "bench";
         int? fighters = null;
         bool curve = false;
-        string? scene = null, screenshot = null, dataDir = null;
+        string? scene = null, screenshot = null, dataDir = null, frameLog = null;
         int frames = 0;
         int? seed = null;
         var drive = Drive.None;
@@ -64,6 +67,7 @@ public static class Program
             {
                 case "--scene": scene = Next(); break;
                 case "--screenshot": screenshot = Next(); break;
+                case "--frame-log": frameLog = Next(); break;
                 case "--data-dir": dataDir = Next(); break;
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
@@ -95,7 +99,7 @@ public static class Program
         if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir);
         dataDir ??= DefaultDataDir();
         // Without --seed the window plays a new fight each time; with it, that fight again.
-        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window).Run();
+        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog).Run();
     }
 
     static int ParseInt(string s, string flag) =>

@@ -16,9 +16,11 @@ public sealed class WindowHost
     readonly int seed;
     readonly Drive drive;
     readonly (int W, int H)? window;
+    readonly string? frameLogPath;
 
-    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive, (int W, int H)? window = null)
+    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive, (int W, int H)? window = null, string? frameLogPath = null)
     {
+        this.frameLogPath = frameLogPath;
         this.drive = drive;
         this.window = window;
         this.scene = scene;
@@ -61,6 +63,7 @@ public sealed class WindowHost
         int frame = 0;
         int exitCode = 0;
         using var stop = new StopSignals();
+        using var frameLog = frameLogPath == null ? null : new FrameLog(frameLogPath);
         try
         {
             while (!Raylib.WindowShouldClose() && !stop.Requested)
@@ -76,16 +79,21 @@ public sealed class WindowHost
                     focused = nowFocused;
                     rt.SetApplicationPaused(!focused);
                 }
+                frameLog?.BeginFrame();
                 input.Sample();
                 rt.Tick();
+                frameLog?.Updated();
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                frameLog?.Drawn();
                 frame++;
                 bool last = frames > 0 && frame >= frames;
                 if (last && screenshot != null) exitCode = SaveScreenshot(screenshot) ? 0 : 1;
                 Raylib.EndDrawing();
+                frameLog?.Presented();
                 audio.Sync();
                 rt.EndFrame();
+                frameLog?.Ended(rt.FixedStepsThisFrame);
                 if (last || rt.QuitRequested) break;
             }
         }

@@ -33,11 +33,19 @@ public sealed class EconomyPanelBuilder : MenuPanelBuilder
             var root = popup;
             root.AddComponent<MenuPanel>(p => { p.layer = 2; p.back = () => Back(root); });
         }
+        if (economy.Opener != null)
+            economy.Opener.levelButton = () =>
+            {
+                LevelManager.Instance?._setInfo(SelectModeManager.GetInfoMode(StartManager.FirstMode));
+                s.activeLevelManager();
+                return SceneObject.FindObjectOfType<ButtonLevel>()?.btnLevel;
+            };
         if (s.GUIStart != null)
         {
             var badge = LivesScreens.Badge(s.GUIStart, new Vector2(0, 0), new Vector2(20, 12));
             if (lives != null) lives.AddLifeBtn = badge;
         }
+        if (s.GUISelect != null) LivesScreens.Badge(s.GUISelect, new Vector2(0, 0), new Vector2(20, 12));
     }
 
     /// <summary>Escape takes the popup's own way out (its back or close button), else just closes it.</summary>

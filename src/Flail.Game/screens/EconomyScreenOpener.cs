@@ -15,8 +15,8 @@ public sealed class EconomyScreenOpener : Component
 
     public string screen = "";
     public EconomyPanels? panels;
-    /// <summary>The level button the "nolives" aid presses.</summary>
-    public Button? levelButton;
+    /// <summary>Shows the scene's level list and hands back the level button the "nolives" aid presses.</summary>
+    public Func<Button?>? levelButton;
 
     public override void Start() => StartCoroutine(Open());
 
@@ -53,7 +53,11 @@ public sealed class EconomyScreenOpener : Component
                 yield return CoroutineUtil.WaitForRealSeconds(0.3f);
                 p.LifePopup.RefillLivesWithCoins();
                 break;
-            case "nolives": levelButton?.Click(); break;
+            case "nolives":
+                var level = levelButton?.Invoke();
+                yield return CoroutineUtil.WaitForRealSeconds(0.4f);
+                level?.Click();
+                break;
         }
     }
 }

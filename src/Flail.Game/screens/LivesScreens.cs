@@ -25,6 +25,7 @@ public static class LivesScreens
         clock.Object.AddComponent<LIFESAddCounter>();
         var add = UiBuilder.Button(badge, "AddLife", "+", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(54, 54), () => LifeControl.Instance?.OpenBuyLifePopup(), UiPalette.Ok, 40);
         UiBuilder.Rect(add.Object).Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(54, 54), new Vector2(1, 0.5f));
+        add.Object.AddComponent<AddLifeButton>();
         return add;
     }
 

@@ -83,11 +83,16 @@ public class EconomyPanelsTests
     public void The_add_lives_button_rests_while_the_lives_are_full()
     {
         using var m = new Menu(coins: 0, lives: 5);
+        // A second badge, on another panel, whose button the lives control does not hold.
+        var other = LivesScreens.Badge(SceneObject.Find("Canvas")!, default, default);
+        m.Ads.Engine.Frame();
         Assert.False(m.Add.Interactable);
+        Assert.False(other.Interactable);
         Assert.Equal("Full", m.Add.Object.Parent!.FindChild("LifeTime")!.GetComponent<Text>()!.Value);
         LifeControl.Instance!.SpendLife(1);
         m.Ads.Engine.Frame();
         Assert.True(m.Add.Interactable);
+        Assert.True(other.Interactable);
         Assert.Equal("15:59", m.Add.Object.Parent!.FindChild("LifeTime")!.GetComponent<Text>()!.Value);
     }
 
