@@ -15,7 +15,7 @@ public sealed class AddLifeButton : Component
     public override void Update()
     {
         if (button == null) return;
-        var control = Live.Of(LifeControl.Instance);
+        var control = LifeControl.Instance;
         button.Interactable = LifeControl.Lifes < (control?.CapOfLife ?? 5);
     }
 }

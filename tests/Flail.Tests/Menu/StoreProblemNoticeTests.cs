@@ -16,7 +16,6 @@ public sealed class StoreProblemNoticeTests : IDisposable
         Directory.CreateDirectory(dir);
         RemoteServices.AutoInstall = false;
         AdServices.AutoInstall = false;
-        MatchFixture.ResetStatics();
     }
 
     public void Dispose()
