@@ -187,9 +187,13 @@ public sealed class GUIManager : Component
             if (endMode)
             {
                 // Opening, not overwriting: a next mode already played keeps the stars of its first level.
-                LevelState.Open(RAMMode.keyModeNext, 1);
-                Store.SetInt(SharedPreferences.ModeUnlockedKey(RAMMode.keyModeNext), 1);
-                Store.Save();
+                // The last mode of the table leads nowhere: there is nothing to open.
+                if (RAMMode.keyModeNext.Length > 0)
+                {
+                    LevelState.Open(RAMMode.keyModeNext, 1);
+                    Store.SetInt(SharedPreferences.ModeUnlockedKey(RAMMode.keyModeNext), 1);
+                    Store.Save();
+                }
                 CoinManager.Earn(25);
                 CoinManager.UpCoin();
             }
@@ -325,6 +329,16 @@ public sealed class GUIManager : Component
             yield break;
         }
         int n = ParseLevel(RAMMode.nameLevel) + 1;
+        var scenes = Runtime.Current.Scenes;
+        if (!scenes.Exists(LevelState.SceneName(RAMMode.nameMode, n)))
+        {
+            // A level not in this build: the level list, never a black screen waiting for a scene that will not come.
+            Log.Warning($"No scene for {RAMMode.nameMode} level {n}: back to the level list");
+            Store.SetInt(SharedPreferences.ToLevel, 1);
+            Store.Save();
+            scenes.LoadScene(0);
+            yield break;
+        }
         RAMMode.nameLevel = n.ToString(CultureInfo.InvariantCulture);
         RAMMode.replay = LevelState.IsCompleted(LevelState.Get(RAMMode.nameMode, n));
         LevelState.Open(RAMMode.nameMode, n);

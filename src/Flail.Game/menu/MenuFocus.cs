@@ -155,23 +155,31 @@ public sealed class MenuFocus : Component
 
     static UIRect RectOf(Component c) => c.GetComponent<RectTransform>()?.Rect ?? default;
 
+    /// <summary>
+    /// The next button that way: among those in line with the focused one (overlapping it across the move) the
+    /// nearest; when none is in line, the nearest weighing the sideways distance double.
+    /// </summary>
     Component? Nearest(Vector2 dir)
     {
         if (focus == null) return First();
-        var from = RectOf(focus).Center;
-        Component? best = null;
-        float bestScore = float.MaxValue;
+        var cur = RectOf(focus);
+        var from = cur.Center;
+        Component? inLine = null, any = null;
+        float bestInLine = float.MaxValue, bestAny = float.MaxValue;
         foreach (var c in candidates)
         {
             if (c == focus) continue;
-            var v = RectOf(c).Center - from;
+            var r = RectOf(c);
+            var v = r.Center - from;
             float along = Vector2.Dot(v, dir);
             if (along <= 1) continue;
             float across = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
+            bool overlaps = dir.X != 0 ? r.Y < cur.YMax && cur.Y < r.YMax : r.X < cur.XMax && cur.X < r.XMax;
+            if (overlaps && along < bestInLine) { bestInLine = along; inLine = c; }
             float score = along + 2 * across;
-            if (score < bestScore) { bestScore = score; best = c; }
+            if (score < bestAny) { bestAny = score; any = c; }
         }
-        return best;
+        return inLine ?? any;
     }
 
     public void SetFocus(Component? c)

@@ -60,6 +60,13 @@ public sealed class MatchFixture
         return d;
     }
 
+    /// <summary>The stand-in fighters, under the template names level descriptions use.</summary>
+    public static void RegisterFighters(Runtime rt)
+    {
+        rt.Templates.Register(PlayerTemplate, () => Fighter("Player", "Player", 10));
+        rt.Templates.Register(EnemyTemplate, () => Fighter("Enemy", "Enemy", 10));
+    }
+
     static SceneObject Fighter(string name, string tag, int health)
     {
         var root = new SceneObject(name) { Tag = tag };

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Flail.Engine;
+using Flail.Game;
+using Xunit;
+
+namespace Flail.Tests.Menu;
+
+/// <summary>The menu from the keyboard and the gamepad, and the options it keeps.</summary>
+public sealed class MenuKeysTests
+{
+    static void Tap(MenuFixture m, Key key)
+    {
+        m.Runtime.InputState.SetKey(key, true);
+        m.Frame();
+        m.Runtime.InputState.SetKey(key, false);
+        m.Frame();
+    }
+
+    static MenuFixture Title()
+    {
+        var m = new MenuFixture();
+        m.DismissNotices();
+        m.RunSeconds(1.1f); // the opening fade-in
+        return m;
+    }
+
+    MenuFocus Focus => SceneObject.FindObjectOfType<MenuFocus>()!;
+
+    [Fact]
+    public void Escape_on_the_title_asks_to_quit_and_again_takes_it_back()
+    {
+        using var m = Title();
+        Tap(m, Key.Escape);
+        Assert.True(m.Start.GUIExit!.ActiveSelf);
+        Assert.False(m.Runtime.QuitRequested);
+        Tap(m, Key.Escape);
+        Assert.False(m.Start.GUIExit.ActiveSelf);
+        Assert.True(m.Start.GUIStart!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Enter_presses_the_focused_button_and_escape_goes_back()
+    {
+        using var m = Title();
+        Assert.Equal("btnPlay", Focus.Focused!.Object.Name);
+        Tap(m, Key.Enter);
+        m.RunSeconds(0.3f);
+        Assert.Equal("GUIContinue", m.Panel);
+        Tap(m, Key.Escape);
+        m.RunSeconds(0.3f);
+        Assert.Equal("GUIStart", m.Panel);
+    }
+
+    [Fact]
+    public void Arrows_and_the_stick_move_the_focus_to_the_nearest_button_that_way()
+    {
+        using var m = Title();
+        Tap(m, Key.Down);
+        Assert.Equal("btnStore", Focus.Focused!.Object.Name);
+        Tap(m, Key.Right);
+        Assert.Equal("btnOptions", Focus.Focused!.Object.Name);
+        m.Runtime.InputState.SetGamepad(0, new Vector2(-1, 0));
+        m.Frame();
+        m.Runtime.InputState.SetGamepad(0, Vector2.Zero);
+        m.Frame();
+        Assert.Equal("btnStore", Focus.Focused!.Object.Name);
+        Tap(m, Key.Up);
+        Assert.Equal("btnPlay", Focus.Focused!.Object.Name);
+        // The ring sits on the focused button.
+        Assert.Same(Focus.Focused.Object, Focus.ring!.Parent);
+        Assert.True(Focus.ring.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_gamepad_presses_and_goes_back()
+    {
+        using var m = Title();
+        var input = m.Runtime.InputState;
+        input.SetGamepad(0, Vector2.Zero, southButton: true);
+        m.Frame();
+        input.SetGamepad(0, Vector2.Zero);
+        m.RunSeconds(0.3f);
+        Assert.Equal("GUIContinue", m.Panel);
+        input.SetGamepad(0, Vector2.Zero, eastButton: true);
+        m.Frame();
+        input.SetGamepad(0, Vector2.Zero);
+        m.RunSeconds(0.3f);
+        Assert.Equal("GUIStart", m.Panel);
+    }
+
+    [Fact]
+    public void A_key_tapped_inside_one_frame_still_presses()
+    {
+        using var m = Title();
+        m.Runtime.InputState.SetKey(Key.Enter, true);
+        m.Runtime.InputState.SetKey(Key.Enter, false);
+        m.Frame();
+        m.RunSeconds(0.3f);
+        Assert.Equal("GUIContinue", m.Panel);
+    }
+
+    [Fact]
+    public void No_key_is_taken_while_a_fade_blocks_the_menu()
+    {
+        using var m = Title();
+        m.Start.one_player();
+        Tap(m, Key.Escape);
+        Assert.Equal("GUIContinue", m.Panel);
+    }
+
+    [Fact]
+    public void A_popup_over_a_panel_owns_the_keys()
+    {
+        using var m = Title();
+        m.Start.click_Options();
+        m.Frame();
+        Assert.Equal("GUIOptions", Focus.Top!.Object.Name);
+        Tap(m, Key.Escape);
+        m.RunSeconds(0.3f);
+        Assert.False(m.Start.GUIOptions!.ActiveSelf);
+        Assert.Equal("GUIStart", m.Panel);
+    }
+
+    [Theory]
+    [InlineData("MUSIC")]
+    [InlineData("SOUND")]
+    [InlineData("VIBRATION")]
+    public void An_on_off_option_flips_its_key_and_the_sound_follows(string key)
+    {
+        using var m = Title();
+        m.Start.click_Options();
+        m.Frame();
+        var option = m.Start.GUIOptions!.GetComponentsInChildren<OptionChil>().Single(o => o.key == key);
+        int before = Store.GetInt(key);
+        option.bttn[0].Click();
+        Assert.Equal(1 - before, Store.GetInt(key));
+        Assert.Equal(option._status, option.go_On!.ActiveSelf);
+        Assert.NotEqual(option._status, option.go_Off!.ActiveSelf);
+        if (key == "VIBRATION") Assert.True(VuzIzede.isVibration);
+    }
+
+    [Fact]
+    public void The_joystick_side_and_the_game_speed_are_kept()
+    {
+        using var m = Title();
+        m.Start.click_Options();
+        m.Frame();
+        var joy = m.Start.GUIOptions!.GetComponentInChildren<OptionManager>()!;
+        Assert.False(joy.isJoyRight);
+        joy.clickOpJoy();
+        Assert.True(joy.btnLeft!.ActiveSelf);
+        joy.clickActiveRight();
+        Assert.Equal(1, Store.GetInt(SharedPreferences.JOY_LEFT));
+        Assert.True(joy.JoyLeft!.ActiveSelf && joy.btnRight!.ActiveSelf && !joy.btnLeft.ActiveSelf);
+        joy.clickActiveLeft();
+        Assert.Equal(0, Store.GetInt(SharedPreferences.JOY_LEFT));
+
+        var speed = m.Start.GUIOptions.GetComponentInChildren<SpeedgameScript>()!;
+        // Opening the options leaves the stored speed as it was.
+        Assert.Equal(1f, Store.GetFloat(SharedPreferences.GAMESPEED));
+        speed.slider!.Value = 1.25f;
+        Assert.Equal(1.2f, Store.GetFloat(SharedPreferences.GAMESPEED), 3);
+        Assert.Equal("1.2", speed.txtInfo!.Value);
+    }
+
+    [Fact]
+    public void Full_screen_and_the_window_size_are_asked_of_the_host_and_kept()
+    {
+        using var m = Title();
+        m.Start.click_Options();
+        m.Frame();
+        var display = m.Start.GUIOptions!.GetComponentInChildren<DisplayOptions>()!;
+        display.click_FullScreen();
+        Assert.True(m.Runtime.Screen.FullScreenRequest);
+        Assert.Equal(1, Store.GetInt(SharedPreferences.FULLSCREEN));
+        display.click_WindowSize();
+        Assert.Equal((1600, 900), m.Runtime.Screen.SizeRequest);
+        Assert.Equal("1600 x 900", display.txtSize!.Value);
+        m.Runtime.Screen.FullScreenRequest = null;
+        m.Runtime.Screen.SizeRequest = null;
+        DisplayOptions.ApplyStored(m.Runtime.Screen);
+        Assert.Equal((true, (1600, 900)), (m.Runtime.Screen.FullScreenRequest, m.Runtime.Screen.SizeRequest!.Value));
+    }
+}
