@@ -33,7 +33,6 @@ public sealed class MenuFixture : IDisposable
     /// <param name="seed">Writes store values before the menu is first built (earlier runs of the game).</param>
     public MenuFixture(string table = SmallTable, (string Mode, int Level)[]? levels = null, Action? seed = null)
     {
-        MatchFixture.ResetStatics();
         StartManager.Instance = null;
         LevelManager.Instance = null;
         oldRoot = Content.Root;
