@@ -42,21 +42,14 @@ HANG = 4.0         # ... when its feet are on the ceiling (above y = 0 gravity p
 ON_FLOOR = -7.0    # a loose weapon lying on the floor
 ON_CEIL = 7.0
 
-# Difficulty curves: enemies' total health at the first and the last level, reach at the first and the last.
-CURVES = {
-    "PathOfNinja": dict(start=8, end=30, reach=(1.6, 2.6)),
-    "Advanced": dict(start=12, end=34, reach=(2.0, 2.8)),
-    "Boxer": dict(start=10, end=32, reach=(1.6, 2.4)),
-    "StickOfLaw": dict(start=12, end=34, reach=(2.0, 2.8)),
-    "Classic": dict(start=30, end=40, reach=(3.0, 3.2)),
-    "DeadlySpikes": dict(start=10, end=32, reach=(2.0, 2.8)),
-    "PathOfNinja2": dict(start=12, end=36, reach=(2.2, 3.0)),
-    "Gravity": dict(start=10, end=30, reach=(2.0, 2.8)),
-    "Cowboy": dict(start=10, end=32, reach=(2.4, 3.2)),
-    "Viking": dict(start=10, end=34, reach=(2.0, 2.8)),
-    "Viking2": dict(start=14, end=38, reach=(2.2, 3.0)),
-    "Sword": dict(start=10, end=32, reach=(2.0, 2.8)),
-}
+# Difficulty curves (tools/level-curves.json): the enemies' total health at the first and the last level, their reach
+# at both ends, and the player's health; tools/tune-levels.py moves them toward the wanted win rates.
+CURVES_FILE = os.path.join(ROOT, "tools", "level-curves.json")
+
+
+def curves():
+    with open(CURVES_FILE, encoding="utf-8") as f:
+        return json.load(f)["curves"]
 
 
 def lerp(a, b, t):
@@ -78,12 +71,13 @@ class Level:
     def __init__(self, mode, n, count, name, look):
         self.mode, self.n, self.count, self.name = mode, n, count, name
         self.t = (n - 1) / (count - 1) if count > 1 else 0
-        c = CURVES[mode]
+        c = curves()[mode]
         self.strength = lerp(c["start"], c["end"], self.t)
         self.reach = r1(lerp(c["reach"][0], c["reach"][1], self.t))
         self.look = look
         self.width = 34
         self.platforms, self.enemies, self.hazards, self.weapons = [], [], [], []
+        self.player_health = int(c.get("player", 20))
         self.player = {"template": PLAYER, "x": -7, "y": STAND}
         self.flags = {}
         self.spawner = None
@@ -149,6 +143,8 @@ class Level:
         arena["platforms"] = self.platforms
         flags = {"modeBoxer": False, "EndlessMode": False, "TwoPlayerSolo": False, "SpawnSmooth": False}
         flags.update(self.flags)
+        if self.player_health != 20 and "health" not in self.player:
+            self.player["health"] = self.player_health
         d = {
             "title": f"{self.name} {self.n}: {self.title}",
             "maxLevel": self.count,

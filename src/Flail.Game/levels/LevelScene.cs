@@ -143,16 +143,8 @@ public static class LevelScene
                 p.Transform.Position = new Vector3(d.Spawner.posSpawn[i], 0);
                 points.Add(p.Transform);
             }
-            var spawner = sp.AddComponent<VikingSpawnEnemy>(v => { v.enemies = d.Spawner.enemies.ToArray(); v.maxEnemy = d.Spawner.maxEnemy; v.posSpawn = points.ToArray(); });
-            // The pool is built by now (hidden); the level's numbers and looks go onto each pooled enemy.
-            foreach (var center in spawner.transEnemy)
-            {
-                var root = center?.Object.Parent;
-                if (root == null) continue;
-                Outfit(root, d.Spawner.health, d.Spawner.rangeAttack, d.Spawner.Color);
-                if (d.Spawner.Weapon != null) WeaponTemplates.InHand(root, d.Spawner.Weapon, carried: true);
-                if (d.modeBoxer) WeaponTemplates.GloveUp(root);
-            }
+            var pooled = PoolTemplates(d);
+            sp.AddComponent<VikingSpawnEnemy>(v => { v.enemies = pooled; v.maxEnemy = d.Spawner.maxEnemy; v.posSpawn = points.ToArray(); });
         }
 
         var start = player != null ? player.Transform.Position : Vector3.Zero;
@@ -174,6 +166,40 @@ public static class LevelScene
             lives.AddLifeBtn = LivesScreens.Badge(frame, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(0.5f, 1));
         new SceneObject("LevelKeys").AddComponent<LevelKeys>();
         if (OpenScreen != null) new SceneObject("ScreenOpener").AddComponent<ScreenOpener>(o => o.screen = OpenScreen);
+    }
+
+    /// <summary>
+    /// The spawner's templates as this level dresses them: each becomes a template of the level's own that makes the
+    /// enemy and then gives it the level's health, reach, colour, weapon and gloves, so the pool is built outfitted.
+    /// </summary>
+    static string[] PoolTemplates(LevelData d)
+    {
+        var s = d.Spawner!;
+        bool plain = s.health == 0 && s.rangeAttack == null && s.Color == null && s.Weapon == null && !d.modeBoxer;
+        if (plain) return s.enemies.ToArray();
+        var templates = Runtime.Current.Templates;
+        var paths = new string[s.enemies.Count];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            string source = s.enemies[i];
+            // An unknown template stays as it is: the spawner reports it as any missing resource.
+            if (!templates.Exists(source))
+            {
+                paths[i] = source;
+                continue;
+            }
+            paths[i] = "Level/" + d.Scene + "/Pooled" + i.ToString(CultureInfo.InvariantCulture);
+            templates.Register(paths[i], () =>
+            {
+                var o = templates.Instantiate(source);
+                Outfit(o, s.health, s.rangeAttack, s.Color);
+                // Carried: the weapon waits hidden in the pool with its enemy and comes along when it is released.
+                if (s.Weapon != null) WeaponTemplates.InHand(o, s.Weapon, carried: true);
+                if (d.modeBoxer) WeaponTemplates.GloveUp(o);
+                return o;
+            });
+        }
+        return paths;
     }
 
     /// <summary>A level's numbers and colour on an enemy: health (0 keeps the template's), reach, body colour.</summary>

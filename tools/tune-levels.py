@@ -1,0 +1,98 @@
+#!/usr/bin/env python3
+"""Moves the difficulty curves (tools/level-curves.json) toward the wanted win rates, by measuring: each round
+rewrites the levels (tools/make-levels.py), runs `sim` on level 1 and the last level of each mode over the seeds, and
+scales the enemies' total health at that end up or down by how far the wins are from the aim. A mode stops once both
+ends are in their band.
+
+    tools/tune-levels.py                        # every mode, up to 4 rounds
+    tools/tune-levels.py --modes Cowboy --rounds 2
+
+Aims (of 20 seeds): level 1 won at least 18 (aim 19); the last level won 5 to 11 (aim 8), inside the 4-12 rule with
+room for noise. When level 1 stays too hard with its enemies already at their weakest, the player gets more health.
+Build first (Release). Check the whole table afterwards: tools/difficulty-table.py.
+"""
+import argparse
+import concurrent.futures as cf
+import importlib.util
+import json
+import math
+import os
+import subprocess
+import sys
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+CURVES = os.path.join(ROOT, "tools", "level-curves.json")
+
+
+def load(name):
+    spec = importlib.util.spec_from_file_location(name.replace("-", "_"), os.path.join(ROOT, "tools", name + ".py"))
+    mod = importlib.util.module_from_spec(spec)
+    spec.loader.exec_module(mod)
+    return mod
+
+
+table = load("difficulty-table")
+
+FIRST_MIN, FIRST_AIM = 0.9, 0.95
+LAST_MIN, LAST_MAX, LAST_AIM = 0.25, 0.55, 0.4
+WEAKEST = 4          # below this total health the enemies of a first level cannot get any softer
+PLAYER_STEP = 6
+
+
+def wins(scene, seeds, jobs, seconds):
+    with cf.ThreadPoolExecutor(max_workers=jobs) as ex:
+        rs = list(ex.map(lambda s: table.run_one(scene, s, seconds, None), range(1, seeds + 1)))
+    return sum(1 for r in rs if r.get("outcome") == "won") / seeds
+
+
+def main():
+    ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
+    ap.add_argument("--modes", help="comma-separated mode keys (default: all)")
+    ap.add_argument("--rounds", type=int, default=4)
+    ap.add_argument("--seeds", type=int, default=20)
+    ap.add_argument("--jobs", type=int, default=4)
+    ap.add_argument("--seconds", type=float, default=240)
+    a = ap.parse_args()
+
+    modes = table.mode_table()
+    if a.modes:
+        modes = [m for m in modes if m[0] in a.modes.split(",")]
+    pending = {k: n for k, n in modes}
+    for rnd in range(1, a.rounds + 1):
+        if not pending:
+            break
+        subprocess.run([sys.executable, os.path.join(ROOT, "tools", "make-levels.py")], check=True)
+        with open(CURVES, encoding="utf-8") as f:
+            doc = json.load(f)
+        for key, count in list(pending.items()):
+            c = doc["curves"][key]
+            w1 = wins(f"{key}_1", a.seeds, a.jobs, a.seconds)
+            wn = wins(f"{key}_{count}", a.seeds, a.jobs, a.seconds)
+            note = f"round {rnd} {key}: level 1 won {w1:.0%}, level {count} won {wn:.0%} (start {c['start']}, end {c['end']}, player {c.get('player', 20)})"
+            ok1 = w1 >= FIRST_MIN
+            okn = LAST_MIN <= wn <= LAST_MAX
+            if ok1 and okn:
+                print(note + " - in band", flush=True)
+                del pending[key]
+                continue
+            if not ok1:
+                if c["start"] <= WEAKEST:
+                    c["player"] = int(c.get("player", 20)) + PLAYER_STEP
+                else:
+                    c["start"] = max(WEAKEST, round(c["start"] * math.exp(1.6 * (w1 - FIRST_AIM)), 1))
+            if not okn:
+                factor = min(1.5, max(0.6, math.exp(1.1 * (wn - LAST_AIM))))
+                c["end"] = round(c["end"] * factor, 1)
+            # The last level is always the strongest.
+            c["end"] = max(c["end"], round(c["start"] * 1.3, 1))
+            print(note + f" -> start {c['start']}, end {c['end']}, player {c.get('player', 20)}", flush=True)
+        with open(CURVES, "w", encoding="utf-8") as f:
+            json.dump(doc, f, indent=1)
+            f.write("\n")
+    subprocess.run([sys.executable, os.path.join(ROOT, "tools", "make-levels.py")], check=True)
+    if pending:
+        print("not yet in band: " + ", ".join(pending), file=sys.stderr)
+
+
+if __name__ == "__main__":
+    main()
