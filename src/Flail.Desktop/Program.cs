@@ -14,7 +14,7 @@ public static class Program
         usage:
           Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--window WxH] [--autoplay]
                 [--frame-log FILE]
-          Flail sim --scene NAME [--seconds S] [--seed K] [--data-dir DIR]
+          Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K]
           Flail --list-scenes
 
@@ -28,6 +28,7 @@ public static class Program
                               time to the first drawn frame
           sim                 headless, as fast as the machine goes, computer steering on both sides;
                               prints one JSON summary line
+          --pilot P           who steers the player in a sim: "default" (the computer) or "idle" (no input)
           bench               the scene's steady frame cost against its bare-physics floor (the same world
                               stepped with no game attached); --fighters N uses a generated arena of N fighters,
                               --curve runs 2, 3, 4, 6, 9 and 13 fighters; prints one JSON line
@@ -59,6 +60,7 @@ public static class Program
         var drive = Drive.None;
         (int W, int H)? window = null;
         double? seconds = null;
+        var pilot = PilotMode.Default;
         for (int i = sim || bench ? 1 : 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -71,6 +73,14 @@ public static class Program
                 case "--data-dir": dataDir = Next(); break;
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
+                case "--pilot" when sim:
+                    pilot = Next() switch
+                    {
+                        "default" => PilotMode.Default,
+                        "idle" => PilotMode.Idle,
+                        var p => throw new ArgumentException($"--pilot is \"default\" or \"idle\", not \"{p}\""),
+                    };
+                    break;
                 case "--window": window = ParseSize(Next()); break;
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--fighters" when bench:
@@ -94,7 +104,7 @@ public static class Program
         if (sim)
         {
             if (scene == null) throw new ArgumentException("sim needs --scene NAME");
-            return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir);
+            return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir, pilot);
         }
         if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir);
         dataDir ??= DefaultDataDir();
