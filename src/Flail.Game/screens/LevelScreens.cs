@@ -335,13 +335,13 @@ public static class LevelScreens
         var dotB = UiBuilder.Node("statusB", panel, new Vector2(0.5f, 1), new Vector2(18, -156), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
 
         var next = UiBuilder.Button(panel, "btnNext", "NEXT >", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(200, 62), () => tm?.dragging(), UiPalette.ButtonFace, 28);
-        UiBuilder.Button(panel, "btnPrev", "< BACK", new Vector2(0, 1), new Vector2(30, -30), new Vector2(200, 62), () => { if (tm != null && !tm.inTipJoy) tm.dragging(); }, UiPalette.Grey, 26);
+        var prev = UiBuilder.Button(panel, "btnPrev", "< BACK", new Vector2(0, 1), new Vector2(30, -30), new Vector2(200, 62), () => { if (tm != null && !tm.inTipJoy) tm.dragging(); }, UiPalette.Grey, 26);
         UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(-10, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
         UiBuilder.Button(panel, "btnNever", "Never show again", new Vector2(0.5f, 1), new Vector2(-10, -100), new Vector2(260, 36), () => tm?.NeverShowAgain(), Color.Clear, 20);
 
         tm = canvas.AddComponent<TutorialManager>(t =>
         {
-            t.joystickTip = joy; t.ControlTip = control; t.btnNext = next.Object;
+            t.joystickTip = joy; t.ControlTip = control; t.btnNext = next.Object; t.btnPrev = prev.Object;
             t.panelBlockLeft = blockLeft; t.panelBlockRight = blockRight;
             t.statusA = dotA; t.statusB = dotB;
         });
