@@ -38,6 +38,8 @@ public static class LevelScreens
         var joyRight = UiBuilder.Stretch("canvasJoyRight", guiPlay);
         JoystickFactory.Create(joyRight, "Horizontal", "Vertical", leftSide: true);
         joyRight.SetActive(false);
+        // A dim strip under the hint keeps it readable over a light floor (the boxing ring's).
+        UiBuilder.Image(guiPlay, "HintBack", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(940, 34), new Color(0, 0, 0, 0.35f), 0.5f).RaycastTarget = false;
         UiBuilder.Label(guiPlay, "Hint", "Drag to steer  -  WASD / arrows / gamepad  -  Esc pauses", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(900, 30), 20, TextAlign.Center, UiPalette.Muted.WithAlpha(0.8f));
 
         // Coins: under the player's bar.
