@@ -2,6 +2,7 @@ using System.Globalization;
 using Flail.Engine;
 using Flail.Harness;
 using Flail.Harness.Sim;
+using Flail.Harness.Soak;
 
 namespace Flail.Desktop;
 
@@ -14,8 +15,9 @@ public static class Program
         usage:
           Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--window WxH] [--autoplay]
                 [--frame-log FILE]
-          Flail sim --scene NAME [--seconds S] [--seed K] [--data-dir DIR]
+          Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K]
+          Flail soak [--minutes M] [--scene-seconds S] [--seed K] [--data-dir DIR]
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -28,9 +30,14 @@ public static class Program
                               time to the first drawn frame
           sim                 headless, as fast as the machine goes, computer steering on both sides;
                               prints one JSON summary line
+          --pilot P           who steers the player in a sim: "default" (the computer) or "idle" (no input)
           bench               the scene's steady frame cost against its bare-physics floor (the same world
                               stepped with no game attached); --fighters N uses a generated arena of N fighters,
                               --curve runs 2, 3, 4, 6, 9 and 13 fighters; prints one JSON line
+          soak                every scene in turn, headless, with random keys, sticks and clicks for M minutes
+                              (default 2), S simulated seconds a scene (default 15); after each scene it checks
+                              for faults, non-finite bodies and a readable store, after each round for flat
+                              memory; prints one JSON line and exits 3 if a check failed
         """;
 
     public static int Main(string[] args)
@@ -51,6 +58,8 @@ public static class Program
     {
         bool sim = args.Length > 0 && args[0] == "sim";
         bool bench = args.Length > 0 && args[0] == "bench";
+        bool soak = args.Length > 0 && args[0] == "soak";
+        double minutes = 2, sceneSeconds = 15;
         int? fighters = null;
         bool curve = false;
         string? scene = null, screenshot = null, dataDir = null, frameLog = null;
@@ -59,7 +68,8 @@ public static class Program
         var drive = Drive.None;
         (int W, int H)? window = null;
         double? seconds = null;
-        for (int i = sim || bench ? 1 : 0; i < args.Length; i++)
+        var pilot = PilotMode.Default;
+        for (int i = sim || bench || soak ? 1 : 0; i < args.Length; i++)
         {
             string a = args[i];
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
@@ -71,6 +81,14 @@ public static class Program
                 case "--data-dir": dataDir = Next(); break;
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
+                case "--pilot" when sim:
+                    pilot = Next() switch
+                    {
+                        "default" => PilotMode.Default,
+                        "idle" => PilotMode.Idle,
+                        var p => throw new ArgumentException($"--pilot is \"default\" or \"idle\", not \"{p}\""),
+                    };
+                    break;
                 case "--window": window = ParseSize(Next()); break;
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--fighters" when bench:
@@ -78,6 +96,8 @@ public static class Program
                     if (fighters < 2) throw new ArgumentException("--fighters needs at least 2");
                     break;
                 case "--curve" when bench: curve = true; break;
+                case "--minutes" when soak: minutes = ParsePositive(Next(), a); break;
+                case "--scene-seconds" when soak: sceneSeconds = ParsePositive(Next(), a); break;
                 case "--autoplay":
                     // The computer plays both sides in the window, panels and all: a demo, and a way to watch whole matches.
                     drive = Drive.Autoplay;
@@ -94,8 +114,9 @@ public static class Program
         if (sim)
         {
             if (scene == null) throw new ArgumentException("sim needs --scene NAME");
-            return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir);
+            return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir, pilot);
         }
+        if (soak) return Soak.Run(minutes, sceneSeconds, seed ?? 1, dataDir);
         if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir);
         dataDir ??= DefaultDataDir();
         // Without --seed the window plays a new fight each time; with it, that fight again.
@@ -104,6 +125,9 @@ public static class Program
 
     static int ParseInt(string s, string flag) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0 ? v : throw new ArgumentException($"{flag} needs a whole number");
+
+    static double ParsePositive(string s, string flag) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v) ? v : throw new ArgumentException($"{flag} needs a positive number");
 
     static (int, int) ParseSize(string s)
     {

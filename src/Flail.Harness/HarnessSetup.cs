@@ -13,13 +13,22 @@ public enum Drive
     Sim,
 }
 
+/// <summary>Who holds the player's stick when the computer plays.</summary>
+public enum PilotMode
+{
+    /// <summary>The computer steers at the enemies, as the enemy steering does.</summary>
+    Default,
+    /// <summary>Nobody touches the stick: a fight must not be won by standing still.</summary>
+    Idle,
+}
+
 /// <summary>
 /// Registers the game, then the bench scenes beside it, and attaches the computer's pilot, match driver and reports
 /// to the scenes as they are built. The game itself never learns whether it is being driven.
 /// </summary>
 public static class HarnessSetup
 {
-    public static void Register(Runtime runtime, Drive drive = Drive.None)
+    public static void Register(Runtime runtime, Drive drive = Drive.None, PilotMode pilotMode = PilotMode.Default)
     {
         GameSetup.Register(runtime);
         DemoScene.Register(runtime);
@@ -29,7 +38,7 @@ public static class HarnessSetup
         TrainingWavesAutoScene.Register(runtime);
         BenchArenaScene.Register(runtime);
 
-        var pilot = new SimPilot(runtime.InputState);
+        var pilot = new SimPilot(runtime.InputState) { Mode = pilotMode };
         runtime.BeforeUpdate += pilot.Steer;
         runtime.Scenes.Built += scene => Attach(scene, drive, pilot);
     }

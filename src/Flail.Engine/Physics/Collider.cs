@@ -22,7 +22,10 @@ public abstract class Collider : Component
     float friction = 0.4f;
     float bounciness;
 
-    internal int Id { get; private set; }
+    static int nextId;
+
+    /// <summary>Fixed when the collider is made, so a pair ignore set before it wakes (while a template is being built) still holds.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref nextId);
     internal bool HasOwnStaticBody => ownStaticBody != null;
     internal bool ContactsEnabled => Enabled && !IsDestroyed && Object.ActiveInHierarchy;
 
@@ -55,7 +58,7 @@ public abstract class Collider : Component
     public override void Awake()
     {
         world = Object.Scene.Physics;
-        Id = world.Register(this);
+        world.Register(this);
         Attach();
     }
 

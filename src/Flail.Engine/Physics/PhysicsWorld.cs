@@ -22,7 +22,6 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<ContactEvent> events = new(256);
     readonly List<JointBase> broken = new();
     readonly Collision collision = new();
-    int nextColliderId;
     bool bodiesUnsorted;
 
     internal PhysicsWorld(Scene scene)
@@ -59,12 +58,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    internal int Register(Collider c)
-    {
-        int id = ++nextColliderId;
-        colliders[id] = c;
-        return id;
-    }
+    internal void Register(Collider c) => colliders[c.Id] = c;
 
     internal void Unregister(Collider c) => colliders.Remove(c.Id);
 
@@ -124,6 +118,7 @@ public sealed class PhysicsWorld : IDisposable
         var g = Runtime.Current.Physics.Gravity;
         for (int i = 0; i < bodies.Count; i++)
         {
+            bodies[i].ApplyRotationTarget(dt);
             var b = bodies[i].body;
             if (b == null || b.BodyType != BodyType.Dynamic || !b.Enabled || !b.Awake) continue;
             if (bodies[i].IsBullet) bodies[i].UpdateSweep(false, dt);

@@ -173,7 +173,51 @@ public sealed class RigidBody : Component
     public void WakeUp() { if (body != null) body.Awake = true; }
     public void Sleep() { if (body != null) body.Awake = false; }
 
-    public void MoveRotation(float degrees) => Rotation = degrees;
+    bool hasRotationTarget;
+    float rotationTarget;
+
+    /// <summary>
+    /// Turns the body to <paramref name="degrees"/> during the next physics step. A simulated body gets there through
+    /// its angular velocity (set so that one step lands on the target, so the solver sees the turn and joints and
+    /// contacts answer it); its own spin is replaced, not kept. Without a physics body the rotation is set at once.
+    /// </summary>
+    public void MoveRotation(float degrees)
+    {
+        if (!float.IsFinite(degrees)) return;
+        EnsureBody();
+        if (body == null) { Rotation = degrees; return; }
+        rotationTarget = degrees;
+        hasRotationTarget = true;
+    }
+
+    /// <summary>Called just before a step: turns a pending move-rotation into the angular velocity that reaches it.</summary>
+    internal void ApplyRotationTarget(float dt)
+    {
+        if (!hasRotationTarget) return;
+        hasRotationTarget = false;
+        if (body == null || !body.Enabled || dt <= 0 || fixedRotation) return;
+        float target = rotationTarget * (MathF.PI / 180f);
+        body.AngularVelocity = (target - body.Rotation) / dt;
+        body.Awake = true;
+    }
+
+    /// <summary>True while one of this body's solid colliders touches a static collider (a floor, a wall, a platform).</summary>
+    public bool IsTouchingStatic
+    {
+        get
+        {
+            if (body == null || !body.Enabled) return false;
+            for (var e = body.ContactList; e != null; e = e.Next)
+            {
+                var c = e.Contact;
+                if (c == null || !c.IsTouching || !c.Enabled) continue;
+                if (c.FixtureA.Tag is Collider { IsTrigger: true } || c.FixtureB.Tag is Collider { IsTrigger: true }) continue;
+                var other = c.FixtureA.Body == body ? c.FixtureB.Body : c.FixtureA.Body;
+                if (other != null && other.BodyType == BodyType.Static) return true;
+            }
+            return false;
+        }
+    }
     public void MovePosition(Vector2 position) => Position = position;
 
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)

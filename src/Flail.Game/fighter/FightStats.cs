@@ -13,6 +13,8 @@ public static class FightStats
     public static int Deaths => PlayerDeaths + EnemyDeaths;
     /// <summary>Damage dealt, by the name of the blow's kind (PUNCH, STICK, BULLET, AXE…).</summary>
     public static readonly Dictionary<string, int> DamageByKind = new();
+    /// <summary>The same, for the damage the player's side took.</summary>
+    public static readonly Dictionary<string, int> PlayerDamageByKind = new();
 
     [ResetOnNewRuntime]
     public static void Reset()
@@ -21,17 +23,23 @@ public static class FightStats
         Blow = Weapon = Hazard = Strike = HeadButt = Bump = HeadBump = Crowd = Throws = 0;
         FirstDeathIsPlayer = false;
         DamageByKind.Clear();
+        PlayerDamageByKind.Clear();
+        blamed = null;
     }
 
-    internal static void KindDamage(string kind, int value)
-    {
-        if (string.IsNullOrEmpty(kind)) kind = "NONE";
-        DamageByKind[kind] = DamageByKind.GetValueOrDefault(kind) + value;
-    }
+    static string? blamed;
+
+    /// <summary>Names the kind of the damage about to be dealt; the next <see cref="Damage"/> is booked under it.</summary>
+    internal static void Blame(string kind) => blamed = string.IsNullOrEmpty(kind) ? "NONE" : kind;
 
     internal static void Damage(bool player, int value)
     {
         if (player) PlayerDamage += value; else EnemyDamage += value;
+        // Every point of damage is booked under a kind, so the kinds add up to the total.
+        string kind = blamed ?? "OTHER";
+        blamed = null;
+        DamageByKind[kind] = DamageByKind.GetValueOrDefault(kind) + value;
+        if (player) PlayerDamageByKind[kind] = PlayerDamageByKind.GetValueOrDefault(kind) + value;
     }
 
     internal static void Died(bool player)

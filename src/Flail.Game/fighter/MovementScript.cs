@@ -31,10 +31,14 @@ public sealed class MovementScript : Component
     public bool blocked, delayBlock;
     public EnemyMovement? enemyMovemet;
 
+    /// <summary>The stickman's righting help, if its template has one (read while turning the main body).</summary>
+    public PostureAid? postureAid;
+
     public override void Start()
     {
         rigi2dAll = Object.GetComponentsInChildren<RigidBody>(true).ToArray();
         enemyMovemet = GetComponent<EnemyMovement>();
+        postureAid ??= GetComponent<PostureAid>();
         delayAddForce = false;
         stun = true;
         checkGravity();
@@ -57,7 +61,9 @@ public sealed class MovementScript : Component
         if (isAdded || rigi2d == null) return;
 
         angleTemp = h == 0 && v == 0 ? 0 : MathF.Atan2(v, h) * (180f / MathF.PI);
-        rigi2d.MoveRotation(rigi2d.Rotation + angleTemp * Time.DeltaTime * speedRo);
+        float turn = angleTemp * Time.DeltaTime * speedRo;
+        if (postureAid != null) turn += postureAid.Correction(rigi2d, h, v, Time.DeltaTime);
+        rigi2d.MoveRotation(rigi2d.Rotation + turn);
 
         if (speedTemp < moveSpeed) speedTemp += speedVelocity;
 

@@ -18,14 +18,21 @@ public enum StickmanKind
 public sealed class StickmanOptions
 {
     public int health = 20;
-    public float moveSpeed = 4.2f;
-    public float power = 140f;
-    public float gravity = 0.5f;
-    public float timeLockControl = 0.35f;
+    /// <summary>Speed cap of the drive. The drive adds up to this much a frame, so it also sets how fast a fighter turns round.</summary>
+    public float moveSpeed = 3.5f;
+    /// <summary>Knock-back and throw scale: the player's template hits a little softer than an enemy's and bounces less.</summary>
+    public float power = 160f;
+    /// <summary>Light gravity: fighters stay on their feet and hop, but a drive can still lift them.</summary>
+    public float gravity = 0.3f;
+    /// <summary>Short: a fighter hit back into the air steers again quickly.</summary>
+    public float timeLockControl = 0.25f;
     public float rangeAttack = 2.4f;
     public bool endlessMode;
     public bool autoAttack = true;
     public float ratioAttack = 100;
+    /// <summary>The righting help of the main body (null: none, the bare ragdoll); see <see cref="PostureAid"/>.</summary>
+    public float? postureStiffness = 25f;
+    public float postureIdleShare = 0.3f;
     public Color? colorNormal;
     public string? name;
 }
@@ -46,6 +53,25 @@ public static class StickmanFactory
 
     /// <summary>From the root (the neck's top) down to the soles, in world units.</summary>
     public const float FeetBelowRoot = 3.4f;
+
+    /// <summary>
+    /// The chest is the main body and the heaviest part: the drive pulls it and the limbs hang from it, so a heavy
+    /// chest keeps the limbs from dragging it over. Its drag lets the drive slow and turn it round within a few frames.
+    /// </summary>
+    const float MainBodyMass = 4f, MainBodyDrag = 4f;
+
+    /// <summary>Slippery parts: feet slide over the floor instead of tipping the body.</summary>
+    const float PartFriction = 0.1f;
+
+    /// <summary>
+    /// Reach zones, radius in world units. An enemy's limbs strike at the player's zone, the player's limbs at an
+    /// enemy's: a wide player zone and a tight enemy zone let an enemy reach a fighter who stands still, while a
+    /// player who steers in lands the blows. The second player of a two-player match gets the player's zone.
+    /// </summary>
+    const float PlayerReach = 2.6f, EnemyReach = 0.8f;
+
+    /// <summary>An enemy's knock-back and throw scale (the player's is its options' <c>power</c>).</summary>
+    const float EnemyPower = 250f;
 
     public static readonly Color PlayerColor = Color.Hex("#3D8BFF");
     public static readonly Color EnemyColor = Color.Hex("#FF8A1F");
@@ -90,6 +116,7 @@ public static class StickmanFactory
     static SceneObject Build(StickmanKind kind, Vector3 position, StickmanOptions? options)
     {
         var o = options ?? new StickmanOptions();
+        if (options == null && kind == StickmanKind.Enemy) o.power = EnemyPower;
         bool player = kind == StickmanKind.Player;
         string side = player ? "Player" : "Enemy";
         string layerName = player ? GameLayers.Player1 : GameLayers.Enemy1;
@@ -123,7 +150,8 @@ public static class StickmanFactory
         });
 
         // ---- body parts, laid out in world units around the root (the neck's top), arms spread, legs apart.
-        var top = Part(root, "2Quad_NECT (2)_1_top", L(0, -0.6f), 0, 2.0f, new Vector2(0.44f, 0.8f), Vector2.Zero, SpriteShape.RoundedBox, "BODY");
+        var top = Part(root, "2Quad_NECT (2)_1_top", L(0, -0.6f), 0, MainBodyMass, new Vector2(0.44f, 0.8f), Vector2.Zero, SpriteShape.RoundedBox, "BODY");
+        Body(top).Drag = MainBodyDrag;
         var neck = Part(root, "1Quad_Nect ", L(0, -0.2f), 0, 0.3f, new Vector2(0.14f, 0.22f), new Vector2(0, 0.1f), SpriteShape.Capsule, "BODY");
         var head = Part(root, "HeadPlayer", L(0, 0), 0, 0.7f, new Vector2(0.56f, 0.56f), new Vector2(0, 0.3f), SpriteShape.Circle, "HEAD");
         var bot = Part(root, "1Quad_Nect (1)_2_bot", L(0, -1.0f), 0, 1.2f, new Vector2(0.38f, 0.6f), new Vector2(0, -0.3f), SpriteShape.RoundedBox, "BODY");
@@ -203,7 +231,8 @@ public static class StickmanFactory
             Tag = player ? "SLOW_PLAYER" : "SLOWTRIGGER",
             Layer = Physics.NameToLayer(GameLayers.ReachZone) is var z and >= 0 ? z : 0,
         };
-        var zoneCollider = zone.AddComponent<CircleCollider>(c => { c.Radius = 1.5f / S; c.IsTrigger = true; });
+        zone.AddComponent<CircleCollider>(c => { c.Radius = (kind == StickmanKind.Enemy ? EnemyReach : PlayerReach) / S; c.IsTrigger = true; });
+        zone.AddComponent<ReachZone>();
 
         // ---- the controllers on the root.
         var movement = root.AddComponent<MovementScript>(m =>
@@ -214,6 +243,8 @@ public static class StickmanFactory
             m.gravity = o.gravity;
             m.timeLockControl = o.timeLockControl;
         });
+        if (o.postureStiffness is float stiffness)
+            root.AddComponent<PostureAid>(p => { p.stiffness = stiffness; p.idleShare = o.postureIdleShare; });
         root.AddComponent<HealthScript>(hs =>
         {
             hs.health = o.health;
@@ -232,11 +263,6 @@ public static class StickmanFactory
                 root.AddComponent<EnemyMovement>(e => { e.movement = movement; e.rangeAttack = o.rangeAttack; });
                 break;
         }
-
-        // The reach zone only has to meet the other side's parts.
-        foreach (var part in root.Children)
-            foreach (var c in part.GetComponentsInChildren<Collider>(true))
-                if (c != zoneCollider) Physics.IgnoreCollision(zoneCollider, c);
         return root;
     }
 
@@ -264,7 +290,7 @@ public static class StickmanFactory
         });
         var ls = L2(size.X, size.Y);
         var lc = L2(center.X, center.Y);
-        part.AddComponent<BoxCollider>(b => { b.Size = ls; b.Offset = lc; b.Friction = 0.5f; });
+        part.AddComponent<BoxCollider>(b => { b.Size = ls; b.Offset = lc; b.Friction = PartFriction; });
         part.AddComponent<SpriteRenderer>(r =>
         {
             r.Shape = shape;

@@ -53,11 +53,11 @@ public sealed partial class SwapColorOnHit
         if (shield) return false;
         changeColorOnHit();
         int d = PartDamage;
+        string k = KindOf(other);
+        FightStats.Blame(k);
         if (isPlayer) changeHealth(d);
         else healthScript?.changeHealth(d);
         HitEffects(p);
-        string k = KindOf(other);
-        FightStats.KindDamage(k, d);
         if (k == "BULLET") other.SetActive(false);
         ShowText(p, k);
         Shield();
@@ -77,8 +77,8 @@ public sealed partial class SwapColorOnHit
         else if (!shield)
         {
             changeColorOnHit();
+            FightStats.Blame(KindOf(other));
             changeHealth(1);
-            FightStats.KindDamage(KindOf(other), 1);
             Shield();
             ShowText(p, KindOf(other));
             HitEffects(p);
@@ -117,8 +117,8 @@ public sealed partial class SwapColorOnHit
         o.Recoil(p - self, ratioAddForceDame);
         if (shield) return false;
         changeColorOnHit();
+        FightStats.Blame(KindOf(other));
         changeHealth(PartDamage);
-        FightStats.KindDamage(KindOf(other), PartDamage);
         HitEffects(p);
         ShowText(p, KindOf(other));
         Shield();
@@ -137,6 +137,7 @@ public sealed partial class SwapColorOnHit
         if (!o.shield)
         {
             o.changeColorOnHit();
+            FightStats.Blame("HEAD_BUTT");
             o.changeHealth(HeadDamage);
             o.Shield();
         }
@@ -144,6 +145,7 @@ public sealed partial class SwapColorOnHit
         if (!shield)
         {
             changeColorOnHit();
+            FightStats.Blame("HEAD_BUTT");
             changeHealth(HeadDamage);
             ShowText(p, "BOUNCE");
             HitEffects(p);
@@ -164,6 +166,7 @@ public sealed partial class SwapColorOnHit
         if (o.isHead && !shield)
         {
             changeColorOnHit();
+            FightStats.Blame("HEAD_BUMP");
             changeHealth(1);
             HitEffects(p);
             ShowText(p, "BUTT");

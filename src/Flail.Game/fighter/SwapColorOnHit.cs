@@ -12,7 +12,7 @@ namespace Flail.Game.Fighter;
 /// </summary>
 public sealed partial class SwapColorOnHit : Component
 {
-    public const string RumbleLine = "RUNGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGG";
+    public const string RumbleLine = "RUNGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGGG";
 
     public string nameTag = "";
     public string nameTagAttack = "";

@@ -52,7 +52,7 @@ public sealed class StartManager : Component
     /// <summary>The values a fresh game starts from; guarded by "FirstTimePlayGame", so written once ever.</summary>
     public static void WriteFirstRunValues()
     {
-        var now = DateTime.Now;
+        var now = Time.Today;
         Engine.Store.SetInt(SharedPreferences.FirstTimePlayGame, 1);
         Engine.Store.SetInt(SharedPreferences.LevelKey(FirstMode, 1), LevelState.Playable);
         Engine.Store.SetInt(SharedPreferences.TotalCoins, 10);

@@ -19,6 +19,9 @@ public sealed class SimPilot
 
     public SimPilot(InputState input) => this.input = input;
 
+    /// <summary>Who holds the first player's stick; the second player is always steered.</summary>
+    public PilotMode Mode { get; set; }
+
     /// <summary>Whether the pilot steers in the current scene.</summary>
     public bool Engaged { get; set; }
 
@@ -61,6 +64,12 @@ public sealed class SimPilot
         found.Clear();
         // With nobody to fight the stick stays where it was.
         if (best == null) return;
+        if (Mode == PilotMode.Idle && self is PlayerMovement)
+        {
+            input.SetVirtualAxis(self.HorizontalAxis, 0);
+            input.SetVirtualAxis(self.VerticalAxis, 0);
+            return;
+        }
         var dir = best.Position - from;
         if (dir.LengthSquared() > 1e-12f) dir = Vector3.Normalize(dir);
         if (bestD <= Range) dir = -dir;

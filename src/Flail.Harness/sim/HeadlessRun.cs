@@ -17,7 +17,7 @@ public sealed class HeadlessRun : IDisposable
     readonly bool ownDir;
     Scene? lastScene;
 
-    public HeadlessRun(string scene, int seed, string? dataDir)
+    public HeadlessRun(string scene, int seed, string? dataDir, PilotMode pilot = PilotMode.Default)
     {
         Log.StderrLevel = LogLevel.Warning;
         dir = dataDir ?? Path.Combine(Path.GetTempPath(), $"flail-sim-{Environment.ProcessId}-{seed}");
@@ -26,7 +26,7 @@ public sealed class HeadlessRun : IDisposable
         Runtime = new Runtime(clock, new RuntimeOptions { DataDir = dir, Seed = seed });
         Runtime.Browser.Handler = _ => { };
         SimReport.Clear();
-        HarnessSetup.Register(Runtime, Drive.Sim);
+        HarnessSetup.Register(Runtime, Drive.Sim, pilot);
         Exists = Runtime.Scenes.Exists(scene);
         if (Exists) Runtime.Scenes.LoadNow(scene);
     }

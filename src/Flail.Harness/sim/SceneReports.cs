@@ -18,6 +18,8 @@ public static class SceneReports
             return;
         }
         if (scene.Name == TrainingWeaponsScene.Name) Figures.Weapons();
+        // Every fight scene reports how the fight went; added last so its figures win over older ones of the same name.
+        if (SceneObject.FindObjectOfType<HealthScript>(true) != null) new SceneObject("FightFigures").AddComponent<FightFigures>();
         if (SceneObject.FindObjectOfType<StartManager>() is { } menu) SimReport.Set("menu_panel", () => menu.OpenPanel);
         if (SceneObject.FindObjectOfType<TrainingReferee>() is { } referee)
             new SceneObject("TrainingReport").AddComponent<TrainingReport>(r => r.referee = referee);

@@ -10,9 +10,9 @@ public static class Simulation
 {
     public const int WarmUpFrames = 120;
 
-    public static int Run(string scene, double seconds, int seed, string? dataDir)
+    public static int Run(string scene, double seconds, int seed, string? dataDir, PilotMode pilot = PilotMode.Default)
     {
-        using var run = new HeadlessRun(scene, seed, dataDir);
+        using var run = new HeadlessRun(scene, seed, dataDir, pilot);
         if (!run.Exists)
         {
             Console.Error.WriteLine($"flail: no scene named '{scene}' (try --list-scenes)");
@@ -37,6 +37,7 @@ public static class Simulation
         {
             ["scene"] = scene,
             ["seed"] = seed,
+            ["pilot"] = pilot == PilotMode.Idle ? "idle" : "default",
             ["frames"] = frames,
             ["simulated_seconds"] = Math.Round(frames * dt, 3),
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),

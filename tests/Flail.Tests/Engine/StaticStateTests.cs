@@ -53,7 +53,8 @@ public class StaticStateTests
         VuzIzede.win = true;
         RAMMode.nameMode = "Sword";
         CoinManager.coin = 41;
-        FightStats.KindDamage("PUNCH", 3);
+        FightStats.Blame("PUNCH");
+        FightStats.Damage(false, 3);
 
         new EngineFixture();
         Assert.True(kept.IsDestroyed);

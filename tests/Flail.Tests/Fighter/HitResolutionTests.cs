@@ -229,9 +229,9 @@ public class HitResolutionTests
         Assert.Equal(1, FightStats.Throws);
         fist.OnTriggerStay(zone);
         Assert.Equal(1, FightStats.Throws);
+        a.F.Frames(2);
+        Assert.True(fist.rg2d!.Velocity.X > 0.5f, "the fist flies at the zone");
         a.F.RunSeconds(1.1f);
         Assert.False(fist.attacked);
-        a.F.Frames(2);
-        Assert.True(fist.rg2d!.Velocity.X > 0.5f);
     }
 }

@@ -78,6 +78,8 @@ public class MovementScriptTests
         var (f, m, main, _) = Rig();
         m.moveSpeed = 0; // spin only
         m.setHV(h, v);
+        // The turn lands one physics step after the frame that asks for it: measure once it runs.
+        f.Frames(2);
         float start = main.Rotation;
         f.Frames(25); // 0.5 s
         float turned = main.Rotation - start;

@@ -29,10 +29,11 @@ public sealed class MenuFlowTests
     [Fact]
     public void The_first_run_values_hold_the_daily_reward_start()
     {
-        _ = new Flail.Tests.Engine.EngineFixture();
+        var f = new Flail.Tests.Engine.EngineFixture();
+        // The day comes from the engine's clock, not the machine's.
+        f.Clock.StartUtc = new DateTime(2026, 12, 31, 12, 0, 0, DateTimeKind.Utc);
         StartManager.WriteFirstRunValues();
-        var now = DateTime.Now;
-        Assert.Equal((1, now.Day, now.Month), (Store.GetInt(SharedPreferences.DAYCOUNT), Store.GetInt(SharedPreferences.DAYLATE), Store.GetInt(SharedPreferences.MONTHLATE)));
+        Assert.Equal((1, 31, 12), (Store.GetInt(SharedPreferences.DAYCOUNT), Store.GetInt(SharedPreferences.DAYLATE), Store.GetInt(SharedPreferences.MONTHLATE)));
         Assert.Equal(10, Store.GetInt(SharedPreferences.TotalCoins));
     }
 
