@@ -15,13 +15,15 @@ public sealed class WindowHost
     readonly string? screenshot;
     readonly int seed;
     readonly Drive drive;
+    readonly PilotMode pilot;
     readonly (int W, int H)? window;
     readonly string? frameLogPath;
 
-    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive, (int W, int H)? window = null, string? frameLogPath = null)
+    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive, (int W, int H)? window = null, string? frameLogPath = null, PilotMode pilot = PilotMode.Default)
     {
         this.frameLogPath = frameLogPath;
         this.drive = drive;
+        this.pilot = pilot;
         this.window = window;
         this.scene = scene;
         this.dataDir = dataDir;
@@ -35,7 +37,7 @@ public sealed class WindowHost
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "logs", "flail.log"));
         var rt = new Runtime(new SystemClock(ReadClockShift()), new RuntimeOptions { DataDir = dataDir, Seed = seed });
-        HarnessSetup.Register(rt, drive);
+        HarnessSetup.Register(rt, drive, pilot);
         string first = scene ?? GameSetup.FirstScene;
         if (!rt.Scenes.Exists(first))
         {

@@ -149,11 +149,17 @@ public static class LevelScene
 
         var start = player != null ? player.Transform.Position : Vector3.Zero;
         var sm = d.SlowMotion;
-        StagingRig.Camera(roster, new Vector3(start.X * 0.5f, 0, -10), s =>
+        var cam = StagingRig.Camera(roster, new Vector3(start.X * 0.5f, 0, -10), s =>
         {
             s.timeScale = sm.timeScale; s.ortgSizeMin = sm.ortgSizeMin; s.ortgSizeMax = sm.ortgSizeMax;
             s.ortgSizeNormal = sm.ortgSizeNormal; s.smooth = sm.smooth; s.speedZoomOut = sm.speedZoomOut;
+            s.realtimeCDOnHit = sm.realtimeCDOnHit; s.timeSacleOnHit = sm.timeSacleOnHit;
         }, d.modeBoxer);
+        if (cam.GetComponent<CameraScript>() is { } rig)
+        {
+            rig.floorY = d.Arena.FloorY;
+            rig.ceilingY = d.Arena.CeilingY;
+        }
         StagingRig.Effects();
         if (Runtime.Current.Templates.Exists(WeaponTemplates.BulletPool)) Component.Instantiate(WeaponTemplates.BulletPool);
         StagingRig.Audio();
