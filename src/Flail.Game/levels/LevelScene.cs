@@ -113,6 +113,7 @@ public static class LevelScene
         CoinManager.GetCoin();
 
         BuildArena(d);
+        var controller = MatchController(d);
         var roster = new SceneObject("EnemiesManager").AddComponent<EnemiesManager>(r => r.SpawnSmooth = d.SpawnSmooth);
 
         var player = Place(d.Player.Template, d.Player.Position, "player", 0.6f);
@@ -165,7 +166,7 @@ public static class LevelScene
         StagingRig.Audio();
         var lives = new SceneObject("LifeControl").AddComponent<LifeControl>();
 
-        BuildMatchUi(d);
+        BuildMatchUi(d, controller);
         // After a match: the lives left, the countdown to the next and the refill, on the end screen.
         EconomyPanels.Build(lives);
         if (SceneObject.Find("GUI_")?.FindChild("EndScreen")?.FindChild("Frame") is { } frame)
@@ -293,17 +294,26 @@ public static class LevelScene
         if (o != null) o.Transform.Rotation = h.Rotation;
     }
 
-    static void BuildMatchUi(LevelData d)
+    /// <summary>
+    /// The in-match controller with the match's flags, made before the fighters: their parts read boxer mode from it
+    /// while they are created (the screens are added to it later).
+    /// </summary>
+    static GUIManager MatchController(LevelData d)
     {
         var controllerObj = new SceneObject("GUIManager");
-        var fade = LevelScreens.Fade(controllerObj);
-        var controller = controllerObj.AddComponent<GUIManager>(g =>
+        return controllerObj.AddComponent<GUIManager>(g =>
         {
-            g.fadeScript = fade;
             g.modeBoxer = d.modeBoxer;
             g.EndlessMode = d.EndlessMode;
             g.TwoPlayerSolo = d.TwoPlayerSolo;
         });
+    }
+
+    static void BuildMatchUi(LevelData d, GUIManager controller)
+    {
+        var controllerObj = controller.Object;
+        var fade = LevelScreens.Fade(controllerObj);
+        controller.fadeScript = fade;
 
         var hud = LevelScreens.BuildHud(controller);
         var gui = UiBuilder.Canvas("GUI_", 10);
