@@ -15,7 +15,7 @@ public static class Program
           Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--window WxH] [--autoplay]
                 [--frame-log FILE]
           Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
-          Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K]
+          Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K] [--repeat R]
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -31,7 +31,8 @@ public static class Program
           --pilot P           who steers the player in a sim: "default" (the computer) or "idle" (no input)
           bench               the scene's steady frame cost against its bare-physics floor (the same world
                               stepped with no game attached); --fighters N uses a generated arena of N fighters,
-                              --curve runs 2, 3, 4, 6, 9 and 13 fighters; prints one JSON line
+                              --curve runs 2, 3, 4, 6, 9 and 13 fighters; --repeat R timed turns (default 3),
+                              the middle ratio kept; prints one JSON line
         """;
 
     public static int Main(string[] args)
@@ -54,6 +55,7 @@ public static class Program
         bool bench = args.Length > 0 && args[0] == "bench";
         int? fighters = null;
         bool curve = false;
+        int repeats = 3;
         string? scene = null, screenshot = null, dataDir = null, frameLog = null;
         int frames = 0;
         int? seed = null;
@@ -88,6 +90,7 @@ public static class Program
                     if (fighters < 2) throw new ArgumentException("--fighters needs at least 2");
                     break;
                 case "--curve" when bench: curve = true; break;
+                case "--repeat" when bench: repeats = Math.Max(1, ParseInt(Next(), a)); break;
                 case "--autoplay":
                     // The computer plays both sides in the window, panels and all: a demo, and a way to watch whole matches.
                     drive = Drive.Autoplay;
@@ -106,7 +109,7 @@ public static class Program
             if (scene == null) throw new ArgumentException("sim needs --scene NAME");
             return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir, pilot);
         }
-        if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir);
+        if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir, repeats);
         dataDir ??= DefaultDataDir();
         // Without --seed the window plays a new fight each time; with it, that fight again.
         return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog).Run();
