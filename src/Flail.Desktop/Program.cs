@@ -2,6 +2,7 @@ using System.Globalization;
 using Flail.Engine;
 using Flail.Harness;
 using Flail.Harness.Sim;
+using Flail.Harness.Soak;
 
 namespace Flail.Desktop;
 
@@ -16,6 +17,7 @@ public static class Program
                 [--frame-log FILE]
           Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K] [--repeat R]
+          Flail soak [--minutes M] [--scene-seconds S] [--seed K] [--data-dir DIR]
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -33,6 +35,10 @@ public static class Program
                               stepped with no game attached); --fighters N uses a generated arena of N fighters,
                               --curve runs 2, 3, 4, 6, 9 and 13 fighters; --repeat R timed turns (default 3),
                               the middle ratio kept; prints one JSON line
+          soak                every scene in turn, headless, with random keys, sticks and clicks for M minutes
+                              (default 2), S simulated seconds a scene (default 15); after each scene it checks
+                              for faults, non-finite bodies and a readable store, after each round for flat
+                              memory; prints one JSON line and exits 3 if a check failed
         """;
 
     public static int Main(string[] args)
@@ -53,6 +59,8 @@ public static class Program
     {
         bool sim = args.Length > 0 && args[0] == "sim";
         bool bench = args.Length > 0 && args[0] == "bench";
+        bool soak = args.Length > 0 && args[0] == "soak";
+        double minutes = 2, sceneSeconds = 15;
         int? fighters = null;
         bool curve = false;
         int repeats = 3;
@@ -63,7 +71,7 @@ public static class Program
         (int W, int H)? window = null;
         double? seconds = null;
         var pilot = PilotMode.Default;
-        for (int i = sim || bench ? 1 : 0; i < args.Length; i++)
+        for (int i = sim || bench || soak ? 1 : 0; i < args.Length; i++)
         {
             string a = args[i];
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
@@ -91,6 +99,8 @@ public static class Program
                     break;
                 case "--curve" when bench: curve = true; break;
                 case "--repeat" when bench: repeats = Math.Max(1, ParseInt(Next(), a)); break;
+                case "--minutes" when soak: minutes = ParsePositive(Next(), a); break;
+                case "--scene-seconds" when soak: sceneSeconds = ParsePositive(Next(), a); break;
                 case "--autoplay":
                     // The computer plays both sides in the window, panels and all: a demo, and a way to watch whole matches.
                     drive = Drive.Autoplay;
@@ -109,6 +119,7 @@ public static class Program
             if (scene == null) throw new ArgumentException("sim needs --scene NAME");
             return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir, pilot);
         }
+        if (soak) return Soak.Run(minutes, sceneSeconds, seed ?? 1, dataDir);
         if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir, repeats);
         dataDir ??= DefaultDataDir();
         // Without --seed the window plays a new fight each time; with it, that fight again.
@@ -117,6 +128,9 @@ public static class Program
 
     static int ParseInt(string s, string flag) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0 ? v : throw new ArgumentException($"{flag} needs a whole number");
+
+    static double ParsePositive(string s, string flag) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v) ? v : throw new ArgumentException($"{flag} needs a positive number");
 
     static (int, int) ParseSize(string s)
     {

@@ -64,14 +64,9 @@ public static class BuildSettings
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return;
-            if (info.Length > MaxFileBytes)
-            {
-                Log.Error($"Settings file {path} is too large ({info.Length} bytes); ignored");
-                return;
-            }
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions
+            if (SafeFile.KindOf(path) == SafeFile.Kind.Missing) return;
+            // A regular file only, and no more than the cap from one read (a pipe or a device is refused).
+            using var doc = JsonDocument.Parse(SafeFile.ReadAllBytes(path, MaxFileBytes), new JsonDocumentOptions
             {
                 AllowTrailingCommas = true,
                 CommentHandling = JsonCommentHandling.Skip,

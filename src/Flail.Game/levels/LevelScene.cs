@@ -329,6 +329,20 @@ public static class LevelScene
         controller.LooseLifePopup = loseLife;
         controller.btnJoyLeft = pause.BtnJoyLeft;
         controller.btnJoyRight = pause.BtnJoyRight;
-        _ = hud;
+        LevelBanner(hud, pause);
+    }
+
+    /// <summary>Which mode and level this is: on the pause screen ("Classic 7") and under the timer ("Level 7").</summary>
+    static void LevelBanner(LevelScreens.Hud hud, LevelScreens.Pause pause)
+    {
+        var frame = pause.Root.FindChild("PanelSilver_Frame");
+        var play = hud.Root.FindChild("GUIPlay");
+        var mode = frame == null ? null : UiBuilder.Label(frame, "txtModeLevel", "", new Vector2(0, 0), new Vector2(28, 20), new Vector2(190, 28), 22, TextAlign.Left, UiPalette.Muted);
+        var level = play == null ? null : UiBuilder.Label(play, "txtLevel", "", new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(220, 26), 20, TextAlign.Center, UiPalette.Muted);
+        new SceneObject("AutoSetInfoLevel").AddComponent<AutoSetInfoLevel>(a =>
+        {
+            a.txtMode = new[] { mode };
+            a.txtLevel = new[] { level };
+        });
     }
 }

@@ -43,7 +43,8 @@ public static class MenuScene
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = CameraRest;
-        cam.AddComponent<Camera>(c => { c.OrthographicSize = 10; c.Background = Color.Hex("#10142A"); });
+        cam.AddComponent<Camera>(c => { c.OrthographicSize = 10; c.Background = Color.Hex("#0A0918"); });
+        cam.AddComponent<MenuCameraFit>();
         startObj.AddComponent<EffectFadeCamera>(e => { e.From = CameraRest; e.To = (Vector3[])CameraSlide.Clone(); e.duration = 0.7f; });
         startObj.AddComponent<ScreenChanger>();
         MenuBackdrop.Build();

@@ -9,12 +9,14 @@ public sealed class TitlePanelBuilder : MenuPanelBuilder
     public override void Build(MenuBuild menu)
     {
         var s = menu.Start;
-        var panel = menu.Screen("GUIStart", 0, s.click_Exit);
+        var screen = menu.Screen("GUIStart", 0, s.click_Exit);
+        // The title's column keeps to a 1280×720 block in the middle of any window; the badges keep to its corners.
+        var panel = UiBuilder.Node("Body", screen, MenuBuild.Centre, Vector2.Zero, new Vector2(1280, 720));
         UiBuilder.Label(panel, "Title", "FLAIL", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(900, 150), 150, TextAlign.Center, UiPalette.Accent);
         UiBuilder.Label(panel, "Subtitle", "stickman fights, one flailing limb at a time", new Vector2(0.5f, 0), new Vector2(0, 222), new Vector2(900, 40), 30, TextAlign.Center, UiPalette.Muted);
 
         var play = MenuBuild.Button(panel, "btnPlay", "PLAY", new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(380, 86), s.one_player, UiPalette.Ok, 44);
-        panel.GetComponent<MenuPanel>()!.firstFocus = play;
+        screen.GetComponent<MenuPanel>()!.firstFocus = play;
         var column = new (string Name, string Caption, Action Click, Color Face)[]
         {
             ("btnTwoPlayers", "TWO PLAYERS", () => menu.Multiplayer?.clickMultiplayer(), UiPalette.ButtonFace),
@@ -40,7 +42,7 @@ public sealed class TitlePanelBuilder : MenuPanelBuilder
             MenuBuild.Button(panel, "btn" + practice[i].Caption, practice[i].Caption, new Vector2(0.5f, 1), new Vector2(x, -36), new Vector2(190, 54),
                 () => s.GetComponent<ScreenChanger>()?.LoadScene(scene), Color.Hex("#5B6B8C"), 22);
         }
-        MenuStatusBar.Build(panel);
-        s.GUIStart = panel;
+        MenuStatusBar.Build(screen);
+        s.GUIStart = screen;
     }
 }

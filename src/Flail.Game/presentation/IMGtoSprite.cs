@@ -17,12 +17,15 @@ public sealed class IMGtoSprite : Component
         }
     }
 
+    /// <summary>The largest picture file read (a regular file only).</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     /// <summary>Nothing if the file is missing or is not a decodable image.</summary>
     public Texture2D? LoadTexture(string filePath)
     {
-        if (!File.Exists(filePath)) return null;
+        if (SafeFile.KindOf(filePath) == SafeFile.Kind.Missing) return null;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(filePath); }
+        try { bytes = SafeFile.ReadAllBytes(filePath, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var tex = new Texture2D(2, 2);
         return tex.LoadImage(bytes) ? tex : null;

@@ -12,6 +12,8 @@ public sealed class CoinsStore : Component
     public SceneObject? Store;
     /// <summary>Shown when no video can be played.</summary>
     public SceneObject? NoVideoPopup;
+    /// <summary>The banner that tells the coins arrived.</summary>
+    public EventAnimBuyCompleted? eventbuy;
 
     int shown = int.MinValue;
     bool backToStore = true;
@@ -53,6 +55,7 @@ public sealed class CoinsStore : Component
     {
         CoinManager.Earn(CoinsPerVideo);
         CoinManager.UpCoin();
+        if (eventbuy != null && !eventbuy.IsDestroyed) eventbuy.setTextCoin("+" + CoinsPerVideo.ToString(CultureInfo.InvariantCulture) + " COINS");
     }
 
     public void CloseCoinStore()

@@ -73,7 +73,8 @@ public static class StoreScreens
         var back = UiBuilder.Button(panel, "btnBack", "BACK", Bottom, new Vector2(0, -28), new Vector2(220, 62), null, UiPalette.Grey);
         // After the buttons, so its blocker covers them while the digits roll.
         LuckyNumber(panel, root);
-        var store = root.AddComponent<CoinsStore>(c => c.CoinsText = balance);
+        var banner = BuyBanner(root);
+        var store = root.AddComponent<CoinsStore>(c => { c.CoinsText = balance; c.eventbuy = banner; });
         watch.OnClick.AddListener(store.WatchVideo);
         back.OnClick.AddListener(store.CloseCoinStore);
         root.SetActive(false);

@@ -23,7 +23,7 @@ public sealed class WalkThroughTests
         Assert.Equal(1, Store.GetInt(SharedPreferences.PrivacyPolicyShown));
 
         // Title → one player → modes → Path of Ninja → its level list.
-        m.Click("Canvas/GUIStart/btnPlay");
+        m.Click("Canvas/GUIStart/Body/btnPlay");
         m.RunSeconds(0.3f);
         Assert.Equal("GUIContinue", m.Panel);
         var cont = m.Start.GUIContinue!.GetComponent<ContinueScript>()!;
@@ -82,7 +82,7 @@ public sealed class WalkThroughTests
 
         // Continue: the last level of the mode, with the mode's length and successor from the table.
         m.Frame();
-        m.Click("Canvas/GUIStart/btnPlay");
+        m.Click("Canvas/GUIStart/Body/btnPlay");
         m.RunSeconds(0.3f);
         cont = m.Start.GUIContinue!.GetComponent<ContinueScript>()!;
         Assert.Equal("< Path of Ninja 2 >", cont.txtInfo!.Value);

@@ -64,6 +64,8 @@ public class EconomyPanelsTests
         Menu.Button(m.P.CoinsStore.Object, "btnWatchVideo").Click();
         m.Ads.FinishAds();
         Assert.Equal(110, Store.GetInt("TotalCoins"));
+        Assert.Equal("+10 COINS", m.P.CoinsStore.eventbuy!.txtTitle!.Value);
+        Assert.True(m.P.CoinsStore.eventbuy.panel!.ActiveSelf);
         Menu.Button(m.P.CoinsStore.Object, "btnBack").Click();
         Assert.True(m.P.ChooseStore.Object.ActiveSelf);
         Menu.Button(m.P.ChooseStore.Object, "btnBoosterStore").Click();
