@@ -332,7 +332,8 @@ public static class LevelScene
         controller.LooseLifePopup = loseLife;
         controller.btnJoyLeft = pause.BtnJoyLeft;
         controller.btnJoyRight = pause.BtnJoyRight;
-        LevelBanner(hud, pause);
+        // The endless and two-player scenes are no level: a banner there would name the last level played.
+        if (!d.EndlessMode && !d.TwoPlayerSolo) LevelBanner(hud, pause);
     }
 
     /// <summary>Which mode and level this is: on the pause screen ("Classic 7") and under the timer ("Level 7").</summary>
