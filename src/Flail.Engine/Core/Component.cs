@@ -86,6 +86,22 @@ public abstract class Component
         component.Object.Runtime.QueueDestroy(component);
     }
 
+    /// <summary>
+    /// A long-lived service: the first one registers in <paramref name="instance"/> and survives scene loads; a later
+    /// duplicate destroys <paramref name="drop"/> (its own object unless told) and returns false.
+    /// </summary>
+    protected bool KeepFirst<T>(ref T? instance, SceneObject? drop = null) where T : Component
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(drop ?? Object);
+            return false;
+        }
+        instance = (T)(object)this;
+        SceneObject.DontDestroyOnLoad(Object);
+        return true;
+    }
+
     public static SceneObject Instantiate(string templatePath, SceneObject? parent = null) =>
         Runtime.Current.Templates.Instantiate(templatePath, parent);
 

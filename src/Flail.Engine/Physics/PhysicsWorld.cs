@@ -215,12 +215,16 @@ public sealed class PhysicsWorld : IDisposable
     void SendTrigger(Collider self, Collider other, byte kind)
     {
         var obj = self.Object;
-        SendTriggerTo(obj, other, kind);
+        SendTo(obj, other, null, kind);
         var rbObj = self.AttachedRigidBody?.Object;
-        if (rbObj != null && rbObj != obj) SendTriggerTo(rbObj, other, kind);
+        if (rbObj != null && rbObj != obj) SendTo(rbObj, other, null, kind);
     }
 
-    static void SendTriggerTo(SceneObject obj, Collider other, byte kind)
+    /// <summary>
+    /// Tells every awake component of an active object about a contact (enter 0, stay 1, exit 2): a trigger's other
+    /// collider when <paramref name="col"/> is null, else the collision. A callback that throws is reported alone.
+    /// </summary>
+    static void SendTo(SceneObject obj, Collider other, Collision? col, byte kind)
     {
         if (!obj.ActiveInHierarchy) return;
         var list = obj.components;
@@ -230,11 +234,17 @@ public sealed class PhysicsWorld : IDisposable
             if (c.destroyed || !c.awoken) continue;
             try
             {
-                if (kind == 0) c.OnTriggerEnter(other);
-                else if (kind == 1) c.OnTriggerStay(other);
-                else c.OnTriggerExit(other);
+                if (col == null)
+                {
+                    if (kind == 0) c.OnTriggerEnter(other);
+                    else if (kind == 1) c.OnTriggerStay(other);
+                    else c.OnTriggerExit(other);
+                }
+                else if (kind == 0) c.OnCollisionEnter(col);
+                else if (kind == 1) c.OnCollisionStay(col);
+                else c.OnCollisionExit(col);
             }
-            catch (Exception ex) { Runtime.Report(c, "OnTrigger", ex); }
+            catch (Exception ex) { Runtime.Report(c, col == null ? "OnTrigger" : "OnCollision", ex); }
         }
     }
 
@@ -251,28 +261,11 @@ public sealed class PhysicsWorld : IDisposable
         var vb = other.AttachedRigidBody?.Velocity ?? Vector2.Zero;
         col.RelativeVelocity = vb - va;
         var obj = self.Object;
-        SendCollisionTo(obj, col, e.Kind);
+        SendTo(obj, other, col, e.Kind);
         var rbObj = self.AttachedRigidBody?.Object;
-        if (rbObj != null && rbObj != obj) SendCollisionTo(rbObj, col, e.Kind);
+        if (rbObj != null && rbObj != obj) SendTo(rbObj, other, col, e.Kind);
     }
 
-    static void SendCollisionTo(SceneObject obj, Collision col, byte kind)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        var list = obj.components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.destroyed || !c.awoken) continue;
-            try
-            {
-                if (kind == 0) c.OnCollisionEnter(col);
-                else if (kind == 1) c.OnCollisionStay(col);
-                else c.OnCollisionExit(col);
-            }
-            catch (Exception ex) { Runtime.Report(c, "OnCollision", ex); }
-        }
-    }
 
     public void Dispose()
     {

@@ -36,13 +36,7 @@ public sealed class CustomeAdDownloader : Component
 
     public override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-        SceneObject.DontDestroyOnLoad(Object);
+        if (!KeepFirst(ref instance)) return;
         if (string.IsNullOrEmpty(adsKqtLink)) adsKqtLink = BuildSettings.Get(DirectoryUrlSetting, DefaultDirectoryUrl);
         adKqtNumber = "30";
         StartCoroutine(GetAdsKqtList(adsKqtLink));

@@ -50,13 +50,7 @@ public sealed class PlistKQTControler : Component
 
     public override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-        SceneObject.DontDestroyOnLoad(Object);
+        if (!KeepFirst(ref instance)) return;
 
         if (string.IsNullOrEmpty(serverUrl1)) serverUrl1 = BuildSettings.Get(ConfigListUrlSetting, DefaultConfigListUrl);
         if (string.IsNullOrEmpty(ipLoockUpAddress)) ipLoockUpAddress = BuiltInLookupAddress;

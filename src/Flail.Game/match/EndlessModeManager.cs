@@ -118,18 +118,9 @@ public sealed class EndlessModeManager : Component
     /// <summary>The spawn point farthest from the player; the lower index wins a tie.</summary>
     public Vector3 positionSpwan(Vector3 playerPosition)
     {
-        if (posSpawn.Length == 0) return playerPosition;
-        float best = Vector3.Distance(playerPosition, posSpawn[0].Position);
-        indexMax = 0;
-        for (int i = 1; i < posSpawn.Length; i++)
-        {
-            float d = Vector3.Distance(playerPosition, posSpawn[i].Position);
-            if (d > best)
-            {
-                best = d;
-                indexMax = i;
-            }
-        }
-        return posSpawn[indexMax].Position;
+        int i = SpawnPoints.Farthest(posSpawn, playerPosition);
+        if (i < 0) return playerPosition;
+        indexMax = i;
+        return posSpawn[i].Position;
     }
 }

@@ -72,34 +72,6 @@ public sealed class ButtonLevel : Component
     public static readonly Color Lit = Color.Hex("#FFD54A");
     public static readonly Color Unlit = new(0.2f, 0.22f, 0.3f, 0.9f);
 
-    public void OnClickButton()
-    {
-        if (launching) return;
-        if (!SceneDoor.HasLife)
-        {
-            NoLifeMsg?.SetActive(true);
-            return;
-        }
-        if (!SceneDoor.LevelExists(key, currentLevel)) return;
-        launching = true;
-        StartManager.Instance?.offAll();
-        StartManager.Instance?.fade_LoadOut(0.5f);
-        StartCoroutine(Launch());
-    }
-
-    IEnumerator Launch()
-    {
-        MusicManager.Instance?.stopMusic();
-        var mode = SelectModeManager.GetInfoMode(key);
-        RAMMode.nameMode = key;
-        RAMMode.nameUI = mode.nameUI;
-        RAMMode.nameLevel = currentLevel.ToString(CultureInfo.InvariantCulture);
-        RAMMode.keyModeNext = SelectModeManager.GetKeyNextMode(key);
-        // The level count comes with the record too: the list may have been opened straight from a match, past the mode screen.
-        RAMMode.maxlevel = mode.maxLevel;
-        RAMMode.replay = levelCompleted;
-        VuzIzede.speedVelocity = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
-        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        Runtime.Current.Scenes.LoadScene(SceneDoor.LevelScene(key, currentLevel));
-    }
+    public void OnClickButton() =>
+        SceneDoor.Open(this, ref launching, NoLifeMsg, SceneDoor.LevelExists(key, currentLevel), () => SceneDoor.IntoLevel(key, currentLevel, levelCompleted));
 }

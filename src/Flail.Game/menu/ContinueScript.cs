@@ -35,34 +35,6 @@ public sealed class ContinueScript : Component
         if (txtbestKIll != null) txtbestKIll.Value = "< best kill = " + bestkill.ToString(CultureInfo.InvariantCulture) + " >";
     }
 
-    public void OnClickContinue()
-    {
-        if (launching) return;
-        if (!SceneDoor.HasLife)
-        {
-            NoLifeMsg?.SetActive(true);
-            return;
-        }
-        if (!continueLevel) return;
-        launching = true;
-        StartManager.Instance?.offAll();
-        StartManager.Instance?.fade_LoadOut(0.5f);
-        StartCoroutine(Launch());
-    }
-
-    IEnumerator Launch()
-    {
-        MusicManager.Instance?.stopMusic();
-        var mode = SelectModeManager.GetInfoMode(modeName);
-        RAMMode.nameMode = modeName;
-        RAMMode.nameUI = mode.nameUI;
-        RAMMode.nameLevel = levelName.ToString(CultureInfo.InvariantCulture);
-        RAMMode.replay = false;
-        // Not whatever the last mode-screen visit left: this mode's own length and successor, or its last level unlocks nothing.
-        RAMMode.maxlevel = mode.maxLevel;
-        RAMMode.keyModeNext = mode.keyNext;
-        VuzIzede.speedVelocity = Store.GetFloat(SharedPreferences.GAMESPEED, 0f);
-        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        Runtime.Current.Scenes.LoadScene(SceneDoor.LevelScene(modeName, levelName));
-    }
+    public void OnClickContinue() =>
+        SceneDoor.Open(this, ref launching, NoLifeMsg, continueLevel, () => SceneDoor.IntoLevel(modeName, levelName, false));
 }

@@ -16,16 +16,7 @@ public sealed class SoundManager : Component
     public AudioClip? clipDame;
     public AudioClip? clipDead_Player;
 
-    public override void Start()
-    {
-        if (Instance is { } other && other != this)
-        {
-            Destroy(Object.Root);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad(Object);
-    }
+    public override void Start() => KeepFirst(ref Instance, Object.Root);
 
     public void playClipDame()
     {

@@ -29,16 +29,7 @@ public sealed class FightFigures : Component
         SimReport.Set("slowmo_share", () => playFrames == 0 ? 0 : Math.Round((double)slowFrames / playFrames, 3));
         SimReport.Set("play_frames", () => playFrames);
         SimReport.Set("throws", () => FightStats.Throws);
-        SimReport.Set("contacts", () => new Dictionary<string, int>
-        {
-            ["blow"] = FightStats.Blow,
-            ["weapon"] = FightStats.Weapon,
-            ["hazard"] = FightStats.Hazard,
-            ["strike_on_strike"] = FightStats.Strike,
-            ["head_butt"] = FightStats.HeadButt,
-            ["bump"] = FightStats.Bump,
-            ["crowding"] = FightStats.Crowd,
-        });
+        Figures.Contacts();
     }
 
     double Share(int side) => aliveFrames[side] == 0 ? 0 : Math.Round((double)goodFrames[side] / aliveFrames[side], 3);

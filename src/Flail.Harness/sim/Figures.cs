@@ -8,6 +8,18 @@ public static class Figures
     public static void DamageByKind() =>
         SimReport.Set("damage_by_kind", () => new SortedDictionary<string, int>(FightStats.DamageByKind));
 
+    /// <summary>The contacts of the fights, by the hit rule that took them.</summary>
+    public static void Contacts() => SimReport.Set("contacts", () => new Dictionary<string, int>
+    {
+        ["blow"] = FightStats.Blow,
+        ["weapon"] = FightStats.Weapon,
+        ["hazard"] = FightStats.Hazard,
+        ["strike_on_strike"] = FightStats.Strike,
+        ["head_butt"] = FightStats.HeadButt,
+        ["bump"] = FightStats.Bump,
+        ["crowding"] = FightStats.Crowd,
+    });
+
     public static void Weapons() => SimReport.Set("weapons", () => new Dictionary<string, int>
     {
         ["picked_up"] = WeaponStats.PickedUp,

@@ -25,16 +25,7 @@ public sealed class TrainingReport : Component
         SimReport.Set("deaths", () => FightStats.Deaths);
         SimReport.Set("damage_taken_player", () => FightStats.PlayerDamage);
         SimReport.Set("damage_taken_enemy", () => FightStats.EnemyDamage);
-        SimReport.Set("contacts", () => new Dictionary<string, int>
-        {
-            ["blow"] = FightStats.Blow,
-            ["weapon"] = FightStats.Weapon,
-            ["hazard"] = FightStats.Hazard,
-            ["strike_on_strike"] = FightStats.Strike,
-            ["head_butt"] = FightStats.HeadButt,
-            ["bump"] = FightStats.Bump,
-            ["crowding"] = FightStats.Crowd,
-        });
+        Figures.Contacts();
         SimReport.Set("throws", () => FightStats.Throws);
         Figures.DamageByKind();
         SimReport.Set("upright_player", () => Share(playerUpright));
