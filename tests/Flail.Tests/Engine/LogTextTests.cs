@@ -1,0 +1,51 @@
+using Flail.Engine;
+using Xunit;
+
+namespace Flail.Tests.Engine;
+
+/// <summary>Outside text reaches the log escaped and cut, and no line of the log file can pass for one of its own.</summary>
+public sealed class LogTextTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "flail-logtext-" + Guid.NewGuid().ToString("N"));
+
+    public LogTextTests()
+    {
+        Directory.CreateDirectory(dir);
+        Log.ToStderr = false;
+    }
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData("DE", "DE")]
+    [InlineData("DE\n[error] forged", "DE\\n[error] forged")]
+    [InlineData("a\u0007b\u001b[2Jc\r", "a\\u0007b\\u001b[2Jc\\r")]
+    [InlineData("tab\there", "tab\\there")]
+    public void Control_characters_are_escaped(string raw, string logged) => Assert.Equal(logged, LogText.Clip(raw));
+
+    [Fact]
+    public void Long_values_are_cut_with_their_length()
+    {
+        var clipped = LogText.Clip(new string('Q', 15_000), 40);
+        Assert.StartsWith(new string('Q', 40), clipped);
+        Assert.EndsWith("(15000 characters)", clipped);
+        Assert.True(clipped.Length < 70);
+    }
+
+    [Fact]
+    public void Every_line_of_the_log_file_starts_with_its_level_and_a_runaway_message_is_cut()
+    {
+        string path = Path.Combine(dir, "flail.log");
+        Log.OpenFile(path);
+        Log.Error("first line\n[error] a second line that must not stand alone\r\n[info] nor this");
+        Log.Info(new string('x', 10 * 1024 * 1024));
+        Log.CloseFile();
+        var lines = File.ReadAllLines(path);
+        Assert.All(lines, l => Assert.True(l.StartsWith('[') && !l.StartsWith("[error] a second", StringComparison.Ordinal) && !l.StartsWith("[info] nor", StringComparison.Ordinal) || l.StartsWith("    ", StringComparison.Ordinal), l[..Math.Min(60, l.Length)]));
+        Assert.True(new FileInfo(path).Length < 64 * 1024);
+    }
+}
