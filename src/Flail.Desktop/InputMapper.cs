@@ -39,11 +39,9 @@ public sealed class InputMapper
         // A key tapped faster than one frame is up again by now; raylib's queue of presses still has it.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (byRaylib.TryGetValue(code, out var pressed)) s.PressKey(pressed);
-        var mouse = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        s.SetPointer(mouse, down);
-        // Likewise a click whose press and release fell in one frame: the button state missed it, the tap gesture did not.
-        if (!down && (Raylib.IsGestureDetected(Gesture.Tap) || Raylib.IsGestureDetected(Gesture.DoubleTap))) s.TapPointer(mouse);
+        // A click pressed and released inside one of raylib's event polls leaves no trace in its mouse state (nor its
+        // gestures, as built here), so the host cannot pass it on; the engine would take it (TapPointer).
+        s.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         for (int pad = 0; pad < 2; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) { s.SetGamepad(pad, Vector2.Zero); continue; }

@@ -72,6 +72,19 @@ public sealed class MenuKeysTests
     }
 
     [Fact]
+    public void The_mouse_moves_the_focus_by_hovering()
+    {
+        using var m = Title();
+        var quit = SceneObject.Find("Canvas/GUIStart/Body/btnQuit")!.GetComponent<RectTransform>()!.ScreenRect;
+        m.Runtime.InputState.SetPointer(quit.Center, false);
+        m.Frames(2);
+        Assert.Equal("btnQuit", Focus.Focused!.Object.Name);
+        // The keys then go on from where the mouse left the focus.
+        Tap(m, Key.Left);
+        Assert.Equal("btnOptions", Focus.Focused!.Object.Name);
+    }
+
+    [Fact]
     public void The_gamepad_presses_and_goes_back()
     {
         using var m = Title();
