@@ -43,6 +43,22 @@ def mode_table():
     return MODES
 
 
+def stale_content():
+    """The level files the build carries (copied beside the program) that differ from content/levels."""
+    built = os.path.join(os.path.dirname(DLL), "content", "levels")
+    stale = []
+    for name in sorted(os.listdir(LEVELS_DIR)):
+        if not name.endswith(".json"):
+            continue
+        try:
+            with open(os.path.join(LEVELS_DIR, name), "rb") as a, open(os.path.join(built, name), "rb") as b:
+                if a.read() != b.read():
+                    stale.append(name)
+        except OSError:
+            stale.append(name)
+    return stale
+
+
 def run_one(scene, seed, seconds, pilot):
     cmd = ["dotnet", DLL, "sim", "--scene", scene, "--seconds", str(seconds), "--seed", str(seed)]
     if pilot:
@@ -57,7 +73,7 @@ def run_one(scene, seed, seconds, pilot):
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     ap.add_argument("--modes", help="comma-separated mode keys (default: all)")
-    ap.add_argument("--levels", default="all", help="'all', 'ends' (first and last) or a comma list such as 1,5,10")
+    ap.add_argument("--levels", default="all", help="'all', 'ends' (first and last), 'middle' (the others) or a list such as 1,5,10")
     ap.add_argument("--seeds", type=int, default=20)
     ap.add_argument("--first-seed", type=int, default=1)
     ap.add_argument("--jobs", type=int, default=4, help="sims run at once (the machine is shared: keep it small)")
@@ -69,6 +85,10 @@ def main():
 
     if not os.path.exists(DLL):
         sys.exit("build first: dotnet build src/Flail.Desktop -c Release -v q")
+    # The program reads the copy of content/ made by the build, so an edited level is only measured once rebuilt.
+    stale = stale_content()
+    if stale:
+        sys.exit(f"the build carries older level files ({', '.join(stale[:5])}...): dotnet build src/Flail.Desktop -c Release -v q")
     table = mode_table()
     if a.modes:
         wanted = a.modes.split(",")
@@ -79,6 +99,8 @@ def main():
             levels = range(1, count + 1)
         elif a.levels == "ends":
             levels = sorted({1, count})
+        elif a.levels == "middle":
+            levels = range(2, count)
         else:
             levels = [int(x) for x in a.levels.split(",") if 1 <= int(x) <= count]
         for n in levels:

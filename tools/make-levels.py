@@ -173,25 +173,25 @@ LOOKS = {
     "PathOfNinja": dict(top="#2B1B3D", bottom="#C8644B", floor="#1A0F14", backdrop="bamboo", enemy="#B0303C"),
     # A dojo: wood and paper screens.
     "Advanced": dict(top="#3A2414", bottom="#9A6A3A", floor="#24160C", backdrop="screens", enemy="#E8E2D0"),
-    # The ring under the lights, a crowd in the dark, a canvas floor.
-    "Boxer": dict(top="#14080A", bottom="#5A1218", floor="#C9B48A", backdrop="crowd", enemy="#E0443E"),
+    # The ring under the lights, a crowd in the dark, a blue canvas.
+    "Boxer": dict(top="#141828", bottom="#2C334F", floor="#3C6FD1", backdrop="crowd", enemy="#E0443E"),
     # City night in police blue.
     "StickOfLaw": dict(top="#070F22", bottom="#1D3566", floor="#0C121C", backdrop="towers", enemy="#8A96A3"),
     "Classic": dict(top="#3D0C11", bottom="#7A1C24", floor="#1E0608", backdrop="towers"),
-    # A poisoned green pit lined with steel.
-    "DeadlySpikes": dict(top="#141A12", bottom="#4D5E22", floor="#0E120A", backdrop="girders", enemy="#B7D34A"),
+    # A dark plum pit lined with steel girders.
+    "DeadlySpikes": dict(top="#1E1424", bottom="#4A2734", floor="#2A1E22", backdrop="girders", enemy="#F0C24B"),
     # The ninja path by night: violet sky, crimson enemies.
     "PathOfNinja2": dict(top="#05051A", bottom="#3B2F63", floor="#0A0816", backdrop="bamboo", enemy="#D1223A"),
     # Deep space, the mirror line drawn across the middle.
     "Gravity": dict(top="#140C2E", bottom="#3E1F6B", floor="#0B0618", backdrop="stars", enemy="#E46FD8", mirror=True),
     # Desert noon: orange sky, mesas, brown outlaws.
     "Cowboy": dict(top="#E27D3F", bottom="#F3D59B", floor="#6B3E20", backdrop="mesas", enemy="#7A4A28"),
-    # A grey-green fjord under storm clouds.
-    "Viking": dict(top="#1F3B4D", bottom="#6F9A9B", floor="#1B2A2F", backdrop="mountains", enemy="#B5562B"),
+    # A fjord by day: blue sky, grey peaks, a dark sea-green shore.
+    "Viking": dict(top="#5E7FA6", bottom="#B9CCE0", floor="#1F3F57", backdrop="mountains", enemy="#B5562B"),
     # Snow: a pale sky and white peaks, raiders in dark red.
-    "Viking2": dict(top="#8FA9BF", bottom="#EEF3F7", floor="#3E4C59", backdrop="mountains", enemy="#7B2D26"),
+    "Viking2": dict(top="#9FB8D6", bottom="#E6EEF7", floor="#3E4C59", backdrop="mountains", enemy="#7B2D26"),
     # A temple of gold and stone, duellists in white.
-    "Sword": dict(top="#2A1E12", bottom="#B2843F", floor="#1C130A", backdrop="pillars", enemy="#F2EEE3"),
+    "Sword": dict(top="#2B1B12", bottom="#8A4B24", floor="#1C130A", backdrop="pillars", enemy="#F2EEE3"),
 }
 
 
@@ -354,6 +354,10 @@ def gravity(L):
     n = 1 + (L.n >= 3) + (L.n >= 6)
     hs = split(L.strength, n)
     spots = [(6, HANG), (10, STAND), (-10, HANG)]
+    if L.n % 3 == 0:
+        # Now and then the player starts on the ceiling, and the fight comes up to it.
+        L.player["y"] = HANG
+        spots = [(6, STAND), (10, HANG), (-10, STAND)]
     for i in range(n):
         x, y = spots[i]
         L.enemy(x, hs[i], y=y)

@@ -8,7 +8,8 @@ ends are in their band.
     tools/tune-levels.py --modes Cowboy --rounds 2
 
 Aims (of 20 seeds): level 1 won at least 18 (aim 19); the last level won 5 to 11 (aim 8), inside the 4-12 rule with
-room for noise. When level 1 stays too hard with its enemies already at their weakest, the player gets more health.
+room for noise. When level 1 is far too hard, or stays too hard with its enemies already at their weakest, or the last level is
+hardly ever won, the player gets more health as well.
 Build first (Release). Check the whole table afterwards: tools/difficulty-table.py.
 """
 import argparse
@@ -62,6 +63,8 @@ def main():
         if not pending:
             break
         subprocess.run([sys.executable, os.path.join(ROOT, "tools", "make-levels.py")], check=True)
+        # The program reads the build's copy of the level files.
+        subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Flail.Desktop"), "-c", "Release", "-v", "q"], check=True, stdout=subprocess.DEVNULL)
         with open(CURVES, encoding="utf-8") as f:
             doc = json.load(f)
         for key, count in list(pending.items()):
@@ -76,13 +79,17 @@ def main():
                 del pending[key]
                 continue
             if not ok1:
-                if c["start"] <= WEAKEST:
+                # Far too hard, or the enemies are as weak as they go: the player gets more health as well.
+                if w1 < 0.75 or c["start"] <= WEAKEST:
                     c["player"] = int(c.get("player", 20)) + PLAYER_STEP
-                else:
+                if c["start"] > WEAKEST:
                     c["start"] = max(WEAKEST, round(c["start"] * math.exp(1.6 * (w1 - FIRST_AIM)), 1))
             if not okn:
                 factor = min(1.5, max(0.6, math.exp(1.1 * (wn - LAST_AIM))))
                 c["end"] = round(c["end"] * factor, 1)
+                # A last level hardly ever won is more than weak enemies can fix: the player lasts longer too.
+                if wn < 0.15 and ok1:
+                    c["player"] = int(c.get("player", 20)) + PLAYER_STEP
             # The last level is always the strongest.
             c["end"] = max(c["end"], round(c["start"] * 1.3, 1))
             print(note + f" -> start {c['start']}, end {c['end']}, player {c.get('player', 20)}", flush=True)

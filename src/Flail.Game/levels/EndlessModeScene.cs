@@ -93,8 +93,8 @@ public static class EndlessModeScene
             m.maxEnemy = PoolSize;
             m.posSpawn = points.ToArray();
         });
-        // The timer box counts kills here.
+        // The timer box counts kills here; the caption hangs just under the box, clear of its border.
         var box = SceneObject.Find("Canvas/GUIPlay/TimerBg");
-        if (box != null) UiBuilder.Label(box, "KillsCaption", "KILLS", new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(150, 26), 20, TextAlign.Center, UiPalette.Gold);
+        if (box != null) UiBuilder.Label(box, "KillsCaption", "KILLS", new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(150, 26), 20, TextAlign.Center, UiPalette.Gold);
     }
 }

@@ -149,11 +149,13 @@ public static class LevelScene
 
         var start = player != null ? player.Transform.Position : Vector3.Zero;
         var sm = d.SlowMotion;
-        StagingRig.Camera(roster, new Vector3(start.X * 0.5f, 0, -10), s =>
+        var cam = StagingRig.Camera(roster, new Vector3(start.X * 0.5f, 0, -10), s =>
         {
             s.timeScale = sm.timeScale; s.ortgSizeMin = sm.ortgSizeMin; s.ortgSizeMax = sm.ortgSizeMax;
             s.ortgSizeNormal = sm.ortgSizeNormal; s.smooth = sm.smooth; s.speedZoomOut = sm.speedZoomOut;
         }, d.modeBoxer);
+        // The view is wider than most arenas: past the walls it goes on in the walls' own colour, not in a second shade.
+        if (cam.GetComponent<Camera>() is { } view) view.Background = Color.Hex(d.Arena.FloorColor);
         StagingRig.Effects();
         if (Runtime.Current.Templates.Exists(WeaponTemplates.BulletPool)) Component.Instantiate(WeaponTemplates.BulletPool);
         StagingRig.Audio();
@@ -256,7 +258,8 @@ public static class LevelScene
             float bandH = (height + 24) / bands;
             var band = new SceneObject("Band" + i, bg);
             band.Transform.LocalPosition = new Vector3(0, (height + 24) / 2 - bandH * (i + 0.5f), 0);
-            band.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w + 60, bandH + 0.05f); r.Color = Color.Lerp(top, bottom, t); r.SortingOrder = -100; });
+            // Only as wide as the walls' outer faces: wider, the sky showed as a stripe beyond each wall.
+            band.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w + 24, bandH + 0.05f); r.Color = Color.Lerp(top, bottom, t); r.SortingOrder = -100; });
         }
         ArenaBackdrop.Paint(bg, d);
 

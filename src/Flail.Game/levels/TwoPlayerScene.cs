@@ -37,9 +37,9 @@ public static class TwoPlayerScene
         if (boxer)
         {
             a.Width = 24;
-            a.BackgroundTop = "#14080A";
-            a.BackgroundBottom = "#5A1218";
-            a.FloorColor = "#C9B48A";
+            a.BackgroundTop = "#141828";
+            a.BackgroundBottom = "#2C334F";
+            a.FloorColor = "#3C6FD1";
             a.Backdrop = "crowd";
             a.Platforms.Add(new PlatformData { Position = new Vector2(-11.6f, -5.5f), Size = new Vector2(0.8f, 4) });
             a.Platforms.Add(new PlatformData { Position = new Vector2(11.6f, -5.5f), Size = new Vector2(0.8f, 4) });

@@ -8,6 +8,8 @@ public sealed class TutorialManager : Component
     public SceneObject? joystickTip;
     public SceneObject? ControlTip;
     public SceneObject? btnNext;
+    /// <summary>Back-to-page-1 button: only page 2 has a page to go back to.</summary>
+    public SceneObject? btnPrev;
     public SceneObject? panelBlockLeft;
     public SceneObject? panelBlockRight;
     public Image? statusA;
@@ -49,6 +51,7 @@ public sealed class TutorialManager : Component
         ControlTip?.SetActive(false);
         Dots(0, 1);
         btnNext?.SetActive(true);
+        btnPrev?.SetActive(false);
     }
 
     public void TipControl()
@@ -58,6 +61,7 @@ public sealed class TutorialManager : Component
         ControlTip?.SetActive(true);
         Dots(1, 0);
         btnNext?.SetActive(false);
+        btnPrev?.SetActive(true);
     }
 
     public void dragging()

@@ -16,7 +16,26 @@ public sealed class DisplayOptions : Component
     public Text? txtFullScreen;
     public Text? txtSize;
 
-    public override void OnEnable() => Show();
+    public override void OnEnable()
+    {
+        FollowWindow();
+        Show();
+    }
+
+    public override void Update() => FollowWindow();
+
+    /// <summary>
+    /// F11 switches the window without asking the options: once the host has nothing pending, the stored choice and
+    /// the label follow what the window really is, so the button never reads ON over a window.
+    /// </summary>
+    void FollowWindow()
+    {
+        var screen = Runtime.Current.Screen;
+        if (screen.FullScreenRequest != null || screen.FullScreen == FullScreen) return;
+        Store.SetInt(FullScreenKey, screen.FullScreen ? 1 : 0);
+        Store.Save();
+        Show();
+    }
 
     public static bool FullScreen => Store.GetInt(FullScreenKey, 0) == 1;
 

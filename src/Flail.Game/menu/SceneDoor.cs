@@ -10,9 +10,10 @@ namespace Flail.Game.Menu;
 /// </summary>
 public static class SceneDoor
 {
-    public const string EndlessMode = "EndlessMode";
-    public const string TwoPlayer = "2 Player";
-    public const string TwoPlayerBoxer = "2PlayerBoxer";
+    // The special scenes name themselves; the doors only point at them.
+    public const string EndlessMode = EndlessModeScene.Name;
+    public const string TwoPlayer = TwoPlayerScene.ClassicName;
+    public const string TwoPlayerBoxer = TwoPlayerScene.BoxerName;
 
     public static bool Exists(string scene) => Runtime.Current.Scenes.Exists(scene);
 

@@ -38,6 +38,8 @@ public static class LevelScreens
         var joyRight = UiBuilder.Stretch("canvasJoyRight", guiPlay);
         JoystickFactory.Create(joyRight, "Horizontal", "Vertical", leftSide: true);
         joyRight.SetActive(false);
+        // A dim strip under the hint keeps it readable over a light floor (the boxing ring's).
+        UiBuilder.Image(guiPlay, "HintBack", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(940, 34), new Color(0, 0, 0, 0.35f), 0.5f).RaycastTarget = false;
         UiBuilder.Label(guiPlay, "Hint", "Drag to steer  -  WASD / arrows / gamepad  -  Esc pauses", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(900, 30), 20, TextAlign.Center, UiPalette.Muted.WithAlpha(0.8f));
 
         // Coins: under the player's bar.
@@ -335,13 +337,13 @@ public static class LevelScreens
         var dotB = UiBuilder.Node("statusB", panel, new Vector2(0.5f, 1), new Vector2(18, -156), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
 
         var next = UiBuilder.Button(panel, "btnNext", "NEXT >", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(200, 62), () => tm?.dragging(), UiPalette.ButtonFace, 28);
-        UiBuilder.Button(panel, "btnPrev", "< BACK", new Vector2(0, 1), new Vector2(30, -30), new Vector2(200, 62), () => { if (tm != null && !tm.inTipJoy) tm.dragging(); }, UiPalette.Grey, 26);
+        var prev = UiBuilder.Button(panel, "btnPrev", "< BACK", new Vector2(0, 1), new Vector2(30, -30), new Vector2(200, 62), () => { if (tm != null && !tm.inTipJoy) tm.dragging(); }, UiPalette.Grey, 26);
         UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(-10, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
         UiBuilder.Button(panel, "btnNever", "Never show again", new Vector2(0.5f, 1), new Vector2(-10, -100), new Vector2(260, 36), () => tm?.NeverShowAgain(), Color.Clear, 20);
 
         tm = canvas.AddComponent<TutorialManager>(t =>
         {
-            t.joystickTip = joy; t.ControlTip = control; t.btnNext = next.Object;
+            t.joystickTip = joy; t.ControlTip = control; t.btnNext = next.Object; t.btnPrev = prev.Object;
             t.panelBlockLeft = blockLeft; t.panelBlockRight = blockRight;
             t.statusA = dotA; t.statusB = dotB;
         });

@@ -31,10 +31,17 @@ public class TutorialTests
         Assert.True(t.inTipJoy);
         Assert.True(t.joystickTip!.ActiveSelf);
         Assert.True(t.btnNext!.ActiveSelf);
+        // Page 1 has nothing to go back to: no back button that does nothing.
+        Assert.False(t.btnPrev!.ActiveSelf);
         t.dragging();
         Assert.False(t.joystickTip.ActiveSelf);
         Assert.True(t.ControlTip!.ActiveSelf);
         Assert.False(t.btnNext.ActiveSelf);
+        Assert.True(t.btnPrev.ActiveSelf);
+        t.btnPrev.GetComponent<Button>()!.Click();
+        Assert.True(t.inTipJoy);
+        Assert.False(t.btnPrev.ActiveSelf);
+        t.dragging();
         t.setJoyRight();
         Assert.Equal(0, Store.GetInt("JOY_LEFT"));
         Assert.False(m.Controller.joystickIsLeft);

@@ -194,4 +194,31 @@ public sealed class MenuKeysTests
         DisplayOptions.ApplyStored(m.Runtime.Screen);
         Assert.Equal((true, (1600, 900)), (m.Runtime.Screen.FullScreenRequest, m.Runtime.Screen.SizeRequest!.Value));
     }
+
+    [Fact]
+    public void The_full_screen_option_follows_a_switch_made_with_f11()
+    {
+        using var m = Title();
+        m.Start.click_Options();
+        m.Frame();
+        var display = m.Start.GUIOptions!.GetComponentInChildren<DisplayOptions>()!;
+        Assert.Equal("OFF", display.txtFullScreen!.Value);
+
+        // The host went full screen on its own: the label and the stored choice follow at the next frame.
+        m.Runtime.Screen.FullScreen = true;
+        m.Frame();
+        Assert.Equal(("ON", 1), (display.txtFullScreen.Value, Store.GetInt(SharedPreferences.FULLSCREEN)));
+
+        // While a request of the options is still pending, the window's old state does not undo it.
+        display.click_FullScreen();
+        m.Frame();
+        Assert.Equal(("OFF", 0), (display.txtFullScreen.Value, Store.GetInt(SharedPreferences.FULLSCREEN)));
+
+        // Carried out, and back to a window with F11 later: one click then asks for full screen again.
+        m.Runtime.Screen.FullScreenRequest = null;
+        m.Runtime.Screen.FullScreen = false;
+        m.Frame();
+        display.click_FullScreen();
+        Assert.Equal((true, 1), (m.Runtime.Screen.FullScreenRequest, Store.GetInt(SharedPreferences.FULLSCREEN)));
+    }
 }
