@@ -333,6 +333,33 @@ public static class LevelScene
         controller.btnJoyLeft = pause.BtnJoyLeft;
         controller.btnJoyRight = pause.BtnJoyRight;
         LevelBanner(hud, pause);
+        FocusOnScreens(gui, fade);
+    }
+
+    /// <summary>
+    /// The arrows and the stick move a focus over the buttons of the screen on show; the level's own keys press it
+    /// and go back (Enter, Escape), so they are not taken here.
+    /// </summary>
+    static void FocusOnScreens(SceneObject gui, FadeScript fade)
+    {
+        var focus = gui.AddComponent<MenuFocus>(f => { f.pressAndBack = false; f.blocker = fade.blockClick; });
+        focus.ring = MenuFocus.BuildRing(gui);
+        (string Screen, int Layer, string? First)[] screens =
+        {
+            ("MissionPanel", 0, "Frame/btnStart"),
+            ("PauseScreen", 0, "PanelSilver_Frame/btnResume"),
+            ("EndScreen", 0, "Frame/endgameNormal/btnNextLevel"),
+            ("ExtraTimePopup", 1, null),
+            ("LooseLifePopup", 1, null),
+            ("RatePopup", 1, null),
+        };
+        foreach (var (name, layer, first) in screens)
+        {
+            var o = gui.FindChild(name);
+            if (o == null) continue;
+            var button = first == null ? null : o.FindChild(first)?.GetComponent<Button>();
+            o.AddComponent<MenuPanel>(p => { p.layer = layer; p.firstFocus = button; });
+        }
     }
 
     /// <summary>Which mode and level this is: on the pause screen ("Classic 7") and under the timer ("Level 7").</summary>
