@@ -16,7 +16,7 @@ public static class Program
           Flail [--scene NAME] [--data-dir DIR] [--frames N --screenshot FILE] [--seed K] [--window WxH] [--autoplay]
                 [--frame-log FILE]
           Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
-          Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K]
+          Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K] [--repeat R]
           Flail soak [--minutes M] [--scene-seconds S] [--seed K] [--data-dir DIR]
           Flail --list-scenes
 
@@ -30,10 +30,12 @@ public static class Program
                               time to the first drawn frame
           sim                 headless, as fast as the machine goes, computer steering on both sides;
                               prints one JSON summary line
-          --pilot P           who steers the player in a sim: "default" (the computer) or "idle" (no input)
+          --pilot P           who steers the player in a sim (or with --autoplay): "default" (the computer)
+                              or "idle" (no input)
           bench               the scene's steady frame cost against its bare-physics floor (the same world
                               stepped with no game attached); --fighters N uses a generated arena of N fighters,
-                              --curve runs 2, 3, 4, 6, 9 and 13 fighters; prints one JSON line
+                              --curve runs 2, 3, 4, 6, 9 and 13 fighters; --repeat R timed turns (default 3),
+                              the middle ratio kept; prints one JSON line
           soak                every scene in turn, headless, with random keys, sticks and clicks for M minutes
                               (default 2), S simulated seconds a scene (default 15); after each scene it checks
                               for faults, non-finite bodies and a readable store, after each round for flat
@@ -62,6 +64,7 @@ public static class Program
         double minutes = 2, sceneSeconds = 15;
         int? fighters = null;
         bool curve = false;
+        int repeats = 3;
         string? scene = null, screenshot = null, dataDir = null, frameLog = null;
         int frames = 0;
         int? seed = null;
@@ -81,7 +84,7 @@ public static class Program
                 case "--data-dir": dataDir = Next(); break;
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
-                case "--pilot" when sim:
+                case "--pilot":
                     pilot = Next() switch
                     {
                         "default" => PilotMode.Default,
@@ -96,6 +99,7 @@ public static class Program
                     if (fighters < 2) throw new ArgumentException("--fighters needs at least 2");
                     break;
                 case "--curve" when bench: curve = true; break;
+                case "--repeat" when bench: repeats = Math.Max(1, ParseInt(Next(), a)); break;
                 case "--minutes" when soak: minutes = ParsePositive(Next(), a); break;
                 case "--scene-seconds" when soak: sceneSeconds = ParsePositive(Next(), a); break;
                 case "--autoplay":
@@ -117,10 +121,10 @@ public static class Program
             return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir, pilot);
         }
         if (soak) return Soak.Run(minutes, sceneSeconds, seed ?? 1, dataDir);
-        if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir);
+        if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir, repeats);
         dataDir ??= DefaultDataDir();
         // Without --seed the window plays a new fight each time; with it, that fight again.
-        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog).Run();
+        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog, pilot).Run();
     }
 
     static int ParseInt(string s, string flag) =>

@@ -48,15 +48,16 @@ public sealed class BarePhysicsReplay
         {
             var s = steps[i];
             Apply(s);
+            // Counted where the recorder counts the game's: before the step, as the last step left them.
+            Contacts += world.ContactCount;
+            for (var c = world.ContactList.Next; c != null && c != world.ContactList; c = c.Next)
+                if (c.IsTouching) Touching++;
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             world.Step(s.Dt);
             watch.Stop();
             StepBytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             StepMilliseconds[i] = watch.Elapsed.TotalMilliseconds;
-            Contacts += world.ContactCount;
-            for (var c = world.ContactList.Next; c != null && c != world.ContactList; c = c.Next)
-                if (c.IsTouching) Touching++;
         }
     }
 

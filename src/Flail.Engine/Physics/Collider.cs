@@ -134,11 +134,18 @@ public abstract class Collider : Component
         fixture.Tag = this;
         fixture.Friction = friction;
         fixture.Restitution = bounciness;
+        // Triggers make no contacts: the world answers them by a broadphase query each step.
+        if (isTrigger)
+        {
+            fixture.CollidesWith = Category.None;
+            world.AddTrigger(this);
+        }
         rb?.ApplyMass();
     }
 
     void Detach()
     {
+        world?.RemoveTrigger(this);
         if (fixture != null)
         {
             var body = fixture.Body;

@@ -40,7 +40,7 @@ public sealed class PhysicsRecorder
 
     internal readonly List<RecordedStep> Steps = new();
     public int StepCount => Steps.Count;
-    /// <summary>The game's contacts before each step, summed: all, touching solid ones, touching ones with a trigger.</summary>
+    /// <summary>The game's contacts before each step, summed: all, touching ones, and trigger overlaps.</summary>
     public long Contacts { get; private set; }
     public long Touching { get; private set; }
     public long TriggerTouching { get; private set; }
@@ -187,10 +187,9 @@ public sealed class PhysicsRecorder
         Steps.Add(step);
         Contacts += aw.ContactCount;
         for (var c = aw.ContactList.Next; c != null && c != aw.ContactList; c = c.Next)
-        {
-            if (!c.IsTouching) continue;
-            if ((c.FixtureA.Tag is Collider ta && ta.IsTrigger) || (c.FixtureB.Tag is Collider tb && tb.IsTrigger)) TriggerTouching++; else Touching++;
-        }
+            if (c.IsTouching) Touching++;
+        // Triggers keep no contacts: their overlaps are the world's own answers of the last step.
+        TriggerTouching += w.TriggerOverlaps;
     }
 
     bool SameFixtures(Body b)

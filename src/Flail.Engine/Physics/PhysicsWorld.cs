@@ -1,7 +1,11 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AXf = nkast.Aether.Physics2D.Common.Transform;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Flail.Engine;
@@ -29,9 +33,7 @@ public sealed class PhysicsWorld : IDisposable
         this.scene = scene;
         World = new World(new AVec(0, 0));
         World.ContactManager.ContactFilter = Filter;
-        // Triggers are ordinary fixtures whose contacts are switched off before the solver sees them: Aether's own
-        // sensors test overlap through a path that allocates on every step.
-        World.ContactManager.PreSolve = DisableTriggerContacts;
+        reportCandidate = ReportCandidate;
         Ground = World.CreateBody(new AVec(0, 0), 0, BodyType.Static);
         Ground.IgnoreCCD = true;
     }
@@ -94,10 +96,77 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    static void DisableTriggerContacts(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
+    // ---- triggers
+    //
+    // A trigger's fixture collides with nothing, so Aether keeps no contact for it (no narrowphase bookkeeping, no
+    // pre-solve call, no broadphase pairs). Before each step every trigger asks the broadphase what its bounds
+    // overlap and tests each candidate as a contact would have been tested: the same body and joint rules, the
+    // same filter and the same manifold test on the same poses (those the step's own contact update sees). The
+    // overlaps then go through the touching sets like any contact, so enter, stay and exit come as before.
+
+    readonly List<Collider> triggers = new();
+    readonly List<(Collider Trigger, Collider Other)> triggerHits = new(64);
+    readonly QueryReportFixtureDelegate reportCandidate;
+    Collider? querying;
+    AXf queryXf;
+
+    /// <summary>Trigger overlaps found in the last step.</summary>
+    internal int TriggerOverlaps => triggerHits.Count;
+
+    internal void AddTrigger(Collider c) { if (!triggers.Contains(c)) triggers.Add(c); }
+    internal void RemoveTrigger(Collider c) => triggers.Remove(c);
+
+    void QueryTriggers()
     {
-        if ((contact.FixtureA.Tag is Collider a && a.IsTrigger) || (contact.FixtureB.Tag is Collider b && b.IsTrigger))
-            contact.Enabled = false;
+        triggerHits.Clear();
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            var f = t.fixture;
+            if (f == null || f.Body == null || !f.Body.Enabled || !t.ContactsEnabled) continue;
+            querying = t;
+            f.Body.GetTransform(out queryXf);
+            f.Shape.ComputeAABB(out AABB box, ref queryXf, 0);
+            World.QueryAABB(reportCandidate, ref box);
+        }
+        querying = null;
+    }
+
+    bool ReportCandidate(Fixture other)
+    {
+        var t = querying!;
+        var f = t.fixture!;
+        if (other == f || other.Body == f.Body || other.Tag is not Collider oc) return true;
+        // A pair of triggers is one pair: the one with the lower id answers it.
+        if (oc.IsTrigger && oc.Id < t.Id) return true;
+        if (!BodiesCollide(f.Body, other.Body) || !Filter(f, other)) return true;
+        other.Body.GetTransform(out AXf oxf);
+        if (Touching(f.Shape, ref queryXf, other.Shape, ref oxf)) triggerHits.Add((t, oc));
+        return true;
+    }
+
+    /// <summary>Aether's body rule for a contact: one of them moves, and no joint between them forbids it.</summary>
+    static bool BodiesCollide(Body a, Body b)
+    {
+        if (a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic) return false;
+        for (var e = a.JointList; e != null; e = e.Next)
+            if (e.Other == b && !e.Joint.CollideConnected) return false;
+        return true;
+    }
+
+    /// <summary>The touching test of an Aether contact: a manifold with at least one point.</summary>
+    static bool Touching(Shape a, ref AXf xa, Shape b, ref AXf xb)
+    {
+        var m = new Manifold();
+        switch (a, b)
+        {
+            case (CircleShape ca, CircleShape cb): AetherCollision.CollideCircles(ref m, ca, ref xa, cb, ref xb); break;
+            case (PolygonShape pa, CircleShape cb): AetherCollision.CollidePolygonAndCircle(ref m, pa, ref xa, cb, ref xb); break;
+            case (CircleShape ca, PolygonShape pb): AetherCollision.CollidePolygonAndCircle(ref m, pb, ref xb, ca, ref xa); break;
+            case (PolygonShape pa, PolygonShape pb): AetherCollision.CollidePolygons(ref m, pa, ref xa, pb, ref xb); break;
+            default: return AetherCollision.TestOverlap(a, 0, b, 0, ref xa, ref xb);
+        }
+        return m.PointCount > 0;
     }
 
     internal void RefilterAll()
@@ -127,6 +196,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         Runtime.Current.Physics.Recorder?.BeforeStep(this, dt);
+        if (triggers.Count > 0) QueryTriggers();
         World.Step(dt);
 
         if (broken.Count > 0)
@@ -183,6 +253,13 @@ public sealed class PhysicsWorld : IDisposable
                 }
             }
             events.Add(e);
+        }
+        for (int i = 0; i < triggerHits.Count; i++)
+        {
+            var (a, b) = triggerHits[i];
+            long key = PairKey(a.Id, b.Id);
+            if (!touchingNow.Add(key)) continue;
+            events.Add(new ContactEvent { A = a, B = b, Kind = touching.Contains(key) ? (byte)1 : (byte)0, Trigger = true });
         }
         foreach (long key in touching)
         {

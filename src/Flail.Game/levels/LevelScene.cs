@@ -113,6 +113,7 @@ public static class LevelScene
         CoinManager.GetCoin();
 
         BuildArena(d);
+        var controller = MatchController(d);
         var roster = new SceneObject("EnemiesManager").AddComponent<EnemiesManager>(r => r.SpawnSmooth = d.SpawnSmooth);
 
         var player = Place(d.Player.Template, d.Player.Position, "player", 0.6f);
@@ -153,7 +154,13 @@ public static class LevelScene
         {
             s.timeScale = sm.timeScale; s.ortgSizeMin = sm.ortgSizeMin; s.ortgSizeMax = sm.ortgSizeMax;
             s.ortgSizeNormal = sm.ortgSizeNormal; s.smooth = sm.smooth; s.speedZoomOut = sm.speedZoomOut;
+            s.realtimeCDOnHit = sm.realtimeCDOnHit; s.timeSacleOnHit = sm.timeSacleOnHit;
         }, d.modeBoxer);
+        if (cam.GetComponent<CameraScript>() is { } rig)
+        {
+            rig.floorY = d.Arena.FloorY;
+            rig.ceilingY = d.Arena.CeilingY;
+        }
         // The view is wider than most arenas: past the walls it goes on in the walls' own colour, not in a second shade.
         if (cam.GetComponent<Camera>() is { } view) view.Background = Color.Hex(d.Arena.FloorColor);
         StagingRig.Effects();
@@ -161,7 +168,8 @@ public static class LevelScene
         StagingRig.Audio();
         var lives = new SceneObject("LifeControl").AddComponent<LifeControl>();
 
-        BuildMatchUi(d);
+        BuildMatchUi(d, controller);
+        Replay();
         // After a match: the lives left, the countdown to the next and the refill, on the end screen.
         EconomyPanels.Build(lives);
         if (SceneObject.Find("GUI_")?.FindChild("EndScreen")?.FindChild("Frame") is { } frame)
@@ -268,7 +276,8 @@ public static class LevelScene
         Block("Floor", arena, new Vector2(0, floor - 6f), new Vector2(w + 40, 12f), floorColor, "platform");
         var lip = new SceneObject("FloorLine", arena);
         lip.Transform.Position = new Vector3(0, floor - 0.05f, 0);
-        lip.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w + 20, 0.1f); r.Color = UiPalette.Accent.WithAlpha(0.7f); r.SortingOrder = -4; });
+        // Wall to wall: longer, the line ran on past the walls over the dark around the arena.
+        lip.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w, 0.1f); r.Color = UiPalette.Accent.WithAlpha(0.7f); r.SortingOrder = -4; });
         Block("Ceiling", arena, new Vector2(0, ceil + 6f), new Vector2(w + 40, 12f), floorColor, "platform");
         Block("WallLeft", arena, new Vector2(-w / 2 - 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
         Block("WallRight", arena, new Vector2(w / 2 + 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
@@ -290,17 +299,35 @@ public static class LevelScene
         if (o != null) o.Transform.Rotation = h.Rotation;
     }
 
-    static void BuildMatchUi(LevelData d)
+    /// <summary>The finishing-blow replay and its badge, a small label at the top of the view.</summary>
+    static void Replay()
+    {
+        var canvas = UiBuilder.Canvas("ReplayBadge", 30);
+        var label = UiBuilder.Label(canvas, "Badge", "REPLAY", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(220, 52), 34, TextAlign.Center, UiPalette.Accent);
+        label.Object.SetActive(false);
+        new SceneObject("FinishingBlowReplay").AddComponent<FinishingBlowReplay>(r => r.badge = label.Object);
+    }
+
+    /// <summary>
+    /// The in-match controller with the match's flags, made before the fighters: their parts read boxer mode from it
+    /// while they are created (the screens are added to it later).
+    /// </summary>
+    static GUIManager MatchController(LevelData d)
     {
         var controllerObj = new SceneObject("GUIManager");
-        var fade = LevelScreens.Fade(controllerObj);
-        var controller = controllerObj.AddComponent<GUIManager>(g =>
+        return controllerObj.AddComponent<GUIManager>(g =>
         {
-            g.fadeScript = fade;
             g.modeBoxer = d.modeBoxer;
             g.EndlessMode = d.EndlessMode;
             g.TwoPlayerSolo = d.TwoPlayerSolo;
         });
+    }
+
+    static void BuildMatchUi(LevelData d, GUIManager controller)
+    {
+        var controllerObj = controller.Object;
+        var fade = LevelScreens.Fade(controllerObj);
+        controller.fadeScript = fade;
 
         var hud = LevelScreens.BuildHud(controller);
         var gui = UiBuilder.Canvas("GUI_", 10);
@@ -310,12 +337,14 @@ public static class LevelScene
         var boosters = new SceneObject("BoosterManager").AddComponent<BoosterManager>();
         var pause = LevelScreens.PauseScreen(gui, controller, boosters);
         var (end, endDisplay) = LevelScreens.EndScreen(gui, controller);
-        var tutorial = LevelScreens.BoosterTutorial(gui, boosters);
+        // Endless and two players are no level of a mode: boosters are off there, so no booster tutorial (it would
+        // spend one all the same), and no level banner (it would name the last level played).
+        bool levelOfMode = !d.EndlessMode && !d.TwoPlayerSolo;
+        if (levelOfMode) LevelScreens.BoosterTutorial(gui, boosters);
         LevelScreens.ExtraTimePopup(gui);
         var loseLife = LevelScreens.LooseLifePopup(gui, controller);
         // The rating popup of the services: rating unlocks two modes, "later" asks for the win ad.
         var rate = RatePopup.Build(gui);
-        _ = tutorial;
 
         new SceneObject("MissionManager").AddComponent<MissionManager>(m =>
         {
@@ -332,7 +361,34 @@ public static class LevelScene
         controller.LooseLifePopup = loseLife;
         controller.btnJoyLeft = pause.BtnJoyLeft;
         controller.btnJoyRight = pause.BtnJoyRight;
-        LevelBanner(hud, pause);
+        if (levelOfMode) LevelBanner(hud, pause);
+        FocusOnScreens(gui, fade);
+    }
+
+    /// <summary>
+    /// The arrows and the stick move a focus over the buttons of the screen on show; the level's own keys press it
+    /// and go back (Enter, Escape), so they are not taken here.
+    /// </summary>
+    static void FocusOnScreens(SceneObject gui, FadeScript fade)
+    {
+        var focus = gui.AddComponent<MenuFocus>(f => { f.pressAndBack = false; f.blocker = fade.blockClick; });
+        focus.ring = MenuFocus.BuildRing(gui);
+        (string Screen, int Layer, string? First)[] screens =
+        {
+            ("MissionPanel", 0, "Frame/btnStart"),
+            ("PauseScreen", 0, "PanelSilver_Frame/btnResume"),
+            ("EndScreen", 0, "Frame/endgameNormal/btnNextLevel"),
+            ("ExtraTimePopup", 1, null),
+            ("LooseLifePopup", 1, null),
+            ("RatePopup", 1, null),
+        };
+        foreach (var (name, layer, first) in screens)
+        {
+            var o = gui.FindChild(name);
+            if (o == null) continue;
+            var button = first == null ? null : o.FindChild(first)?.GetComponent<Button>();
+            o.AddComponent<MenuPanel>(p => { p.layer = layer; p.firstFocus = button; });
+        }
     }
 
     /// <summary>Which mode and level this is: on the pause screen ("Classic 7") and under the timer ("Level 7").</summary>

@@ -13,6 +13,8 @@ public sealed class MenuFocus : Component
     public SceneObject? ring;
     /// <summary>While shown (a fade running), the menu takes no keys.</summary>
     public SceneObject? blocker;
+    /// <summary>False where another component answers Enter and Escape (the level's keys): then this only moves the focus.</summary>
+    public bool pressAndBack = true;
 
     readonly List<MenuPanel> panels = new();
     readonly List<Component> candidates = new();
@@ -46,15 +48,18 @@ public sealed class MenuFocus : Component
         if (blocker is { ActiveInHierarchy: true }) return;
 
         var input = Runtime.Current.InputState;
-        if (Input.GetKeyDown(Key.Escape) || input.GamepadBackDown(0) || input.GamepadBackDown(1))
+        if (pressAndBack)
         {
-            top.back?.Invoke();
-            return;
-        }
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || input.GamepadButtonDown(0) || input.GamepadButtonDown(1))
-        {
-            if (focus is Button b) b.Click();
-            return;
+            if (Input.GetKeyDown(Key.Escape) || input.GamepadBackDown(0) || input.GamepadBackDown(1))
+            {
+                top.back?.Invoke();
+                return;
+            }
+            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || input.GamepadButtonDown(0) || input.GamepadButtonDown(1))
+            {
+                if (focus is Button b) b.Click();
+                return;
+            }
         }
         var step = Steps();
         if (step == Vector2.Zero) return;
@@ -180,6 +185,19 @@ public sealed class MenuFocus : Component
             if (score < bestAny) { bestAny = score; any = c; }
         }
         return inLine ?? any;
+    }
+
+    /// <summary>The ring drawn around the focused button: three outlines, thick enough to see across the room.</summary>
+    public static SceneObject BuildRing(SceneObject canvas)
+    {
+        var ring = UiBuilder.Stretch("FocusRing", canvas, -5);
+        for (int i = 0; i < 3; i++)
+        {
+            var line = i == 0 ? ring : UiBuilder.Stretch("Line" + i, ring, -1.5f * i);
+            line.AddComponent<Image>(im => { im.Color = Color.Clear; im.Outline = i == 1 ? UiPalette.Accent : Color.White; im.Roundness = 0.45f; im.RaycastTarget = false; });
+        }
+        ring.SetActive(false);
+        return ring;
     }
 
     public void SetFocus(Component? c)

@@ -57,25 +57,12 @@ public static class MenuScene
         var fade = LevelScreens.Fade(fadeRoot);
         start.fade = fade;
         var focus = canvas.AddComponent<MenuFocus>(f => f.blocker = fade.blockClick);
-        focus.ring = FocusRing(canvas);
+        focus.ring = MenuFocus.BuildRing(canvas);
 
         var menu = new MenuBuild(canvas, start, fade, focus);
         foreach (var b in Builders) b.Build(menu);
         // Above every panel: the word, once, that the save could not be read.
         StoreProblemNotice.ShowIfNeeded();
         if (LevelScene.OpenScreen != null) startObj.AddComponent<MenuScreenOpener>(o => o.screen = LevelScene.OpenScreen);
-    }
-
-    static SceneObject FocusRing(SceneObject canvas)
-    {
-        // Three outlines side by side make a ring thick enough to see across the room.
-        var ring = UiBuilder.Stretch("FocusRing", canvas, -5);
-        for (int i = 0; i < 3; i++)
-        {
-            var line = i == 0 ? ring : UiBuilder.Stretch("Line" + i, ring, -1.5f * i);
-            line.AddComponent<Image>(im => { im.Color = Color.Clear; im.Outline = i == 1 ? UiPalette.Accent : Color.White; im.Roundness = 0.45f; im.RaycastTarget = false; });
-        }
-        ring.SetActive(false);
-        return ring;
     }
 }

@@ -29,25 +29,45 @@ public sealed class LevelKeys : Component
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Runtime.Current.InputState.GamepadButtonDown(0)) PressMain();
     }
 
-    /// <summary>The button a player would take on the screen that is open, if any.</summary>
+    /// <summary>
+    /// The button a player would take on the screen that is open, if any: a tutorial's own button first, then the
+    /// button the arrows have moved the focus to, then the screen's main button.
+    /// </summary>
     static void PressMain()
     {
-        foreach (var path in MainButtons)
+        if (PressFirst(TutorialButtons)) return;
+        var focused = SceneObject.FindObjectOfType<MenuFocus>()?.Focused as Button;
+        if (focused != null && focused.IsActiveAndEnabled && focused.Interactable)
+        {
+            focused.Click();
+            return;
+        }
+        PressFirst(MainButtons);
+    }
+
+    static bool PressFirst(string[] paths)
+    {
+        foreach (var path in paths)
         {
             var b = SceneObject.Find(path)?.GetComponent<Button>();
             if (b != null && b.IsActiveAndEnabled && b.Interactable)
             {
                 b.Click();
-                return;
+                return true;
             }
         }
+        return false;
     }
 
-    static readonly string[] MainButtons =
+    static readonly string[] TutorialButtons =
     {
         "canvasTutorial/Frame/btnNext",
         "canvasTutorial/Frame/btnDone",
         "GUI_/TutorialPowers/TutorialPop/btnTry",
+    };
+
+    static readonly string[] MainButtons =
+    {
         "GUI_/MissionPanel/Frame/btnStart",
         "GUI_/PauseScreen/PanelSilver_Frame/btnResume",
         "GUI_/EndScreen/Frame/endgameNormal/btnNextLevel",

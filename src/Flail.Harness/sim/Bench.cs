@@ -12,14 +12,14 @@ public static class Bench
 {
     public static readonly int[] CurveFighters = { 2, 3, 4, 6, 9, 13 };
 
-    public static int Run(string? scene, double seconds, int seed, int? fighters, bool curve, string? dataDir)
+    public static int Run(string? scene, double seconds, int seed, int? fighters, bool curve, string? dataDir, int repeats = 3)
     {
         if (curve)
         {
             var points = new List<Dictionary<string, object?>>();
             foreach (int n in CurveFighters)
             {
-                var r = Measure(BenchArenaScene.Name, n, seconds, seed, dataDir);
+                var r = Measure(BenchArenaScene.Name, n, seconds, seed, dataDir, repeats);
                 if (r == null) return 2;
                 double game = (double)r["game_ms_per_frame_mean"]!, floor = (double)r["floor_ms_per_frame_mean"]!;
                 points.Add(new Dictionary<string, object?>
@@ -38,13 +38,13 @@ public static class Bench
             return 0;
         }
         string name = fighters.HasValue ? BenchArenaScene.Name : scene ?? throw new ArgumentException("bench needs --scene NAME, --fighters N or --curve");
-        var result = Measure(name, fighters ?? 0, seconds, seed, dataDir);
+        var result = Measure(name, fighters ?? 0, seconds, seed, dataDir, repeats);
         if (result == null) return 2;
         Console.WriteLine(JsonSerializer.Serialize(result));
         return 0;
     }
 
-    static Dictionary<string, object?>? Measure(string scene, int fighters, double seconds, int seed, string? dataDir)
+    static Dictionary<string, object?>? Measure(string scene, int fighters, double seconds, int seed, string? dataDir, int repeats)
     {
         if (fighters > 0) BenchArenaScene.Fighters = fighters;
         int total = (int)Math.Round(seconds * 60);
@@ -71,60 +71,69 @@ public static class Bench
             recorder.Stop();
         }
 
-        // 2. The same run again, timed. The manual clock and the seed make it the same run.
-        var game = new FrameStats(Simulation.WarmUpFrames);
-        var gameSteps = new List<int>();
-        using (var run = new HeadlessRun(scene, seed, dataDir))
+        // 2. and 3., in turns: the same run again, timed (the manual clock and the seed make it the same run), then
+        //    the floor — the recorded world stepped bare, summed per game frame. The machine's load drifts between
+        //    the two, so they alternate and the middle ratio of the turns is kept.
+        var turns = new List<(FrameStats Game, FrameStats Floor, BarePhysicsReplay Replay, bool Matches, double Ratio)>();
+        for (int turn = 0; turn < Math.Max(1, repeats); turn++)
         {
-            for (int f = 0; f < total; f++)
+            var game = new FrameStats(Simulation.WarmUpFrames);
+            var gameSteps = new List<int>();
+            using (var run = new HeadlessRun(scene, seed, dataDir))
             {
-                var (ms, bytes, steps, sceneStart) = run.Frame();
-                game.Add(ms, bytes, steps, sceneStart);
-                gameSteps.Add(steps);
-                if (run.Finished) break;
+                for (int f = 0; f < total; f++)
+                {
+                    var (ms, bytes, steps, sceneStart) = run.Frame();
+                    game.Add(ms, bytes, steps, sceneStart);
+                    gameSteps.Add(steps);
+                    if (run.Finished) break;
+                }
             }
-        }
-
-        // 3. The floor: the recorded world stepped bare, summed per game frame.
-        var replay = new BarePhysicsReplay(recorder);
-        replay.Run();
-        var floor = new FrameStats(Simulation.WarmUpFrames);
-        int at = 0;
-        for (int f = 0; f < recordedSteps.Count; f++)
-        {
-            double ms = 0;
-            long bytes = 0;
-            for (int k = 0; k < recordedSteps[f]; k++, at++)
+            var replay = new BarePhysicsReplay(recorder);
+            replay.Run();
+            var floor = new FrameStats(Simulation.WarmUpFrames);
+            int at = 0;
+            for (int f = 0; f < recordedSteps.Count; f++)
             {
-                ms += replay.StepMilliseconds[at];
-                bytes += replay.StepBytes[at];
+                double ms = 0;
+                long bytes = 0;
+                for (int k = 0; k < recordedSteps[f]; k++, at++)
+                {
+                    ms += replay.StepMilliseconds[at];
+                    bytes += replay.StepBytes[at];
+                }
+                floor.Add(ms, bytes, recordedSteps[f], f == 0);
             }
-            floor.Add(ms, bytes, recordedSteps[f], f == 0);
+            double fm = floor.Mean(true);
+            turns.Add((game, floor, replay, gameSteps.SequenceEqual(recordedSteps), fm > 0 ? game.Mean(true) / fm : 0));
         }
+        var ratios = turns.Select(t => Math.Round(t.Ratio, 3)).ToList();
+        var middle = turns.OrderBy(t => t.Ratio).ElementAt(turns.Count / 2);
+        var (game0, floor0, replay0, _, _) = middle;
 
-        double gameMean = game.Mean(true), floorMean = floor.Mean(true);
         var result = new Dictionary<string, object?>
         {
             ["bench"] = scene,
             ["fighters"] = fighters > 0 ? fighters : null,
             ["seed"] = seed,
-            ["frames"] = game.Count,
+            ["frames"] = game0.Count,
             ["warm_up_frames"] = Simulation.WarmUpFrames,
         };
-        game.Write(result, "game_", true);
-        floor.Write(result, "floor_", true);
-        result["ratio"] = floorMean > 0 ? Math.Round(gameMean / floorMean, 3) : null;
+        game0.Write(result, "game_", true);
+        floor0.Write(result, "floor_", true);
+        result["ratio"] = Math.Round(middle.Ratio, 3);
+        result["ratios"] = ratios;
         // The recorded run must be the timed one, frame for frame; otherwise the floor describes another fight.
-        result["replay_matches"] = gameSteps.SequenceEqual(recordedSteps);
-        result["floor_bodies"] = replay.Bodies;
-        result["floor_joints"] = replay.Joints;
+        result["replay_matches"] = turns.All(t => t.Matches);
+        result["floor_bodies"] = replay0.Bodies;
+        result["floor_joints"] = replay0.Joints;
         result["floor_steps"] = recorder.StepCount;
         double perStep = Math.Max(1, recorder.StepCount);
         result["game_contacts_per_step"] = Math.Round(recorder.Contacts / perStep, 1);
         result["game_touching_per_step"] = Math.Round(recorder.Touching / perStep, 1);
         result["game_trigger_touching_per_step"] = Math.Round(recorder.TriggerTouching / perStep, 1);
-        result["floor_contacts_per_step"] = Math.Round(replay.Contacts / perStep, 1);
-        result["floor_touching_per_step"] = Math.Round(replay.Touching / perStep, 1);
+        result["floor_contacts_per_step"] = Math.Round(replay0.Contacts / perStep, 1);
+        result["floor_touching_per_step"] = Math.Round(replay0.Touching / perStep, 1);
         return result;
     }
 }

@@ -37,7 +37,7 @@ public static class Soak
         var failures = new List<string>();
         var played = new Dictionary<string, int>(StringComparer.Ordinal);
         var bodies = new List<RigidBody>();
-        long frames = 0;
+        long frames = 0, physicsFrames = 0;
         int turns = 0, rounds = 0, storeChecks = 0;
         double baselineMb = 0, lastMb = 0, maxMb = 0;
         var wall = Stopwatch.StartNew();
@@ -59,6 +59,7 @@ public static class Soak
                 runtime.Frame();
                 runtime.QuitRequested = false;
                 frames++;
+                if (runtime.FixedStepsThisFrame > 0) physicsFrames++;
             }
             turns++;
             played[scene] = played.GetValueOrDefault(scene) + 1;
@@ -105,6 +106,8 @@ public static class Soak
             ["rounds"] = rounds,
             ["frames"] = frames,
             ["simulated_minutes"] = Math.Round(frames * FrameSeconds / 60, 2),
+            // Frames in which the physics stepped: play, not a frozen panel.
+            ["frames_with_physics"] = physicsFrames,
             ["clicks"] = input.Clicks,
             ["store_checks"] = storeChecks,
             ["faults"] = Faults.Count,

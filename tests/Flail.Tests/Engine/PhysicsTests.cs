@@ -19,6 +19,7 @@ public class PhysicsTests
         public override void OnCollisionExit(Collision c) => Events.Add("exit:" + c.Object.Name);
         public override void OnTriggerEnter(Collider o) => Events.Add("tenter:" + o.Object.Name);
         public override void OnTriggerStay(Collider o) => Events.Add("tstay:" + o.Object.Name);
+        public override void OnTriggerExit(Collider o) => Events.Add("texit:" + o.Object.Name);
     }
 
     static SceneObject Floor()
@@ -95,6 +96,37 @@ public class PhysicsTests
         Assert.Equal(1, log.Events.Count(e => e == "tenter:Zone"));
         Assert.Contains("tstay:Zone", log.Events);
         Assert.Equal(0f, box.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_body_crossing_a_trigger_gets_enter_stays_exit_in_that_order_and_ignores_hold()
+    {
+        var f = new EngineFixture();
+        var zone = new SceneObject("Zone");
+        var zoneCollider = zone.AddComponent<CircleCollider>(c => { c.Radius = 1; c.IsTrigger = true; });
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var runner = Box("Runner", new Vector3(-3, 0, 0), 0);
+        runner.GetComponent<RigidBody>()!.Velocity = new Vector2(3, 0);
+        var log = runner.AddComponent<ContactLog>();
+        var ignored = Box("Ignored", new Vector3(0, 0.8f, 0), 0); // inside the zone, above the runner's path
+        var ignoredLog = ignored.AddComponent<ContactLog>();
+        Physics.IgnoreCollision(zoneCollider, ignored.GetComponent<BoxCollider>()!);
+        var other = new SceneObject("OtherZone");
+        other.Transform.Position = new Vector3(0.5f, 0, 0);
+        other.AddComponent<RigidBody>(r => r.GravityScale = 0);
+        other.AddComponent<CircleCollider>(c => { c.Radius = 0.5f; c.IsTrigger = true; });
+        f.RunSeconds(2.5f);
+
+        var mine = log.Events.Where(e => e.EndsWith(":Zone", StringComparison.Ordinal)).ToList();
+        Assert.Equal("tenter:Zone", mine[0]);
+        Assert.Equal("texit:Zone", mine[^1]);
+        Assert.Equal(1, mine.Count(e => e == "tenter:Zone"));
+        Assert.InRange(mine.Count(e => e == "tstay:Zone"), 20, 80); // about 2 m of circle at 3 m/s, 50 steps a second
+        Assert.Contains("tenter:Runner", zoneLog.Events);          // both sides hear it
+        Assert.DoesNotContain(ignoredLog.Events, e => e.EndsWith(":Zone", StringComparison.Ordinal));
+        // Two triggers overlap as one pair: each side hears one enter.
+        Assert.Equal(1, zoneLog.Events.Count(e => e == "tenter:OtherZone"));
+        Assert.True(runner.Transform.Position.X > 3); // and it passed through
     }
 
     [Fact]

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Flail.Engine;
+using Xunit;
+
+namespace Flail.Tests.Engine;
+
+/// <summary>The bench's floor must step the world the game stepped: the same bodies, joints, filtering and contacts.</summary>
+public class BarePhysicsReplayTests
+{
+    static SceneObject Box(string name, Vector3 pos, int layer = 0)
+    {
+        var o = new SceneObject(name) { Layer = layer };
+        o.Transform.Position = pos;
+        o.AddComponent<RigidBody>();
+        o.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.5f, 0.5f));
+        return o;
+    }
+
+    [Fact]
+    public void The_floor_solves_the_games_contacts_and_follows_its_changes()
+    {
+        var f = new EngineFixture();
+        Physics.IgnoreLayerCollision(8, 9);
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>(b => b.Size = new Vector2(20, 1));
+        var a = Box("A", new Vector3(-2, 1, 0));
+        var b = Box("B", new Vector3(-2, 2, 0));
+        b.AddComponent<HingeJoint>(h => { h.ConnectedBody = a.GetComponent<RigidBody>(); h.Anchor = new Vector2(0, -0.5f); });
+        // Two boxes on layers that ignore each other, stacked: the floor must let them pass through each other too.
+        var c = Box("C", new Vector3(2, 1, 0), layer: 8);
+        var d = Box("D", new Vector3(2, 1.2f, 0), layer: 9);
+        var zone = new SceneObject("Zone");
+        zone.Transform.Position = new Vector3(2, 0.5f, 0);
+        zone.AddComponent<CircleCollider>(z => { z.Radius = 1; z.IsTrigger = true; });
+
+        var recorder = PhysicsRecorder.Start(f.Runtime);
+        f.Frames(60);
+        Destroy(b); // a body and its joint leave mid-run
+        f.Frames(60);
+        recorder.Stop();
+
+        var replay = new BarePhysicsReplay(recorder);
+        replay.Run();
+        Assert.Equal(recorder.StepCount, replay.StepMilliseconds.Length);
+        Assert.Equal(recorder.Touching, replay.Touching);   // the solid contacts, step for step in sum
+        Assert.True(recorder.TriggerTouching > 0);           // the zone overlapped in the game…
+        Assert.Equal(5, replay.Bodies);                     // floor, A, C, D, zone: B went
+        Assert.Equal(0, replay.Joints);                     // …and its hinge with it
+        Assert.True(replay.Touching < recorder.Touching + recorder.TriggerTouching); // …but pushes nothing in the floor
+    }
+
+    static void Destroy(SceneObject o) => SceneObject.Destroy(o);
+}

@@ -1,0 +1,47 @@
+using Flail.Engine;
+using Flail.Game;
+using Xunit;
+
+namespace Flail.Tests.Match;
+
+/// <summary>The arrows over the level's screens: they move a focus, Enter presses what it is on.</summary>
+public sealed class LevelScreenKeysTests
+{
+    static void Tap(MatchFixture m, Key key)
+    {
+        m.Runtime.InputState.SetKey(key, true);
+        m.Frame();
+        m.Runtime.InputState.SetKey(key, false);
+        m.Frame();
+    }
+
+    [Fact]
+    public void On_the_pause_screen_the_arrows_choose_and_enter_presses()
+    {
+        var m = new MatchFixture(seed: MatchFixture.NoTutorial);
+        m.StartPlaying();
+        Tap(m, Key.Escape);
+        Assert.True(m.PauseScreen.ActiveSelf);
+        var focus = SceneObject.FindObjectOfType<MenuFocus>()!;
+        Assert.Equal("btnResume", focus.Focused!.Object.Name);
+        Tap(m, Key.Down);
+        Assert.Equal("btnRestart", focus.Focused!.Object.Name);
+        Tap(m, Key.Right);
+        Assert.Equal("btnLevels", focus.Focused!.Object.Name);
+        Tap(m, Key.Enter);
+        // Leaving from the pause screen first warns that it costs a life.
+        Assert.True(m.Controller.LooseLifePopup!.ActiveSelf);
+        Assert.Equal("toLevels", Store.GetString(SharedPreferences.BtnName));
+        Tap(m, Key.Escape);
+        Assert.False(m.Controller.LooseLifePopup.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_focus_moved_enter_still_takes_the_main_button()
+    {
+        var m = new MatchFixture(seed: MatchFixture.NoTutorial);
+        Assert.True(m.Controller.MissionPanel!.ActiveInHierarchy);
+        Tap(m, Key.Enter);
+        Assert.False(m.Controller.MissionPanel.ActiveInHierarchy);
+    }
+}
