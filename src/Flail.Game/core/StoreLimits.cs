@@ -5,18 +5,12 @@ namespace Flail.Game.Core;
 
 /// <summary>
 /// The range each stored number may take. A value outside it (a damaged or hand-edited store: a NaN game speed
-/// stops every match, a negative life count plays) reads as the key's default, with one log line per key.
+/// stops every match, a negative life count plays) reads as the key's default, with one log line per key. Non-finite
+/// floats are refused by the store itself, whatever the key.
 /// </summary>
 public static class StoreLimits
 {
-    /// <summary>The mode keys whose level and mission keys are checked (the fixed mode table).</summary>
-    static readonly string[] Modes =
-    {
-        "PathOfNinja", "Advanced", "Boxer", "StickOfLaw", "Classic", "DeadlySpikes",
-        "PathOfNinja2", "Gravity", "Cowboy", "Viking", "Viking2", "Sword",
-    };
-
-    /// <summary>Longest a mode runs in levels; keys beyond it are not looked at.</summary>
+    /// <summary>The longest a mode runs (the level list has 15 buttons).</summary>
     const int MaxLevels = 15;
 
     public static void Apply(KeyValueStore store)
@@ -27,24 +21,28 @@ public static class StoreLimits
         // Seconds to the next life: a period is hours at most; a far-off value would freeze the clock.
         store.Limit(SharedPreferences.RestLifeTimer, -86_400, 7 * 86_400);
         // The slider runs 0 to a few times normal speed; anything else stands a match still or tears it apart.
-        store.Limit("GAMESPEED", 0, 10);
+        store.Limit(SharedPreferences.GAMESPEED, 0, 10);
         foreach (var key in BoosterManager.StockKeys) store.Limit(key, 0, Count);
-        store.Limit("TOTALSTAR", 0, Modes.Length * MaxLevels * 3);
-        store.Limit("BESTKILL", 0, Count);
+        store.Limit(SharedPreferences.BESTKILL, 0, Count);
         store.Limit(SharedPreferences.gameOverCounter, 0, Count);
         store.Limit(SharedPreferences.PauseAdsCounter, 0, Count);
         store.Limit(SharedPreferences.CurrentCustomAd, 0, 100_000);
-        foreach (var flag in new[] { "MUSIC", "SOUND", "VIBRATION", "JOY_LEFT", "NEVERSHOWAGAIN", SharedPreferences.PrivacyPolicyShown })
+        store.Limit(SharedPreferences.DAYLATE, 0, 31);
+        store.Limit(SharedPreferences.MONTHLATE, 0, 12);
+        store.Limit(SharedPreferences.DAYCOUNT, 0, 100_000);
+        foreach (var flag in new[] { SharedPreferences.MUSIC, SharedPreferences.SOUND, SharedPreferences.VIBRATION, SharedPreferences.JOY_LEFT, SharedPreferences.NEVERSHOWAGAIN, SharedPreferences.PrivacyPolicyShown })
             store.Limit(flag, 0, 1);
-        foreach (var mode in Modes)
+        var modes = ModeTable.Records;
+        store.Limit(SharedPreferences.TOTALSTAR, 0, Math.Max(1, modes.Length) * MaxLevels * 3);
+        foreach (var mode in modes)
         {
-            store.Limit(mode + "unlocked", 0, 1);
-            for (int n = 1; n <= MaxLevels; n++)
+            store.Limit(SharedPreferences.ModeUnlockedKey(mode.keyMode), 0, 1);
+            for (int n = 1; n <= Math.Min(MaxLevels, Math.Max(mode.maxLevel, 1)); n++)
             {
-                string level = mode + n.ToString(CultureInfo.InvariantCulture);
+                string level = n.ToString(CultureInfo.InvariantCulture);
                 // 0 locked, 1 to 3 stars, 4 playable.
-                store.Limit(level, 0, 4);
-                foreach (var m in new[] { "MissionA", "MissionB", "MissionC" }) store.Limit(level + m, 0, 1);
+                store.Limit(SharedPreferences.LevelKey(mode.keyMode, level), 0, 4);
+                foreach (char m in "ABC") store.Limit(SharedPreferences.MissionKey(mode.keyMode, level, m), 0, 1);
             }
         }
     }
