@@ -35,18 +35,22 @@ public sealed class WindowHost
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "logs", "flail.log"));
         var rt = new Runtime(new SystemClock(ReadClockShift()), new RuntimeOptions { DataDir = dataDir, Seed = seed });
-        HarnessSetup.Register(rt, drive);
-        string first = scene ?? GameSetup.FirstScene;
-        if (!rt.Scenes.Exists(first))
-        {
-            Console.Error.WriteLine($"flail: no scene named '{first}' (try --list-scenes)");
-            return 2;
-        }
+        // The game registers its scenes, templates and sounds while the window and its GL context open: neither
+        // touches the other, and together they are most of the start-up time.
+        var registering = Task.Run(() => HarnessSetup.Register(rt, drive));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var size = window ?? (1280, 720);
         Raylib.InitWindow(size.W, size.H, "Flail");
+        registering.GetAwaiter().GetResult();
+        string first = scene ?? GameSetup.FirstScene;
+        if (!rt.Scenes.Exists(first))
+        {
+            Raylib.CloseWindow();
+            Console.Error.WriteLine($"flail: no scene named '{first}' (try --list-scenes)");
+            return 2;
+        }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);

@@ -268,7 +268,8 @@ public static class LevelScene
         Block("Floor", arena, new Vector2(0, floor - 6f), new Vector2(w + 40, 12f), floorColor, "platform");
         var lip = new SceneObject("FloorLine", arena);
         lip.Transform.Position = new Vector3(0, floor - 0.05f, 0);
-        lip.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w + 20, 0.1f); r.Color = UiPalette.Accent.WithAlpha(0.7f); r.SortingOrder = -4; });
+        // Wall to wall: longer, the line ran on past the walls over the dark around the arena.
+        lip.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(w, 0.1f); r.Color = UiPalette.Accent.WithAlpha(0.7f); r.SortingOrder = -4; });
         Block("Ceiling", arena, new Vector2(0, ceil + 6f), new Vector2(w + 40, 12f), floorColor, "platform");
         Block("WallLeft", arena, new Vector2(-w / 2 - 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
         Block("WallRight", arena, new Vector2(w / 2 + 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
@@ -332,7 +333,8 @@ public static class LevelScene
         controller.LooseLifePopup = loseLife;
         controller.btnJoyLeft = pause.BtnJoyLeft;
         controller.btnJoyRight = pause.BtnJoyRight;
-        LevelBanner(hud, pause);
+        // The endless and two-player scenes are no level: a banner there would name the last level played.
+        if (!d.EndlessMode && !d.TwoPlayerSolo) LevelBanner(hud, pause);
         FocusOnScreens(gui, fade);
     }
 

@@ -1,0 +1,24 @@
+using Flail.Engine;
+using Flail.Game;
+using Xunit;
+
+namespace Flail.Tests.Match;
+
+/// <summary>The "Level n" caption under the timer belongs to the levels of a mode only.</summary>
+public class LevelBannerTests
+{
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void Only_a_level_of_a_mode_names_its_level_under_the_timer(bool endless, bool twoPlayers, bool banner)
+    {
+        var d = MatchFixture.Level(1);
+        d.EndlessMode = endless;
+        d.TwoPlayerSolo = twoPlayers;
+        _ = new MatchFixture(d, nextLevel: false);
+        var info = SceneObject.FindObjectOfType<AutoSetInfoLevel>(includeInactive: true);
+        Assert.Equal(banner, info != null);
+        if (info != null) Assert.Equal("Level 1", Assert.Single(info.txtLevel)!.Value);
+    }
+}
