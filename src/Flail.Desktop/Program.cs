@@ -30,7 +30,8 @@ public static class Program
                               time to the first drawn frame
           sim                 headless, as fast as the machine goes, computer steering on both sides;
                               prints one JSON summary line
-          --pilot P           who steers the player in a sim: "default" (the computer) or "idle" (no input)
+          --pilot P           who steers the player in a sim (or with --autoplay): "default" (the computer)
+                              or "idle" (no input)
           bench               the scene's steady frame cost against its bare-physics floor (the same world
                               stepped with no game attached); --fighters N uses a generated arena of N fighters,
                               --curve runs 2, 3, 4, 6, 9 and 13 fighters; --repeat R timed turns (default 3),
@@ -83,7 +84,7 @@ public static class Program
                 case "--data-dir": dataDir = Next(); break;
                 case "--frames": frames = ParseInt(Next(), a); break;
                 case "--seed": seed = ParseInt(Next(), a); break;
-                case "--pilot" when sim:
+                case "--pilot":
                     pilot = Next() switch
                     {
                         "default" => PilotMode.Default,
@@ -123,7 +124,7 @@ public static class Program
         if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir, repeats);
         dataDir ??= DefaultDataDir();
         // Without --seed the window plays a new fight each time; with it, that fight again.
-        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog).Run();
+        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog, pilot).Run();
     }
 
     static int ParseInt(string s, string flag) =>

@@ -15,13 +15,15 @@ public sealed class WindowHost
     readonly string? screenshot;
     readonly int seed;
     readonly Drive drive;
+    readonly PilotMode pilot;
     readonly (int W, int H)? window;
     readonly string? frameLogPath;
 
-    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive, (int W, int H)? window = null, string? frameLogPath = null)
+    public WindowHost(string? scene, string dataDir, int frames, string? screenshot, int seed, Drive drive, (int W, int H)? window = null, string? frameLogPath = null, PilotMode pilot = PilotMode.Default)
     {
         this.frameLogPath = frameLogPath;
         this.drive = drive;
+        this.pilot = pilot;
         this.window = window;
         this.scene = scene;
         this.dataDir = dataDir;
@@ -37,7 +39,7 @@ public sealed class WindowHost
         var rt = new Runtime(new SystemClock(ReadClockShift()), new RuntimeOptions { DataDir = dataDir, Seed = seed });
         // The game registers its scenes, templates and sounds while the window and its GL context open: neither
         // touches the other, and together they are most of the start-up time.
-        var registering = Task.Run(() => HarnessSetup.Register(rt, drive));
+        var registering = Task.Run(() => HarnessSetup.Register(rt, drive, pilot));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);

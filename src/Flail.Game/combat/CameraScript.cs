@@ -35,6 +35,15 @@ public sealed class CameraScript : Component
     public bool contact = true;
     public Vector3 pos;
 
+    /// <summary>
+    /// Framing (scene data): the arena's floor and ceiling lines, NaN when the scene has none. The camera never
+    /// aims so low that the floor line rises above <see cref="floorView"/> of the view's height (nor, mirrored, so
+    /// high that the ceiling drops below the top by as much): fighters on the floor stand in the lower part of the
+    /// picture instead of over half a screen of empty floor.
+    /// </summary>
+    public float floorY = float.NaN, ceilingY = float.NaN;
+    public float floorView = 0.18f;
+
     public override void Start()
     {
         if (Instance == null) Instance = this;
@@ -142,6 +151,7 @@ public sealed class CameraScript : Component
             target = new Vector3(xMax / countIndex, yMax / countIndex, -10f);
         }
         else return;
+        target.Y = Framed(target.Y);
 
         if (styleA)
         {
@@ -158,6 +168,19 @@ public sealed class CameraScript : Component
         contact = Vector3.Distance(Transform.Position, target) <= ContactDistance;
         var director = SlowMotionScript.Instance;
         if (director != null) director.lookedPlayer = checkViewPlayer(point_Cam_check);
+    }
+
+    /// <summary>The aim's height kept within the floor and ceiling framing; halfway between when both cannot hold.</summary>
+    float Framed(float y)
+    {
+        var c = Camera.Main;
+        if (c == null) return y;
+        float reach = (0.5f - floorView) * 2f * c.OrthographicSize;
+        bool hasFloor = float.IsFinite(floorY), hasCeiling = float.IsFinite(ceilingY);
+        float lo = hasFloor ? floorY + reach : float.NegativeInfinity;
+        float hi = hasCeiling ? ceilingY - reach : float.PositiveInfinity;
+        if (lo > hi) return (floorY + ceilingY) / 2f;
+        return Math.Clamp(y, lo, hi);
     }
 
     IEnumerator SettleCheck()

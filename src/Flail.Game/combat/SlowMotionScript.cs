@@ -55,6 +55,9 @@ public sealed class SlowMotionScript : Component
     {
         cam = Camera.Main;
         if (cam != null) cam.OrthographicSize = 16f;
+        // Frozen from creation, not only from start: the first frame's physics steps run before any Start, and
+        // time carried over from the scene before would otherwise move (and hurt) the fighters before the countdown.
+        Time.TimeScale = 0f;
     }
 
     public override void Start()

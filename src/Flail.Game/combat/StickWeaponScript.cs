@@ -116,13 +116,16 @@ public class StickWeaponScript : Component
         }
 
         used = true;
+        // A weapon picked up again without a release first still holds its old pair.
+        ReleaseLayers();
         layerOfBoss = layerName;
 
         int side = ofPlayer ? wp_maskOfPlayer : wp_maskOfEnemy;
         Object.Layer = side;
-        int boss = Physics.NameToLayer(layerName);
-        if (boss >= 0) Physics.IgnoreLayerCollision(side, boss, true);
-        if (MaskLimit >= 0) Physics.IgnoreLayerCollision(side, MaskLimit, true);
+        heldSide = side;
+        heldBoss = Physics.NameToLayer(layerName);
+        WeaponLayerHolds.Hold(side, heldBoss);
+        WeaponLayerHolds.Hold(side, MaskLimit);
 
         if (transAxe != null)
         {
@@ -130,6 +133,20 @@ public class StickWeaponScript : Component
             transAxe.Object.Layer = Physics.NameToLayer(ofPlayer ? GameLayers.SAWofPLAYER : GameLayers.AXEofE);
         }
     }
+
+    int heldSide = -1, heldBoss = -1;
+
+    /// <summary>Lets go of this weapon's hold on its side's layer pairs (counted with the side's other weapons).</summary>
+    void ReleaseLayers()
+    {
+        if (heldSide < 0) return;
+        WeaponLayerHolds.Release(heldSide, heldBoss);
+        WeaponLayerHolds.Release(heldSide, MaskLimit);
+        heldSide = heldBoss = -1;
+    }
+
+    /// <summary>A weapon destroyed in a hand (its stickman removed) lets go of its hold too.</summary>
+    public override void OnDestroy() => ReleaseLayers();
 
     /// <summary>The weapon's rotation relative to the hand, and for batons its local scale.</summary>
     public static (float Angle, Vector3? Scale) GripPose(bool isDagger, bool isBaton, bool isLeft)
@@ -162,13 +179,7 @@ public class StickWeaponScript : Component
             pickUp?.resetPickUp();
         }
 
-        int side = ofPlayer ? wp_maskOfPlayer : wp_maskOfEnemy;
-        if (layerOfBoss != "")
-        {
-            int boss = Physics.NameToLayer(layerOfBoss);
-            if (boss >= 0) Physics.IgnoreLayerCollision(side, boss, false);
-            if (MaskLimit >= 0) Physics.IgnoreLayerCollision(side, MaskLimit, false);
-        }
+        ReleaseLayers();
 
         if (!isNunchakeChil)
         {

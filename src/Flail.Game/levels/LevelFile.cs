@@ -197,6 +197,8 @@ public static class LevelFile
                 s.ortgSizeNormal = r.OptFloat(sm, "ortgSizeNormal", "slowMotion.ortgSizeNormal", 1, 100) ?? s.ortgSizeNormal;
                 s.smooth = r.OptFloat(sm, "smooth", "slowMotion.smooth", 0, 1) ?? s.smooth;
                 s.speedZoomOut = r.OptFloat(sm, "speedZoomOut", "slowMotion.speedZoomOut", 0, 100) ?? s.speedZoomOut;
+                s.timeSacleOnHit = r.OptFloat(sm, "timeSacleOnHit", "slowMotion.timeSacleOnHit", 0.01f, 1) ?? s.timeSacleOnHit;
+                s.realtimeCDOnHit = r.OptFloat(sm, "realtimeCDOnHit", "slowMotion.realtimeCDOnHit", 0.02f, 2) ?? s.realtimeCDOnHit;
             }
             return d;
         }

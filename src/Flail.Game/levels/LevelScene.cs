@@ -113,6 +113,7 @@ public static class LevelScene
         CoinManager.GetCoin();
 
         BuildArena(d);
+        var controller = MatchController(d);
         var roster = new SceneObject("EnemiesManager").AddComponent<EnemiesManager>(r => r.SpawnSmooth = d.SpawnSmooth);
 
         var player = Place(d.Player.Template, d.Player.Position, "player", 0.6f);
@@ -153,7 +154,13 @@ public static class LevelScene
         {
             s.timeScale = sm.timeScale; s.ortgSizeMin = sm.ortgSizeMin; s.ortgSizeMax = sm.ortgSizeMax;
             s.ortgSizeNormal = sm.ortgSizeNormal; s.smooth = sm.smooth; s.speedZoomOut = sm.speedZoomOut;
+            s.realtimeCDOnHit = sm.realtimeCDOnHit; s.timeSacleOnHit = sm.timeSacleOnHit;
         }, d.modeBoxer);
+        if (cam.GetComponent<CameraScript>() is { } rig)
+        {
+            rig.floorY = d.Arena.FloorY;
+            rig.ceilingY = d.Arena.CeilingY;
+        }
         // The view is wider than most arenas: past the walls it goes on in the walls' own colour, not in a second shade.
         if (cam.GetComponent<Camera>() is { } view) view.Background = Color.Hex(d.Arena.FloorColor);
         StagingRig.Effects();
@@ -161,7 +168,7 @@ public static class LevelScene
         StagingRig.Audio();
         var lives = new SceneObject("LifeControl").AddComponent<LifeControl>();
 
-        BuildMatchUi(d);
+        BuildMatchUi(d, controller);
         // After a match: the lives left, the countdown to the next and the refill, on the end screen.
         EconomyPanels.Build(lives);
         if (SceneObject.Find("GUI_")?.FindChild("EndScreen")?.FindChild("Frame") is { } frame)
@@ -291,17 +298,26 @@ public static class LevelScene
         if (o != null) o.Transform.Rotation = h.Rotation;
     }
 
-    static void BuildMatchUi(LevelData d)
+    /// <summary>
+    /// The in-match controller with the match's flags, made before the fighters: their parts read boxer mode from it
+    /// while they are created (the screens are added to it later).
+    /// </summary>
+    static GUIManager MatchController(LevelData d)
     {
         var controllerObj = new SceneObject("GUIManager");
-        var fade = LevelScreens.Fade(controllerObj);
-        var controller = controllerObj.AddComponent<GUIManager>(g =>
+        return controllerObj.AddComponent<GUIManager>(g =>
         {
-            g.fadeScript = fade;
             g.modeBoxer = d.modeBoxer;
             g.EndlessMode = d.EndlessMode;
             g.TwoPlayerSolo = d.TwoPlayerSolo;
         });
+    }
+
+    static void BuildMatchUi(LevelData d, GUIManager controller)
+    {
+        var controllerObj = controller.Object;
+        var fade = LevelScreens.Fade(controllerObj);
+        controller.fadeScript = fade;
 
         var hud = LevelScreens.BuildHud(controller);
         var gui = UiBuilder.Canvas("GUI_", 10);

@@ -146,6 +146,8 @@ public sealed class GUIManager : Component
 
     public void click_Pause()
     {
+        // The booster tutorial holds the match: its own button goes on, the pause screen would open beneath it.
+        if (TutorialPowers.isTutorialActive) return;
         FreezeCommon();
         if (TwoPlayerSolo) SoloModeManager.Instance?.clickPause();
         else pauseGameScript?.Object.SetActive(true);

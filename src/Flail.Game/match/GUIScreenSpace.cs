@@ -16,6 +16,8 @@ public sealed class GUIScreenSpace : Component
     public Text? txtTime;
     public Text? txtCoin;
     public float timer = MatchSeconds;
+    /// <summary>Match time played so far (game seconds the timer has run), extra time included.</summary>
+    public float timePlayed;
     public CountdownReadyEffect? countdownready;
     public CountdownReadyEffect? panelWin_Lose;
     public SceneObject? GUIPlay;
@@ -36,6 +38,7 @@ public sealed class GUIScreenSpace : Component
         if (Instance == null) Instance = this;
         endLessMode = false;
         timer = MatchSeconds;
+        timePlayed = 0;
         setCoin(CoinManager.coin);
         GUIPlay?.SetActive(false);
         twoPlayer = CanvasPlayerSecond != null;
@@ -101,6 +104,7 @@ public sealed class GUIScreenSpace : Component
     {
         if (endLessMode || VuzIzede.win || VuzIzede.lose || VuzIzede.pause || VuzIzede.isTimerPopup) return;
         timer -= Time.DeltaTime;
+        timePlayed += Time.DeltaTime;
         setTextTime((int)timer);
         if (timer <= 1.0f) OnTimeUp();
     }
@@ -151,8 +155,11 @@ public sealed class GUIScreenSpace : Component
         canvasJoyRight?.SetActive(!state);
     }
 
-    /// <summary>True when the remaining time is at most <paramref name="value"/> seconds.</summary>
-    public bool checkCompleteInSeconds(int value) => timer <= value;
+    /// <summary>
+    /// True when the match took at most <paramref name="value"/> seconds of play. (Comparing the time left, as the
+    /// mission once did, failed a quick win and passed a time-out.)
+    /// </summary>
+    public bool checkCompleteInSeconds(int value) => timePlayed <= value;
 
     public void clickPause() => GUIManager.Instance?.click_Pause();
 

@@ -25,10 +25,17 @@ public sealed class TutorialManager : Component
 
     public override void Start()
     {
-        isJoyLeft = Store.GetInt(SharedPreferences.JOY_LEFT, 0) == 0;
         TipJoystick();
-        if (isJoyLeft) setJoyLeft();
-        else setJoyRight();
+        // Shows the side stored (1: joystick on the left); only the player's own choice below writes it.
+        ShowSide(Store.GetInt(SharedPreferences.JOY_LEFT, 0) != 0);
+        SendInfoToGUI();
+    }
+
+    void ShowSide(bool joystickLeft)
+    {
+        isJoyLeft = !joystickLeft;
+        panelBlockLeft?.SetActive(!joystickLeft);
+        panelBlockRight?.SetActive(joystickLeft);
     }
 
     void Dots(int forA, int forB)
@@ -72,18 +79,14 @@ public sealed class TutorialManager : Component
 
     public void setJoyLeft()
     {
-        isJoyLeft = false;
+        ShowSide(true);
         saveDateJoyLeft(false);
-        panelBlockLeft?.SetActive(false);
-        panelBlockRight?.SetActive(true);
     }
 
     public void setJoyRight()
     {
-        isJoyLeft = true;
+        ShowSide(false);
         saveDateJoyLeft(true);
-        panelBlockLeft?.SetActive(true);
-        panelBlockRight?.SetActive(false);
     }
 
     public void saveDateJoyLeft(bool s)

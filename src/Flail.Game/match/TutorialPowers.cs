@@ -52,8 +52,12 @@ public sealed class TutorialPowers : Component
         _ => null,
     };
 
+    /// <summary>Won or lost: no tutorial may freeze (or spend on) a decided match under its end screen.</summary>
+    static bool Decided => VuzIzede.win || VuzIzede.lose;
+
     public void ShowTutorial(int id)
     {
+        if (Decided) return;
         TutorialID = id;
         var first = TutorialPop != null && TutorialPop.Children.Count > 0 ? TutorialPop.Children[0] : null;
         var text = first?.GetComponentInChildren<Text>(true);
@@ -87,9 +91,17 @@ public sealed class TutorialPowers : Component
         if (tutblock) return;
         TutorialPop?.SetActive(false);
         isTutorialActive = false;
+        if (Decided)
+        {
+            // Decided while the tutorial was up: close it, spend nothing, leave the end screen's time alone.
+            ButtonOf(TutorialID)?.UnreadyTutorial();
+            return;
+        }
         if (TutorialID is >= 1 and <= 3)
         {
             ButtonOf(TutorialID)?.UnreadyTutorial();
+            // The button says "use it free": with none in stock the tutorial gives the one it uses.
+            BM?.GrantIfEmpty(TutorialID - 1);
             BM?.ActiveBooster(TutorialID - 1);
             Store.SetString(SharedPreferences.TutorialFinishedKey(TutorialID), "true");
         }

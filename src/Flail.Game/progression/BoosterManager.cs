@@ -72,6 +72,18 @@ public sealed class BoosterManager : Component
         Time.TimeScale = 1;
     }
 
+    /// <summary>Adds one booster of this kind when the stock has none (the tutorial's free try).</summary>
+    public void GrantIfEmpty(int index)
+    {
+        if (index is < 0 or > 2 || values[index] >= 1) return;
+        values[index] = 1;
+        ButtonOf(index)?.setInfo(values[index]);
+        Store.SetInt(StockKeys[index], values[index]);
+        Store.Save();
+    }
+
+    BoosterScript? ButtonOf(int index) => index switch { 0 => boosterHealth, 1 => boosterStrengh, _ => boosterKill };
+
     /// <summary>Takes one booster from the stock, shows and stores the new count and resumes the match.</summary>
     void Spend(int index, BoosterScript? button)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
 
@@ -58,7 +57,6 @@ public static class DailyScreen
         var mark = UiBuilder.Node("Collected", face, new Vector2(1, 0), new Vector2(14, -14), new Vector2(54, 54), new Vector2(1, 0));
         mark.AddComponent<Image>(im => { im.Sprite = EconomyPictures.Tick; im.PreserveAspect = true; im.RaycastTarget = false; });
         mark.SetActive(false);
-        _ = CultureInfo.InvariantCulture;
         return face.AddComponent<ButtonGetCoin>(g => { g.txtTitle = title; g.txtCoin = coin; g.btn = btn; g.block = block; g.collectedMark = mark; });
     }
 }

@@ -82,7 +82,7 @@ public static class StoreScreens
     }
 
     /// <summary>Three rolling digits and the button that rolls them; input waits while they roll.</summary>
-    static PanelWatchVideo LuckyNumber(SceneObject panel, SceneObject root)
+    static void LuckyNumber(SceneObject panel, SceneObject root)
     {
         var box = UiBuilder.Node("PanelWatchVideo", panel, Top, new Vector2(0, 250), new Vector2(560, 130), Top);
         box.AddComponent<Image>(i => { i.Color = UiPalette.Shade; i.Roundness = 0.2f; i.Outline = UiPalette.Grey; });
@@ -99,7 +99,6 @@ public static class StoreScreens
         var blocker = UiBuilder.Stretch("imgBlockOnRandomCoin", root).AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.01f));
         var lucky = box.AddComponent<PanelWatchVideo>(w => { w.txtNumber = digits; w.imgBlockOnRandomCoin = blocker; w.durationFrame = 0.06f; });
         roll.OnClick.AddListener(lucky.StartAnim);
-        return lucky;
     }
 
     /// <summary>The booster shop; <paramref name="onBack"/> is what its back button does.</summary>

@@ -15,7 +15,7 @@ public sealed class FightFigures : Component
 
     readonly List<HealthScript> fighters = new();
     int refresh;
-    int playFrames, slowFrames;
+    int playFrames, slowFrames, damageBeforePlay;
     readonly int[] aliveFrames = new int[2], goodFrames = new int[2];
 
     public override void Awake()
@@ -28,6 +28,7 @@ public sealed class FightFigures : Component
         SimReport.Set("damage_by_kind_player", () => new SortedDictionary<string, int>(FightStats.PlayerDamageByKind));
         SimReport.Set("slowmo_share", () => playFrames == 0 ? 0 : Math.Round((double)slowFrames / playFrames, 3));
         SimReport.Set("play_frames", () => playFrames);
+        SimReport.Set("damage_before_play", () => damageBeforePlay);
         SimReport.Set("throws", () => FightStats.Throws);
         Figures.Contacts();
     }
@@ -53,7 +54,11 @@ public sealed class FightFigures : Component
             fighters.Clear();
             SceneObject.FindObjectsOfType(fighters);
         }
-        if (!InPlay(out float normal)) return;
+        if (!InPlay(out float normal))
+        {
+            if (playFrames == 0) damageBeforePlay = FightStats.PlayerDamage + FightStats.EnemyDamage;
+            return;
+        }
         playFrames++;
         if (Time.TimeScale < normal - 1e-4f) slowFrames++;
         for (int i = 0; i < fighters.Count; i++)

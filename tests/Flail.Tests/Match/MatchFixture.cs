@@ -21,7 +21,8 @@ public sealed class MatchFixture
 
     /// <param name="seed">Writes store values before the level is built (as earlier matches would have).</param>
     /// <param name="afterBuild">Adds to the level once the builder is done (a scene's own screens).</param>
-    public MatchFixture(LevelData? data = null, Action? seed = null, int enemies = 1, bool nextLevel = true, Action? afterBuild = null)
+    /// <param name="firstFrame">Length of the level's first frame (a long one carries physics steps).</param>
+    public MatchFixture(LevelData? data = null, Action? seed = null, int enemies = 1, bool nextLevel = true, Action? afterBuild = null, float firstFrame = 1f / 60f)
     {
         F = new EngineFixture(1f / 60f);
         var rt = F.Runtime;
@@ -45,7 +46,10 @@ public sealed class MatchFixture
         seed?.Invoke();
         rt.Scenes.LoadNow(Data.Scene);
         // The first frame starts the level; objects it creates (the controls tutorial) start in the second.
-        F.Frames(2);
+        F.FrameSeconds = firstFrame;
+        F.Frame();
+        F.FrameSeconds = 1f / 60f;
+        F.Frame();
     }
 
     public LevelData Data { get; }

@@ -55,7 +55,7 @@ public class MissionTests
     public void A_first_win_with_every_mission_met_stores_all_three_and_three_stars()
     {
         var m = Playing(TimeLevel(15));
-        m.Hud.timer = 10;
+        m.Hud.timePlayed = 10;
         Win(m);
         Assert.Equal(1, Store.GetInt("Test1MissionA"));
         Assert.Equal(1, Store.GetInt("Test1MissionB"));
@@ -78,15 +78,28 @@ public class MissionTests
         Assert.Equal(achieved ? 1 : 0, Store.GetInt("Test1MissionC"));
     }
 
+    // The mission once compared the time left, failing a 12-second win and passing a time-out.
     [Theory]
     [InlineData(15.9f, false)]
     [InlineData(15.0f, true)]
-    public void The_time_mission_compares_the_remaining_time(float left, bool achieved)
+    public void The_time_mission_judges_the_time_played(float played, bool achieved)
     {
         var m = Playing(TimeLevel(15));
-        m.Hud.timer = left;
+        m.Hud.timePlayed = played;
         Win(m);
         Assert.Equal(achieved, MissionManager.Instance!.c);
+    }
+
+    [Theory]
+    [InlineData(12f, true)]
+    [InlineData(20f, false)]
+    public void A_quick_win_meets_the_time_mission_and_a_slow_one_does_not(float seconds, bool achieved)
+    {
+        var m = Playing(TimeLevel(15));
+        m.RunSeconds(seconds);
+        Win(m);
+        Assert.Equal(achieved, MissionManager.Instance!.c);
+        Assert.InRange(m.Hud.timePlayed, seconds, seconds + 0.5f); // the countdown's last frames count too
     }
 
     [Fact]

@@ -6,10 +6,11 @@ namespace Flail.Tests.Match;
 
 public class TutorialTests
 {
+    // Opening the tutorial used to write the other side every time, so the joystick changed sides at every level.
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(1, 0)]
-    public void Opening_the_controls_tutorial_switches_the_stored_side_and_the_hud_follows(int stored, int after)
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void Opening_the_controls_tutorial_shows_the_stored_side_and_the_hud_follows(int stored, int after)
     {
         var m = new MatchFixture(seed: () => Store.SetInt("JOY_LEFT", stored));
         Assert.NotNull(m.Tutorial);
@@ -118,5 +119,93 @@ public class TutorialTests
         float t = m.Hud.timer;
         m.RunSeconds(1);
         Assert.True(m.Hud.timer < t);
+    }
+}
+
+public class ControlsSideTests
+{
+    [Theory]
+    [InlineData(0, true, 1)]
+    [InlineData(1, false, 0)]
+    [InlineData(1, true, 1)]
+    public void Only_the_players_choice_writes_the_joystick_side(int stored, bool chooseLeft, int after)
+    {
+        var m = new MatchFixture(seed: () => Store.SetInt("JOY_LEFT", stored));
+        var t = m.Tutorial!;
+        if (chooseLeft) t.setJoyLeft(); else t.setJoyRight();
+        Assert.Equal(after, Store.GetInt("JOY_LEFT"));
+        Assert.Equal(chooseLeft, m.Controller.joystickIsLeft);
+        // The next level's tutorial shows that choice again.
+        var again = new MatchFixture(seed: () => Store.SetInt("JOY_LEFT", after));
+        Assert.Equal(after, Store.GetInt("JOY_LEFT"));
+        Assert.Equal(chooseLeft, again.Controller.joystickIsLeft);
+    }
+}
+
+public class BoosterTutorialMendsTests
+{
+    static MatchFixture Playing(int healthStock = 3)
+    {
+        var m = new MatchFixture(seed: () => { MatchFixture.NoTutorial(); Store.SetInt("BOOSTER_HEALTH", healthStock); });
+        m.StartPlaying();
+        return m;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void No_booster_tutorial_opens_once_the_match_is_won_or_lost(bool won)
+    {
+        var m = Playing();
+        if (won) VuzIzede.win = true; else VuzIzede.lose = true;
+        float scale = Time.TimeScale;
+        TutorialPowers.Instance!.ShowTutorial(1);
+        Assert.False(TutorialPowers.isTutorialActive);
+        Assert.False(TutorialPowers.Instance.TutorialPop!.ActiveSelf);
+        Assert.Equal(scale, Time.TimeScale);
+        _ = m;
+    }
+
+    [Fact]
+    public void A_tutorial_still_up_when_the_match_is_decided_closes_without_spending_or_resuming()
+    {
+        var m = Playing();
+        var tut = TutorialPowers.Instance!;
+        tut.ShowTutorial(1);
+        m.RunSeconds(2.1f);
+        VuzIzede.lose = true;
+        tut.ButtonClicked();
+        Assert.False(tut.TutorialPop!.ActiveSelf);
+        Assert.Equal(3, Store.GetInt("BOOSTER_HEALTH"));
+        Assert.False(VuzIzede.useHealth);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_button_does_nothing_while_the_booster_tutorial_is_up()
+    {
+        var m = Playing();
+        TutorialPowers.Instance!.ShowTutorial(1);
+        m.Controller.click_Pause();
+        Assert.False(m.PauseScreen.ActiveSelf);
+        m.RunSeconds(2.1f);
+        TutorialPowers.Instance.ButtonClicked();
+        Assert.False(VuzIzede.pause);
+        m.Controller.click_Pause();
+        Assert.True(m.PauseScreen.ActiveSelf);
+    }
+
+    [Fact]
+    public void Use_it_free_with_an_empty_stock_gives_the_booster_it_uses()
+    {
+        var m = Playing(healthStock: 0);
+        var tut = TutorialPowers.Instance!;
+        tut.ShowTutorial(1);
+        m.RunSeconds(2.1f);
+        tut.ButtonClicked();
+        Assert.True(VuzIzede.useHealth);
+        Assert.True(BoosterManager.UsedSkill);
+        Assert.Equal(0, Store.GetInt("BOOSTER_HEALTH"));
+        Assert.False(VuzIzede.pause);
     }
 }
