@@ -327,12 +327,14 @@ public static class LevelScene
         var boosters = new SceneObject("BoosterManager").AddComponent<BoosterManager>();
         var pause = LevelScreens.PauseScreen(gui, controller, boosters);
         var (end, endDisplay) = LevelScreens.EndScreen(gui, controller);
-        var tutorial = LevelScreens.BoosterTutorial(gui, boosters);
+        // Endless and two players are no level of a mode: boosters are off there, so no booster tutorial (it would
+        // spend one all the same), and no level banner (it would name the last level played).
+        bool levelOfMode = !d.EndlessMode && !d.TwoPlayerSolo;
+        if (levelOfMode) LevelScreens.BoosterTutorial(gui, boosters);
         LevelScreens.ExtraTimePopup(gui);
         var loseLife = LevelScreens.LooseLifePopup(gui, controller);
         // The rating popup of the services: rating unlocks two modes, "later" asks for the win ad.
         var rate = RatePopup.Build(gui);
-        _ = tutorial;
 
         new SceneObject("MissionManager").AddComponent<MissionManager>(m =>
         {
@@ -349,8 +351,7 @@ public static class LevelScene
         controller.LooseLifePopup = loseLife;
         controller.btnJoyLeft = pause.BtnJoyLeft;
         controller.btnJoyRight = pause.BtnJoyRight;
-        // The endless and two-player scenes are no level: a banner there would name the last level played.
-        if (!d.EndlessMode && !d.TwoPlayerSolo) LevelBanner(hud, pause);
+        if (levelOfMode) LevelBanner(hud, pause);
         FocusOnScreens(gui, fade);
     }
 

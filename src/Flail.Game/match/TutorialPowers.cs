@@ -28,6 +28,12 @@ public sealed class TutorialPowers : Component
 
     public override void Start() => TutorialID = 0;
 
+    // A scene without the popup must not reach the one of the scene before.
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public static string Explanation(int id) => id switch
     {
         1 => "Let's Try Health Booster. Health Booster Increases Our Player Health back to 100%",
