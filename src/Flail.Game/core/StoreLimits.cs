@@ -10,9 +10,6 @@ namespace Flail.Game.Core;
 /// </summary>
 public static class StoreLimits
 {
-    /// <summary>The longest a mode runs (the level list has 15 buttons).</summary>
-    const int MaxLevels = 15;
-
     public static void Apply(KeyValueStore store)
     {
         const double Count = int.MaxValue;
@@ -33,15 +30,14 @@ public static class StoreLimits
         foreach (var flag in new[] { SharedPreferences.MUSIC, SharedPreferences.SOUND, SharedPreferences.VIBRATION, SharedPreferences.JOY_LEFT, SharedPreferences.NEVERSHOWAGAIN, SharedPreferences.PrivacyPolicyShown })
             store.Limit(flag, 0, 1);
         var modes = ModeTable.Records;
-        store.Limit(SharedPreferences.TOTALSTAR, 0, Math.Max(1, modes.Length) * MaxLevels * 3);
+        store.Limit(SharedPreferences.TOTALSTAR, 0, Math.Max(1, modes.Length) * ModeTable.MaxLevels * LevelState.MaxStars);
         foreach (var mode in modes)
         {
             store.Limit(SharedPreferences.ModeUnlockedKey(mode.keyMode), 0, 1);
-            for (int n = 1; n <= Math.Min(MaxLevels, Math.Max(mode.maxLevel, 1)); n++)
+            for (int n = 1; n <= Math.Min(ModeTable.MaxLevels, Math.Max(mode.maxLevel, 1)); n++)
             {
                 string level = n.ToString(CultureInfo.InvariantCulture);
-                // 0 locked, 1 to 3 stars, 4 playable.
-                store.Limit(SharedPreferences.LevelKey(mode.keyMode, level), 0, 4);
+                store.Limit(SharedPreferences.LevelKey(mode.keyMode, level), LevelState.Locked, LevelState.Playable);
                 foreach (char m in "ABC") store.Limit(SharedPreferences.MissionKey(mode.keyMode, level, m), 0, 1);
             }
         }
