@@ -50,6 +50,11 @@ public static class HarnessSetup
         if (!pilot.Engaged) return;
         if (SceneObject.FindObjectOfType<GUIManager>() != null)
             new SceneObject("SimMatchDriver").AddComponent<SimMatchDriver>(d => d.playOn = drive == Drive.Autoplay);
-        if (drive == Drive.Sim) SceneReports.Attach(scene);
+        if (drive == Drive.Sim)
+        {
+            // Headless nobody watches: the replay neither records nor plays (the match runs as it would without it).
+            if (SceneObject.FindObjectOfType<FinishingBlowReplay>() is { } replay) replay.Enabled = false;
+            SceneReports.Attach(scene);
+        }
     }
 }

@@ -138,6 +138,18 @@ public sealed class InputState
     public bool GetKeyDown(Key k) => keyDownThisFrame[(int)k];
     public bool GetKeyUp(Key k) => !keys[(int)k] && keysPrev[(int)k];
     public bool GamepadButtonDown(int pad) => pad is >= 0 and < 2 && padButtonDownThisFrame[pad];
+
+    /// <summary>Any key, a click or a gamepad button went down this frame ("press any key").</summary>
+    public bool AnyPressDown
+    {
+        get
+        {
+            if (PointerPressedThisFrame || GamepadButtonDown(0) || GamepadButtonDown(1)) return true;
+            for (int i = 0; i < keyDownThisFrame.Length; i++)
+                if (keyDownThisFrame[i]) return true;
+            return false;
+        }
+    }
     /// <summary>The gamepad's right face button (B on most pads) went down this frame: "back".</summary>
     public bool GamepadBackDown(int pad) => pad is >= 0 and < 2 && padBack[pad] && !padBackPrev[pad];
 
@@ -178,4 +190,5 @@ public static class Input
     public static bool PointerPressed => S.PointerPressedThisFrame;
     public static bool PointerReleased => S.PointerReleasedThisFrame;
     public static bool PointerOverUI => Runtime.Current.UI.PointerOverUI;
+    public static bool AnyPressDown => S.AnyPressDown;
 }

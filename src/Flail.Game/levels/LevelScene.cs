@@ -169,6 +169,7 @@ public static class LevelScene
         var lives = new SceneObject("LifeControl").AddComponent<LifeControl>();
 
         BuildMatchUi(d, controller);
+        Replay();
         // After a match: the lives left, the countdown to the next and the refill, on the end screen.
         EconomyPanels.Build(lives);
         if (SceneObject.Find("GUI_")?.FindChild("EndScreen")?.FindChild("Frame") is { } frame)
@@ -296,6 +297,15 @@ public static class LevelScene
         }
         else o = Place(h.Template, h.Position, "hazard");
         if (o != null) o.Transform.Rotation = h.Rotation;
+    }
+
+    /// <summary>The finishing-blow replay and its badge, a small label at the top of the view.</summary>
+    static void Replay()
+    {
+        var canvas = UiBuilder.Canvas("ReplayBadge", 30);
+        var label = UiBuilder.Label(canvas, "Badge", "REPLAY", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(220, 52), 34, TextAlign.Center, UiPalette.Accent);
+        label.Object.SetActive(false);
+        new SceneObject("FinishingBlowReplay").AddComponent<FinishingBlowReplay>(r => r.badge = label.Object);
     }
 
     /// <summary>

@@ -26,7 +26,8 @@ public static class TrainingScene
         var spikes = Component.Instantiate(HazardFactory.SpikeStripTemplate);
         spikes.Transform.Position = new Vector3(6.5f, -HalfHeight, 0);
         var saw = Component.Instantiate(HazardFactory.SawBladeTemplate);
-        saw.Transform.Position = new Vector3(-6.5f, HalfHeight - 0.4f, 0);
+        // In the gap between the player's score and the hint: further left it covered the score.
+        saw.Transform.Position = new Vector3(-6.1f, HalfHeight - 0.4f, 0);
 
         float stand = -HalfHeight + StickmanFactory.FeetBelowRoot + 0.05f;
         // Each round starts a little differently (the seed decides under the sim command).
