@@ -361,8 +361,12 @@ def gravity(L):
     for i in range(n):
         x, y = spots[i]
         L.enemy(x, hs[i], y=y)
-    for x, w in pick([[(0, 6)], [(-8, 4), (8, 4)], [(0, 3), (-11, 3), (11, 3)]], L.n):
-        L.platform(x, -0.3, w, 0.4)
+    # Ledges in pairs, one under the line and its mirror over it; none on the line itself, where a fighter would
+    # only bob between the two gravities.
+    if L.n > 1:
+        for x, w in pick([[(0, 6)], [(-8, 4), (8, 4)], [(0, 3), (-11, 3), (11, 3)]], L.n):
+            L.platform(x, -2.6, w, 0.4)
+            L.platform(-x, 2.6, w, 0.4)
     L.weapon(SWORD if L.n % 2 else STICK, -4, ON_CEIL, 180)
     if L.n >= 4:
         L.weapon(DAGGER, half - 5)
