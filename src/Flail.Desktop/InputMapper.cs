@@ -6,7 +6,7 @@ using Key = Flail.Engine.Key;
 namespace Flail.Desktop;
 
 /// <summary>Copies the keyboard, the mouse (as the first touch) and two gamepads into the engine's input.</summary>
-public sealed class InputMapper
+public sealed class InputMapper : IDisposable
 {
     const float DeadZone = 0.2f;
     readonly Runtime rt;
@@ -31,6 +31,7 @@ public sealed class InputMapper
     }
 
     readonly Dictionary<int, Key> byRaylib = new();
+    readonly RawClickWatcher? clicks = RawClickWatcher.TryOpen();
 
     public void Sample()
     {
@@ -39,9 +40,13 @@ public sealed class InputMapper
         // A key tapped faster than one frame is up again by now; raylib's queue of presses still has it.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (byRaylib.TryGetValue(code, out var pressed)) s.PressKey(pressed);
-        // A click pressed and released inside one of raylib's event polls leaves no trace in its mouse state (nor its
-        // gestures, as built here), so the host cannot pass it on; the engine would take it (TapPointer).
-        s.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var pointer = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click pressed and released inside one of raylib's event polls leaves no trace in its mouse state; the
+        // raw X events still have it. Only clicks on our own window, while it has the focus, count.
+        if (clicks != null && clicks.TakeMissedClick(down) && Raylib.IsWindowFocused() && OnWindow(pointer))
+            s.TapPointer(pointer);
+        s.SetPointer(pointer, down);
         for (int pad = 0; pad < 2; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) { s.SetGamepad(pad, Vector2.Zero); continue; }
@@ -56,4 +61,8 @@ public sealed class InputMapper
             s.SetGamepad(pad, v, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown), Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
         }
     }
+
+    static bool OnWindow(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+
+    public void Dispose() => clicks?.Dispose();
 }

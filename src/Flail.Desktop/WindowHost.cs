@@ -58,7 +58,7 @@ public sealed class WindowHost
         Raylib.SetTargetFPS(60);
         var renderer = new Renderer(rt);
         var audio = new AudioMirror(rt);
-        var input = new InputMapper(rt);
+        using var input = new InputMapper(rt);
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
         // A size given on the command line wins over the one kept in the options.

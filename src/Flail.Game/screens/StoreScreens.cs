@@ -123,22 +123,22 @@ public static class StoreScreens
 
     static Item_Booster Row(SceneObject panel, int k)
     {
-        var spec = Rows[k];
+        var shelf = Rows[k];
         var row = UiBuilder.Node("Item" + k, panel, Top, new Vector2(0, 104 + k * 136), new Vector2(860, 120), Top);
         row.AddComponent<Image>(i => { i.Color = UiPalette.Shade; i.Roundness = 0.2f; i.Outline = UiPalette.Grey; });
         UiBuilder.Node("Picture", row, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(96, 96), new Vector2(0, 0.5f))
             .AddComponent<Image>(i => { i.Sprite = EconomyPictures.Booster(k); i.PreserveAspect = true; i.RaycastTarget = false; });
-        UiBuilder.Label(row, "Name", spec.Name.ToUpperInvariant(), new Vector2(0, 0.5f), new Vector2(130, -20), new Vector2(330, 44), 34, TextAlign.Left, Color.White);
-        UiBuilder.Label(row, "Line", spec.Line, new Vector2(0, 0.5f), new Vector2(130, 24), new Vector2(380, 30), UiFont.Hint, TextAlign.Left, UiPalette.Muted);
+        UiBuilder.Label(row, "Name", shelf.Name.ToUpperInvariant(), new Vector2(0, 0.5f), new Vector2(130, -20), new Vector2(330, 44), 34, TextAlign.Left, Color.White);
+        UiBuilder.Label(row, "Line", shelf.Line, new Vector2(0, 0.5f), new Vector2(130, 24), new Vector2(380, 30), UiFont.Hint, TextAlign.Left, UiPalette.Muted);
         var value = UiBuilder.Label(row, "txtValue", "X 0", new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(120, 50), 34, TextAlign.Center, UiPalette.Gold);
         var buy = UiBuilder.Button(row, "btnBuy", "", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(200, 76), null, UiPalette.Ok);
         UiBuilder.Rect(buy.Object).Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(200, 76), new Vector2(1, 0.5f));
         UiBuilder.Node("Coin", buy.Object, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(46, 46), new Vector2(0, 0.5f))
             .AddComponent<Image>(i => { i.Sprite = EconomyPictures.Coin; i.PreserveAspect = true; i.RaycastTarget = false; });
-        UiBuilder.Label(buy.Object, "Price", spec.Price.ToString(CultureInfo.InvariantCulture), new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(110, 50), 36, TextAlign.Right, Color.White);
+        UiBuilder.Label(buy.Object, "Price", shelf.Price.ToString(CultureInfo.InvariantCulture), new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(110, 50), 36, TextAlign.Right, Color.White);
         return row.AddComponent<Item_Booster>(r =>
         {
-            r.txtValue = value; r.key_Booster = spec.Key; r.keyUI = spec.Name; r.price = spec.Price; r.btnBuy = buy;
+            r.txtValue = value; r.key_Booster = shelf.Key; r.keyUI = shelf.Name; r.price = shelf.Price; r.btnBuy = buy;
         });
     }
 
