@@ -93,7 +93,9 @@ public static class EndlessModeScene
             m.maxEnemy = PoolSize;
             m.posSpawn = points.ToArray();
         });
-        // The timer box counts kills here; the caption hangs just under the box, clear of its border.
+        // No level number here (its label would sit where the caption is); the timer box counts kills, the caption
+        // hangs just under the box, clear of its border.
+        SceneObject.Find("Canvas/GUIPlay/txtLevel")?.SetActive(false);
         var box = SceneObject.Find("Canvas/GUIPlay/TimerBg");
         if (box != null) UiBuilder.Label(box, "KillsCaption", "KILLS", new Vector2(0.5f, 1), new Vector2(0, 30), new Vector2(150, 26), 20, TextAlign.Center, UiPalette.Gold);
     }

@@ -75,6 +75,8 @@ public static class TwoPlayerScene
     public static void Furnish()
     {
         new SceneObject("KeyboardSplit").AddComponent<KeyboardSplit>();
+        // A two-player match is no level of a mode: no level number under the timer.
+        SceneObject.Find("Canvas/GUIPlay/txtLevel")?.SetActive(false);
         // The scene's components wake once it is built, so look them up rather than through their instances.
         var controller = SceneObject.FindObjectOfType<GUIManager>();
         var hud = SceneObject.FindObjectOfType<GUIScreenSpace>();
