@@ -23,4 +23,21 @@ public static class SpawnPoints
         }
         return index;
     }
+
+    /// <summary>
+    /// Brings a pooled enemy (given by its centre point) onto the field at <paramref name="at"/> and hands it to the
+    /// camera; a centre that is missing or destroyed is still handed over, so the camera's count stays right.
+    /// </summary>
+    public static void Release(Transform? center, Vector3 at, List<Transform?> released, int numberEnemyTime)
+    {
+        if (center != null && !center.Object.IsDestroyed)
+        {
+            var root = center.Object.Parent ?? center.Object;
+            root.Transform.Position = at;
+            root.SetActive(true);
+        }
+        released.Clear();
+        released.Add(center);
+        CameraScript.Instance?.addNewEnemies(numberEnemyTime, released);
+    }
 }

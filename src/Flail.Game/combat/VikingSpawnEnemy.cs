@@ -57,17 +57,8 @@ public sealed class VikingSpawnEnemy : Component
         if (blocked) return;
         if (count < maxEnemy)
         {
-            released.Clear();
-            var center = transEnemy[count];
-            if (center != null)
-            {
-                var root = center.Object.Parent ?? center.Object;
-                root.Transform.Position = positionSpwan(playerPosition);
-                root.SetActive(true);
-            }
-            released.Add(center);
+            SpawnPoints.Release(transEnemy[count], positionSpwan(playerPosition), released, numberEnemyTime);
             count++;
-            CameraScript.Instance?.addNewEnemies(numberEnemyTime, released);
             return;
         }
         if (VuzIzede.lose) return;

@@ -101,16 +101,7 @@ public sealed class EndlessModeManager : Component
             toldPoolEmpty = true;
             return;
         }
-        var center = transEnemy[count];
-        if (center != null && !center.Object.IsDestroyed)
-        {
-            var root = center.Object.Parent ?? center.Object;
-            root.Transform.Position = positionSpwan(playerPosition);
-            root.SetActive(true);
-        }
-        released.Clear();
-        released.Add(center);
-        CameraScript.Instance?.addNewEnemies(numberEnemyTime, released);
+        SpawnPoints.Release(transEnemy[count], positionSpwan(playerPosition), released, numberEnemyTime);
         count++;
         GUIScreenSpace.Instance?.setTextTime(count);
     }
