@@ -118,8 +118,8 @@ public static class LevelScreens
             var x = UiBuilder.Node("checkX", mark, Center, Vector2.Zero, new Vector2(104, 40));
             x.AddComponent<Image>(i => { i.Color = UiPalette.Grey; i.Roundness = 0.5f; });
             UiBuilder.Caption(x, "- - -", 22, UiPalette.Muted);
-            var star = UiBuilder.Node("star", line, new Vector2(1, 0.5f), new Vector2(-128, 0), new Vector2(30, 30), new Vector2(1, 0.5f));
-            star.AddComponent<Image>(i => { i.Color = UiPalette.Gold; i.Circle = true; i.Outline = Color.Hex("#B8860B"); });
+            var star = UiBuilder.Node("star", line, new Vector2(1, 0.5f), new Vector2(-126, 0), new Vector2(34, 34), new Vector2(1, 0.5f));
+            star.AddComponent<Image>(i => { i.Color = UiPalette.Gold; i.Sprite = UiPictures.Star; i.RaycastTarget = false; });
             var done = line.AddComponent<CompleteMissionScript>(c => { c.checkY = y; c.checkX = x; c.star = star; });
             done.changeStatus(false);
             return line.AddComponent<MissionScript>(m => { m.txtMission = txt; m.completedMission = done; });
