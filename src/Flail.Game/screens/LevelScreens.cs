@@ -160,7 +160,8 @@ public static class LevelScreens
 
         var resume = UiBuilder.Button(frame, "btnResume", "RESUME", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(300, 66), controller.click_UnPause, UiPalette.Ok, 32);
         var restart = UiBuilder.Button(frame, "btnRestart", "RESTART", new Vector2(0.5f, 0), new Vector2(-170, 184), new Vector2(300, 62), controller.click_RestartOfPause, UiPalette.ButtonFace, 28);
-        var levels = UiBuilder.Button(frame, "btnLevels", "LEVELS", new Vector2(0.5f, 0), new Vector2(170, 184), new Vector2(300, 62), controller.click_ToLevelsOfPause, UiPalette.ButtonFace, 28);
+        // The endless mode has no level list to go back to: the same way out leads to the menu.
+        var levels = UiBuilder.Button(frame, "btnLevels", controller.EndlessMode ? "MENU" : "LEVELS", new Vector2(0.5f, 0), new Vector2(170, 184), new Vector2(300, 62), controller.click_ToLevelsOfPause, UiPalette.ButtonFace, 28);
 
         UiBuilder.Label(frame, "BoostersTitle", "USE A BOOSTER", new Vector2(0.5f, 0), new Vector2(0, 268), new Vector2(600, 34), 24, TextAlign.Center, UiPalette.Muted);
         var row = UiBuilder.Node("Boosters", frame, new Vector2(0.5f, 0), new Vector2(0, 306), new Vector2(720, 150), new Vector2(0.5f, 0));
