@@ -308,9 +308,14 @@ public sealed class GUIManager : Component
     IEnumerator ToLevels()
     {
         yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        if (VuzIzede.win && !endMode) LevelState.Open(RAMMode.nameMode, ParseLevel(RAMMode.nameLevel) + 1);
-        Store.SetInt(SharedPreferences.ToLevel, 1);
-        Store.Save();
+        // The endless mode is no level of a mode: its way to the levels lands on the menu, not on the list of
+        // whichever mode was played last.
+        if (!EndlessMode)
+        {
+            if (VuzIzede.win && !endMode) LevelState.Open(RAMMode.nameMode, ParseLevel(RAMMode.nameLevel) + 1);
+            Store.SetInt(SharedPreferences.ToLevel, 1);
+            Store.Save();
+        }
         Runtime.Current.Scenes.LoadScene(0);
     }
 

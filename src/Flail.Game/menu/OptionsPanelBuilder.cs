@@ -46,6 +46,7 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
         Label(frame, "Window size", y);
         var size = MenuBuild.Button(frame, "btnWindowSize", "", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), display.click_WindowSize, UiPalette.Grey, 24);
         display.txtSize = size.Object.FindChild("Text")!.GetComponent<Text>();
+        display.btnSize = size;
 
         MenuBuild.Button(frame, "btnBack", "BACK", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(220, 58), s.click_Back_Options, UiPalette.Danger, 26);
         JoystickSide(menu, joy);

@@ -118,8 +118,8 @@ public static class LevelScreens
             var x = UiBuilder.Node("checkX", mark, Center, Vector2.Zero, new Vector2(104, 40));
             x.AddComponent<Image>(i => { i.Color = UiPalette.Grey; i.Roundness = 0.5f; });
             UiBuilder.Caption(x, "- - -", 22, UiPalette.Muted);
-            var star = UiBuilder.Node("star", line, new Vector2(1, 0.5f), new Vector2(-128, 0), new Vector2(30, 30), new Vector2(1, 0.5f));
-            star.AddComponent<Image>(i => { i.Color = UiPalette.Gold; i.Circle = true; i.Outline = Color.Hex("#B8860B"); });
+            var star = UiBuilder.Node("star", line, new Vector2(1, 0.5f), new Vector2(-126, 0), new Vector2(34, 34), new Vector2(1, 0.5f));
+            star.AddComponent<Image>(i => { i.Color = UiPalette.Gold; i.Sprite = UiPictures.Star; i.RaycastTarget = false; });
             var done = line.AddComponent<CompleteMissionScript>(c => { c.checkY = y; c.checkX = x; c.star = star; });
             done.changeStatus(false);
             return line.AddComponent<MissionScript>(m => { m.txtMission = txt; m.completedMission = done; });
@@ -160,7 +160,8 @@ public static class LevelScreens
 
         var resume = UiBuilder.Button(frame, "btnResume", "RESUME", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(300, 66), controller.click_UnPause, UiPalette.Ok, 32);
         var restart = UiBuilder.Button(frame, "btnRestart", "RESTART", new Vector2(0.5f, 0), new Vector2(-170, 184), new Vector2(300, 62), controller.click_RestartOfPause, UiPalette.ButtonFace, 28);
-        var levels = UiBuilder.Button(frame, "btnLevels", "LEVELS", new Vector2(0.5f, 0), new Vector2(170, 184), new Vector2(300, 62), controller.click_ToLevelsOfPause, UiPalette.ButtonFace, 28);
+        // The endless mode has no level list to go back to: the same way out leads to the menu.
+        var levels = UiBuilder.Button(frame, "btnLevels", controller.EndlessMode ? "MENU" : "LEVELS", new Vector2(0.5f, 0), new Vector2(170, 184), new Vector2(300, 62), controller.click_ToLevelsOfPause, UiPalette.ButtonFace, 28);
 
         UiBuilder.Label(frame, "BoostersTitle", "USE A BOOSTER", new Vector2(0.5f, 0), new Vector2(0, 268), new Vector2(600, 34), 24, TextAlign.Center, UiPalette.Muted);
         var row = UiBuilder.Node("Boosters", frame, new Vector2(0.5f, 0), new Vector2(0, 306), new Vector2(720, 150), new Vector2(0.5f, 0));
