@@ -305,7 +305,7 @@ public static class LevelScreens
         textHolder.AddComponent<Text>(t => { t.Value = "Tutorial."; t.FontSize = 28; t.Color = Color.White; t.BestFit = true; });
         UiBuilder.Label(pop, "Title", "BOOSTER", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(620, 62), 50, TextAlign.Center, UiPalette.Gold);
         var tp = root.AddComponent<TutorialPowers>(t => { t.BM = boosters; t.TutorialPop = pop; });
-        UiBuilder.Button(pop, "btnTry", "TAP TO USE IT FREE", new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(400, 66), tp.ButtonClicked, UiPalette.Ok, 28);
+        UiBuilder.Button(pop, "btnTry", "TAP TO USE ONE", new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(400, 66), tp.ButtonClicked, UiPalette.Ok, 28);
         pop.SetActive(false);
         return tp;
     }
