@@ -220,9 +220,10 @@ public static class LevelScreens
         var panel = UiBuilder.Panel(root, "Frame", new Vector2(640, 330));
         UiBuilder.Title(panel, "Title", "LEAVE THE MATCH?", 26, 46);
         UiBuilder.Label(panel, "Info", "Leaving now costs you one life.", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 40), 28, TextAlign.Center, Color.White);
-        var heart = UiBuilder.Node("Heart", panel, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(60, 60), new Vector2(0.5f, 0));
-        heart.AddComponent<Image>(i => { i.Color = UiPalette.Danger; i.Circle = true; });
-        UiBuilder.Caption(heart, "-1", 28);
+        // The heart of the lives counter, so the cost reads as one of those lives.
+        var heart = UiBuilder.Node("Heart", panel, new Vector2(0.5f, 0), new Vector2(0, 152), new Vector2(72, 72), new Vector2(0.5f, 0));
+        heart.AddComponent<Image>(i => { i.Sprite = EconomyPictures.Heart; i.PreserveAspect = true; i.RaycastTarget = false; });
+        UiBuilder.Caption(heart, "-1", 28).Object.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -4);
         UiBuilder.Button(panel, "btnOK", "OK", new Vector2(0.5f, 1), new Vector2(-130, -24), new Vector2(220, 62), controller.ClickOKBtnOfLooseLifePopup, UiPalette.Danger, 30);
         UiBuilder.Button(panel, "btnCancel", "CANCEL", new Vector2(0.5f, 1), new Vector2(130, -24), new Vector2(220, 62), controller.hideLooseLifePopup, UiPalette.Grey, 30);
         root.SetActive(false);
@@ -334,13 +335,13 @@ public static class LevelScreens
         UiBuilder.Label(control, "Keys", "Keyboard: WASD or arrows  -  Gamepad: left stick  -  Esc: pause", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(860, 36), 24, TextAlign.Center, UiPalette.Gold);
         control.SetActive(false);
 
-        var dotA = UiBuilder.Node("statusA", panel, new Vector2(0.5f, 1), new Vector2(-18, -156), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
-        var dotB = UiBuilder.Node("statusB", panel, new Vector2(0.5f, 1), new Vector2(18, -156), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
+        var dotA = UiBuilder.Node("statusA", panel, new Vector2(0.5f, 1), new Vector2(-18, -160), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
+        var dotB = UiBuilder.Node("statusB", panel, new Vector2(0.5f, 1), new Vector2(18, -160), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
 
         var next = UiBuilder.Button(panel, "btnNext", "NEXT >", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(200, 62), () => tm?.dragging(), UiPalette.ButtonFace, 28);
         var prev = UiBuilder.Button(panel, "btnPrev", "< BACK", new Vector2(0, 1), new Vector2(30, -30), new Vector2(200, 62), () => { if (tm != null && !tm.inTipJoy) tm.dragging(); }, UiPalette.Grey, 26);
-        UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(-10, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
-        UiBuilder.Button(panel, "btnNever", "Never show again", new Vector2(0.5f, 1), new Vector2(-10, -100), new Vector2(260, 36), () => tm?.NeverShowAgain(), Color.Clear, 20);
+        UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
+        UiBuilder.Button(panel, "btnNever", "Never show again", new Vector2(0.5f, 1), new Vector2(0, -106), new Vector2(260, 36), () => tm?.NeverShowAgain(), Color.Clear, 20);
 
         tm = canvas.AddComponent<TutorialManager>(t =>
         {
