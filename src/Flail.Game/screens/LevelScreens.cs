@@ -258,6 +258,9 @@ public static class LevelScreens
 
         var titleWin = UiBuilder.Label(panel, "titleWin", "+5 COINS", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(600, 40), 32, TextAlign.Center, UiPalette.Gold).Object;
         var titleLose = UiBuilder.Label(panel, "titleLose", "THE ENEMY WON THIS ONE", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(600, 40), 30, TextAlign.Center, UiPalette.Danger).Object;
+        // Shown by a win only: the endless mode's loss face leaves the titles as built, and there it would sit
+        // on the loss line.
+        titleWin.SetActive(false);
         var lifeLost = UiBuilder.Node("LifeDecreasesImg", panel, new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(240, 40), new Vector2(0.5f, 0));
         lifeLost.AddComponent<Image>(i => { i.Color = UiPalette.Danger.WithAlpha(0.25f); i.Roundness = 0.5f; i.Outline = UiPalette.Danger; });
         UiBuilder.Caption(lifeLost, "-1 LIFE", 24, Color.White);
