@@ -64,6 +64,22 @@ public class TwoPlayerTests
     }
 
     [Fact]
+    public void Escape_on_the_end_panel_opens_no_pause_and_the_finished_match_stays_frozen()
+    {
+        var m = TwoPlayers();
+        Health("Enemy").death();
+        m.RunSeconds(5.2f);
+        Assert.True(Solo.SoloModeEndgame!.ActiveSelf);
+        Assert.False(m.Hud.btnPause!.ActiveInHierarchy);
+
+        m.Runtime.InputState.PressKey(Key.Escape);
+        m.Frames(2);
+        Assert.True(Solo.SoloModeEndgame.ActiveSelf);
+        Assert.False(Solo.SoloModePauseGame!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
     public void Pause_opens_the_two_player_panel_and_resume_gives_play_back()
     {
         var m = TwoPlayers();
