@@ -163,7 +163,9 @@ public static class LevelScreens
         // The endless mode has no level list to go back to: the same way out leads to the menu.
         var levels = UiBuilder.Button(frame, "btnLevels", controller.EndlessMode ? "MENU" : "LEVELS", new Vector2(0.5f, 0), new Vector2(170, 184), new Vector2(300, 62), controller.click_ToLevelsOfPause, UiPalette.ButtonFace, 28);
 
-        UiBuilder.Label(frame, "BoostersTitle", "USE A BOOSTER", new Vector2(0.5f, 0), new Vector2(0, 268), new Vector2(600, 34), 24, TextAlign.Center, UiPalette.Muted);
+        // Over the endless mode's "no boosters" cover, an invitation to use one would contradict it.
+        var boostersTitle = UiBuilder.Label(frame, "BoostersTitle", "USE A BOOSTER", new Vector2(0.5f, 0), new Vector2(0, 268), new Vector2(600, 34), 24, TextAlign.Center, UiPalette.Muted);
+        boostersTitle.Object.SetActive(!controller.EndlessMode);
         var row = UiBuilder.Node("Boosters", frame, new Vector2(0.5f, 0), new Vector2(0, 306), new Vector2(720, 150), new Vector2(0.5f, 0));
         string[] names = { "HEALTH", "STRENGTH", "KILL ALL" };
         string[] tags = { "b1", "b2", "b3" };
