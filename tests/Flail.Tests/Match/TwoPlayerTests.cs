@@ -80,6 +80,21 @@ public class TwoPlayerTests
     }
 
     [Fact]
+    public void The_keyboard_focus_lands_on_the_two_player_panels_main_buttons()
+    {
+        var m = TwoPlayers();
+        var focus = SceneObject.FindObjectOfType<MenuFocus>()!;
+        m.Controller.click_Pause();
+        m.Frame();
+        Assert.Equal("btnResume", focus.Focused?.Object.Name);
+        Solo.click_Resume();
+        Health("Enemy").death();
+        m.RunSeconds(5.2f);
+        Assert.Equal("btnRetry", focus.Focused?.Object.Name);
+        Assert.True(Solo.SoloModeEndgame!.ActiveSelf);
+    }
+
+    [Fact]
     public void Pause_opens_the_two_player_panel_and_resume_gives_play_back()
     {
         var m = TwoPlayers();
