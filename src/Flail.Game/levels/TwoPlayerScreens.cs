@@ -59,6 +59,12 @@ public static class TwoPlayerScreens
         lose.Root.SetActive(false);
         noLife.Root.SetActive(false);
 
+        // The arrows and the stick move the level's focus over these panels too, as over the one-player screens.
+        Focusable(end, 0, endFrame.FindChild("btnRetry"));
+        Focusable(pause, 0, pauseFrame.FindChild("btnResume"));
+        Focusable(lose.Root, 1, null);
+        Focusable(noLife.Root, 1, null);
+
         manager.SoloModeEndgame = end;
         manager.SoloModePauseGame = pause;
         manager.CanvasPlayer2 = second;
@@ -67,6 +73,9 @@ public static class TwoPlayerScreens
         manager.NoLifePopup = noLife.Root;
         return manager;
     }
+
+    static void Focusable(SceneObject panel, int layer, SceneObject? first) =>
+        panel.AddComponent<MenuPanel>(p => { p.layer = layer; p.firstFocus = first?.GetComponent<Button>(); });
 
     static void Label(SceneObject? bar, string text, Color color)
     {

@@ -106,7 +106,7 @@ public sealed class TutorialPowers : Component
         if (TutorialID is >= 1 and <= 3)
         {
             ButtonOf(TutorialID)?.UnreadyTutorial();
-            // The button says "use it free": with none in stock the tutorial gives the one it uses.
+            // The tutorial always has one to show: with none in stock it gives the one it uses.
             BM?.GrantIfEmpty(TutorialID - 1);
             BM?.ActiveBooster(TutorialID - 1);
             Store.SetString(SharedPreferences.TutorialFinishedKey(TutorialID), "true");
