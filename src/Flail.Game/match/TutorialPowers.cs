@@ -61,9 +61,15 @@ public sealed class TutorialPowers : Component
     /// <summary>Won or lost: no tutorial may freeze (or spend on) a decided match under its end screen.</summary>
     static bool Decided => VuzIzede.win || VuzIzede.lose;
 
+    /// <summary>
+    /// The pause screen is up (a hit landed in the frame the player paused): the popup would open over it, and its
+    /// button would resume the match behind the player's back. The next hit shows it.
+    /// </summary>
+    static bool PauseScreenOpen => GUIManager.Instance?.pauseGameScript is { } pause && pause.Object.ActiveSelf;
+
     public void ShowTutorial(int id)
     {
-        if (Decided) return;
+        if (Decided || PauseScreenOpen) return;
         TutorialID = id;
         var first = TutorialPop != null && TutorialPop.Children.Count > 0 ? TutorialPop.Children[0] : null;
         var text = first?.GetComponentInChildren<Text>(true);
