@@ -70,7 +70,11 @@ public static class StickmanFactory
     /// stands still, while a player who steers in lands the blows. The second player of a two-player match gets the
     /// player's zone.
     /// </summary>
-    const float PlayerReach = 3f, EnemyReach = 0.5f;
+    const float PlayerReach = 5f, EnemyReach = 0.5f;
+
+    /// <summary>Heights of the follow point (the player's hips, where revives put it back) and of the centre point
+    /// the other stickmen measure their range from (the upper chest), in the root's units.</summary>
+    const float FollowPointY = -2.71f, CenterPointY = -1.5f;
 
     /// <summary>An enemy's knock-back and throw scale (the player's is its options' <c>power</c>): its thrown limbs
     /// reach across the gap it keeps.</summary>
@@ -232,8 +236,9 @@ public static class StickmanFactory
         var overlayHead = Overlay(head, new Vector2(0.56f, 0.56f), new Vector2(0, 0.3f), SpriteShape.Circle);
 
         // ---- follow point (the camera's and the steering's target) and the reach zone.
+        // An enemy measures its range from its chest: it keeps its hips and legs out of a standing player's reach.
         var follow = new SceneObject(player ? "FollowPoint" : "CenterPoint", root);
-        follow.Transform.LocalPosition = new Vector3(0, -2.71f, 0);
+        follow.Transform.LocalPosition = new Vector3(0, player ? FollowPointY : CenterPointY, 0);
         follow.AddComponent<AutoCheckOut>();
 
         var zone = new SceneObject(player ? "ReachZone_Player" : "ReachZone_Enemy", top)
