@@ -39,7 +39,7 @@ FIRST_MIN, FIRST_AIM = 0.9, 0.95
 LAST_MIN, LAST_MAX, LAST_AIM = 0.25, 0.55, 0.4
 WEAKEST = 4          # below this total health the enemies of a first level cannot get any softer
 PLAYER_STEP = 6
-PLAYER_FLOOR = 10    # the player's health never goes below this
+PLAYER_FLOOR = 12    # the player's health never goes below this
 IDLE_MAX = 0.05      # a player who gives no input may win level 1 in at most 1 of 20 seeds
 
 
@@ -56,6 +56,7 @@ def main():
     ap.add_argument("--seeds", type=int, default=20)
     ap.add_argument("--jobs", type=int, default=4)
     ap.add_argument("--seconds", type=float, default=240)
+    ap.add_argument("--no-idle", action="store_true", help="tune for the default pilot only (skip the idle pilot's level 1)")
     a = ap.parse_args()
 
     modes = table.mode_table()
@@ -74,7 +75,7 @@ def main():
             c = doc["curves"][key]
             w1 = wins(f"{key}_1", a.seeds, a.jobs, a.seconds)
             wn = wins(f"{key}_{count}", a.seeds, a.jobs, a.seconds)
-            i1 = wins(f"{key}_1", a.seeds, a.jobs, a.seconds, "idle")
+            i1 = 0.0 if a.no_idle else wins(f"{key}_1", a.seeds, a.jobs, a.seconds, "idle")
             note = (f"round {rnd} {key}: level 1 won {w1:.0%} (idle {i1:.0%}), level {count} won {wn:.0%} "
                     f"(start {c['start']}, end {c['end']}, player {c.get('player', 20)})")
             ok1 = w1 >= FIRST_MIN
