@@ -61,6 +61,9 @@ public sealed class WindowHost
         using var input = new InputMapper(rt);
         rt.Screen.Width = Raylib.GetScreenWidth();
         rt.Screen.Height = Raylib.GetScreenHeight();
+        ReadMonitor(rt);
+        // The stored window set-up waits for the monitor: a size kept from a larger screen must not overflow this one.
+        GameSetup.ApplyStoredDisplay(rt);
         // A size given on the command line wins over the one kept in the options.
         if (window != null) rt.Screen.SizeRequest = null;
         rt.Scenes.LoadNow(first);
@@ -76,6 +79,7 @@ public sealed class WindowHost
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(rt);
                 ApplyRequests(rt);
+                ReadMonitor(rt);
                 rt.Screen.Width = Raylib.GetScreenWidth();
                 rt.Screen.Height = Raylib.GetScreenHeight();
                 // Minimised or in the background both count as paused: the moment to save what runs on the clock.
@@ -149,6 +153,18 @@ public sealed class WindowHost
         finally { Raylib.UnloadImageColors(colors); }
     }
 
+    /// <summary>The monitor the window is on, for the sizes the options offer (0 × 0 when there is none).</summary>
+    static void ReadMonitor(Runtime rt)
+    {
+        int count = Raylib.GetMonitorCount();
+        int monitor = count > 0 ? Raylib.GetCurrentMonitor() : -1;
+        rt.Screen.MonitorWidth = monitor >= 0 ? Math.Max(0, Raylib.GetMonitorWidth(monitor)) : 0;
+        rt.Screen.MonitorHeight = monitor >= 0 ? Math.Max(0, Raylib.GetMonitorHeight(monitor)) : 0;
+    }
+
+    /// <summary>The size the window takes when it leaves full screen: what it was before, or what the options chose meanwhile.</summary>
+    static (int W, int H) windowed = (1280, 720);
+
     /// <summary>What the options asked of the window since last frame.</summary>
     static void ApplyRequests(Runtime rt)
     {
@@ -161,22 +177,36 @@ public sealed class WindowHost
         if (screen.SizeRequest is { } size)
         {
             screen.SizeRequest = null;
-            if (!Raylib.IsWindowFullscreen() && size.Width >= 640 && size.Height >= 360)
+            if (size.Width >= 640 && size.Height >= 360)
             {
                 int monitor = Raylib.GetCurrentMonitor();
                 int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
                 // Never larger than the monitor, when the monitor says how large it is.
                 int w = mw > 0 ? Math.Min(size.Width, mw) : size.Width;
                 int h = mh > 0 ? Math.Min(size.Height, mh) : size.Height;
-                Raylib.SetWindowSize(w, h);
+                // Chosen while in full screen, the size waits for the window to come back.
+                if (Raylib.IsWindowFullscreen()) windowed = (w, h);
+                else SizeWindow(w, h);
             }
         }
+    }
+
+    /// <summary>Resizes the window and puts it in the middle of its monitor: grown where it stood, it would run off the edge.</summary>
+    static void SizeWindow(int w, int h)
+    {
+        Raylib.SetWindowSize(w, h);
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, mw - w) / 2, (int)origin.Y + Math.Max(0, mh - h) / 2);
     }
 
     static void ToggleFullScreen(Runtime rt)
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
@@ -184,7 +214,7 @@ public sealed class WindowHost
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(1280, 720);
+            SizeWindow(windowed.W, windowed.H);
         }
         rt.Screen.FullScreen = Raylib.IsWindowFullscreen();
     }

@@ -18,7 +18,6 @@ public static class GameSetup
         WeaponTemplates.Register(runtime);
         TrainingWeaponsScene.Register(runtime);
         MenuScene.Register(runtime);
-        DisplayOptions.ApplyStored(runtime.Screen);
         LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);
@@ -28,4 +27,10 @@ public static class GameSetup
         if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
         AdServices.Register(runtime);
     }
+
+    /// <summary>
+    /// Asks the window for the stored full-screen and size choices. A windowed host calls it once it knows its
+    /// monitor (a size kept from a larger screen falls back to one that fits); headless runs have no window to ask.
+    /// </summary>
+    public static void ApplyStoredDisplay(Runtime runtime) => DisplayOptions.ApplyStored(runtime.Screen);
 }

@@ -9,7 +9,8 @@ public static class Log
     static readonly object Gate = new();
     static readonly Queue<(LogLevel Level, string Text)> history = new();
     static TextWriter? file;
-    static string? lastLine;
+    static string? lastMessage;
+    static LogLevel lastLevel;
     static int repeats;
 
     /// <summary>Writes lines to stderr as well; tests turn it off to keep their output readable.</summary>
@@ -33,17 +34,18 @@ public static class Log
         {
             if (history.Count == HistorySize) history.Dequeue();
             history.Enqueue((level, message));
-            string line = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message;
-            // A line said every frame is written once, then counted, so the log stays readable.
-            if (line == lastLine)
+            // A line said every frame is written once, then counted, so the log stays readable (and a repeat is
+            // not even composed: a line said on every hit must not allocate).
+            if (level == lastLevel && string.Equals(message, lastMessage, StringComparison.Ordinal))
             {
                 repeats++;
                 return;
             }
             if (repeats > 0) Emit(LogLevel.Info, $"[info] (the line before repeated {repeats} more time{(repeats == 1 ? "" : "s")})");
             repeats = 0;
-            lastLine = line;
-            Emit(level, line);
+            lastLevel = level;
+            lastMessage = message;
+            Emit(level, level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message);
         }
     }
 

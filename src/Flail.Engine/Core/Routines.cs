@@ -44,6 +44,27 @@ public sealed class RealtimeDelay
     }
 }
 
+/// <summary>
+/// Waits the given seconds of game time, as <see cref="WaitForSeconds"/> does, from one shared object: the runner
+/// reads the length the moment it is yielded, so a routine that waits in a loop allocates nothing.
+/// </summary>
+public sealed class GameDelay
+{
+    [ThreadStatic] static GameDelay? shared;
+
+    GameDelay() { }
+
+    public float Seconds { get; private set; }
+
+    /// <summary>The shared delay set to <paramref name="seconds"/>; yield it at once, do not keep it.</summary>
+    public static GameDelay For(float seconds)
+    {
+        var d = shared ??= new GameDelay();
+        d.Seconds = seconds;
+        return d;
+    }
+}
+
 /// <summary>Resumes the routine after the host has drawn the current frame.</summary>
 public sealed class WaitForEndOfFrame
 {
@@ -103,12 +124,9 @@ internal sealed class RoutineState
 
     public bool IsDone { get; internal set; }
 
-    public void Stop()
-    {
-        IsDone = true;
-        top = null;
-        below?.Clear();
-    }
+    // The bodies stay referenced until the state is recycled at the end of the frame: a pooled body may still be
+    // inside its own MoveNext when its object is deactivated, and must not be handed out again before it returns.
+    public void Stop() => IsDone = true;
 
     internal void Push(IEnumerator body)
     {
@@ -116,8 +134,10 @@ internal sealed class RoutineState
         top = body;
     }
 
+    /// <summary>Drops the finished top body (back to its pool if pooled) and resumes the one below it.</summary>
     internal void Pop()
     {
+        (top as PooledRoutine)?.Return();
         if (below == null || below.Count == 0) { top = null; return; }
         top = below[^1];
         below.RemoveAt(below.Count - 1);
@@ -126,7 +146,14 @@ internal sealed class RoutineState
     /// <summary>Clears the state for its next routine; handles to this one now read as done.</summary>
     internal void Recycle()
     {
-        Stop();
+        IsDone = true;
+        (top as PooledRoutine)?.Return();
+        top = null;
+        if (below != null)
+        {
+            for (int i = 0; i < below.Count; i++) (below[i] as PooledRoutine)?.Return();
+            below.Clear();
+        }
         generation++;
         owner = null!;
         waitUntilGame = waitUntilReal = double.NegativeInfinity;
@@ -146,6 +173,8 @@ internal sealed class RoutineRunner
 
     public RoutineRunner(Runtime runtime) { this.runtime = runtime; }
 
+    internal RoutinePools Pools { get; } = new();
+
     public int Count => routines.Count;
 
     public Routine Start(Component owner, IEnumerator body)
@@ -153,6 +182,7 @@ internal sealed class RoutineRunner
         if (!owner.Object.ActiveInHierarchy || owner.IsDestroyed)
         {
             Log.Warning($"Routine not started: '{owner.Object.Name}' is inactive");
+            (body as PooledRoutine)?.Return();
             return default;
         }
         var r = pool.Count > 0 ? pool.Pop() : new RoutineState();
@@ -259,6 +289,9 @@ internal sealed class RoutineRunner
                 case RealtimeDelay d:
                     if (d.Seconds <= 0) continue;
                     r.waitUntilReal = runtime.TimeState.RealTime + d.Seconds;
+                    return;
+                case GameDelay g:
+                    r.waitUntilGame = runtime.TimeState.GameTime + g.Seconds;
                     return;
                 case WaitForEndOfFrame:
                     r.endOfFrame = true;

@@ -212,9 +212,12 @@ public sealed class SceneObject
         {
             var ps = newParent?.Transform.LossyScale ?? Vector3.One;
             Transform.SetLocalRaw(Vector3.Zero, 0);
-            Transform.LocalScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+            Transform.SetLocalScaleRaw(new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z));
             Transform.Rotation = worldRot;
             Transform.Position = worldPos;
+            // The world scale stays, so every collider keeps its shape: only one that now belongs to another body
+            // is rebuilt (a rebuild drops the fixture's contacts and allocates a new one).
+            RebuildMovedColliders(this);
         }
         else OnPoseChanged();
         ReorderBodies(this);
@@ -303,6 +306,13 @@ public sealed class SceneObject
     {
         if (Runtime.writingBackPoses) return;
         RebuildColliders(this);
+    }
+
+    static void RebuildMovedColliders(SceneObject o)
+    {
+        foreach (var c in o.components)
+            if (c is Collider col && col.BodyChanged) col.Rebuild();
+        foreach (var child in o.children) RebuildMovedColliders(child);
     }
 
     static void RebuildColliders(SceneObject o)

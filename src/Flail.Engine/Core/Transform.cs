@@ -32,7 +32,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Object.OnScaleChanged(); }
+        set
+        {
+            // Colliders are rebuilt for a new scale only: a rebuild drops the fixture's contacts and allocates.
+            if (value == localScale) return;
+            localScale = value;
+            Object.OnScaleChanged();
+        }
     }
 
     public Vector3 Position
@@ -138,6 +144,9 @@ public sealed class Transform
             localRotation = rotationDegrees - p.Rotation;
         }
     }
+
+    /// <summary>Sets the local scale without rebuilding colliders, for a move that keeps the world scale.</summary>
+    internal void SetLocalScaleRaw(Vector3 scale) => localScale = scale;
 
     internal void SetLocalRaw(Vector3 position, float rotation)
     {

@@ -82,6 +82,19 @@ public abstract class Collider : Component
         if (fixture.Body != null) fixture.Body.Awake = true;
     }
 
+    /// <summary>After a move in the tree: the collider would now be built on another body than the one it is on.</summary>
+    internal bool BodyChanged
+    {
+        get
+        {
+            if (world == null || IsDestroyed) return false;
+            var rb = GetComponentInParent<RigidBody>();
+            if (rb != null && rb.IsDestroyed) rb = null;
+            if (rb != null) return rb != AttachedRigidBody;
+            return AttachedRigidBody != null || ownStaticBody == null;
+        }
+    }
+
     internal void Rebuild()
     {
         if (world == null || IsDestroyed) return;
@@ -140,6 +153,7 @@ public abstract class Collider : Component
             fixture.CollidesWith = Category.None;
             world.AddTrigger(this);
         }
+        else world.NoteSolid(shape);
         rb?.ApplyMass();
     }
 

@@ -76,6 +76,37 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void JointBroke(JointBase j) => broken.Add(j);
 
+    /// <summary>Half the thickness of the thinnest solid shape the world has had: how far a bullet may move in a
+    /// step before it could pass through something (never raised again, so it errs on the safe side).</summary>
+    internal float ThinnestHalfThickness { get; private set; } = float.PositiveInfinity;
+
+    internal void NoteSolid(Shape shape)
+    {
+        float half = HalfThickness(shape);
+        if (half < ThinnestHalfThickness) ThinnestHalfThickness = half;
+    }
+
+    /// <summary>Half the narrowest width of a shape: its radius, or for a polygon the least extent along an edge normal.</summary>
+    static float HalfThickness(Shape shape)
+    {
+        if (shape is CircleShape c) return c.Radius;
+        if (shape is not PolygonShape p || p.Vertices.Count < 3) return 0f;
+        float least = float.PositiveInfinity;
+        for (int i = 0; i < p.Normals.Count; i++)
+        {
+            var n = p.Normals[i];
+            float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+            for (int j = 0; j < p.Vertices.Count; j++)
+            {
+                float d = n.X * p.Vertices[j].X + n.Y * p.Vertices[j].Y;
+                lo = MathF.Min(lo, d);
+                hi = MathF.Max(hi, d);
+            }
+            least = MathF.Min(least, hi - lo);
+        }
+        return least / 2;
+    }
+
     internal void SetPairIgnored(Collider a, Collider b, bool ignore)
     {
         long key = PairKey(a.Id, b.Id);
@@ -185,12 +216,13 @@ public sealed class PhysicsWorld : IDisposable
             bodiesUnsorted = false;
         }
         var g = Runtime.Current.Physics.Gravity;
+        float thinnest = ThinnestHalfThickness;
         for (int i = 0; i < bodies.Count; i++)
         {
             bodies[i].ApplyRotationTarget(dt);
             var b = bodies[i].body;
             if (b == null || b.BodyType != BodyType.Dynamic || !b.Enabled || !b.Awake) continue;
-            if (bodies[i].IsBullet) bodies[i].UpdateSweep(false, dt);
+            if (bodies[i].IsBullet) bodies[i].UpdateSweep(false, dt, thinnest);
             float s = bodies[i].GravityScale * b.Mass;
             if (s != 0) b.ApplyForce(new AVec(g.X * s, g.Y * s));
         }

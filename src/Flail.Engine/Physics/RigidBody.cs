@@ -64,8 +64,8 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// Continuous collision detection against everything, for fast bodies. Other bodies collide discretely, as in the
-    /// classic engines. The sweep is switched on only in steps where the body moves further than its own half size,
-    /// since a slower body cannot pass through anything (and Aether's sweep allocates on every step it runs).
+    /// classic engines. The sweep is switched on only in steps where the body moves far enough to pass through the
+    /// thinnest solid shape of its world (and Aether's sweep allocates on every step it runs).
     /// </summary>
     public bool IsBullet
     {
@@ -76,7 +76,7 @@ public sealed class RigidBody : Component
     float halfSize = float.PositiveInfinity;
 
     /// <summary>Turns Aether's sweep on for this step if the body is a bullet moving fast enough to need it.</summary>
-    internal void UpdateSweep(bool force, float dt = 0.02f)
+    internal void UpdateSweep(bool force, float dt = 0.02f, float thinnest = float.PositiveInfinity)
     {
         if (body == null) return;
         bool on = false;
@@ -86,7 +86,11 @@ public sealed class RigidBody : Component
             float travel = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * dt;
             // Spinning moves the far ends of the shape too: count the tip speed as well.
             travel += MathF.Abs(body.AngularVelocity) * dt * HalfSize;
-            on = travel > HalfSize;
+            // Two shapes pass through each other in one step only if one moves more than their half thicknesses
+            // together (then its centre can end beyond the other's); a shorter move leaves them overlapping, and the
+            // contacts push them back the way they came. So the reach is this body's half size and that of the
+            // thinnest solid shape in the world (its own, if nothing is thinner).
+            on = travel > HalfSize + MathF.Min(HalfSize, thinnest);
         }
         if (force || body.IsBullet != on)
         {

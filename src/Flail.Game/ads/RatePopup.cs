@@ -45,11 +45,15 @@ public sealed class RatePopup : Component
         var (root, panel) = UiBuilder.Popup("RatePopup", parent, new Vector2(680, 420), "Enjoying Flail?");
         var popup = root.AddComponent<RatePopup>();
         UiBuilder.Lines(panel, 100, 620, 28, "Rate the game and unlock two modes:", "Gravity and Cowboy!");
+        var row = UiBuilder.Node("Stars", panel, new Vector2(0.5f, 0), new Vector2(0, 204), new Vector2(5 * 68, 64), new Vector2(0.5f, 0));
+        var stars = new Button?[5];
         for (int i = 0; i < 5; i++)
         {
-            var star = UiBuilder.Image(panel, "Star" + i, new Vector2(0.5f, 0), new Vector2(-120 + i * 60, 200), new Vector2(46, 46), UiPalette.Accent, 1f);
-            star.Circle = true;
+            var star = UiBuilder.Image(row, "Star" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 68, 0), new Vector2(60, 60), UiPalette.Accent, 0);
+            star.Sprite = UiPictures.StarOutline;
+            stars[i] = star.Object.AddComponent<Button>();
         }
+        row.AddComponent<RateStars>(r => r.stars = stars);
         UiBuilder.Button(panel, "RateButton", "Rate now", new Vector2(0.5f, 1), new Vector2(-130, -34), new Vector2(230, 66), popup.OnRateusBtn, UiPalette.Ok);
         UiBuilder.Button(panel, "LaterButton", "Later", new Vector2(0.5f, 1), new Vector2(130, -34), new Vector2(230, 66), popup.OnLaterBtn);
         UiBuilder.Button(panel, "CloseButton", "X", new Vector2(1, 0), new Vector2(-18, 18), new Vector2(54, 54), popup.CloseRatePopup, UiPalette.Danger, 28);

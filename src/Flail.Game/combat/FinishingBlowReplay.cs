@@ -98,7 +98,9 @@ public sealed class FinishingBlowReplay : Component
         }
         if (!playing) return;
         var end = GUIManager.Instance?.endGameScript;
-        if (Input.AnyPressDown || (end != null && end.Object.ActiveInHierarchy))
+        // Two players end on their own panel; looping on under it, the badge would sit over the winner's name.
+        var twoPlayerEnd = SoloModeManager.Instance?.SoloModeEndgame;
+        if (Input.AnyPressDown || (end != null && end.Object.ActiveInHierarchy) || twoPlayerEnd is { ActiveInHierarchy: true })
         {
             End();
             return;

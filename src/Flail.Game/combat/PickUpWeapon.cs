@@ -1,4 +1,3 @@
-using System.Collections;
 using Flail.Engine;
 
 namespace Flail.Game.Combat;
@@ -26,6 +25,20 @@ public class PickUpWeapon : Component
     public bool isLeft;
     public SceneObject? triggerFixWeapon;
     public bool delayOff;
+
+    // Made once: weapons change hands many times in a fight.
+    readonly Action hideTrigger, endCoolDown;
+
+    public PickUpWeapon()
+    {
+        hideTrigger = () => triggerFixWeapon?.SetActive(false);
+        endCoolDown = () =>
+        {
+            picked = false;
+            stickWeapon = null;
+            delayOff = false;
+        };
+    }
 
     public override void Awake() => Instance = this;
 
@@ -87,14 +100,8 @@ public class PickUpWeapon : Component
         if (triggerFixWeapon != null)
         {
             triggerFixWeapon.SetActive(true);
-            StartCoroutine(HideTrigger());
+            StartCoroutine(DelayedCall.AfterRealSeconds(0.5f, hideTrigger));
         }
-    }
-
-    IEnumerator HideTrigger()
-    {
-        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        triggerFixWeapon?.SetActive(false);
     }
 
     public override void LateUpdate()
@@ -120,14 +127,6 @@ public class PickUpWeapon : Component
     public void resetPickUp()
     {
         if (!picked || !Object.ActiveInHierarchy) return;
-        StartCoroutine(CoolDown());
-    }
-
-    IEnumerator CoolDown()
-    {
-        yield return CoroutineUtil.WaitForRealSeconds(2f);
-        picked = false;
-        stickWeapon = null;
-        delayOff = false;
+        StartCoroutine(DelayedCall.AfterRealSeconds(2f, endCoolDown));
     }
 }

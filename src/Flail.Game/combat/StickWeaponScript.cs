@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Flail.Engine;
@@ -40,6 +39,16 @@ public class StickWeaponScript : Component
     public int countBlockDame, countBlockDameLate;
     public bool contactPlatform;
     public bool contactWeapon;
+
+    // The clears of the contact locks, made once: a swung weapon touches something in most steps.
+    readonly Action clearContactPlatform, clearContactWeapon, clearAttacked;
+
+    public StickWeaponScript()
+    {
+        clearContactPlatform = () => contactPlatform = false;
+        clearContactWeapon = () => contactWeapon = false;
+        clearAttacked = () => attacked = false;
+    }
 
     public override void Awake()
     {
@@ -231,7 +240,7 @@ public class StickWeaponScript : Component
             var w = Transform.Position;
             movement?.add_force_FixAI(new Vector2(w.X - p.X, w.Y - p.Y));
             contactPlatform = true;
-            StartCoroutine(ClearAfterRealSeconds(1f, () => contactPlatform = false));
+            StartCoroutine(DelayedCall.AfterRealSeconds(1f, clearContactPlatform));
             return;
         }
         if (other.CompareTag("Weapon_Stick") && !contactWeapon && !attacked && hasPoint)
@@ -240,7 +249,7 @@ public class StickWeaponScript : Component
             var w = Transform.Position;
             attack_Stick(new Vector2(w.X - p.X, w.Y - p.Y), p);
             contactWeapon = true;
-            StartCoroutine(ClearAfterRealSeconds(1f, () => contactWeapon = false));
+            StartCoroutine(DelayedCall.AfterRealSeconds(1f, clearContactWeapon));
         }
     }
 
@@ -249,7 +258,7 @@ public class StickWeaponScript : Component
     {
         attacked = true;
         rg2d?.AddForceAtPosition(power * Normalized(direction), pos, ForceMode.Force);
-        StartCoroutine(ClearAfterRealSeconds(1f, () => attacked = false));
+        StartCoroutine(DelayedCall.AfterRealSeconds(1f, clearAttacked));
     }
 
     /// <summary>Recoil after a hit on a body part: pushes the hand, the wielder and the weapon.</summary>
@@ -279,26 +288,46 @@ public class StickWeaponScript : Component
         if (blockdame) return;
         countBlockDameLate = countBlockDame;
         blockdame = true;
-        StartCoroutine(BlockWindow());
+        StartCoroutine(BlockWindow.For(this));
     }
 
-    IEnumerator BlockWindow()
+    /// <summary>The blocked window, a pooled state machine: it closes at the first 0.25 s real-time check that saw
+    /// no new hit.</summary>
+    sealed class BlockWindow : PooledRoutine
     {
-        while (true)
+        StickWeaponScript w = null!;
+
+        public static BlockWindow For(StickWeaponScript w)
         {
-            yield return CoroutineUtil.WaitForRealSeconds(0.25f);
-            if (countBlockDame == countBlockDameLate) break;
-            countBlockDameLate = countBlockDame;
+            var b = Rent<BlockWindow>();
+            b.w = w;
+            return b;
         }
-        blockdame = false;
-        countBlockDame = 0;
-        countBlockDameLate = 0;
-    }
 
-    static IEnumerator ClearAfterRealSeconds(float seconds, System.Action clear)
-    {
-        yield return CoroutineUtil.WaitForRealSeconds(seconds);
-        clear();
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                Step = 1;
+                Current = CoroutineUtil.WaitForRealSeconds(0.25f);
+                return true;
+            }
+            if (Step != 1) return false;
+            if (w.countBlockDame != w.countBlockDameLate)
+            {
+                w.countBlockDameLate = w.countBlockDame;
+                Current = CoroutineUtil.WaitForRealSeconds(0.25f);
+                return true;
+            }
+            w.blockdame = false;
+            w.countBlockDame = 0;
+            w.countBlockDameLate = 0;
+            Step = 2;
+            Current = null;
+            return false;
+        }
+
+        protected override void OnReturn() => w = null!;
     }
 
     /// <summary>The object a contact is with: the other collider's body, as the hit rules see it.</summary>

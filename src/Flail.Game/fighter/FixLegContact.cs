@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
@@ -18,6 +17,10 @@ public sealed class FixLegContact : Component
     public float distance;
     public bool checking;
     public bool ignore;
+
+    readonly Action unignore;
+
+    public FixLegContact() => unignore = () => ignore = false;
 
     public override void Awake() => pref = "PosFixLeg";
 
@@ -60,12 +63,6 @@ public sealed class FixLegContact : Component
         swapDual?.add_froce_fixStay(-dDual, 1f);
         swapDual_2?.add_froce_fixStay(-dDual, 0.6f);
         ignore = true;
-        StartCoroutine(Unignore());
-    }
-
-    IEnumerator Unignore()
-    {
-        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        ignore = false;
+        StartCoroutine(DelayedCall.AfterRealSeconds(0.5f, unignore));
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
@@ -33,6 +32,21 @@ public sealed class MovementScript : Component
 
     /// <summary>The stickman's righting help, if its template has one (read while turning the main body).</summary>
     public PostureAid? postureAid;
+
+    // The clears the locks run when their time is up, made once: knock-backs come with nearly every hit.
+    readonly Action clearStun, endBlock, clearDelayAddForce, clearFixAI;
+
+    public MovementScript()
+    {
+        clearStun = () => stun = false;
+        endBlock = () =>
+        {
+            checkGravity();
+            delayBlock = false;
+        };
+        clearDelayAddForce = () => delayAddForce = false;
+        clearFixAI = () => addForceFixAI = false;
+    }
 
     public override void Start()
     {
@@ -93,7 +107,7 @@ public sealed class MovementScript : Component
             if (flipped && !stun)
             {
                 stun = true;
-                StartCoroutine(ClearStun());
+                StartCoroutine(DelayedCall.AfterRealSeconds(0.5f, clearStun));
             }
         }
 
@@ -104,23 +118,10 @@ public sealed class MovementScript : Component
             if (!delayBlock)
             {
                 delayBlock = true;
-                StartCoroutine(Block());
+                SetGravity(0);
+                StartCoroutine(DelayedCall.AfterRealSeconds(0.5f, endBlock));
             }
         }
-    }
-
-    IEnumerator ClearStun()
-    {
-        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        stun = false;
-    }
-
-    IEnumerator Block()
-    {
-        SetGravity(0);
-        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        checkGravity();
-        delayBlock = false;
     }
 
     public void SetGravity(float value)
@@ -163,38 +164,56 @@ public sealed class MovementScript : Component
             rigi2d.Velocity = new Vector2(vel.X * n.X, vel.Y * n.Y);
             speedTemp = 0;
             rigi2d.AddForce(n * power * VuzIzede.rangerMoveScript);
-            if (Object.ActiveInHierarchy) StartCoroutine(ClearDelayAddForce());
+            if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSecondsThenEndOfFrame(0.2f, clearDelayAddForce));
             else delayAddForce = false;
         }
         if (!isAdded && Object.ActiveInHierarchy)
         {
             isAdded = true;
             countAddLate = countAdd;
-            StartCoroutine(LockControl());
+            StartCoroutine(ControlLock.For(this));
         }
     }
 
-    IEnumerator ClearDelayAddForce()
+    /// <summary>
+    /// The control lock of a knock-back, a pooled state machine: every <c>timeLockControl</c> of game time it ends if
+    /// no knock-back was counted in the period, and otherwise waits one more period.
+    /// </summary>
+    sealed class ControlLock : PooledRoutine
     {
-        yield return CoroutineUtil.WaitForRealSeconds(0.2f);
-        yield return WaitForEndOfFrame.Instance;
-        delayAddForce = false;
-    }
+        MovementScript m = null!;
 
-    IEnumerator LockControl()
-    {
-        while (true)
+        public static ControlLock For(MovementScript m)
         {
-            yield return new WaitForSeconds(timeLockControl);
-            if (countAddLate == countAdd)
-            {
-                checkGravity();
-                isAdded = false;
-                countAdd = countAddLate = 0;
-                yield break;
-            }
-            countAddLate = countAdd;
+            var l = Rent<ControlLock>();
+            l.m = m;
+            return l;
         }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                Step = 1;
+                Current = GameDelay.For(m.timeLockControl);
+                return true;
+            }
+            if (Step != 1) return false;
+            if (m.countAddLate == m.countAdd)
+            {
+                m.checkGravity();
+                m.isAdded = false;
+                m.countAdd = m.countAddLate = 0;
+                Step = 2;
+                Current = null;
+                return false;
+            }
+            m.countAddLate = m.countAdd;
+            Current = GameDelay.For(m.timeLockControl);
+            return true;
+        }
+
+        protected override void OnReturn() => m = null!;
     }
 
     /// <summary>Crowding push with half force, then a dodge for a steered stickman.</summary>
@@ -210,7 +229,7 @@ public sealed class MovementScript : Component
                 speedTemp = 0;
                 rigi2d.AddForce(n * power / 2f * VuzIzede.rangerMoveScript);
                 addForceFixAI = true;
-                StartCoroutine(ClearFixAI());
+                StartCoroutine(DelayedCall.AfterRealSeconds(0.5f, clearFixAI));
             }
         }
         catch (Exception e)
@@ -218,12 +237,6 @@ public sealed class MovementScript : Component
             Log.Info($"crowding push on '{Object.Name}' skipped: {e.Message}");
         }
         enemyMovemet?.switchDirection();
-    }
-
-    IEnumerator ClearFixAI()
-    {
-        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        addForceFixAI = false;
     }
 
     /// <summary>Clears the locks, as after a revive.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 
@@ -75,6 +74,18 @@ public sealed partial class SwapColorOnHit : Component
     internal string lastRule = "";
 
     static bool BoxerMode => GUIManager.Instance != null && GUIManager.Instance.modeBoxer;
+
+    // The clears the locks run when their time is up, made once: a lock is set on nearly every contact.
+    readonly Action clearDelayAddForce, clearAttacked, clearBackOff, clearShield, unblock;
+
+    public SwapColorOnHit()
+    {
+        clearDelayAddForce = () => delayAddForce = false;
+        clearAttacked = () => attacked = false;
+        clearBackOff = () => blockAddforceFixLeg = false;
+        clearShield = () => shield = false;
+        unblock = () => { if (!blockdame_death) blockdame = false; };
+    }
 
     // ------------------------------------------------------------------ creation
 
@@ -200,16 +211,7 @@ public sealed partial class SwapColorOnHit : Component
     public void changeColorOnHit()
     {
         Paint(colorHit, orderLayerNormal + 1);
-        if (Object.ActiveInHierarchy) StartCoroutine(FlashRoutine());
-    }
-
-    IEnumerator FlashRoutine()
-    {
-        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = true;
-        yield return CoroutineUtil.WaitForRealSeconds(timedelay / 1.5f);
-        Paint(colorHitA, orderLayerNormal + 1);
-        yield return CoroutineUtil.WaitForRealSeconds(timedelay);
-        Paint(colorNormal, orderLayerNormal);
+        if (Object.ActiveInHierarchy) StartCoroutine(Flash.For(this));
     }
 
     // ------------------------------------------------------------------ forces
@@ -229,7 +231,7 @@ public sealed partial class SwapColorOnHit : Component
         rg2d?.AddForce(n * VuzIzede.ranger * power * ratio);
         if (isLeg && LegLess != null) LegLess.add_forceFix_Leg(n, isHand ? ratio : -ratio);
         delayAddForce = true;
-        if (Object.ActiveInHierarchy) StartCoroutine(ClearAfterReal(0.1f, () => delayAddForce = false));
+        if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(0.1f, clearDelayAddForce));
         else delayAddForce = false;
     }
 
@@ -252,23 +254,17 @@ public sealed partial class SwapColorOnHit : Component
         bool skip = delayAddForce || rg2d == null || (ratioAttack != 100 && !(Rng.Range(1, 101) < ratioAttack));
         if (skip)
         {
-            if (attacked && Object.ActiveInHierarchy) StartCoroutine(ClearAfterReal(1f, () => attacked = false));
+            if (attacked && Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(1f, clearAttacked));
             return;
         }
         if (rg2d == null) return;
         var at = trans_pointAT != null ? To2(trans_pointAT.Position) : Pos2;
         rg2d.AddForceAtPosition(direction * power * ratioPowerAttack, at);
         FightStats.Throws++;
-        if (Object.ActiveInHierarchy) StartCoroutine(ClearAfterReal(1f, () => attacked = false));
+        if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(1f, clearAttacked));
     }
 
     static Vector2 To2(Vector3 v) => new(v.X, v.Y);
-
-    IEnumerator ClearAfterReal(float seconds, Action clear)
-    {
-        yield return CoroutineUtil.WaitForRealSeconds(seconds);
-        clear();
-    }
 
     // ------------------------------------------------------------------ locks
 
@@ -276,13 +272,7 @@ public sealed partial class SwapColorOnHit : Component
     {
         if (blockdame) return;
         blockdame = true;
-        if (Object.ActiveInHierarchy) StartCoroutine(UnblockRoutine());
-    }
-
-    IEnumerator UnblockRoutine()
-    {
-        yield return CoroutineUtil.WaitForRealSeconds(0.25f);
-        if (!blockdame_death) blockdame = false;
+        if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(0.25f, unblock));
     }
 
     public void BlockDame_Death()
@@ -294,13 +284,7 @@ public sealed partial class SwapColorOnHit : Component
     void Shield()
     {
         shield = true;
-        if (Object.ActiveInHierarchy) StartCoroutine(ShieldRoutine());
-    }
-
-    IEnumerator ShieldRoutine()
-    {
-        yield return WaitForEndOfFrame.Instance;
-        shield = false;
+        if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AtEndOfFrame(clearShield));
     }
 
     public void revivePlayer()
@@ -342,13 +326,7 @@ public sealed partial class SwapColorOnHit : Component
     void ShowText(Vector2 p, string kind)
     {
         if (!Object.ActiveInHierarchy) return;
-        StartCoroutine(TextRoutine(p, nameTag + " " + kind));
-    }
-
-    static IEnumerator TextRoutine(Vector2 p, string text)
-    {
-        yield return WaitForEndOfFrame.Instance;
-        SkillTextManager.Instance?.playEffect(new Vector3(p.X, p.Y, 0), text);
+        StartCoroutine(SkillTextLater.For(p, HitTexts.Of(nameTag, kind)));
     }
 
     static void HitEffects(Vector2 p)
@@ -363,7 +341,7 @@ public sealed partial class SwapColorOnHit : Component
     static string KindOf(SceneObject obj)
     {
         var t = obj.GetComponent<TypeAttack>();
-        return t != null ? t.typeAttack.ToString() : "";
+        return t != null ? HitTexts.KindName(t.typeAttack) : "";
     }
 
     // ------------------------------------------------------------------ reach zones
@@ -400,6 +378,6 @@ public sealed partial class SwapColorOnHit : Component
         var tp = other.Transform.Position;
         movement?.add_force(Pos2 - new Vector2(tp.X, tp.Y));
         blockAddforceFixLeg = true;
-        if (Object.ActiveInHierarchy) StartCoroutine(ClearAfterReal(0.5f, () => blockAddforceFixLeg = false));
+        if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(0.5f, clearBackOff));
     }
 }

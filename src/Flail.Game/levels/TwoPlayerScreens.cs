@@ -42,11 +42,13 @@ public static class TwoPlayerScreens
         UiBuilder.Button(endFrame, "btnMenu", "MENU", new Vector2(0.5f, 1), new Vector2(130, -34), new Vector2(230, 70), manager.click_Menu, UiPalette.Grey, 30);
 
         var pause = UiBuilder.Overlay(gui, "SoloModePauseGame");
-        var pauseFrame = UiBuilder.Panel(pause, "Frame", new Vector2(640, 420));
+        // No boosters between two people: the panel holds its three buttons and the life rule they carry.
+        var pauseFrame = UiBuilder.Panel(pause, "Frame", new Vector2(640, 372));
         UiBuilder.Label(pauseFrame, "TitlePause", "GAME PAUSE", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(600, 70), 56, TextAlign.Center, UiPalette.Accent);
-        UiBuilder.Button(pauseFrame, "btnResume", "RESUME", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(300, 70), manager.click_Resume, UiPalette.Ok, 32);
-        UiBuilder.Button(pauseFrame, "btnReset", "RESTART", new Vector2(0.5f, 0), new Vector2(-160, 230), new Vector2(280, 64), manager.click_Reset, UiPalette.ButtonFace, 28);
-        UiBuilder.Button(pauseFrame, "btnMenu", "MENU", new Vector2(0.5f, 0), new Vector2(160, 230), new Vector2(280, 64), manager.click_PMenu, UiPalette.Grey, 28);
+        UiBuilder.Button(pauseFrame, "btnResume", "RESUME", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(300, 70), manager.click_Resume, UiPalette.Ok, 32);
+        UiBuilder.Button(pauseFrame, "btnReset", "RESTART", new Vector2(0.5f, 0), new Vector2(-160, 212), new Vector2(280, 64), manager.click_Reset, UiPalette.ButtonFace, 28);
+        UiBuilder.Button(pauseFrame, "btnMenu", "MENU", new Vector2(0.5f, 0), new Vector2(160, 212), new Vector2(280, 64), manager.click_PMenu, UiPalette.Grey, 28);
+        UiBuilder.Label(pauseFrame, "Note", "Restarting or leaving costs player 1 a life", new Vector2(0.5f, 0), new Vector2(0, 304), new Vector2(600, 34), 24, TextAlign.Center, UiPalette.Muted);
 
         var lose = Popup(gui, "LooseLifePopup", "LEAVE THE MATCH?", "Leaving now costs player 1 a life.");
         UiBuilder.Button(lose.Frame, "btnOK", "OK", new Vector2(0.5f, 1), new Vector2(-130, -24), new Vector2(220, 62), manager.OKBtnOfLooseLife, UiPalette.Danger, 30);
@@ -57,6 +59,12 @@ public static class TwoPlayerScreens
         lose.Root.SetActive(false);
         noLife.Root.SetActive(false);
 
+        // The arrows and the stick move the level's focus over these panels too, as over the one-player screens.
+        Focusable(end, 0, endFrame.FindChild("btnRetry"));
+        Focusable(pause, 0, pauseFrame.FindChild("btnResume"));
+        Focusable(lose.Root, 1, null);
+        Focusable(noLife.Root, 1, null);
+
         manager.SoloModeEndgame = end;
         manager.SoloModePauseGame = pause;
         manager.CanvasPlayer2 = second;
@@ -65,6 +73,9 @@ public static class TwoPlayerScreens
         manager.NoLifePopup = noLife.Root;
         return manager;
     }
+
+    static void Focusable(SceneObject panel, int layer, SceneObject? first) =>
+        panel.AddComponent<MenuPanel>(p => { p.layer = layer; p.firstFocus = first?.GetComponent<Button>(); });
 
     static void Label(SceneObject? bar, string text, Color color)
     {

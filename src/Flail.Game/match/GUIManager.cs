@@ -88,9 +88,14 @@ public sealed class GUIManager : Component
             StartCoroutine(delay_ReplayLevel());
         }
 
-        Store.SetString(SharedPreferences.MODE_CONTINUE, RAMMode.nameMode);
-        Store.SetInt(SharedPreferences.LEVEL_CONTINUE, ParseLevel(RAMMode.nameLevel));
-        Store.Save();
+        // Only a level of a mode is one to continue: the endless and two-player scenes leave the cross-scene mode
+        // as it was (after a fresh start, its default), and the continue button would open that level, locked or not.
+        if (!EndlessMode && !TwoPlayerSolo)
+        {
+            Store.SetString(SharedPreferences.MODE_CONTINUE, RAMMode.nameMode);
+            Store.SetInt(SharedPreferences.LEVEL_CONTINUE, ParseLevel(RAMMode.nameLevel));
+            Store.Save();
+        }
         endMode = RAMMode.nameLevel == RAMMode.maxlevel.ToString(CultureInfo.InvariantCulture);
         Time.TimeScale = 0;
     }
@@ -308,9 +313,14 @@ public sealed class GUIManager : Component
     IEnumerator ToLevels()
     {
         yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        if (VuzIzede.win && !endMode) LevelState.Open(RAMMode.nameMode, ParseLevel(RAMMode.nameLevel) + 1);
-        Store.SetInt(SharedPreferences.ToLevel, 1);
-        Store.Save();
+        // The endless mode is no level of a mode: its way to the levels lands on the menu, not on the list of
+        // whichever mode was played last.
+        if (!EndlessMode)
+        {
+            if (VuzIzede.win && !endMode) LevelState.Open(RAMMode.nameMode, ParseLevel(RAMMode.nameLevel) + 1);
+            Store.SetInt(SharedPreferences.ToLevel, 1);
+            Store.Save();
+        }
         Runtime.Current.Scenes.LoadScene(0);
     }
 

@@ -61,9 +61,15 @@ public sealed class TutorialPowers : Component
     /// <summary>Won or lost: no tutorial may freeze (or spend on) a decided match under its end screen.</summary>
     static bool Decided => VuzIzede.win || VuzIzede.lose;
 
+    /// <summary>
+    /// The pause screen is up (a hit landed in the frame the player paused): the popup would open over it, and its
+    /// button would resume the match behind the player's back. The next hit shows it.
+    /// </summary>
+    static bool PauseScreenOpen => GUIManager.Instance?.pauseGameScript is { } pause && pause.Object.ActiveSelf;
+
     public void ShowTutorial(int id)
     {
-        if (Decided) return;
+        if (Decided || PauseScreenOpen) return;
         TutorialID = id;
         var first = TutorialPop != null && TutorialPop.Children.Count > 0 ? TutorialPop.Children[0] : null;
         var text = first?.GetComponentInChildren<Text>(true);
@@ -106,7 +112,7 @@ public sealed class TutorialPowers : Component
         if (TutorialID is >= 1 and <= 3)
         {
             ButtonOf(TutorialID)?.UnreadyTutorial();
-            // The button says "use it free": with none in stock the tutorial gives the one it uses.
+            // The tutorial always has one to show: with none in stock it gives the one it uses.
             BM?.GrantIfEmpty(TutorialID - 1);
             BM?.ActiveBooster(TutorialID - 1);
             Store.SetString(SharedPreferences.TutorialFinishedKey(TutorialID), "true");

@@ -10,11 +10,14 @@ public sealed class DisplayOptions : Component
     const string WindowWidthKey = SharedPreferences.WINDOW_WIDTH;
     const string WindowHeightKey = SharedPreferences.WINDOW_HEIGHT;
 
-    /// <summary>The window sizes offered, smallest first.</summary>
+    /// <summary>The window sizes there are, smallest first (each wider and taller than the one before).</summary>
     public static readonly (int Width, int Height)[] Sizes = { (1280, 720), (1600, 900), (1920, 1080) };
 
     public Text? txtFullScreen;
     public Text? txtSize;
+    public Button? btnSize;
+
+    (int, int) shownMonitor = (-1, -1);
 
     public override void OnEnable()
     {
@@ -22,7 +25,13 @@ public sealed class DisplayOptions : Component
         Show();
     }
 
-    public override void Update() => FollowWindow();
+    public override void Update()
+    {
+        FollowWindow();
+        // The window may have moved to another monitor: the sizes on offer follow it.
+        var screen = Runtime.Current.Screen;
+        if ((screen.MonitorWidth, screen.MonitorHeight) != shownMonitor) Show();
+    }
 
     /// <summary>
     /// F11 switches the window without asking the options: once the host has nothing pending, the stored choice and
@@ -39,16 +48,41 @@ public sealed class DisplayOptions : Component
 
     public static bool FullScreen => Store.GetInt(FullScreenKey, 0) == 1;
 
-    /// <summary>The stored window size's place in <see cref="Sizes"/> (the first when none is stored).</summary>
-    public static int SizeIndex
+    /// <summary>
+    /// How many of <see cref="Sizes"/>, from the first, are offered on this screen's monitor: those whose window fits
+    /// inside it with room to spare (a window as large as the monitor has its title bar and edges off screen; that
+    /// is what full screen is for). Always the smallest; every size when the monitor is unknown.
+    /// </summary>
+    public static int OfferedCount(ScreenState screen)
     {
-        get
-        {
-            int w = Store.GetInt(WindowWidthKey, Sizes[0].Width), h = Store.GetInt(WindowHeightKey, Sizes[0].Height);
-            for (int i = 0; i < Sizes.Length; i++)
-                if (Sizes[i].Width == w && Sizes[i].Height == h) return i;
-            return 0;
-        }
+        if (screen.MonitorWidth <= 0 || screen.MonitorHeight <= 0) return Sizes.Length;
+        int n = 0;
+        while (n < Sizes.Length && Sizes[n].Width < screen.MonitorWidth && Sizes[n].Height < screen.MonitorHeight) n++;
+        return Math.Max(1, n);
+    }
+
+    /// <summary>
+    /// The stored window size's place in <see cref="Sizes"/> (the first when none or an unknown one is stored); a
+    /// size too large for the monitor counts as the largest that fits.
+    /// </summary>
+    public static int SizeIndex(ScreenState screen)
+    {
+        int w = Store.GetInt(WindowWidthKey, Sizes[0].Width), h = Store.GetInt(WindowHeightKey, Sizes[0].Height);
+        int index = 0;
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i].Width == w && Sizes[i].Height == h) index = i;
+        return Math.Min(index, OfferedCount(screen) - 1);
+    }
+
+    /// <summary>Writes the size the window really gets over a stored one that does not fit (or is unknown).</summary>
+    static void KeepStoredValid(ScreenState screen)
+    {
+        if (Store.GetInt(WindowWidthKey, 0) <= 0) return;
+        var s = Sizes[SizeIndex(screen)];
+        if (Store.GetInt(WindowWidthKey) == s.Width && Store.GetInt(WindowHeightKey) == s.Height) return;
+        Store.SetInt(WindowWidthKey, s.Width);
+        Store.SetInt(WindowHeightKey, s.Height);
+        Store.Save();
     }
 
     public void click_FullScreen()
@@ -62,25 +96,32 @@ public sealed class DisplayOptions : Component
 
     public void click_WindowSize()
     {
-        var next = Sizes[(SizeIndex + 1) % Sizes.Length];
+        var screen = Runtime.Current.Screen;
+        var next = Sizes[(SizeIndex(screen) + 1) % OfferedCount(screen)];
         Store.SetInt(WindowWidthKey, next.Width);
         Store.SetInt(WindowHeightKey, next.Height);
         Store.Save();
-        Runtime.Current.Screen.SizeRequest = next;
+        screen.SizeRequest = next;
         Show();
     }
 
-    /// <summary>Asks the host for the stored window set-up; the game's start calls it once.</summary>
+    /// <summary>Asks the host for the stored window set-up; the host calls it once, when it knows its monitor.</summary>
     public static void ApplyStored(ScreenState screen)
     {
-        if (Store.GetInt(WindowWidthKey, 0) > 0) screen.SizeRequest = Sizes[SizeIndex];
+        KeepStoredValid(screen);
+        if (Store.GetInt(WindowWidthKey, 0) > 0) screen.SizeRequest = Sizes[SizeIndex(screen)];
         if (FullScreen) screen.FullScreenRequest = true;
     }
 
     void Show()
     {
+        var screen = Runtime.Current.Screen;
+        shownMonitor = (screen.MonitorWidth, screen.MonitorHeight);
+        KeepStoredValid(screen);
         if (txtFullScreen != null) txtFullScreen.Value = FullScreen ? "ON" : "OFF";
-        var s = Sizes[SizeIndex];
+        var s = Sizes[SizeIndex(screen)];
         if (txtSize != null) txtSize.Value = s.Width.ToString(CultureInfo.InvariantCulture) + " x " + s.Height.ToString(CultureInfo.InvariantCulture);
+        // One size that fits leaves nothing to switch to.
+        if (btnSize != null) btnSize.Interactable = OfferedCount(screen) > 1;
     }
 }

@@ -36,5 +36,15 @@ public sealed class LevelManager : Component
             b.Object.SetActive(i < maxLevel);
         }
         if (Title != null) Title.Value = nameUI;
+        // Keys and the gamepad start on the newest open level, the one a player comes back for (not on the
+        // lives button, which sits first on the screen).
+        if (Object.GetComponent<MenuPanel>() is { } panel) panel.firstFocus = NewestOpen();
+    }
+
+    Button? NewestOpen()
+    {
+        for (int i = Math.Min(maxLevel, btnLevels.Length) - 1; i >= 0; i--)
+            if (btnLevels[i]?.btnLevel is { Interactable: true } b) return b;
+        return null;
     }
 }

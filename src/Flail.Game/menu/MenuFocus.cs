@@ -194,7 +194,7 @@ public sealed class MenuFocus : Component
         for (int i = 0; i < 3; i++)
         {
             var line = i == 0 ? ring : UiBuilder.Stretch("Line" + i, ring, -1.5f * i);
-            line.AddComponent<Image>(im => { im.Color = Color.Clear; im.Outline = i == 1 ? UiPalette.Accent : Color.White; im.Roundness = 0.45f; im.RaycastTarget = false; });
+            line.AddComponent<Image>(im => { im.Color = Color.Clear; im.Outline = i == 1 ? UiPalette.Accent : Color.White; im.Roundness = ButtonRoundness; im.RaycastTarget = false; });
         }
         ring.SetActive(false);
         return ring;
@@ -211,6 +211,14 @@ public sealed class MenuFocus : Component
             return;
         }
         if (ring.Parent != c.Object) ring.SetParent(c.Object, false);
+        // The ring takes the corners of what it goes round: a card's square corners would poke out of a pill.
+        float roundness = c.GetComponent<Image>() is { Roundness: > 0 } face ? face.Roundness : ButtonRoundness;
+        ringLines.Clear();
+        ring.GetComponentsInChildren(ringLines, true);
+        foreach (var line in ringLines) line.Roundness = roundness;
         ring.SetActive(true);
     }
+
+    const float ButtonRoundness = 0.45f;
+    readonly List<Image> ringLines = new();
 }

@@ -5,17 +5,11 @@ namespace Flail.Game.Menu;
 /// <summary>The menu's small drawn pictures: the star of a level button and the padlock of a locked level or mode.</summary>
 public static class MenuPictures
 {
-    static Sprite? star, padlock;
+    static Sprite? padlock;
 
-    public static Sprite Star => star ??= DrawStar();
+    /// <summary>The kit's star, so the level list, the mode cards and the popups show one and the same.</summary>
+    public static Sprite Star => UiPictures.Star;
     public static Sprite Padlock => padlock ??= DrawPadlock();
-
-    static Sprite DrawStar()
-    {
-        var p = new PixelCanvas(64, 64);
-        p.Star(32, 34, 31, 13, Color.White);
-        return p.ToSprite();
-    }
 
     static Sprite DrawPadlock()
     {

@@ -18,7 +18,8 @@ public sealed class MultiplayerPanelBuilder : MenuPanelBuilder
         MenuBuild.Button(frame, "btnBack", "BACK", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(220, 58), mp.back_versus, UiPalette.Danger, 26);
         versus.GetComponent<MenuPanel>()!.firstFocus = classic;
 
-        var (help, helpFrame) = menu.Popup("GUIMultiplayer", new Vector2(760, 440), "CONTROLS", 2, mp.back_multiplayer);
+        // As large as the panel it opens from, so that panel's frame does not show round its edge.
+        var (help, helpFrame) = menu.Popup("GUIMultiplayer", new Vector2(760, 470), "CONTROLS", 2, mp.back_multiplayer);
         string[] lines =
         {
             "Player 1: W A S D, or the first gamepad",

@@ -46,6 +46,7 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
         Label(frame, "Window size", y);
         var size = MenuBuild.Button(frame, "btnWindowSize", "", new Vector2(0.5f, 0), new Vector2(170, y), new Vector2(220, 50), display.click_WindowSize, UiPalette.Grey, 24);
         display.txtSize = size.Object.FindChild("Text")!.GetComponent<Text>();
+        display.btnSize = size;
 
         MenuBuild.Button(frame, "btnBack", "BACK", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(220, 58), s.click_Back_Options, UiPalette.Danger, 26);
         JoystickSide(menu, joy);
@@ -68,12 +69,12 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
     /// <summary>The joystick page (GUI_OPJoy) over the options: where the joystick sits, and the switch.</summary>
     static void JoystickSide(MenuBuild menu, OptionManager joy)
     {
-        var (root, frame) = menu.Popup("GUI_OPJoy", new Vector2(720, 440), "JOYSTICK", 2, joy.clickBack);
+        var (root, frame) = menu.Popup("GUI_OPJoy", new Vector2(720, 474), "JOYSTICK", 2, joy.clickBack);
         var left = Picture(frame, "JoyLeft", left: true);
         var right = Picture(frame, "JoyRight", left: false);
         var toLeft = MenuBuild.Button(frame, "btnLeft", "MOVE TO THE LEFT", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(360, 56), joy.clickActiveRight, UiPalette.ButtonFace, 24);
         var toRight = MenuBuild.Button(frame, "btnRight", "MOVE TO THE RIGHT", new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(360, 56), joy.clickActiveLeft, UiPalette.ButtonFace, 24);
-        MenuBuild.Button(frame, "btnBack", "DONE", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(200, 54), joy.clickBack, UiPalette.Ok, 24);
+        MenuBuild.Button(frame, "btnBack", "DONE", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(200, 54), joy.clickBack, UiPalette.Ok, 24);
         joy.JoyLeft = left;
         joy.JoyRight = right;
         joy.btnLeft = toLeft.Object;

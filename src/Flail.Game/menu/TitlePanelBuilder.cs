@@ -27,7 +27,7 @@ public sealed class TitlePanelBuilder : MenuPanelBuilder
         for (int i = 0; i < column.Length; i++)
         {
             float x = (i - (column.Length - 1) / 2f) * 250;
-            MenuBuild.Button(panel, column[i].Name, column[i].Caption, new Vector2(0.5f, 0), new Vector2(x, 400), new Vector2(230, 64), column[i].Click, column[i].Face, 28);
+            MenuBuild.Button(panel, column[i].Name, column[i].Caption, new Vector2(0.5f, 0), new Vector2(x, 400), new Vector2(230, 64), column[i].Click, column[i].Face, 26);
         }
 
         UiBuilder.Label(panel, "PracticeTitle", "PRACTICE", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(400, 30), 22, TextAlign.Center, UiPalette.Muted);

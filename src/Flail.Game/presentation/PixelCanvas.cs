@@ -72,7 +72,10 @@ public sealed class PixelCanvas
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Fill(color, a, b, c);
 
     /// <summary>A five-pointed star centred on (cx, cy).</summary>
-    public void Star(float cx, float cy, float outer, float inner, Color c)
+    public void Star(float cx, float cy, float outer, float inner, Color c) => Fill(c, StarPoints(cx, cy, outer, inner));
+
+    /// <summary>The ten corners of a five-pointed star centred on (cx, cy), the first point straight up.</summary>
+    public static Vector2[] StarPoints(float cx, float cy, float outer, float inner)
     {
         var points = new Vector2[10];
         for (int i = 0; i < 10; i++)
@@ -80,7 +83,7 @@ public sealed class PixelCanvas
             float a = -MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? outer : inner;
             points[i] = new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
         }
-        Fill(c, points);
+        return points;
     }
 
     /// <summary>A stickman standing at (x, feetY), h tall; the hands are given relative to the shoulder, in heights.</summary>

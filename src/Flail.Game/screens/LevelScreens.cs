@@ -118,8 +118,8 @@ public static class LevelScreens
             var x = UiBuilder.Node("checkX", mark, Center, Vector2.Zero, new Vector2(104, 40));
             x.AddComponent<Image>(i => { i.Color = UiPalette.Grey; i.Roundness = 0.5f; });
             UiBuilder.Caption(x, "- - -", 22, UiPalette.Muted);
-            var star = UiBuilder.Node("star", line, new Vector2(1, 0.5f), new Vector2(-128, 0), new Vector2(30, 30), new Vector2(1, 0.5f));
-            star.AddComponent<Image>(i => { i.Color = UiPalette.Gold; i.Circle = true; i.Outline = Color.Hex("#B8860B"); });
+            var star = UiBuilder.Node("star", line, new Vector2(1, 0.5f), new Vector2(-126, 0), new Vector2(34, 34), new Vector2(1, 0.5f));
+            star.AddComponent<Image>(i => { i.Color = UiPalette.Gold; i.Sprite = UiPictures.Star; i.RaycastTarget = false; });
             var done = line.AddComponent<CompleteMissionScript>(c => { c.checkY = y; c.checkX = x; c.star = star; });
             done.changeStatus(false);
             return line.AddComponent<MissionScript>(m => { m.txtMission = txt; m.completedMission = done; });
@@ -160,9 +160,12 @@ public static class LevelScreens
 
         var resume = UiBuilder.Button(frame, "btnResume", "RESUME", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(300, 66), controller.click_UnPause, UiPalette.Ok, 32);
         var restart = UiBuilder.Button(frame, "btnRestart", "RESTART", new Vector2(0.5f, 0), new Vector2(-170, 184), new Vector2(300, 62), controller.click_RestartOfPause, UiPalette.ButtonFace, 28);
-        var levels = UiBuilder.Button(frame, "btnLevels", "LEVELS", new Vector2(0.5f, 0), new Vector2(170, 184), new Vector2(300, 62), controller.click_ToLevelsOfPause, UiPalette.ButtonFace, 28);
+        // The endless mode has no level list to go back to: the same way out leads to the menu.
+        var levels = UiBuilder.Button(frame, "btnLevels", controller.EndlessMode ? "MENU" : "LEVELS", new Vector2(0.5f, 0), new Vector2(170, 184), new Vector2(300, 62), controller.click_ToLevelsOfPause, UiPalette.ButtonFace, 28);
 
-        UiBuilder.Label(frame, "BoostersTitle", "USE A BOOSTER", new Vector2(0.5f, 0), new Vector2(0, 268), new Vector2(600, 34), 24, TextAlign.Center, UiPalette.Muted);
+        // Over the endless mode's "no boosters" cover, an invitation to use one would contradict it.
+        var boostersTitle = UiBuilder.Label(frame, "BoostersTitle", "USE A BOOSTER", new Vector2(0.5f, 0), new Vector2(0, 268), new Vector2(600, 34), 24, TextAlign.Center, UiPalette.Muted);
+        boostersTitle.Object.SetActive(!controller.EndlessMode);
         var row = UiBuilder.Node("Boosters", frame, new Vector2(0.5f, 0), new Vector2(0, 306), new Vector2(720, 150), new Vector2(0.5f, 0));
         string[] names = { "HEALTH", "STRENGTH", "KILL ALL" };
         string[] tags = { "b1", "b2", "b3" };
@@ -219,9 +222,10 @@ public static class LevelScreens
         var panel = UiBuilder.Panel(root, "Frame", new Vector2(640, 330));
         UiBuilder.Title(panel, "Title", "LEAVE THE MATCH?", 26, 46);
         UiBuilder.Label(panel, "Info", "Leaving now costs you one life.", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 40), 28, TextAlign.Center, Color.White);
-        var heart = UiBuilder.Node("Heart", panel, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(60, 60), new Vector2(0.5f, 0));
-        heart.AddComponent<Image>(i => { i.Color = UiPalette.Danger; i.Circle = true; });
-        UiBuilder.Caption(heart, "-1", 28);
+        // The heart of the lives counter, so the cost reads as one of those lives.
+        var heart = UiBuilder.Node("Heart", panel, new Vector2(0.5f, 0), new Vector2(0, 152), new Vector2(72, 72), new Vector2(0.5f, 0));
+        heart.AddComponent<Image>(i => { i.Sprite = EconomyPictures.Heart; i.PreserveAspect = true; i.RaycastTarget = false; });
+        UiBuilder.Caption(heart, "-1", 28).Object.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -4);
         UiBuilder.Button(panel, "btnOK", "OK", new Vector2(0.5f, 1), new Vector2(-130, -24), new Vector2(220, 62), controller.ClickOKBtnOfLooseLifePopup, UiPalette.Danger, 30);
         UiBuilder.Button(panel, "btnCancel", "CANCEL", new Vector2(0.5f, 1), new Vector2(130, -24), new Vector2(220, 62), controller.hideLooseLifePopup, UiPalette.Grey, 30);
         root.SetActive(false);
@@ -256,6 +260,9 @@ public static class LevelScreens
 
         var titleWin = UiBuilder.Label(panel, "titleWin", "+5 COINS", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(600, 40), 32, TextAlign.Center, UiPalette.Gold).Object;
         var titleLose = UiBuilder.Label(panel, "titleLose", "THE ENEMY WON THIS ONE", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(600, 40), 30, TextAlign.Center, UiPalette.Danger).Object;
+        // Shown by a win only: the endless mode's loss face leaves the titles as built, and there it would sit
+        // on the loss line.
+        titleWin.SetActive(false);
         var lifeLost = UiBuilder.Node("LifeDecreasesImg", panel, new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(240, 40), new Vector2(0.5f, 0));
         lifeLost.AddComponent<Image>(i => { i.Color = UiPalette.Danger.WithAlpha(0.25f); i.Roundness = 0.5f; i.Outline = UiPalette.Danger; });
         UiBuilder.Caption(lifeLost, "-1 LIFE", 24, Color.White);
@@ -304,7 +311,7 @@ public static class LevelScreens
         textHolder.AddComponent<Text>(t => { t.Value = "Tutorial."; t.FontSize = 28; t.Color = Color.White; t.BestFit = true; });
         UiBuilder.Label(pop, "Title", "BOOSTER", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(620, 62), 50, TextAlign.Center, UiPalette.Gold);
         var tp = root.AddComponent<TutorialPowers>(t => { t.BM = boosters; t.TutorialPop = pop; });
-        UiBuilder.Button(pop, "btnTry", "TAP TO USE IT FREE", new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(400, 66), tp.ButtonClicked, UiPalette.Ok, 28);
+        UiBuilder.Button(pop, "btnTry", "TAP TO USE ONE", new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(400, 66), tp.ButtonClicked, UiPalette.Ok, 28);
         pop.SetActive(false);
         return tp;
     }
@@ -333,13 +340,13 @@ public static class LevelScreens
         UiBuilder.Label(control, "Keys", "Keyboard: WASD or arrows  -  Gamepad: left stick  -  Esc: pause", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(860, 36), 24, TextAlign.Center, UiPalette.Gold);
         control.SetActive(false);
 
-        var dotA = UiBuilder.Node("statusA", panel, new Vector2(0.5f, 1), new Vector2(-18, -156), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
-        var dotB = UiBuilder.Node("statusB", panel, new Vector2(0.5f, 1), new Vector2(18, -156), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
+        var dotA = UiBuilder.Node("statusA", panel, new Vector2(0.5f, 1), new Vector2(-18, -160), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
+        var dotB = UiBuilder.Node("statusB", panel, new Vector2(0.5f, 1), new Vector2(18, -160), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
 
         var next = UiBuilder.Button(panel, "btnNext", "NEXT >", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(200, 62), () => tm?.dragging(), UiPalette.ButtonFace, 28);
         var prev = UiBuilder.Button(panel, "btnPrev", "< BACK", new Vector2(0, 1), new Vector2(30, -30), new Vector2(200, 62), () => { if (tm != null && !tm.inTipJoy) tm.dragging(); }, UiPalette.Grey, 26);
-        UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(-10, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
-        UiBuilder.Button(panel, "btnNever", "Never show again", new Vector2(0.5f, 1), new Vector2(-10, -100), new Vector2(260, 36), () => tm?.NeverShowAgain(), Color.Clear, 20);
+        UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
+        UiBuilder.Button(panel, "btnNever", "Never show again", new Vector2(0.5f, 1), new Vector2(0, -106), new Vector2(260, 36), () => tm?.NeverShowAgain(), Color.Clear, 20);
 
         tm = canvas.AddComponent<TutorialManager>(t =>
         {

@@ -50,7 +50,7 @@ public static class LivesScreens
             hearts[i] = UiBuilder.Node("Heart" + i, row, Top, new Vector2((i - 2) * 70, 0), new Vector2(64, 64), Top)
                 .AddComponent<Image>(im => { im.Sprite = EconomyPictures.Heart; im.PreserveAspect = true; im.RaycastTarget = false; });
         row.AddComponent<LifeHearts>(h => h.hearts = hearts);
-        UiBuilder.Label(panel, "NextTitle", "NEXT LIFE IN", Top, new Vector2(-76, 182), new Vector2(240, 40), 26, TextAlign.Right, UiPalette.Muted);
+        UiBuilder.Label(panel, "NextTitle", "NEXT LIFE IN", Top, new Vector2(-86, 182), new Vector2(240, 40), 26, TextAlign.Right, UiPalette.Muted);
         var next = UiBuilder.Label(panel, "NextLife", "", Top, new Vector2(120, 182), new Vector2(140, 40), 30, TextAlign.Left, Color.White);
         next.Object.AddComponent<LIFESAddCounter>();
 

@@ -156,7 +156,8 @@ public static class StoreScreens
     static EventAnimBuyCompleted BuyBanner(SceneObject root)
     {
         var holder = UiBuilder.Stretch("BuyBanner", root);
-        var panel = UiBuilder.Node("Panel", holder, Top, new Vector2(0, 2), new Vector2(420, 56), Top);
+        // Clear of the window's top edge, so its round ends show whole.
+        var panel = UiBuilder.Node("Panel", holder, Top, new Vector2(0, 10), new Vector2(420, 56), Top);
         panel.AddComponent<Image>(i => { i.Color = UiPalette.Ok; i.Roundness = 0.5f; i.Outline = Color.White; i.RaycastTarget = false; });
         var title = UiBuilder.Caption(panel, "", 34, Color.White);
         var anim = panel.AddComponent<BannerAnimation>(a => a.rise = 90);

@@ -5,9 +5,11 @@ using Flail.Game;
 namespace Flail.Harness.Benches;
 
 /// <summary>
-/// A generated arena for the bench: <see cref="Fighters"/> stickmen in side-by-side duels along one long floor,
-/// players against enemies, too tough to die, so the fight's cost stays steady for as long as the bench runs.
-/// Each duel has its own stretch of floor, so the work grows with the number of fighters and not with a pile-up.
+/// A generated arena for the bench: <see cref="Fighters"/> stickmen in side-by-side duels, players against enemies,
+/// too tough to die, so the fight's cost stays steady for as long as the bench runs. Each duel has its own walled
+/// room (floor, ceiling and a wall on each side), so the work grows with the number of fighters and not with a
+/// pile-up: with an odd number the last player has no enemy of its own and would otherwise run into the next duel,
+/// and a knock-back could throw a fighter into a neighbour's fight.
 /// </summary>
 public static class BenchArenaScene
 {
@@ -30,10 +32,20 @@ public static class BenchArenaScene
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>(c => { c.OrthographicSize = MathF.Max(7.3f, halfWidth * 9 / 16); c.Background = Color.Hex("#161B2B"); });
-        Slab("Floor", new Vector3(0, -HalfHeight - 0.5f, 0), new Vector2(halfWidth * 2 + 2, 1));
-        Slab("Ceiling", new Vector3(0, HalfHeight + 0.5f, 0), new Vector2(halfWidth * 2 + 2, 1));
-        Slab("WallLeft", new Vector3(-halfWidth - 0.5f, 0, 0), new Vector2(1, HalfHeight * 2 + 2));
-        Slab("WallRight", new Vector3(halfWidth + 0.5f, 0, 0), new Vector2(1, HalfHeight * 2 + 2));
+        for (int d = 0; d < duels; d++)
+        {
+            float x = -halfWidth + DuelWidth * (d + 0.5f);
+            Slab("Floor" + d, new Vector3(x, -HalfHeight - 0.5f, 0), new Vector2(DuelWidth, 1));
+            Slab("Ceiling" + d, new Vector3(x, HalfHeight + 0.5f, 0), new Vector2(DuelWidth, 1));
+        }
+        // The walls stand on the room boundaries; the outer two outside the floor, as around a level.
+        for (int w = 0; w <= duels; w++)
+        {
+            float x = -halfWidth + DuelWidth * w;
+            if (w == 0) x -= 0.5f;
+            else if (w == duels) x += 0.5f;
+            Slab("Wall" + w, new Vector3(x, 0, 0), new Vector2(1, HalfHeight * 2 + 2));
+        }
 
         float stand = -HalfHeight + StickmanFactory.FeetBelowRoot + 0.05f;
         var tough = new StickmanOptions { health = 1_000_000 };

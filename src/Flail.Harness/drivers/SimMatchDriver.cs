@@ -18,6 +18,10 @@ public sealed class SimMatchDriver : Component
     double seenAt = -1;
     SceneObject? seen;
     bool reported;
+    // The controls tutorial is made by the controller's Start and by nothing later in a level, so it is looked for
+    // once, when the controller has started, instead of by a search of the scene every frame.
+    TutorialManager? tutorial;
+    bool tutorialLooked;
 
     public override void Start()
     {
@@ -73,8 +77,12 @@ public sealed class SimMatchDriver : Component
             Report(end);
             return;
         }
-        var tutorial = SceneObject.FindObjectOfType<TutorialManager>();
-        if (tutorial != null)
+        if (!tutorialLooked && controller.HasStarted)
+        {
+            tutorial = SceneObject.FindObjectOfType<TutorialManager>();
+            tutorialLooked = true;
+        }
+        if (tutorial != null && !tutorial.IsDestroyed && tutorial.Object.ActiveInHierarchy)
         {
             if (Read(tutorial.Object)) tutorial.clickDone();
             return;

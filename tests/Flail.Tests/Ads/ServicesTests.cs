@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flail.Engine;
 using Flail.Game;
 using Flail.Tests.Support;
@@ -24,6 +25,52 @@ public class RatingAndPrivacyTests
         Assert.Equal(new[] { PluginsIdSetter.Instance!.packageURL }, f.Opened);
         Assert.False(popupObj.ActiveSelf);
         RatePopup.Unlock2Modes = null;
+    }
+
+    /// <summary>Which of the popup's five stars are drawn filled (the rest are hollow).</summary>
+    static string Filled(SceneObject popup) =>
+        string.Concat(Enumerable.Range(1, 5).Select(i =>
+            popup.FindChild("Panel/Stars/Star" + i)!.GetComponent<Image>()!.Sprite == UiPictures.Star ? '*' : '-'));
+
+    static Vector2 Centre(SceneObject popup, int star)
+    {
+        var r = popup.FindChild("Panel/Stars/Star" + star)!.GetComponent<RectTransform>()!.ScreenRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    [Fact]
+    public void TheStarsFillUpToTheOneClickedPreviewUnderThePointerAndStartHollowAtEachOpening()
+    {
+        using var f = new AdsFixture();
+        var popupObj = RatePopup.Build(UiBuilder.Canvas("Canvas"));
+        var input = f.Engine.Runtime.InputState;
+        input.SetPointer(new Vector2(5, 5), false);
+        popupObj.SetActive(true);
+        f.Engine.Frame();
+        Assert.Equal("-----", Filled(popupObj));
+        Assert.NotSame(UiPictures.Star, UiPictures.StarOutline);
+
+        // A real click on the fourth star chooses four.
+        input.SetPointer(Centre(popupObj, 4), true);
+        f.Engine.Frame();
+        input.SetPointer(Centre(popupObj, 4), false);
+        f.Engine.Frame();
+        Assert.Equal("****-", Filled(popupObj));
+
+        // Over the second star the row shows two; moving away shows the choice again.
+        input.SetPointer(Centre(popupObj, 2), false);
+        f.Engine.Frames(2);
+        Assert.Equal("**---", Filled(popupObj));
+        input.SetPointer(new Vector2(5, 5), false);
+        f.Engine.Frames(2);
+        Assert.Equal("****-", Filled(popupObj));
+        Assert.Equal(4, popupObj.GetComponentInChildren<RateStars>()!.rating);
+
+        // A later opening asks afresh.
+        popupObj.SetActive(false);
+        popupObj.SetActive(true);
+        f.Engine.Frame();
+        Assert.Equal("-----", Filled(popupObj));
     }
 
     [Fact]

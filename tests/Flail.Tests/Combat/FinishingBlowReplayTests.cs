@@ -62,4 +62,23 @@ public class FinishingBlowReplayTests
         Assert.True(headSprite.Enabled);
         Assert.True(CameraScript.Instance.Enabled);
     }
+    /// <summary>The two-player scenes end on their own panel, not on the end screen: it too ends the replay.</summary>
+    [Fact]
+    public void The_two_player_end_panel_ends_the_replay()
+    {
+        var d = MatchFixture.Level(1);
+        d.TwoPlayerSolo = true;
+        d.Player.Template = StickmanFactory.PlayerTemplate;
+        d.Enemies[0].Template = StickmanFactory.EnemyTemplate;
+        var m = new MatchFixture(d, seed: () => StickmanFactory.Register(Runtime.Current), nextLevel: false, afterBuild: TwoPlayerScene.Furnish);
+        m.RunSeconds(7);
+        var replay = FinishingBlowReplay.Instance!;
+        SceneObject.FindWithTag("Enemy")!.GetComponent<HealthScript>()!.death();
+        m.Frame();
+        Assert.True(replay.Playing);
+        m.RunSeconds(5.2f);
+        Assert.True(SoloModeManager.Instance!.SoloModeEndgame!.ActiveInHierarchy);
+        Assert.False(replay.Playing);
+        Assert.False(replay.badge!.ActiveInHierarchy);
+    }
 }

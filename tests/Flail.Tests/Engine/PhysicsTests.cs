@@ -245,4 +245,43 @@ public class PhysicsTests
         f.Frames(1);
         Assert.True(rb.AetherBody!.IsBullet);
     }
+
+    [Theory]
+    [InlineData(8f, 0f, false)] // 0.16 m a step: less than its own 0.2 m thickness
+    [InlineData(12f, 0f, true)]
+    [InlineData(8f, 0.04f, true)] // a 4 cm wall elsewhere in the world: half of each, 0.12 m, is the reach now
+    [InlineData(5.5f, 0.04f, false)]
+    public void A_bullet_is_swept_once_a_step_could_take_it_through_the_thinnest_solid_shape(float speed, float wall, bool swept)
+    {
+        var f = new EngineFixture(0.02f);
+        if (wall > 0)
+        {
+            var w = new SceneObject("Wall");
+            w.Transform.Position = new Vector3(0, 50, 0);
+            w.AddComponent<BoxCollider>(b => b.Size = new Vector2(wall, 2));
+        }
+        var shot = new SceneObject("Shot");
+        var rb = shot.AddComponent<RigidBody>(r => { r.GravityScale = 0; r.IsBullet = true; });
+        shot.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.2f, 0.2f));
+        f.Frames(1);
+        rb.Velocity = new Vector2(speed, 0);
+        f.Frames(1);
+        Assert.Equal(swept, rb.AetherBody!.IsBullet);
+    }
+
+    [Theory]
+    [InlineData(5.5f)] // not swept: too slow to pass through
+    [InlineData(9f)] // swept
+    public void A_bullet_below_or_above_its_sweep_speed_stops_at_the_thinnest_wall(float speed)
+    {
+        var f = new EngineFixture(0.02f);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(2, 0, 0);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.04f, 4));
+        var shot = new SceneObject("Shot");
+        shot.AddComponent<RigidBody>(r => { r.GravityScale = 0; r.IsBullet = true; r.Velocity = new Vector2(speed, 0); });
+        shot.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.2f, 0.2f));
+        f.Frames(40);
+        Assert.True(shot.Transform.Position.X < 2, $"at {shot.Transform.Position.X}");
+    }
 }

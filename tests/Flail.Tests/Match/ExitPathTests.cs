@@ -130,4 +130,30 @@ public class ExitPathTests
         m.RunSeconds(0.1f);
         Assert.Equal(MenuScene.Name, m.SceneName);
     }
+    /// <summary>
+    /// The endless mode is no level of a mode: each of its ways "to the levels" (the pause screen's, and a restart
+    /// without lives) lands on the menu's title, never on the level list of the mode played last.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 3, "LEVELS", true)]
+    [InlineData(true, 3, "MENU", false)]
+    [InlineData(true, 1, "MENU", false)]
+    public void Leaving_from_pause_opens_the_level_list_only_for_a_level_of_a_mode(bool endless, int lives, string caption, bool list)
+    {
+        var d = MatchFixture.Level(1);
+        d.EndlessMode = endless;
+        var m = new MatchFixture(d, seed: () => { MatchFixture.NoTutorial(); Store.SetInt("Lauched", 1); Store.SetInt("Lifes", lives); });
+        m.StartPlaying();
+        m.Hud.clickPause();
+        var leave = m.Find("GUI_/PauseScreen/PanelSilver_Frame/btnLevels");
+        Assert.Equal(caption, leave.Object.FindChild("Text")!.GetComponent<Text>()!.Value);
+        if (lives > 1) leave.Click();
+        else m.Find("GUI_/PauseScreen/PanelSilver_Frame/btnRestart").Click();
+        m.Find("GUI_/LooseLifePopup/Frame/btnOK").Click();
+        Assert.Equal(lives - 1, LifeControl.Lifes);
+        m.RunSeconds(0.6f);
+        Assert.Equal(MenuScene.Name, m.SceneName);
+        var menu = StartManager.Instance!;
+        Assert.Equal((list, !list), (menu.GUISelect!.ActiveSelf, menu.GUIStart!.ActiveSelf));
+    }
 }

@@ -66,6 +66,22 @@ public class MatchStartTests
         Assert.False(first.Controller.endMode);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_endless_and_two_player_scenes_leave_the_level_to_continue_alone(bool endless, bool twoPlayers)
+    {
+        var d = MatchFixture.Level(1);
+        d.EndlessMode = endless;
+        d.TwoPlayerSolo = twoPlayers;
+        _ = new MatchFixture(d, () =>
+        {
+            Store.SetString("MODE_CONTINUE", "PathOfNinja");
+            Store.SetInt("LEVEL_CONTINUE", 2);
+        }, nextLevel: false);
+        Assert.Equal(("PathOfNinja", 2), (Store.GetString("MODE_CONTINUE"), Store.GetInt("LEVEL_CONTINUE")));
+    }
+
     [Fact]
     public void The_countdown_runs_on_real_time_and_its_end_starts_play()
     {

@@ -182,6 +182,20 @@ public class BoosterTutorialMendsTests
     }
 
     [Fact]
+    public void A_booster_tutorial_due_while_the_pause_screen_is_up_waits_for_the_next_hit()
+    {
+        var m = Playing();
+        var tut = TutorialPowers.Instance!;
+        m.Controller.click_Pause();
+        tut.ShowTutorial(1);
+        Assert.False(tut.TutorialPop!.ActiveSelf);
+        Assert.False(TutorialPowers.isTutorialActive);
+        m.Controller.click_UnPause();
+        tut.ShowTutorial(1);
+        Assert.True(tut.TutorialPop.ActiveSelf);
+    }
+
+    [Fact]
     public void The_pause_button_does_nothing_while_the_booster_tutorial_is_up()
     {
         var m = Playing();

@@ -64,6 +64,37 @@ public class TwoPlayerTests
     }
 
     [Fact]
+    public void Escape_on_the_end_panel_opens_no_pause_and_the_finished_match_stays_frozen()
+    {
+        var m = TwoPlayers();
+        Health("Enemy").death();
+        m.RunSeconds(5.2f);
+        Assert.True(Solo.SoloModeEndgame!.ActiveSelf);
+        Assert.False(m.Hud.btnPause!.ActiveInHierarchy);
+
+        m.Runtime.InputState.PressKey(Key.Escape);
+        m.Frames(2);
+        Assert.True(Solo.SoloModeEndgame.ActiveSelf);
+        Assert.False(Solo.SoloModePauseGame!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_keyboard_focus_lands_on_the_two_player_panels_main_buttons()
+    {
+        var m = TwoPlayers();
+        var focus = SceneObject.FindObjectOfType<MenuFocus>()!;
+        m.Controller.click_Pause();
+        m.Frame();
+        Assert.Equal("btnResume", focus.Focused?.Object.Name);
+        Solo.click_Resume();
+        Health("Enemy").death();
+        m.RunSeconds(5.2f);
+        Assert.Equal("btnRetry", focus.Focused?.Object.Name);
+        Assert.True(Solo.SoloModeEndgame!.ActiveSelf);
+    }
+
+    [Fact]
     public void Pause_opens_the_two_player_panel_and_resume_gives_play_back()
     {
         var m = TwoPlayers();

@@ -60,6 +60,20 @@ public class WinLossTests
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    /// <summary>The endless mode's loss face leaves the titles as built: only the loss line and the life notice show, never the win's coins.</summary>
+    [Fact]
+    public void An_endless_loss_shows_the_loss_line_and_the_life_notice_and_no_win_coins()
+    {
+        var d = MatchFixture.Level(1);
+        d.EndlessMode = true;
+        var m = Playing(d);
+        VuzIzede.lose = true;
+        m.Controller.OnLose();
+        Assert.Equal("DEFEATED", m.End.Heading!.Value);
+        Assert.True(m.End.endLessModeGo!.ActiveInHierarchy);
+        Assert.Equal((false, true, true), (m.End.titleWin!.ActiveInHierarchy, m.End.titleLose!.ActiveInHierarchy, m.End.LifeDecreasesImg!.ActiveInHierarchy));
+    }
+
     [Fact]
     public void A_loss_in_a_replayed_level_leaves_the_missions_alone()
     {

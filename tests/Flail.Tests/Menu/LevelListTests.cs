@@ -28,6 +28,22 @@ public sealed class LevelListTests
         Assert.Equal("7", m.LevelButton(7).txtInfo!.Value);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 4)]
+    [InlineData(8, 8)]
+    public void The_keyboard_focus_starts_on_the_newest_open_level(int won, int focused)
+    {
+        using var m = OpenList("Gravity", () =>
+        {
+            for (int n = 1; n <= won; n++) Store.SetInt("Gravity" + n, 2);
+            if (won < 8) Store.SetInt("Gravity" + (won + 1), 4);
+        }, AllOf("Gravity", 8));
+        m.Frame();
+        var focus = SceneObject.FindObjectOfType<MenuFocus>()!;
+        Assert.Same(m.LevelButton(focused).btnLevel, focus.Focused);
+    }
+
     [Fact]
     public void A_key_not_in_the_table_hides_every_button()
     {

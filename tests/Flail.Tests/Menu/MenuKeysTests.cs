@@ -195,6 +195,61 @@ public sealed class MenuKeysTests
         Assert.Equal((true, (1600, 900)), (m.Runtime.Screen.FullScreenRequest, m.Runtime.Screen.SizeRequest!.Value));
     }
 
+    /// <summary>
+    /// The size button cycles through the sizes whose window fits the monitor (every size when there is no monitor
+    /// to ask); with one size left it has nothing to switch to and is greyed.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, "1280 x 720|1600 x 900|1920 x 1080|1280 x 720")]
+    [InlineData(2560, 1440, "1280 x 720|1600 x 900|1920 x 1080|1280 x 720")]
+    [InlineData(1920, 1080, "1280 x 720|1600 x 900|1280 x 720")]
+    [InlineData(1920, 1200, "1280 x 720|1600 x 900|1280 x 720")]
+    [InlineData(1366, 768, "1280 x 720")]
+    [InlineData(1280, 720, "1280 x 720")]
+    public void The_window_size_option_offers_only_sizes_that_fit_the_monitor(int monitorW, int monitorH, string cycle)
+    {
+        using var m = Title();
+        m.Runtime.Screen.MonitorWidth = monitorW;
+        m.Runtime.Screen.MonitorHeight = monitorH;
+        m.Start.click_Options();
+        m.Frame();
+        var display = m.Start.GUIOptions!.GetComponentInChildren<DisplayOptions>()!;
+        var button = display.btnSize!;
+        var seen = new List<string> { display.txtSize!.Value };
+        var labels = cycle.Split('|');
+        for (int i = 1; i < labels.Length; i++)
+        {
+            button.Click();
+            seen.Add(display.txtSize.Value);
+            var asked = m.Runtime.Screen.SizeRequest!.Value;
+            Assert.True(monitorW == 0 || (asked.Width < monitorW && asked.Height < monitorH), $"{asked} asked of a {monitorW}x{monitorH} monitor");
+        }
+        Assert.Equal(labels, seen);
+        Assert.Equal(labels.Length > 1, button.Interactable);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1920, 1080, 1600, 900)]
+    [InlineData(1366, 768, 1600, 900, 1280, 720)]
+    [InlineData(0, 0, 1920, 1080, 1920, 1080)]
+    [InlineData(2560, 1440, 1024, 600, 1280, 720)]
+    public void A_stored_size_too_large_for_the_monitor_falls_back_to_the_largest_that_fits(int monitorW, int monitorH, int storedW, int storedH, int w, int h)
+    {
+        using var m = Title();
+        Store.SetInt(SharedPreferences.WINDOW_WIDTH, storedW);
+        Store.SetInt(SharedPreferences.WINDOW_HEIGHT, storedH);
+        var screen = m.Runtime.Screen;
+        (screen.MonitorWidth, screen.MonitorHeight, screen.SizeRequest) = (monitorW, monitorH, null);
+        GameSetup.ApplyStoredDisplay(m.Runtime);
+        Assert.Equal((w, h), screen.SizeRequest!.Value);
+        // The stored choice is the size the window gets, so the options show it and cycle on from it.
+        Assert.Equal((w, h), (Store.GetInt(SharedPreferences.WINDOW_WIDTH), Store.GetInt(SharedPreferences.WINDOW_HEIGHT)));
+        m.Start.click_Options();
+        m.Frame();
+        var display = m.Start.GUIOptions!.GetComponentInChildren<DisplayOptions>()!;
+        Assert.Equal($"{w} x {h}", display.txtSize!.Value);
+    }
+
     [Fact]
     public void The_full_screen_option_follows_a_switch_made_with_f11()
     {

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Flail.Game.Fighter;
+
+/// <summary>
+/// The part's timed sequences, as pooled state machines: a hit starts several of them, and an iterator each time
+/// would allocate in every exchange of blows. The one-step locks use <see cref="DelayedCall"/>.
+/// </summary>
+public sealed partial class SwapColorOnHit
+{
+    /// <summary>The flash: the slow motion is told at once; the second colour after timedelay ÷ 1.5 of real
+    /// time; the normal colour timedelay later.</summary>
+    sealed class Flash : PooledRoutine
+    {
+        SwapColorOnHit part = null!;
+
+        public static Flash For(SwapColorOnHit part)
+        {
+            var f = Rent<Flash>();
+            f.part = part;
+            return f;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (Step)
+            {
+                case 0:
+                    Step = 1;
+                    if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = true;
+                    Current = CoroutineUtil.WaitForRealSeconds(part.timedelay / 1.5f);
+                    return true;
+                case 1:
+                    Step = 2;
+                    part.Paint(part.colorHitA, part.orderLayerNormal + 1);
+                    Current = CoroutineUtil.WaitForRealSeconds(part.timedelay);
+                    return true;
+                case 2:
+                    Step = 3;
+                    part.Paint(part.colorNormal, part.orderLayerNormal);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void OnReturn() => part = null!;
+    }
+
+    /// <summary>The blow's floating text, shown at the end of the frame.</summary>
+    sealed class SkillTextLater : PooledRoutine
+    {
+        Vector2 at;
+        string text = "";
+
+        public static SkillTextLater For(Vector2 at, string text)
+        {
+            var s = Rent<SkillTextLater>();
+            s.at = at;
+            s.text = text;
+            return s;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (Step)
+            {
+                case 0:
+                    Step = 1;
+                    Current = WaitForEndOfFrame.Instance;
+                    return true;
+                case 1:
+                    Step = 2;
+                    SkillTextManager.Instance?.playEffect(new Vector3(at.X, at.Y, 0), text);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void OnReturn() => text = "";
+    }
+}
