@@ -26,6 +26,21 @@ public sealed class Renderer : IDisposable
     readonly Dictionary<int, (RTexture Texture, int Version)> textures = new();
     readonly Font font;
     readonly bool ownFont;
+    // The world-to-screen mapping of the frame being drawn (fields, so no closure is made per frame).
+    float screenCx, screenCy, pixelsPerUnit;
+    Vector3 cameraAt;
+
+    /// <summary>A text's broken lines, kept while its text, box and size stay: breaking measures every word.</summary>
+    sealed class Wrapped
+    {
+        public string Value = "";
+        public float Width, Height, StartSize;
+        public List<string> Lines = new();
+        public float Size, Spacing, LineHeight;
+    }
+
+    const int MaxWrapped = 512;
+    readonly Dictionary<EText, Wrapped> wrapped = new();
 
     public Renderer(Runtime rt)
     {
@@ -87,16 +102,16 @@ public sealed class Renderer : IDisposable
         }
         drawables.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
 
-        float ppu = cam.PixelsPerUnit;
-        var cp = cam.Transform.Position;
-        float cx = rt.Screen.Width / 2f, cy = rt.Screen.Height / 2f;
-        Vector2 ToScreen(Vector3 p) => new(cx + (p.X - cp.X) * ppu, cy - (p.Y - cp.Y) * ppu);
+        float ppu = pixelsPerUnit = cam.PixelsPerUnit;
+        cameraAt = cam.Transform.Position;
+        screenCx = rt.Screen.Width / 2f;
+        screenCy = rt.Screen.Height / 2f;
 
         foreach (var d in drawables)
         {
             switch (d.Item)
             {
-                case SpriteRenderer sr: DrawSprite(sr, ToScreen, ppu); break;
+                case SpriteRenderer sr: DrawSprite(sr, ppu); break;
                 case ParticleBurst pb:
                     foreach (ref readonly var p in pb.Particles)
                     {
@@ -120,13 +135,15 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    void DrawSprite(SpriteRenderer sr, Func<Vector3, Vector2> toScreen, float ppu)
+    Vector2 ToScreen(Vector3 p) => new(screenCx + (p.X - cameraAt.X) * pixelsPerUnit, screenCy - (p.Y - cameraAt.Y) * pixelsPerUnit);
+
+    void DrawSprite(SpriteRenderer sr, float ppu)
     {
         var t = sr.Transform;
         var size = sr.WorldSize * ppu;
         if (size.X < 0.5f && size.Y < 0.5f) return;
         var offset = t.TransformDirection(sr.Offset * new Vector2(t.LossyScale.X, t.LossyScale.Y));
-        var center = toScreen(t.Position + new Vector3(offset, 0));
+        var center = ToScreen(t.Position + new Vector3(offset, 0));
         float rot = -t.Rotation;
         var color = C(sr.Color);
         var rect = new Rectangle(-size.X / 2, -size.Y / 2, size.X, size.Y);
@@ -256,7 +273,16 @@ public sealed class Renderer : IDisposable
     }
 
     // Raylib breaks lines on '\n' only and draws a '\r' as an unknown glyph; game texts use "\r\n" line ends too.
-    static string Lines(string s) => s.Contains('\r') ? s.Replace("\r", "") : s;
+    // The stripped copies are kept, so a banner on screen does not make a new string every frame.
+    readonly Dictionary<string, string> withoutCr = new(StringComparer.Ordinal);
+
+    string Lines(string s)
+    {
+        if (!s.Contains('\r')) return s;
+        if (withoutCr.TryGetValue(s, out var kept)) return kept;
+        if (withoutCr.Count >= MaxWrapped) withoutCr.Clear();
+        return withoutCr[s] = s.Replace("\r", "");
+    }
 
     // No screen shows more than this; a runaway text must not hang a frame being measured.
     const int MaxDrawnCharacters = 4000;
@@ -299,17 +325,10 @@ public sealed class Renderer : IDisposable
     /// <summary>Lines broken at spaces to the rectangle's width, each placed by the alignment; smaller letters only if the lines are too tall.</summary>
     void DrawWrapped(EText t, string value, UIRect r, float alpha, float size)
     {
-        List<string> lines;
-        float spacing, lineHeight;
-        while (true)
-        {
-            spacing = size / 16;
-            float sz = size, sp = spacing;
-            lines = TextWrap.Lines(value, r.Width, s => Raylib.MeasureTextEx(font, s, sz, sp).X);
-            lineHeight = size * 1.15f;
-            if (lines.Count * lineHeight <= r.Height || size <= 10) break;
-            size = MathF.Max(10, size * 0.9f);
-        }
+        var broken = Wrap(t, value, r, size);
+        var lines = broken.Lines;
+        float spacing = broken.Spacing, lineHeight = broken.LineHeight;
+        size = broken.Size;
         float total = lines.Count * lineHeight;
         float y = t.Alignment switch
         {
@@ -331,6 +350,34 @@ public sealed class Renderer : IDisposable
             Raylib.DrawTextEx(font, line, pos, size, spacing, C(t.Color, alpha));
             y += lineHeight;
         }
+    }
+
+    /// <summary>The lines of a wrapped text, broken again only when its text, box or size changed.</summary>
+    Wrapped Wrap(EText t, string value, UIRect r, float size)
+    {
+        if (wrapped.TryGetValue(t, out var w) && string.Equals(w.Value, value, StringComparison.Ordinal) && w.Width == r.Width && w.Height == r.Height && w.StartSize == size)
+            return w;
+        if (w == null)
+        {
+            if (wrapped.Count >= MaxWrapped) wrapped.Clear();
+            wrapped[t] = w = new Wrapped();
+        }
+        w.Value = value;
+        w.Width = r.Width;
+        w.Height = r.Height;
+        w.StartSize = size;
+        while (true)
+        {
+            float spacing = size / 16;
+            float sz = size, sp = spacing;
+            w.Lines = TextWrap.Lines(value, r.Width, s => Raylib.MeasureTextEx(font, s, sz, sp).X);
+            w.Spacing = spacing;
+            w.LineHeight = size * 1.15f;
+            if (w.Lines.Count * w.LineHeight <= r.Height || size <= 10) break;
+            size = MathF.Max(10, size * 0.9f);
+        }
+        w.Size = size;
+        return w;
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -27,6 +28,11 @@ public sealed class KeyValueStore
     readonly Dictionary<string, (double Min, double Max)> limits = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedOutOfRange = new(StringComparer.Ordinal);
     readonly string? path;
+    // What a save reuses: the game saves on every kill, and a save should cost the disk, not the collector.
+    string? folder, tmpPath;
+    readonly List<string> sortedKeys = new();
+    readonly ArrayBufferWriter<byte> json = new(4096);
+    Utf8JsonWriter? writer;
     bool saveFailureReported;
     bool fullReported;
 
@@ -124,29 +130,35 @@ public sealed class KeyValueStore
         if (path == null) return true;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            string tmp = path + ".tmp";
-            using (var fs = SafeFile.CreateNew(tmp))
+            folder ??= Path.GetDirectoryName(Path.GetFullPath(path))!;
+            tmpPath ??= path + ".tmp";
+            if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            json.ResetWrittenCount();
+            var w = writer ??= new Utf8JsonWriter(json, new JsonWriterOptions { Indented = true });
+            w.Reset(json);
+            sortedKeys.Clear();
+            foreach (var k in values.Keys) sortedKeys.Add(k);
+            sortedKeys.Sort(StringComparer.Ordinal);
+            Span<char> number = stackalloc char[32];
+            w.WriteStartObject();
+            foreach (var k in sortedKeys)
             {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                var v = values[k];
+                w.WriteStartObject(k);
+                switch (v.Kind)
                 {
-                    w.WriteStartObject();
-                    foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                    {
-                        w.WriteStartObject(k);
-                        switch (v.Kind)
-                        {
-                            case Kind.Int: w.WriteNumber("int", v.I); break;
-                            case Kind.Float: w.WriteString("float", v.F.ToString("R", CultureInfo.InvariantCulture)); break;
-                            default: w.WriteString("string", v.S); break;
-                        }
-                        w.WriteEndObject();
-                    }
-                    w.WriteEndObject();
+                    case Kind.Int: w.WriteNumber("int", v.I); break;
+                    case Kind.Float:
+                        w.WriteString("float", v.F.TryFormat(number, out int n, "R", CultureInfo.InvariantCulture)
+                            ? number[..n] : v.F.ToString("R", CultureInfo.InvariantCulture));
+                        break;
+                    default: w.WriteString("string", v.S); break;
                 }
-                fs.Flush(true);
+                w.WriteEndObject();
             }
-            SafeFile.Replace(tmp, path);
+            w.WriteEndObject();
+            w.Flush();
+            SafeFile.WriteAllBytes(path, tmpPath, folder, json.WrittenSpan);
             if (SaveFailing) Log.Info($"The store is saved to {path} again");
             SaveFailing = false;
             saveFailureReported = false;

@@ -77,32 +77,39 @@ public static class SafeFile
     /// deleted first and the file is created new, so a planted link is never followed; flushed, renamed over the
     /// target, then the folder is flushed so the rename survives a power loss.
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) =>
+        WriteAllBytes(path, path + ".tmp", Path.GetDirectoryName(Path.GetFullPath(path))!, bytes);
+
+    /// <summary>As <see cref="WriteAllBytes(string, ReadOnlySpan{byte})"/>, with the temporary path and the folder
+    /// given, for a caller that saves often; the bytes go out in one unbuffered write.</summary>
+    public static void WriteAllBytes(string path, string tmp, string folder, ReadOnlySpan<byte> bytes)
     {
-        string tmp = path + ".tmp";
-        using (var fs = CreateNew(tmp))
+        using (var fs = CreateNew(tmp, bufferSize: 0))
         {
             fs.Write(bytes);
             fs.Flush(true);
         }
-        Replace(tmp, path);
+        Replace(tmp, path, folder);
     }
 
     /// <summary>A new file at the path, removing whatever was there (a file or a link, never its target).</summary>
-    public static FileStream CreateNew(string path)
+    public static FileStream CreateNew(string path, int bufferSize = 4096)
     {
         var kind = KindOf(path);
         if (kind == Kind.Directory) throw new IOException($"{path} is a directory");
         if (kind != Kind.Missing) File.Delete(path);
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize);
     }
 
     /// <summary>Renames a finished temporary file over the target and flushes the folder.</summary>
-    public static void Replace(string tmp, string path)
+    public static void Replace(string tmp, string path) => Replace(tmp, path, Path.GetDirectoryName(Path.GetFullPath(path))!);
+
+    /// <summary>As <see cref="Replace(string, string)"/>, with the target's folder given.</summary>
+    public static void Replace(string tmp, string path, string folder)
     {
         if (KindOf(path) == Kind.Directory) throw new IOException($"{path} is a directory");
         File.Move(tmp, path, true);
-        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        SyncDirectory(folder);
     }
 
     /// <summary>Flushes a folder's entries to disk (a no-op where the platform has no such call).</summary>
