@@ -7,8 +7,9 @@ ends are in their band.
     tools/tune-levels.py                        # every mode, up to 4 rounds
     tools/tune-levels.py --modes Cowboy --rounds 2
 
-Aims (of 20 seeds): level 1 won at least 18 (aim 19); the last level won 5 to 11 (aim 8), inside the 4-12 rule with
-room for noise. When level 1 is far too hard, or stays too hard with its enemies already at their weakest, or the last level is
+Aims (of 20 seeds): level 1 won at least 18 (aim 19), and by the idle pilot (no input) in at most 1; the last level
+won 5 to 11 (aim 8), inside the 4-12 rule with room for noise. A level 1 won by standing still gets tougher enemies and
+a frailer player. When level 1 is far too hard, or stays too hard with its enemies already at their weakest, or the last level is
 hardly ever won, the player gets more health as well.
 Build first (Release). Check the whole table afterwards: tools/difficulty-table.py.
 """
@@ -38,11 +39,13 @@ FIRST_MIN, FIRST_AIM = 0.9, 0.95
 LAST_MIN, LAST_MAX, LAST_AIM = 0.25, 0.55, 0.4
 WEAKEST = 4          # below this total health the enemies of a first level cannot get any softer
 PLAYER_STEP = 6
+PLAYER_FLOOR = 12    # the player's health never goes below this
+IDLE_MAX = 0.05      # a player who gives no input may win level 1 in at most 1 of 20 seeds
 
 
-def wins(scene, seeds, jobs, seconds):
+def wins(scene, seeds, jobs, seconds, pilot=None):
     with cf.ThreadPoolExecutor(max_workers=jobs) as ex:
-        rs = list(ex.map(lambda s: table.run_one(scene, s, seconds, None), range(1, seeds + 1)))
+        rs = list(ex.map(lambda s: table.run_one(scene, s, seconds, pilot), range(1, seeds + 1)))
     return sum(1 for r in rs if r.get("outcome") == "won") / seeds
 
 
@@ -53,6 +56,7 @@ def main():
     ap.add_argument("--seeds", type=int, default=20)
     ap.add_argument("--jobs", type=int, default=4)
     ap.add_argument("--seconds", type=float, default=240)
+    ap.add_argument("--no-idle", action="store_true", help="tune for the default pilot only (skip the idle pilot's level 1)")
     a = ap.parse_args()
 
     modes = table.mode_table()
@@ -71,14 +75,22 @@ def main():
             c = doc["curves"][key]
             w1 = wins(f"{key}_1", a.seeds, a.jobs, a.seconds)
             wn = wins(f"{key}_{count}", a.seeds, a.jobs, a.seconds)
-            note = f"round {rnd} {key}: level 1 won {w1:.0%}, level {count} won {wn:.0%} (start {c['start']}, end {c['end']}, player {c.get('player', 20)})"
+            i1 = 0.0 if a.no_idle else wins(f"{key}_1", a.seeds, a.jobs, a.seconds, "idle")
+            note = (f"round {rnd} {key}: level 1 won {w1:.0%} (idle {i1:.0%}), level {count} won {wn:.0%} "
+                    f"(start {c['start']}, end {c['end']}, player {c.get('player', 20)})")
             ok1 = w1 >= FIRST_MIN
             okn = LAST_MIN <= wn <= LAST_MAX
-            if ok1 and okn:
+            oki = i1 <= IDLE_MAX
+            if ok1 and okn and oki:
                 print(note + " - in band", flush=True)
                 del pending[key]
                 continue
-            if not ok1:
+            if ok1 and not oki:
+                # Won by standing still: the enemies die of their own blows. Tougher enemies against a frailer
+                # player keep the race for the one who fights.
+                c["start"] = round(c["start"] * (1.15 + i1), 1)
+                c["player"] = max(PLAYER_FLOOR, int(c.get("player", 20)) - PLAYER_STEP // 2)
+            elif not ok1:
                 # Far too hard, or the enemies are as weak as they go: the player gets more health as well.
                 if w1 < 0.75 or c["start"] <= WEAKEST:
                     c["player"] = int(c.get("player", 20)) + PLAYER_STEP

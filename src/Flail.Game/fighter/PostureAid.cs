@@ -16,7 +16,7 @@ public sealed class PostureAid : Component
     /// <summary>Fastest righting turn, degrees per second.</summary>
     public float maxRate = 360f;
 
-    /// <summary>Righting share while the stickman gets no input at all (0 … 1): a let-go stick goes limp.</summary>
+    /// <summary>Righting share while the stickman gets no input at all (0 … 1); below 1 a let-go stick sags.</summary>
     public float idleShare = 1f;
 
     /// <summary>The signed tilt in degrees (−180 … 180) of a body against upright for the given gravity scale.</summary>

@@ -26,13 +26,14 @@ public sealed class StickmanOptions
     public float gravity = 0.3f;
     /// <summary>Short: a fighter hit back into the air steers again quickly.</summary>
     public float timeLockControl = 0.25f;
-    public float rangeAttack = 2.4f;
+    public float rangeAttack = 2.9f;
     public bool endlessMode;
     public bool autoAttack = true;
     public float ratioAttack = 100;
     /// <summary>The righting help of the main body (null: none, the bare ragdoll); see <see cref="PostureAid"/>.</summary>
     public float? postureStiffness = 25f;
-    public float postureIdleShare = 0.3f;
+    /// <summary>A let-go stick still stands: a fighter who lies down kicks at anyone who comes near.</summary>
+    public float postureIdleShare = 1f;
     public Color? colorNormal;
     public string? name;
 }
@@ -65,13 +66,22 @@ public static class StickmanFactory
 
     /// <summary>
     /// Reach zones, radius in world units. An enemy's limbs strike at the player's zone, the player's limbs at an
-    /// enemy's: a wide player zone and a tight enemy zone let an enemy reach a fighter who stands still, while a
-    /// player who steers in lands the blows. The second player of a two-player match gets the player's zone.
+    /// enemy's: a wide player zone and a tight enemy zone let an enemy hovering at its range reach a fighter who
+    /// stands still, while a player who steers in lands the blows. The second player of a two-player match gets the
+    /// player's zone.
     /// </summary>
-    const float PlayerReach = 2.6f, EnemyReach = 0.8f;
+    const float PlayerReach = 5f, EnemyReach = 0.5f;
 
-    /// <summary>An enemy's knock-back and throw scale (the player's is its options' <c>power</c>).</summary>
-    const float EnemyPower = 250f;
+    /// <summary>Heights of the follow point (the player's hips, where revives put it back) and of the centre point
+    /// the other stickmen measure their range from (the upper chest), in the root's units.</summary>
+    const float FollowPointY = -2.71f, CenterPointY = -1.5f;
+
+    /// <summary>An enemy's knock-back and throw scale (the player's is its options' <c>power</c>): its thrown limbs
+    /// reach across the gap it keeps.</summary>
+    const float EnemyPower = 350f;
+
+    /// <summary>An enemy's drive: a little quicker than the player's, so it closes the gap it keeps.</summary>
+    const float EnemyMoveSpeed = 4f;
 
     public static readonly Color PlayerColor = Color.Hex("#3D8BFF");
     public static readonly Color EnemyColor = Color.Hex("#FF8A1F");
@@ -116,7 +126,11 @@ public static class StickmanFactory
     static SceneObject Build(StickmanKind kind, Vector3 position, StickmanOptions? options)
     {
         var o = options ?? new StickmanOptions();
-        if (options == null && kind == StickmanKind.Enemy) o.power = EnemyPower;
+        if (options == null && kind == StickmanKind.Enemy)
+        {
+            o.power = EnemyPower;
+            o.moveSpeed = EnemyMoveSpeed;
+        }
         bool player = kind == StickmanKind.Player;
         string side = player ? "Player" : "Enemy";
         string layerName = player ? GameLayers.Player1 : GameLayers.Enemy1;
@@ -222,8 +236,9 @@ public static class StickmanFactory
         var overlayHead = Overlay(head, new Vector2(0.56f, 0.56f), new Vector2(0, 0.3f), SpriteShape.Circle);
 
         // ---- follow point (the camera's and the steering's target) and the reach zone.
+        // An enemy measures its range from its chest: it keeps its hips and legs out of a standing player's reach.
         var follow = new SceneObject(player ? "FollowPoint" : "CenterPoint", root);
-        follow.Transform.LocalPosition = new Vector3(0, -2.71f, 0);
+        follow.Transform.LocalPosition = new Vector3(0, player ? FollowPointY : CenterPointY, 0);
         follow.AddComponent<AutoCheckOut>();
 
         var zone = new SceneObject(player ? "ReachZone_Player" : "ReachZone_Enemy", top)

@@ -18,9 +18,9 @@ public static class EndlessModeScene
     /// <summary>The pooled enemies: a quick light one, an all-rounder and a heavy with a long reach.</summary>
     public static readonly (string Template, int Health, float Range, string Color)[] Kinds =
     {
-        ("Endless/Runner", 6, 2.0f, "#F2C14E"),
-        ("Endless/Brawler", 9, 2.4f, "#F78154"),
-        ("Endless/Heavy", 13, 2.9f, "#B4436C"),
+        ("Endless/Runner", 6, 2.4f, "#F2C14E"),
+        ("Endless/Brawler", 9, 2.9f, "#F78154"),
+        ("Endless/Heavy", 13, 3.5f, "#B4436C"),
     };
 
     public static void Register(Runtime runtime)

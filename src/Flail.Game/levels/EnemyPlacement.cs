@@ -8,7 +8,7 @@ public sealed class EnemyPlacement
     public string Template = "";
     public Vector2 Position;
     public int health = 10;
-    public float rangeAttack = 2f;
+    public float rangeAttack = 2.4f;
     /// <summary>A weapon template laid in the right hand at the start, or null.</summary>
     public string? Weapon;
     /// <summary>The body colour ("#RRGGBB"), or null for the template's own.</summary>

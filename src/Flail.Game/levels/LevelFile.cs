@@ -128,7 +128,7 @@ public static class LevelFile
                     Template = r.String(e, "template", f + ".template"),
                     Position = r.Vec(e, "x", "y", f),
                     health = r.Int(e, "health", f + ".health", min: 1, max: LevelLimits.MaxHealth),
-                    rangeAttack = r.OptFloat(e, "rangeAttack", f + ".rangeAttack", 0, LevelLimits.MaxRangeAttack) ?? 2f,
+                    rangeAttack = r.OptFloat(e, "rangeAttack", f + ".rangeAttack", 0, LevelLimits.MaxRangeAttack) ?? 2.4f,
                     Weapon = r.OptChoice(e, "weapon", f + ".weapon", WeaponTemplates.All),
                     Color = r.OptColor(e, "color", f + ".color"),
                 };

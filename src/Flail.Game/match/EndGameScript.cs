@@ -23,6 +23,9 @@ public sealed class EndGameScript : Component
     public Sprite? WinCrown;
     public Sprite? LoseCrown;
 
+    /// <summary>What a win pays from this screen (half of the 10 it is given).</summary>
+    public const int WinCoins = 5;
+
     /// <summary>Kills of the endless run, for the endless score (the endless spawner sets it).</summary>
     public static Func<int>? endlessCount;
 
@@ -47,7 +50,7 @@ public sealed class EndGameScript : Component
         LifeDecreasesImg?.SetActive(false);
         endgameNormal?.SetActive(true);
         endLessModeGo?.SetActive(false);
-        AddCoinsOnGameWin(10);
+        AddCoinsOnGameWin(2 * WinCoins);
     }
 
     public void _onLose(bool endless)

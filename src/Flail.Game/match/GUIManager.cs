@@ -10,6 +10,9 @@ public sealed class GUIManager : Component
 {
     public static GUIManager? Instance;
 
+    /// <summary>Coins for winning a mode's last level, on top of the win's own.</summary>
+    const int ModeBonusCoins = 25;
+
     /// <summary>The level's controller: the live instance, else the first one in the scene (before its Awake has run).</summary>
     internal static GUIManager? Current => Instance ?? SceneObject.FindObjectOfType<GUIManager>();
 
@@ -201,8 +204,11 @@ public sealed class GUIManager : Component
                     Store.SetInt(SharedPreferences.ModeUnlockedKey(RAMMode.keyModeNext), 1);
                     Store.Save();
                 }
-                CoinManager.Earn(25);
+                CoinManager.Earn(ModeBonusCoins);
                 CoinManager.UpCoin();
+                // The end screen's line names the win's coins; the mode's last level pays more, and the line says so.
+                if (endGameScript?.titleWin?.GetComponent<Text>() is { } line)
+                    line.Value = "MODE COMPLETE!  +" + (EndGameScript.WinCoins + ModeBonusCoins).ToString(CultureInfo.InvariantCulture) + " COINS";
             }
         }
         SlowMotionScript.Instance?.SetCamNormal();

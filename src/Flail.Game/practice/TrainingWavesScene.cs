@@ -72,7 +72,7 @@ public static class TrainingWavesScene
         d.Arena.Platforms.Add(new PlatformData { Position = new Vector2(0, 1.5f), Size = new Vector2(6, 0.5f) });
         d.Player.Template = StickmanFactory.PlayerTemplate;
         d.Player.Position = new Vector2(-6, -4);
-        d.Enemies.Add(new EnemyPlacement { Template = StickmanFactory.EnemyTemplate, Position = new Vector2(5, -4), health = WaveEnemyHealth, rangeAttack = 2.4f });
+        d.Enemies.Add(new EnemyPlacement { Template = StickmanFactory.EnemyTemplate, Position = new Vector2(5, -4), health = WaveEnemyHealth, rangeAttack = 2.9f });
         d.Spawner = new SpawnerData { enemies = { WaveEnemyTemplate }, maxEnemy = PoolSize };
         d.Spawner.posSpawn.Add(new Vector2(-12, -4));
         d.Spawner.posSpawn.Add(new Vector2(12, -4));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
 
@@ -258,7 +259,7 @@ public static class LevelScreens
         var crown = UiBuilder.Node("WinLoseCrwonImg", panel, new Vector2(0, 0), new Vector2(60, 20), new Vector2(110, 110), new Vector2(0, 0)).AddComponent<Image>(i => { i.Color = Color.White; i.PreserveAspect = true; i.RaycastTarget = false; });
         var character = UiBuilder.Node("WInLoseImg", panel, new Vector2(1, 0), new Vector2(-60, 14), new Vector2(110, 120), new Vector2(1, 0)).AddComponent<Image>(i => { i.Color = Color.White; i.PreserveAspect = true; i.RaycastTarget = false; });
 
-        var titleWin = UiBuilder.Label(panel, "titleWin", "+5 COINS", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(600, 40), 32, TextAlign.Center, UiPalette.Gold).Object;
+        var titleWin = UiBuilder.Label(panel, "titleWin", "+" + EndGameScript.WinCoins.ToString(CultureInfo.InvariantCulture) + " COINS", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(600, 40), 32, TextAlign.Center, UiPalette.Gold).Object;
         var titleLose = UiBuilder.Label(panel, "titleLose", "THE ENEMY WON THIS ONE", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(600, 40), 30, TextAlign.Center, UiPalette.Danger).Object;
         // Shown by a win only: the endless mode's loss face leaves the titles as built, and there it would sit
         // on the loss line.

@@ -83,6 +83,17 @@ public class WinLossTests
         Assert.Equal(2, Store.GetInt("Test1"));
     }
 
+    [Theory]
+    [InlineData(1, "+5 COINS", 5)]
+    [InlineData(2, "MODE COMPLETE!  +30 COINS", 30)]
+    public void The_win_line_names_the_coins_the_win_paid(int level, string line, int paid)
+    {
+        var m = Playing(MatchFixture.Level(level, maxLevel: 2), () => Store.SetInt("TotalCoins", 0));
+        Win(m);
+        Assert.Equal(line, m.End.titleWin!.GetComponent<Text>()!.Value);
+        Assert.Equal(paid, Store.GetInt("TotalCoins"));
+    }
+
     [Fact]
     public void Winning_the_last_level_unlocks_the_next_mode_pays_25_more_and_next_returns_to_the_menu()
     {
