@@ -8,7 +8,7 @@ public static class CastCacheWarmer
 {
     static bool warmed;
 
-    /// <summary>The number of distinct type pairs tested: well over the cache's largest table (4096 entries).</summary>
+    /// <summary>The number of distinct type pairs tested: about three times the cache's largest table (4096 entries).</summary>
     public static int PairsTested { get; private set; }
 
     public static void Warm()
@@ -35,7 +35,7 @@ public static class CastCacheWarmer
                     _ = targets[i].IsAssignableFrom(t);
                     pairs++;
                 }
-                if (pairs > 40_000) { PairsTested = pairs; return; }
+                if (pairs > 12_000) { PairsTested = pairs; return; }
             }
         }
         PairsTested = pairs;

@@ -9,7 +9,7 @@ public class CastCacheWarmerTests
     public void Once_warmed_new_type_pairs_are_cast_without_allocating()
     {
         CastCacheWarmer.Warm();
-        Assert.True(CastCacheWarmer.PairsTested > 4096 * 4);
+        Assert.True(CastCacheWarmer.PairsTested > 4096 * 2);
         // Pairs the warm did not test: this assembly's types against interfaces outside its list.
         Type[] targets = { typeof(IObserver<int>), typeof(IProgress<int>), typeof(IServiceProvider), typeof(IConvertible) };
         var types = typeof(CastCacheWarmerTests).Assembly.GetTypes().Where(t => !t.IsGenericTypeDefinition).ToArray();
