@@ -60,4 +60,13 @@ internal sealed class RoutinePools
         if (!free.TryGetValue(type, out var s)) free[type] = s = new Stack<PooledRoutine>();
         s.Push(r);
     }
+
+    /// <summary>Makes <paramref name="count"/> free bodies of <typeparamref name="T"/> now, so renting them in play
+    /// allocates nothing until that many run at once.</summary>
+    public void Reserve<T>(int count) where T : PooledRoutine, new()
+    {
+        if (!free.TryGetValue(typeof(T), out var s)) free[typeof(T)] = s = new Stack<PooledRoutine>(count);
+        s.EnsureCapacity(s.Count + count);
+        for (int i = 0; i < count; i++) s.Push(new T());
+    }
 }

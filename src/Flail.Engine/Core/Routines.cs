@@ -167,11 +167,20 @@ internal sealed class RoutineState
 internal sealed class RoutineRunner
 {
     readonly Runtime runtime;
-    readonly List<RoutineState> routines = new();
-    readonly List<RoutineState> endOfFrame = new();
-    readonly Stack<RoutineState> pool = new();
+    /// <summary>Routines made up front: a fight runs 50–150 at once (locks, flashes, delays), and without these
+    /// the lists and pools would grow at each new peak during the match.</summary>
+    internal const int Reserved = 256;
 
-    public RoutineRunner(Runtime runtime) { this.runtime = runtime; }
+    readonly List<RoutineState> routines = new(Reserved);
+    readonly List<RoutineState> endOfFrame = new(Reserved);
+    readonly Stack<RoutineState> pool = new(Reserved);
+
+    public RoutineRunner(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (int i = 0; i < Reserved; i++) pool.Push(new RoutineState());
+        Pools.Reserve<DelayedCall>(Reserved);
+    }
 
     internal RoutinePools Pools { get; } = new();
 

@@ -127,4 +127,22 @@ public class PooledRoutineTests
         Assert.True(cleared > 2000, $"{cleared} clears");
         Assert.Equal(0, used);
     }
+
+    [Fact]
+    public void A_first_peak_of_delayed_calls_in_a_new_runtime_allocates_nothing()
+    {
+        var f = new EngineFixture();
+        var host = new SceneObject("H").AddComponent<Host>();
+        int cleared = 0;
+        Action clear = () => cleared++;
+        host.StartCoroutine(DelayedCall.AfterRealSeconds(0.05f, clear)); // the first call compiles the path
+        f.Frames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) host.StartCoroutine(DelayedCall.AfterRealSeconds(0.5f, clear));
+        f.Frame();
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.RunSeconds(1);
+        Assert.Equal(201, cleared);
+        Assert.Equal(0, used);
+    }
 }
