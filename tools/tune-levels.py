@@ -42,6 +42,7 @@ WEAKEST = 4          # below this total health the enemies of a first level cann
 PLAYER_STEP = 6
 PLAYER_FLOOR = 12    # the player's health never goes below this
 NOISE = 3            # seeds a level may stray from its mode's line before --smooth moves it
+GAIN = 0.8           # how far one --smooth round moves a factor: a level is sensitive, so it goes a step at a time
 IDLE_MAX = 0.05      # a player who gives no input may win level 1 in at most 1 of 20 seeds
 
 
@@ -148,7 +149,7 @@ def smooth(a):
             want = FIRST_AIM + (LAST_AIM - FIRST_AIM) * t
             if abs(w - want) * a.seeds <= NOISE:
                 continue
-            f = min(1.6, max(0.6, scale.get(str(n), 1.0) * math.exp(1.2 * (w - want))))
+            f = min(1.6, max(0.6, scale.get(str(n), 1.0) * math.exp(GAIN * (w - want))))
             scale[str(n)] = round(f, 2)
             print(f"{scene}: won {w:.0%}, line {want:.0%} -> factor {scale[str(n)]}", flush=True)
         if not scale:
