@@ -28,6 +28,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         current?.Shutdown();
+        CastCacheWarmer.Warm();
         StaticState.ResetForNewRuntime();
         Faults.Clear();
         current = this;

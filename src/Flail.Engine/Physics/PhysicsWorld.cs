@@ -31,7 +31,9 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
-        World = new World(new AVec(0, 0));
+        var broadPhase = new SwappableBroadPhase();
+        World = new World(broadPhase) { Gravity = new AVec(0, 0) };
+        PhysicsPoolWarmer.Warm(World, broadPhase);
         World.ContactManager.ContactFilter = Filter;
         reportCandidate = ReportCandidate;
         Ground = World.CreateBody(new AVec(0, 0), 0, BodyType.Static);

@@ -60,6 +60,7 @@ public sealed class FightFigures : Component
             return;
         }
         playFrames++;
+        SimReport.InPlayFrame = Time.FrameCount;
         if (Time.TimeScale < normal - 1e-4f) slowFrames++;
         for (int i = 0; i < fighters.Count; i++)
         {

@@ -13,10 +13,14 @@ public static class SimReport
 
     public static void Set(string name, Func<object?> value) => fields[name] = value;
 
+    /// <summary>The last frame a report saw the match in play (countdown over, not paused, not yet decided).</summary>
+    public static int InPlayFrame { get; set; } = -1;
+
     public static void Clear()
     {
         fields.Clear();
         Finished = false;
+        InPlayFrame = -1;
     }
 
     public static IEnumerable<KeyValuePair<string, object?>> Snapshot()

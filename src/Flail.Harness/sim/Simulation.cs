@@ -23,12 +23,20 @@ public static class Simulation
         int total = (int)Math.Round(seconds * 60);
         var stats = new FrameStats(WarmUpFrames);
         int frames = 0;
+        long playBytes = 0;
+        int playCount = 0;
         const double dt = HeadlessRun.FrameSeconds;
         var wall = Stopwatch.StartNew();
         for (; frames < total; frames++)
         {
             var (ms, used, steps, sceneStart) = run.Frame();
             stats.Add(ms, used, steps, sceneStart);
+            // The fight alone: frames after the warm-up in which the match was in play (no countdown, no end screen).
+            if (frames >= WarmUpFrames && SimReport.InPlayFrame == Time.FrameCount)
+            {
+                playBytes += used;
+                playCount++;
+            }
             if (sampler != null) sampler.Recording = frames >= WarmUpFrames;
             if (run.Finished) { frames++; break; }
         }
@@ -54,6 +62,7 @@ public static class Simulation
         if (Faults.Count > 0) result["fault_lines"] = Faults.Recent();
         // The steady part: frames after the warm-up, where loading, first starts and the JIT no longer count.
         stats.Write(result, "steady_", true);
+        result["play_bytes_per_frame"] = playCount == 0 ? 0 : Math.Round((double)playBytes / playCount, 1);
         foreach (var (k, v) in SimReport.Snapshot()) result[k] = v;
         if (sampler != null) result["allocation_samples_by_type"] = sampler.Top(12);
         Console.WriteLine(JsonSerializer.Serialize(result));

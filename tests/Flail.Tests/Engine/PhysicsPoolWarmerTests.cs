@@ -1,0 +1,79 @@
+using Flail.Engine;
+using nkast.Aether.Physics2D.Dynamics;
+using Xunit;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Flail.Tests.Engine;
+
+public class PhysicsPoolWarmerTests
+{
+    static World Plain() => new(new AVec(0, -10));
+
+    static World Warmed()
+    {
+        var broadPhase = new SwappableBroadPhase();
+        var w = new World(broadPhase) { Gravity = new AVec(0, -10) };
+        PhysicsPoolWarmer.Warm(w, broadPhase);
+        return w;
+    }
+
+    // A heap of boxes dropped in a staggered column, so the contact count climbs to new peaks as it settles.
+    static List<Body> Heap(World w, int count)
+    {
+        w.CreateRectangle(40, 1, 1, new AVec(0, -0.5f), 0, BodyType.Static).IgnoreCCD = true;
+        var boxes = new List<Body>();
+        for (int i = 0; i < count; i++)
+        {
+            var box = w.CreateRectangle(0.5f, 0.5f, 1, new AVec((i % 5) * 0.45f - 1 + (i / 5 % 2) * 0.2f, 0.5f + i * 0.3f), 0, BodyType.Dynamic);
+            box.IgnoreCCD = true; // as the game's bodies that are not bullets (the sweep has costs of its own)
+            boxes.Add(box);
+        }
+        return boxes;
+    }
+
+    [Fact]
+    public void A_warmed_world_steps_exactly_like_one_that_never_had_the_throwaway_bodies()
+    {
+        var plain = Plain();
+        var warmed = Warmed();
+        var a = Heap(plain, 40);
+        var b = Heap(warmed, 40);
+        for (int step = 0; step < 240; step++)
+        {
+            plain.Step(1f / 60f);
+            warmed.Step(1f / 60f);
+        }
+        Assert.Equal(plain.ContactCount, warmed.ContactCount);
+        for (int i = 0; i < a.Count; i++)
+        {
+            Assert.Equal(a[i].Position, b[i].Position);
+            Assert.Equal(a[i].Rotation, b[i].Rotation);
+        }
+    }
+
+    [Fact]
+    public void A_warmed_world_allocates_nothing_while_its_contacts_reach_new_peaks()
+    {
+        long Measure(World w)
+        {
+            Heap(w, 40);
+            // The first landing grows the fresh broadphase's pair and move buffers (in a scene: while it loads).
+            for (int step = 0; step < 30; step++) w.Step(1f / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int step = 0; step < 240; step++) w.Step(1f / 60f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(Measure(Plain()) > 0, "the heap should grow a plain world's pools, or this test shows nothing");
+        Assert.Equal(0, Measure(Warmed()));
+    }
+
+    [Fact]
+    public void The_broadphase_is_renewed_only_when_empty()
+    {
+        var broadPhase = new SwappableBroadPhase();
+        var w = new World(broadPhase);
+        w.CreateCircle(1, 1, new AVec(0, 0), BodyType.Dynamic);
+        Assert.Throws<InvalidOperationException>(broadPhase.Renew);
+    }
+}
