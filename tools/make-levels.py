@@ -72,7 +72,8 @@ class Level:
         self.mode, self.n, self.count, self.name = mode, n, count, name
         self.t = (n - 1) / (count - 1) if count > 1 else 0
         c = curves()[mode]
-        self.strength = lerp(c["start"], c["end"], self.t)
+        # A level the measured curve found out of line carries its own factor (tools/tune-levels.py --smooth).
+        self.strength = lerp(c["start"], c["end"], self.t) * c.get("level_scale", {}).get(str(n), 1.0)
         self.reach = r1(lerp(c["reach"][0], c["reach"][1], self.t))
         self.look = look
         self.width = 34

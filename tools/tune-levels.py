@@ -6,6 +6,7 @@ ends are in their band.
 
     tools/tune-levels.py                        # every mode, up to 4 rounds
     tools/tune-levels.py --modes Cowboy --rounds 2
+    tools/tune-levels.py --smooth               # then one round over the levels between the ends
 
 Aims (of 20 seeds): level 1 won at least 18 (aim 19), and by the idle pilot (no input) in at most 1; the last level
 won 5 to 11 (aim 8), inside the 4-12 rule with room for noise. A level 1 won by standing still gets tougher enemies and
@@ -40,6 +41,8 @@ LAST_MIN, LAST_MAX, LAST_AIM = 0.25, 0.55, 0.4
 WEAKEST = 4          # below this total health the enemies of a first level cannot get any softer
 PLAYER_STEP = 6
 PLAYER_FLOOR = 12    # the player's health never goes below this
+NOISE = 3            # seeds a level may stray from its mode's line before --smooth moves it
+GAIN = 0.8           # how far one --smooth round moves a factor: a level is sensitive, so it goes a step at a time
 IDLE_MAX = 0.05      # a player who gives no input may win level 1 in at most 1 of 20 seeds
 
 
@@ -56,9 +59,15 @@ def main():
     ap.add_argument("--seeds", type=int, default=20)
     ap.add_argument("--jobs", type=int, default=4)
     ap.add_argument("--seconds", type=float, default=240)
+    ap.add_argument("--smooth", action="store_true",
+                    help="measure every level and give the ones out of line with the mode's falling curve a factor")
+    ap.add_argument("--from", dest="from_file", help="with --smooth: take the wins from this tools/difficulty-table.py --json file instead of measuring")
     ap.add_argument("--no-idle", action="store_true", help="tune for the default pilot only (skip the idle pilot's level 1)")
     a = ap.parse_args()
 
+    if a.smooth:
+        smooth(a)
+        return
     modes = table.mode_table()
     if a.modes:
         modes = [m for m in modes if m[0] in a.modes.split(",")]
@@ -111,6 +120,44 @@ def main():
     subprocess.run([sys.executable, os.path.join(ROOT, "tools", "make-levels.py")], check=True)
     if pending:
         print("not yet in band: " + ", ".join(pending), file=sys.stderr)
+
+
+def smooth(a):
+    """One round over every level after the first: the wins should fall in a straight line from the first level's
+    aim to the last level's; a level more than NOISE seeds off that line gets its enemies' health scaled."""
+    subprocess.run([sys.executable, os.path.join(ROOT, "tools", "make-levels.py")], check=True)
+    subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Flail.Desktop"), "-c", "Release", "-v", "q"], check=True, stdout=subprocess.DEVNULL)
+    modes = table.mode_table()
+    if a.modes:
+        modes = [m for m in modes if m[0] in a.modes.split(",")]
+    with open(CURVES, encoding="utf-8") as f:
+        doc = json.load(f)
+    hand_made = load("make-levels").HAND_MADE
+    measured = {}
+    if a.from_file:
+        with open(a.from_file, encoding="utf-8") as f:
+            measured = {f"{r['mode']}_{r['level']}": r["wins"] / r["seeds"] for r in json.load(f)["rows"]}
+    for key, count in modes:
+        c = doc["curves"][key]
+        scale = c.setdefault("level_scale", {})
+        for n in range(2, count + 1):
+            scene = f"{key}_{n}"
+            if scene in hand_made:
+                continue
+            w = measured[scene] if scene in measured else wins(scene, a.seeds, a.jobs, a.seconds)
+            t = (n - 1) / (count - 1)
+            want = FIRST_AIM + (LAST_AIM - FIRST_AIM) * t
+            if abs(w - want) * a.seeds <= NOISE:
+                continue
+            f = min(1.6, max(0.6, scale.get(str(n), 1.0) * math.exp(GAIN * (w - want))))
+            scale[str(n)] = round(f, 2)
+            print(f"{scene}: won {w:.0%}, line {want:.0%} -> factor {scale[str(n)]}", flush=True)
+        if not scale:
+            del c["level_scale"]
+    with open(CURVES, "w", encoding="utf-8") as f:
+        json.dump(doc, f, indent=1)
+        f.write("\n")
+    subprocess.run([sys.executable, os.path.join(ROOT, "tools", "make-levels.py")], check=True)
 
 
 if __name__ == "__main__":
