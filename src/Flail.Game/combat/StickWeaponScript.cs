@@ -293,19 +293,11 @@ public class StickWeaponScript : Component
 
     /// <summary>The blocked window, a pooled state machine: it closes at the first 0.25 s real-time check that saw
     /// no new hit.</summary>
-    sealed class BlockWindow : PooledRoutine
+    sealed class BlockWindow : OwnedRoutine<BlockWindow, StickWeaponScript>
     {
-        StickWeaponScript w = null!;
-
-        public static BlockWindow For(StickWeaponScript w)
-        {
-            var b = Rent<BlockWindow>();
-            b.w = w;
-            return b;
-        }
-
         public override bool MoveNext()
         {
+            var w = Owner;
             if (Step == 0)
             {
                 Step = 1;
@@ -326,8 +318,6 @@ public class StickWeaponScript : Component
             Current = null;
             return false;
         }
-
-        protected override void OnReturn() => w = null!;
     }
 
     /// <summary>The object a contact is with: the other collider's body, as the hit rules see it.</summary>

@@ -179,19 +179,11 @@ public sealed class MovementScript : Component
     /// The control lock of a knock-back, a pooled state machine: every <c>timeLockControl</c> of game time it ends if
     /// no knock-back was counted in the period, and otherwise waits one more period.
     /// </summary>
-    sealed class ControlLock : PooledRoutine
+    sealed class ControlLock : OwnedRoutine<ControlLock, MovementScript>
     {
-        MovementScript m = null!;
-
-        public static ControlLock For(MovementScript m)
-        {
-            var l = Rent<ControlLock>();
-            l.m = m;
-            return l;
-        }
-
         public override bool MoveNext()
         {
+            var m = Owner;
             if (Step == 0)
             {
                 Step = 1;
@@ -212,8 +204,6 @@ public sealed class MovementScript : Component
             Current = GameDelay.For(m.timeLockControl);
             return true;
         }
-
-        protected override void OnReturn() => m = null!;
     }
 
     /// <summary>Crowding push with half force, then a dodge for a steered stickman.</summary>

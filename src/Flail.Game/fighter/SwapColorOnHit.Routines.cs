@@ -10,19 +10,11 @@ public sealed partial class SwapColorOnHit
 {
     /// <summary>The flash: the slow motion is told at once; the second colour after timedelay ÷ 1.5 of real
     /// time; the normal colour timedelay later.</summary>
-    sealed class Flash : PooledRoutine
+    sealed class Flash : OwnedRoutine<Flash, SwapColorOnHit>
     {
-        SwapColorOnHit part = null!;
-
-        public static Flash For(SwapColorOnHit part)
-        {
-            var f = Rent<Flash>();
-            f.part = part;
-            return f;
-        }
-
         public override bool MoveNext()
         {
+            var part = Owner;
             switch (Step)
             {
                 case 0:
@@ -44,7 +36,6 @@ public sealed partial class SwapColorOnHit
             }
         }
 
-        protected override void OnReturn() => part = null!;
     }
 
     /// <summary>The blow's floating text, shown at the end of the frame.</summary>
