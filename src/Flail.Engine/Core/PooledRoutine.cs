@@ -30,6 +30,11 @@ public abstract class PooledRoutine : IEnumerator
         return r;
     }
 
+    /// <summary>Makes <paramref name="count"/> free bodies of <typeparamref name="T"/> in the runtime's pool now, so
+    /// the first peaks of a fight rent them without allocating.</summary>
+    public static void Reserve<T>(Runtime runtime, int count) where T : PooledRoutine, new() =>
+        runtime.Routines.Pools.Reserve<T>(count);
+
     /// <summary>Drops what the body refers to before it waits in the pool.</summary>
     protected virtual void OnReturn() { }
 

@@ -293,6 +293,9 @@ public class StickWeaponScript : Component
 
     /// <summary>The blocked window, a pooled state machine: it closes at the first 0.25 s real-time check that saw
     /// no new hit.</summary>
+    /// <summary>Makes the blocked-window bodies the weapons of a fight use at once, when the game registers.</summary>
+    internal static void ReserveRoutines(Runtime runtime) => PooledRoutine.Reserve<BlockWindow>(runtime, 16);
+
     sealed class BlockWindow : OwnedRoutine<BlockWindow, StickWeaponScript>
     {
         public override bool MoveNext()

@@ -29,6 +29,7 @@ public static class WeaponTemplates
 
     public static void Register(Runtime runtime)
     {
+        StickWeaponScript.ReserveRoutines(runtime);
         var t = runtime.Templates;
         t.Register(Stick, BuildStick);
         t.Register(Sword, BuildSword);

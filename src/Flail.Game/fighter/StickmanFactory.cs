@@ -90,6 +90,8 @@ public static class StickmanFactory
 
     public static void Register(Runtime runtime)
     {
+        SwapColorOnHit.ReserveRoutines(runtime);
+        MovementScript.ReserveRoutines(runtime);
         var t = runtime.Templates;
         t.Register("PosFixLeg", () => new SceneObject("PosFixLeg"));
         // Extra colliders the parts attach at their pivots; each fills a joint gap and ignores the part beyond it.

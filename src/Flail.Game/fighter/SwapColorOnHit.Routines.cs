@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flail.Engine;
 
 namespace Flail.Game.Fighter;
 
@@ -8,6 +9,13 @@ namespace Flail.Game.Fighter;
 /// </summary>
 public sealed partial class SwapColorOnHit
 {
+    /// <summary>Makes the bodies a fight's busiest moments use at once, when the game registers.</summary>
+    internal static void ReserveRoutines(Runtime runtime)
+    {
+        PooledRoutine.Reserve<Flash>(runtime, 48);
+        PooledRoutine.Reserve<SkillTextLater>(runtime, 16);
+    }
+
     /// <summary>The flash: the slow motion is told at once; the second colour after timedelay ÷ 1.5 of real
     /// time; the normal colour timedelay later.</summary>
     sealed class Flash : OwnedRoutine<Flash, SwapColorOnHit>
