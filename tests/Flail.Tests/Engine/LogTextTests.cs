@@ -1,4 +1,5 @@
 using Flail.Engine;
+using Flail.Tests.Support;
 using Xunit;
 
 namespace Flail.Tests.Engine;
@@ -6,18 +7,17 @@ namespace Flail.Tests.Engine;
 /// <summary>Outside text reaches the log escaped and cut, and no line of the log file can pass for one of its own.</summary>
 public sealed class LogTextTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "flail-logtext-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder dir = new("flail-logtext-");
 
     public LogTextTests()
     {
-        Directory.CreateDirectory(dir);
         Log.ToStderr = false;
     }
 
     public void Dispose()
     {
         Log.CloseFile();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        dir.Dispose();
     }
 
     [Theory]

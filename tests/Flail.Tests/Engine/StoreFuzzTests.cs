@@ -11,18 +11,17 @@ namespace Flail.Tests.Engine;
 public sealed class StoreFuzzTests : IDisposable
 {
     readonly ITestOutputHelper output;
-    readonly string dir = Path.Combine(Path.GetTempPath(), "flail-storefuzz-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder dir = new("flail-storefuzz-");
 
     public StoreFuzzTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(dir);
         Log.ToStderr = false;
     }
 
     public void Dispose()
     {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        dir.Dispose();
     }
 
     static readonly Gen<(string Key, int Kind, int I, float F, string S)> Entry =

@@ -10,18 +10,17 @@ namespace Flail.Tests.Engine;
 /// <summary>What a damaged, hostile or unwritable store file does to a start: never a lost game, never a hang.</summary>
 public sealed class StoreHardeningTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "flail-store-h-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder dir = new("flail-store-h-");
 
     public StoreHardeningTests()
     {
-        Directory.CreateDirectory(dir);
         Log.ToStderr = false;
         Log.ClearHistory();
     }
 
     public void Dispose()
     {
-        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        dir.Dispose();
     }
 
     string FilePath => Path.Combine(dir, "store.json");

@@ -15,18 +15,17 @@ namespace Flail.Tests.Engine;
 public sealed class StoreKillTests : IDisposable
 {
     readonly ITestOutputHelper output;
-    readonly string dir = Path.Combine(Path.GetTempPath(), "flail-kill-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder dir = new("flail-kill-");
 
     public StoreKillTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(dir);
         Log.ToStderr = false;
     }
 
     public void Dispose()
     {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        dir.Dispose();
     }
 
     [Fact]

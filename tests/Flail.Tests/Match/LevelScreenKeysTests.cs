@@ -7,32 +7,24 @@ namespace Flail.Tests.Match;
 /// <summary>The arrows over the level's screens: they move a focus, Enter presses what it is on.</summary>
 public sealed class LevelScreenKeysTests
 {
-    static void Tap(MatchFixture m, Key key)
-    {
-        m.Runtime.InputState.SetKey(key, true);
-        m.Frame();
-        m.Runtime.InputState.SetKey(key, false);
-        m.Frame();
-    }
-
     [Fact]
     public void On_the_pause_screen_the_arrows_choose_and_enter_presses()
     {
         var m = new MatchFixture(seed: MatchFixture.NoTutorial);
         m.StartPlaying();
-        Tap(m, Key.Escape);
+        m.Tap(Key.Escape);
         Assert.True(m.PauseScreen.ActiveSelf);
         var focus = SceneObject.FindObjectOfType<MenuFocus>()!;
         Assert.Equal("btnResume", focus.Focused!.Object.Name);
-        Tap(m, Key.Down);
+        m.Tap(Key.Down);
         Assert.Equal("btnRestart", focus.Focused!.Object.Name);
-        Tap(m, Key.Right);
+        m.Tap(Key.Right);
         Assert.Equal("btnLevels", focus.Focused!.Object.Name);
-        Tap(m, Key.Enter);
+        m.Tap(Key.Enter);
         // Leaving from the pause screen first warns that it costs a life.
         Assert.True(m.Controller.LooseLifePopup!.ActiveSelf);
         Assert.Equal("toLevels", Store.GetString(SharedPreferences.BtnName));
-        Tap(m, Key.Escape);
+        m.Tap(Key.Escape);
         Assert.False(m.Controller.LooseLifePopup.ActiveSelf);
     }
 
@@ -41,7 +33,7 @@ public sealed class LevelScreenKeysTests
     {
         var m = new MatchFixture(seed: MatchFixture.NoTutorial);
         Assert.True(m.Controller.MissionPanel!.ActiveInHierarchy);
-        Tap(m, Key.Enter);
+        m.Tap(Key.Enter);
         Assert.False(m.Controller.MissionPanel.ActiveInHierarchy);
     }
 }

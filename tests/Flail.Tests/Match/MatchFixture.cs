@@ -95,6 +95,15 @@ public sealed class MatchFixture
     public Button Find(string path) => SceneObject.Find(path)!.GetComponent<Button>()!;
 
     public void Frame() => F.Frame();
+
+    /// <summary>A key pressed for one frame and let go the next, as a quick keystroke.</summary>
+    public void Tap(Key key)
+    {
+        Runtime.InputState.SetKey(key, true);
+        Frame();
+        Runtime.InputState.SetKey(key, false);
+        Frame();
+    }
     public void Frames(int n) => F.Frames(n);
     public void RunSeconds(float s) => F.RunSeconds(s);
 

@@ -128,27 +128,19 @@ public class PauseAndTimerTests
         Assert.False(m.End.Object.ActiveSelf);
     }
 
-    static void Tap(MatchFixture m, Key key)
-    {
-        m.Runtime.InputState.SetKey(key, true);
-        m.Frame();
-        m.Runtime.InputState.SetKey(key, false);
-        m.Frame();
-    }
-
     [Fact]
     public void The_keyboard_starts_the_match_pauses_and_resumes()
     {
         var m = new MatchFixture(seed: MatchFixture.NoTutorial);
-        Tap(m, Key.Escape);
+        m.Tap(Key.Escape);
         Assert.False(m.PauseScreen.ActiveSelf);
-        Tap(m, Key.Enter);
+        m.Tap(Key.Enter);
         Assert.False(m.Controller.MissionPanel!.ActiveSelf);
         m.RunSeconds(4.2f);
         Assert.False(VuzIzede.pause);
-        Tap(m, Key.Escape);
+        m.Tap(Key.Escape);
         Assert.True(m.PauseScreen.ActiveSelf);
-        Tap(m, Key.Escape);
+        m.Tap(Key.Escape);
         Assert.False(m.PauseScreen.ActiveSelf);
         Assert.False(VuzIzede.pause);
     }

@@ -98,6 +98,15 @@ public sealed class MenuFixture : IDisposable
     public static int LitStars(ButtonLevel b) => b.sprStar.Count(s => s != null && s.Object.ActiveSelf && s.Color == ButtonLevel.Lit);
 
     public void Frame() => F.Frame();
+
+    /// <summary>A key pressed for one frame and let go the next, as a quick keystroke.</summary>
+    public void Tap(Key key)
+    {
+        Runtime.InputState.SetKey(key, true);
+        Frame();
+        Runtime.InputState.SetKey(key, false);
+        Frame();
+    }
     public void Frames(int n) => F.Frames(n);
     public void RunSeconds(float s) => F.RunSeconds(s);
 

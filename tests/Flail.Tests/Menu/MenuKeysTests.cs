@@ -8,14 +8,6 @@ namespace Flail.Tests.Menu;
 /// <summary>The menu from the keyboard and the gamepad, and the options it keeps.</summary>
 public sealed class MenuKeysTests
 {
-    static void Tap(MenuFixture m, Key key)
-    {
-        m.Runtime.InputState.SetKey(key, true);
-        m.Frame();
-        m.Runtime.InputState.SetKey(key, false);
-        m.Frame();
-    }
-
     static MenuFixture Title()
     {
         var m = new MenuFixture();
@@ -30,10 +22,10 @@ public sealed class MenuKeysTests
     public void Escape_on_the_title_asks_to_quit_and_again_takes_it_back()
     {
         using var m = Title();
-        Tap(m, Key.Escape);
+        m.Tap(Key.Escape);
         Assert.True(m.Start.GUIExit!.ActiveSelf);
         Assert.False(m.Runtime.QuitRequested);
-        Tap(m, Key.Escape);
+        m.Tap(Key.Escape);
         Assert.False(m.Start.GUIExit.ActiveSelf);
         Assert.True(m.Start.GUIStart!.ActiveSelf);
     }
@@ -43,10 +35,10 @@ public sealed class MenuKeysTests
     {
         using var m = Title();
         Assert.Equal("btnPlay", Focus.Focused!.Object.Name);
-        Tap(m, Key.Enter);
+        m.Tap(Key.Enter);
         m.RunSeconds(0.3f);
         Assert.Equal("GUIContinue", m.Panel);
-        Tap(m, Key.Escape);
+        m.Tap(Key.Escape);
         m.RunSeconds(0.3f);
         Assert.Equal("GUIStart", m.Panel);
     }
@@ -55,16 +47,16 @@ public sealed class MenuKeysTests
     public void Arrows_and_the_stick_move_the_focus_to_the_nearest_button_that_way()
     {
         using var m = Title();
-        Tap(m, Key.Down);
+        m.Tap(Key.Down);
         Assert.Equal("btnStore", Focus.Focused!.Object.Name);
-        Tap(m, Key.Right);
+        m.Tap(Key.Right);
         Assert.Equal("btnOptions", Focus.Focused!.Object.Name);
         m.Runtime.InputState.SetGamepad(0, new Vector2(-1, 0));
         m.Frame();
         m.Runtime.InputState.SetGamepad(0, Vector2.Zero);
         m.Frame();
         Assert.Equal("btnStore", Focus.Focused!.Object.Name);
-        Tap(m, Key.Up);
+        m.Tap(Key.Up);
         Assert.Equal("btnPlay", Focus.Focused!.Object.Name);
         // The ring sits on the focused button.
         Assert.Same(Focus.Focused.Object, Focus.ring!.Parent);
@@ -80,7 +72,7 @@ public sealed class MenuKeysTests
         m.Frames(2);
         Assert.Equal("btnQuit", Focus.Focused!.Object.Name);
         // The keys then go on from where the mouse left the focus.
-        Tap(m, Key.Left);
+        m.Tap(Key.Left);
         Assert.Equal("btnOptions", Focus.Focused!.Object.Name);
     }
 
@@ -117,7 +109,7 @@ public sealed class MenuKeysTests
     {
         using var m = Title();
         m.Start.one_player();
-        Tap(m, Key.Escape);
+        m.Tap(Key.Escape);
         Assert.Equal("GUIContinue", m.Panel);
     }
 
@@ -128,7 +120,7 @@ public sealed class MenuKeysTests
         m.Start.click_Options();
         m.Frame();
         Assert.Equal("GUIOptions", Focus.Top!.Object.Name);
-        Tap(m, Key.Escape);
+        m.Tap(Key.Escape);
         m.RunSeconds(0.3f);
         Assert.False(m.Start.GUIOptions!.ActiveSelf);
         Assert.Equal("GUIStart", m.Panel);

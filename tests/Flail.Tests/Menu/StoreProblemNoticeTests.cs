@@ -1,6 +1,7 @@
 using Flail.Engine;
 using Flail.Tests.Engine;
 using Flail.Tests.Match;
+using Flail.Tests.Support;
 using Xunit;
 
 namespace Flail.Tests.Menu;
@@ -8,12 +9,11 @@ namespace Flail.Tests.Menu;
 /// <summary>An unreadable save is told to the player once, with where the old file was kept.</summary>
 public sealed class StoreProblemNoticeTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "flail-notice-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder dir = new("flail-notice-");
     readonly bool remote = RemoteServices.AutoInstall, ads = AdServices.AutoInstall;
 
     public StoreProblemNoticeTests()
     {
-        Directory.CreateDirectory(dir);
         RemoteServices.AutoInstall = false;
         AdServices.AutoInstall = false;
     }
@@ -22,7 +22,7 @@ public sealed class StoreProblemNoticeTests : IDisposable
     {
         RemoteServices.AutoInstall = remote;
         AdServices.AutoInstall = ads;
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        dir.Dispose();
     }
 
     EngineFixture Start()
