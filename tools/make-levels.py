@@ -129,7 +129,24 @@ class Level:
         if self.look.get("enemy"):
             self.spawner["color"] = self.look["enemy"]
 
+    # A player who only stands at the start must not win: nothing it could take without a step lies within this
+    # distance of its spawn. A weapon the builder puts in the player's hand or at its feet goes to the floor ahead,
+    # on the way to the enemies, where one step forward picks it up.
+    WITHIN_REACH = 6.0
+
+    def out_of_reach(self):
+        px, py = self.player["x"], self.player["y"]
+        held = self.player.pop("weapon", None)
+        if held:
+            self.weapons.insert(0, {"template": held, "x": px, "y": ON_CEIL if py > 0 else ON_FLOOR})
+        ahead = 0
+        for w in self.weapons:
+            if ((w["x"] - px) ** 2 + (w["y"] - py) ** 2) ** 0.5 < self.WITHIN_REACH:
+                w["x"] = r1(px + self.WITHIN_REACH + 1.5 * ahead)
+                ahead += 1
+
     def to_json(self, next_mode):
+        self.out_of_reach()
         arena = {
             "width": self.width,
             "floorY": FLOOR,
@@ -317,7 +334,8 @@ def deadly_spikes(L):
     L.spikes(half - 2, 3)
     strips = 1 + L.n // 3
     for i in range(strips):
-        L.spikes(-half + 6 + i * (L.width - 12) / max(1, strips - 1) if strips > 1 else 0, 2.5, ceiling=(i % 2 == 1))
+        # A lone strip hangs from the ceiling: on the floor between the two, the enemy would walk itself to death.
+        L.spikes(-half + 6 + i * (L.width - 12) / max(1, strips - 1) if strips > 1 else 0, 2.5, ceiling=(i % 2 == 1 or strips == 1))
     for i in range(1 + L.n // 4):
         L.saw([-8, 8, 0][i], [2.0, 2.0, 5.5][i])
     if L.n % 2 == 0:
@@ -422,7 +440,7 @@ def viking(L, second=False):
 
 
 def sword(L):
-    # Sword duels: both fighters start armed.
+    # Sword duels: the enemy starts armed, the player's sword lies a step ahead.
     L.width = pick([28, 30, 32], L.n)
     titles = ["Salute", "Parry", "Riposte", "Feint", "Lunge", "Two blades", "Crossed steel", "Bladestorm",
               "Duel of masters", "The last duel"]
