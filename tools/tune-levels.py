@@ -94,11 +94,17 @@ def main():
                 print(note + " - in band", flush=True)
                 del pending[key]
                 continue
-            if ok1 and not oki:
-                # Won by standing still: the enemies die of their own blows. Tougher enemies against a frailer
-                # player keep the race for the one who fights.
+            if not oki:
+                # Won by standing still: the enemies die of their own blows. Tougher enemies keep the race for the
+                # one who fights; the player is frailer if it wins anyway, and lasts longer if it does not.
                 c["start"] = round(c["start"] * (1.15 + i1), 1)
-                c["player"] = max(PLAYER_FLOOR, int(c.get("player", 20)) - PLAYER_STEP // 2)
+                if ok1:
+                    c["player"] = max(PLAYER_FLOOR, int(c.get("player", 20)) - PLAYER_STEP // 2)
+                else:
+                    c["player"] = int(c.get("player", 20)) + PLAYER_STEP
+            elif not ok1 and i1 > 0:
+                # Too hard, but softer enemies would let a standing player win: the player lasts longer instead.
+                c["player"] = int(c.get("player", 20)) + PLAYER_STEP
             elif not ok1:
                 # Far too hard, or the enemies are as weak as they go: the player gets more health as well.
                 if w1 < 0.75 or c["start"] <= WEAKEST:
