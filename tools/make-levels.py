@@ -132,7 +132,7 @@ class Level:
     # A player who only stands at the start must not win: nothing it could take without a step lies within this
     # distance of its spawn. A weapon the builder puts in the player's hand or at its feet goes to the floor ahead,
     # on the way to the enemies, where one step forward picks it up.
-    WITHIN_REACH = 6.0
+    WITHIN_REACH = 11.0
 
     def out_of_reach(self):
         px, py = self.player["x"], self.player["y"]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flail.Engine;
 using Flail.Game;
 using Flail.Tests.Engine;
@@ -102,6 +103,28 @@ public class LevelFileTests
             Assert.False(File.Exists(LevelFile.PathOf(mode.keyMode + "_" + (mode.maxLevel + 1))), $"{mode.keyMode} has a level beyond its count");
         }
         Assert.Equal(120, total);
+    }
+
+    // A player who never touches the controls must lose: it starts empty-handed with no weapon lying within a few
+    // steps, and enemies keep far enough off that their own limbs do not walk into its fists and feet.
+    [Fact]
+    public void A_player_who_only_stands_gets_no_weapon_and_no_enemy_walks_into_it()
+    {
+        const float WithinReach = 11f, ShortestReach = 5f;
+        foreach (var mode in ModeTable.Records)
+        {
+            for (int n = 1; n <= mode.maxLevel; n++)
+            {
+                var d = LevelFile.Load(mode.keyMode + "_" + n);
+                Assert.True(d.Player.Weapon == null, $"{d.Scene}: the player starts armed");
+                foreach (var w in d.Weapons)
+                    Assert.True(Vector2.Distance(w.Position, d.Player.Position) >= WithinReach, $"{d.Scene}: {w.Template} lies at the player's feet");
+                foreach (var e in d.Enemies)
+                    Assert.True(e.rangeAttack >= ShortestReach, $"{d.Scene}: an enemy keeps only {e.rangeAttack} off");
+                if (d.Spawner?.rangeAttack is float r)
+                    Assert.True(r >= ShortestReach, $"{d.Scene}: pooled enemies keep only {r} off");
+            }
+        }
     }
 
     [Fact]
