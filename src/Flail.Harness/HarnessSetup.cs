@@ -49,7 +49,11 @@ public static class HarnessSetup
         pilot.Engaged = drive != Drive.None || scene.Name == TrainingWavesAutoScene.Name;
         if (!pilot.Engaged) return;
         if (SceneObject.FindObjectOfType<GUIManager>() != null)
-            new SceneObject("SimMatchDriver").AddComponent<SimMatchDriver>(d => d.playOn = drive == Drive.Autoplay);
+            new SceneObject("SimMatchDriver").AddComponent<SimMatchDriver>(d =>
+            {
+                d.playOn = drive == Drive.Autoplay;
+                d.buysTime = pilot.Mode != PilotMode.Idle;
+            });
         if (drive == Drive.Sim)
         {
             // Headless nobody watches: the replay neither records nor plays (the match runs as it would without it).

@@ -13,6 +13,8 @@ public sealed class SimMatchDriver : Component
     public float readSeconds = 0.6f;
     /// <summary>After the end screen, go on like a player: the next level after a win, another try after a loss.</summary>
     public bool playOn;
+    /// <summary>Buys extra time when the coins allow; a player who touches nothing lets the time run out.</summary>
+    public bool buysTime = true;
 
     int coinsAtStart;
     double seenAt = -1;
@@ -105,7 +107,7 @@ public sealed class SimMatchDriver : Component
             if (!Read(timePopup)) return;
             var popup = timePopup.GetComponent<TimePopup>();
             if (popup == null) return;
-            if (CoinManager.coin >= TimePopup.CoinPrice) popup.BuywithCoins();
+            if (buysTime && CoinManager.coin >= TimePopup.CoinPrice) popup.BuywithCoins();
             else popup.CloseTimePopup();
         }
     }

@@ -10,15 +10,16 @@ namespace Flail.Tests.Harness;
 /// <summary>The harness attaches its driver and reports to the game's scenes from outside, by how the run is driven.</summary>
 public class HarnessSetupTests
 {
-    static (ManualClock Clock, Runtime Runtime) Game(Drive drive, string scene)
+    static (ManualClock Clock, Runtime Runtime) Game(Drive drive, string scene, PilotMode pilot = PilotMode.Default, Action? seed = null)
     {
         Log.ToStderr = false;
         SimReport.Clear();
         var clock = new ManualClock();
         var rt = new Runtime(clock, new RuntimeOptions { Seed = 1 });
+        seed?.Invoke();
         bool remote = RemoteServices.AutoInstall, ads = AdServices.AutoInstall;
         RemoteServices.AutoInstall = AdServices.AutoInstall = false;
-        try { HarnessSetup.Register(rt, drive); }
+        try { HarnessSetup.Register(rt, drive, pilot); }
         finally { RemoteServices.AutoInstall = remote; AdServices.AutoInstall = ads; }
         rt.Scenes.LoadNow(scene);
         return (clock, rt);
@@ -55,5 +56,27 @@ public class HarnessSetupTests
         Assert.InRange(frames / 60.0 - decided, 1.9, 2.2);
         Assert.Equal("Training", rt.Scenes.ActiveScene.Name);
         Assert.Equal(0, report["nan_frames"]);
+    }
+
+    // The idle pilot stands for a player who touches nothing, so it does not buy time either: its matches end at
+    // the timer, not in a bought extra minute.
+    [Theory]
+    [InlineData(PilotMode.Default, true)]
+    [InlineData(PilotMode.Idle, false)]
+    public void At_the_time_out_the_driver_buys_time_only_for_a_player_who_plays(PilotMode pilot, bool buys)
+    {
+        var (clock, rt) = Game(Drive.Sim, "Classic_1", pilot, () => { MatchFixture.NoTutorial(); Store.SetInt("TotalCoins", 12); });
+        void Run(double seconds)
+        {
+            for (int i = 0; i < seconds * 60; i++) { clock.Advance(1.0 / 60); rt.Frame(); }
+        }
+        // The timer runs only in play: once it has moved, the countdown is over.
+        for (int i = 0; i < 30 * 60 && !(GUIScreenSpace.Instance?.timer < GUIScreenSpace.MatchSeconds); i++) Run(1.0 / 60);
+        Assert.True(GUIScreenSpace.Instance?.timer < GUIScreenSpace.MatchSeconds, "the match never started");
+        GUIScreenSpace.Instance!.timer = 1.1f;
+        Run(4);
+        Assert.False(VuzIzede.isTimerPopup);
+        Assert.Equal(buys ? 2 : 12, CoinManager.coin);
+        Assert.Equal(buys ? "unfinished" : "lost", SimReport.Snapshot().First(p => p.Key == "outcome").Value);
     }
 }
