@@ -14,7 +14,10 @@ public sealed class SimPilot
 
     readonly InputState input;
     readonly List<PlayerInput> players = new();
-    readonly List<SceneObject> found = new();
+    // The scene is searched once a frame for each side, not once for every fighter steered: the cost stays linear
+    // in the number of fighters.
+    readonly List<SceneObject> enemies = new(), playerSide = new();
+    bool enemiesFound, playerSideFound;
     readonly HashSet<string> written = new(StringComparer.Ordinal);
 
     public SimPilot(InputState input) => this.input = input;
@@ -30,9 +33,25 @@ public sealed class SimPilot
         if (!Engaged) return;
         players.Clear();
         SceneObject.FindObjectsOfType(players);
+        enemiesFound = playerSideFound = false;
         foreach (var p in players)
             if (p.movement != null) Steer(p);
         players.Clear();
+        enemies.Clear();
+        playerSide.Clear();
+    }
+
+    List<SceneObject> Targets(string tag)
+    {
+        bool enemy = tag == "Enemy";
+        var list = enemy ? enemies : playerSide;
+        ref bool done = ref enemy ? ref enemiesFound : ref playerSideFound;
+        if (!done)
+        {
+            SceneObject.FindAllWithTag(tag, list);
+            done = true;
+        }
+        return list;
     }
 
     /// <summary>Lets go of the axes it held, so a new scene starts from a still stick.</summary>
@@ -48,11 +67,9 @@ public sealed class SimPilot
         string targetTag = self is PlayerNumberTwoMovement ? "Player" : "Enemy";
         var center = self.Transform.Find("FollowPoint") ?? self.Transform.Find("CenterPoint") ?? self.Transform;
         var from = center.Position;
-        found.Clear();
-        SceneObject.FindAllWithTag(targetTag, found);
         Transform? best = null;
         float bestD = float.MaxValue;
-        foreach (var o in found)
+        foreach (var o in Targets(targetTag))
         {
             if (o == self.Object) continue;
             var hs = o.GetComponent<HealthScript>();
@@ -61,7 +78,6 @@ public sealed class SimPilot
             float d = Vector3.Distance(t.Position, from);
             if (d < bestD) { bestD = d; best = t; }
         }
-        found.Clear();
         // With nobody to fight the stick stays where it was.
         if (best == null) return;
         if (Mode == PilotMode.Idle && self is PlayerMovement)
