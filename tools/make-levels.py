@@ -256,7 +256,8 @@ def advanced(L):
     elif L.n % 3 == 1 and L.n > 1:
         L.platform(0, -1, 8)
     if L.n >= 6:
-        L.spikes(0, 3)
+        # Overhead: on the floor between the fighters the enemies would walk themselves onto it.
+        L.spikes(0, 3, ceiling=True)
     L.mission = {"missC": pick(["KILL_ALL", "HEALTH_LEFT", "COMPLETE_IN"], L.n), "rate_health_left": 30, "completeInSeconds": 40}
 
 
