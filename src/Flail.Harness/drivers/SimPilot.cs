@@ -16,8 +16,7 @@ public sealed class SimPilot
     readonly List<PlayerInput> players = new();
     // The scene is searched once a frame for each side, not once for every fighter steered: the cost stays linear
     // in the number of fighters.
-    readonly List<SceneObject> enemies = new(), playerSide = new();
-    bool enemiesFound, playerSideFound;
+    readonly TagSearch enemies = new("Enemy"), playerSide = new("Player");
     readonly HashSet<string> written = new(StringComparer.Ordinal);
 
     public SimPilot(InputState input) => this.input = input;
@@ -33,25 +32,31 @@ public sealed class SimPilot
         if (!Engaged) return;
         players.Clear();
         SceneObject.FindObjectsOfType(players);
-        enemiesFound = playerSideFound = false;
         foreach (var p in players)
             if (p.movement != null) Steer(p);
         players.Clear();
-        enemies.Clear();
-        playerSide.Clear();
+        enemies.Forget();
+        playerSide.Forget();
     }
 
-    List<SceneObject> Targets(string tag)
+    /// <summary>The active objects of one tag, searched for at most once a frame.</summary>
+    sealed class TagSearch(string tag)
     {
-        bool enemy = tag == "Enemy";
-        var list = enemy ? enemies : playerSide;
-        ref bool done = ref enemy ? ref enemiesFound : ref playerSideFound;
-        if (!done)
+        readonly List<SceneObject> found = new();
+        bool searched;
+
+        public List<SceneObject> Found()
         {
-            SceneObject.FindAllWithTag(tag, list);
-            done = true;
+            if (!searched) SceneObject.FindAllWithTag(tag, found);
+            searched = true;
+            return found;
         }
-        return list;
+
+        public void Forget()
+        {
+            found.Clear();
+            searched = false;
+        }
     }
 
     /// <summary>Lets go of the axes it held, so a new scene starts from a still stick.</summary>
@@ -64,12 +69,12 @@ public sealed class SimPilot
     void Steer(PlayerInput self)
     {
         // The first player fights the enemies; the second player fights the first.
-        string targetTag = self is PlayerNumberTwoMovement ? "Player" : "Enemy";
+        var targets = self is PlayerNumberTwoMovement ? playerSide : enemies;
         var center = self.Transform.Find("FollowPoint") ?? self.Transform.Find("CenterPoint") ?? self.Transform;
         var from = center.Position;
         Transform? best = null;
         float bestD = float.MaxValue;
-        foreach (var o in Targets(targetTag))
+        foreach (var o in targets.Found())
         {
             if (o == self.Object) continue;
             var hs = o.GetComponent<HealthScript>();

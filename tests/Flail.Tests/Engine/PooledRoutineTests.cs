@@ -9,6 +9,16 @@ public class PooledRoutineTests
 {
     sealed class Host : Component { }
 
+    /// <summary>A fresh runtime, a host to start routines on, and a call that counts how often it ran.</summary>
+    sealed class Counting
+    {
+        public readonly EngineFixture F = new();
+        public readonly Host Host = new SceneObject("H").AddComponent<Host>();
+        public int Cleared;
+        public readonly Action Clear;
+        public Counting() => Clear = () => Cleared++;
+    }
+
     /// <summary>Says whether the current frame's late updates have run, so a log can tell the routine pass from the end of the frame.</summary>
     sealed class PhaseMark : Component
     {
@@ -105,10 +115,8 @@ public class PooledRoutineTests
     [Fact]
     public void Locks_started_and_cleared_every_frame_allocate_nothing_once_warm()
     {
-        var f = new EngineFixture();
-        var host = new SceneObject("H").AddComponent<Host>();
-        int cleared = 0;
-        Action clear = () => cleared++;
+        var c = new Counting();
+        var (f, host, clear) = (c.F, c.Host, c.Clear);
         void Round()
         {
             for (int i = 0; i < 20; i++)
@@ -124,17 +132,15 @@ public class PooledRoutineTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 30; i++) Round();
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(cleared > 2000, $"{cleared} clears");
+        Assert.True(c.Cleared > 2000, $"{c.Cleared} clears");
         Assert.Equal(0, used);
     }
 
     [Fact]
     public void A_first_peak_of_delayed_calls_in_a_new_runtime_allocates_nothing()
     {
-        var f = new EngineFixture();
-        var host = new SceneObject("H").AddComponent<Host>();
-        int cleared = 0;
-        Action clear = () => cleared++;
+        var c = new Counting();
+        var (f, host, clear) = (c.F, c.Host, c.Clear);
         host.StartCoroutine(DelayedCall.AfterRealSeconds(0.05f, clear)); // the first call compiles the path
         f.Frames(5);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -142,7 +148,7 @@ public class PooledRoutineTests
         f.Frame();
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
         f.RunSeconds(1);
-        Assert.Equal(201, cleared);
+        Assert.Equal(201, c.Cleared);
         Assert.Equal(0, used);
     }
 }
