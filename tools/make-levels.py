@@ -78,13 +78,16 @@ class Level:
         self.look = look
         self.width = 34
         self.platforms, self.enemies, self.hazards, self.weapons = [], [], [], []
-        self.player_health = int(c.get("player", 20))
+        # ... and a level won by a player who only stands there gets a tougher roster and a tougher player alike
+        # (the fight stays the same race, but accidents alone no longer finish it in time).
+        self.player_health = int(round(c.get("player", 20) * c.get("player_scale", {}).get(str(n), 1.0)))
         self.player = {"template": PLAYER, "x": -7, "y": STAND}
         self.flags = {}
         self.spawner = None
         self.mission = {"missC": "HEALTH_LEFT", "rate_health_left": 30, "completeInSeconds": 20}
         self.title = ""
         self.ceiling = CEIL
+        self.beyond = False
 
     # ---- pieces
 
@@ -140,9 +143,15 @@ class Level:
         if held:
             self.weapons.insert(0, {"template": held, "x": px, "y": ON_CEIL if py > 0 else ON_FLOOR})
         ahead = 0
+        # Halfway, enemies walking in kick a weapon back to a player who stands still, and outlaws pick up the guns on
+        # their way and shoot themselves with them; in the modes that say so the weapons lie past the last enemy.
+        far = max((e["x"] for e in self.enemies), default=px) + 3 if self.beyond else None
         for w in self.weapons:
             if ((w["x"] - px) ** 2 + (w["y"] - py) ** 2) ** 0.5 < self.WITHIN_REACH:
-                w["x"] = r1(px + self.WITHIN_REACH + 1.5 * ahead)
+                if far is None:
+                    w["x"] = r1(px + self.WITHIN_REACH + 1.5 * ahead)
+                else:
+                    w["x"] = r1(min(far + 1.5 * ahead, self.width / 2 - 1.5 - 1.5 * ahead))
                 ahead += 1
 
     def to_json(self, next_mode):
@@ -238,6 +247,7 @@ def path_of_ninja(L):
 
 def advanced(L):
     # Mixed rosters and weapons: who stands where and what lies around changes every level.
+    L.beyond = True
     L.width = pick([34, 36, 32, 38, 34], L.n)
     titles = ["Mixed company", "Crossfire", "Scrapyard", "Odd couple", "Chain gang", "Steel and wood", "High ground",
               "Rush hour", "Arsenal", "Graduation"]
@@ -283,6 +293,7 @@ def boxer(L):
 
 def stick_of_law(L):
     # Sticks and batons against groups.
+    L.beyond = True
     L.width = pick([36, 38, 34, 40], L.n)
     half = L.width / 2
     titles = ["Night patrol", "Back alley", "Riot line", "Curfew", "Roadblock", "Stakeout", "Precinct", "Crackdown",
@@ -366,6 +377,7 @@ def path_of_ninja2(L):
 
 def gravity(L):
     # Above the line gravity points up: enemies wait on the ceiling, platforms straddle the line.
+    L.beyond = True
     L.width = pick([32, 34, 30, 36], L.n)
     half = L.width / 2
     titles = ["Upside down", "Over the line", "Hanging garden", "Two skies", "Flip side", "Ceiling walk",
@@ -387,7 +399,8 @@ def gravity(L):
         for x, w in pick([[(0, 6)], [(-8, 4), (8, 4)], [(0, 3), (-11, 3), (11, 3)]], L.n):
             L.platform(x, -2.6, w, 0.4)
             L.platform(-x, 2.6, w, 0.4)
-    L.weapon(SWORD if L.n % 2 else STICK, -4, ON_CEIL, 180)
+    # On the ceiling past the first enemy: between the two, the enemy's feet knock it across the line to the player.
+    L.weapon(SWORD if L.n % 2 else STICK, 9 if L.player["y"] < 0 else -4, ON_CEIL, 180)
     if L.n >= 4:
         L.weapon(DAGGER, half - 5)
     if L.n >= 5:
@@ -397,6 +410,7 @@ def gravity(L):
 
 def cowboy(L):
     # Pistols and bursts: guns in the enemies' hands and on the ground, cover to duck behind.
+    L.beyond = True
     L.width = pick([36, 38, 40], L.n)
     half = L.width / 2
     titles = ["High noon", "Saloon", "Tumbleweed", "Gold rush", "Stagecoach", "Outlaws", "Canyon", "Wanted",
@@ -406,7 +420,10 @@ def cowboy(L):
     hs = split(L.strength, n)
     for i in range(n):
         gun = PISTOL if (L.n + i) % 3 else MAC10
-        L.enemy([8, 13, 3][i], hs[i], weapon=gun if L.n >= 2 else None)
+        # One gun in the outlaws' hands until the last levels: guns go off on their own, and a crowd of armed
+        # outlaws shoots itself down before a player who only stands there is even in danger.
+        armed = L.n >= 2 and (i == 0 or (i == 1 and L.n >= 8))
+        L.enemy([8, 13, 3][i], hs[i], weapon=gun if armed else None)
     L.player["weapon"] = PISTOL
     L.weapon(MAC10 if L.n >= 5 else PISTOL, -12)
     for x, y, w, h in pick([[(2, -6.5, 1.2, 2)], [(-3, -6.5, 1.2, 2), (6, -1, 5, 0.5)], [(0, -1.5, 8, 0.5)]], L.n):
@@ -416,6 +433,7 @@ def cowboy(L):
 
 def viking(L, second=False):
     # Wave levels: a few placed raiders, then the pool, one at a time from the far side; axes.
+    L.beyond = True
     L.width = pick([36, 38, 34], L.n)
     half = L.width / 2
     if second:

@@ -62,6 +62,7 @@ def main():
     ap.add_argument("--smooth", action="store_true",
                     help="measure every level and give the ones out of line with the mode's falling curve a factor")
     ap.add_argument("--from", dest="from_file", help="with --smooth: take the wins from this tools/difficulty-table.py --json file instead of measuring")
+    ap.add_argument("--idle-from", help="with --smooth: also stretch the levels the idle pilot won in this tools/difficulty-table.py --pilot idle --json file")
     ap.add_argument("--no-idle", action="store_true", help="tune for the default pilot only (skip the idle pilot's level 1)")
     a = ap.parse_args()
 
@@ -143,23 +144,40 @@ def smooth(a):
     if a.from_file:
         with open(a.from_file, encoding="utf-8") as f:
             measured = {f"{r['mode']}_{r['level']}": r["wins"] / r["seeds"] for r in json.load(f)["rows"]}
+    idle = {}
+    if a.idle_from:
+        with open(a.idle_from, encoding="utf-8") as f:
+            idle = {f"{r['mode']}_{r['level']}": r["wins"] / r["seeds"] for r in json.load(f)["rows"]}
     for key, count in modes:
         c = doc["curves"][key]
         scale = c.setdefault("level_scale", {})
-        for n in range(2, count + 1):
+        players = c.setdefault("player_scale", {})
+        for n in range(1, count + 1):
             scene = f"{key}_{n}"
             if scene in hand_made:
                 continue
-            w = measured[scene] if scene in measured else wins(scene, a.seeds, a.jobs, a.seconds)
-            t = (n - 1) / (count - 1)
-            want = FIRST_AIM + (LAST_AIM - FIRST_AIM) * t
-            if abs(w - want) * a.seeds <= NOISE:
-                continue
-            f = min(1.6, max(0.6, scale.get(str(n), 1.0) * math.exp(GAIN * (w - want))))
-            scale[str(n)] = round(f, 2)
-            print(f"{scene}: won {w:.0%}, line {want:.0%} -> factor {scale[str(n)]}", flush=True)
+            f = scale.get(str(n), 1.0)
+            if n > 1:
+                w = measured[scene] if scene in measured else wins(scene, a.seeds, a.jobs, a.seconds)
+                t = (n - 1) / (count - 1)
+                want = FIRST_AIM + (LAST_AIM - FIRST_AIM) * t
+                if abs(w - want) * a.seeds > NOISE:
+                    f *= math.exp(GAIN * (w - want))
+                    print(f"{scene}: won {w:.0%}, line {want:.0%}", flush=True)
+            if idle.get(scene, 0) > 0:
+                # Won by standing still: both sides get tougher by the same factor, so the race stays as it was
+                # for the one who fights while the enemies' own accidents take longer than the match lasts.
+                stretch = 1.15 + idle[scene]
+                f *= stretch
+                players[str(n)] = round(min(2.0, players.get(str(n), 1.0) * stretch), 2)
+                print(f"{scene}: idle pilot won {idle[scene]:.0%} -> player factor {players[str(n)]}", flush=True)
+            f = round(min(1.6 if n > 1 else 2.0, max(0.6, f)), 2)
+            if f != scale.get(str(n), 1.0):
+                scale[str(n)] = f
         if not scale:
             del c["level_scale"]
+        if not players:
+            del c["player_scale"]
     with open(CURVES, "w", encoding="utf-8") as f:
         json.dump(doc, f, indent=1)
         f.write("\n")

@@ -223,7 +223,7 @@ public static class WeaponTemplates
         b.AddComponent<BoxCollider>(c => c.Size = new Vector2(0.3f, 0.1f));
         b.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Capsule; r.Size = new Vector2(0.36f, 0.13f); r.Color = Color.Hex("#FFE066"); r.Outline = Color.Hex("#8A5A00"); r.Thickness = 0.02f; r.SortingOrder = 5; });
         b.AddComponent<TypeAttack>(k => k.typeAttack = TYPE_ATTACK.BULLET);
-        b.AddComponent<BulletPistol>(p => p.moveSpeed = 12f);
+        b.AddComponent<BulletPistol>(p => p.moveSpeed = 24f);
         var sensor = new SceneObject("PlatformSensor", b) { Layer = 0 };
         sensor.AddComponent<BoxCollider>(c => { c.Size = new Vector2(0.36f, 0.14f); c.IsTrigger = true; });
         return b;
