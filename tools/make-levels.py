@@ -447,7 +447,7 @@ def viking(L, second=False):
     pool = 1 + L.n // 3 + (2 if second else 0)
     hs = split(L.strength, placed + pool)
     for i in range(placed):
-        L.enemy([8, 12][i], hs[i], weapon=AXE if (second or L.n >= 4) and i == 0 else None)
+        L.enemy([8, 12][i], hs[i], weapon=AXE if (L.n >= 4 or second and L.n >= 2) and i == 0 else None)
     L.waves(pool, hs[-1], weapon=AXE if second and L.n >= 4 else None,
             points=[{"x": r1(-half + 3), "y": STAND}, {"x": r1(half - 3), "y": STAND}, {"x": 0, "y": 2.0}])
     L.weapon(AXE, -10)
