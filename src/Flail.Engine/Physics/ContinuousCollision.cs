@@ -17,6 +17,7 @@ namespace Flail.Engine;
 /// new distance proxies (vertex arrays) for every contact it sweeps and a new body pair for every impact, which was
 /// nearly all a fight's garbage. Aether's pass can only be switched off for the whole process, so every world that
 /// steps must run this one after its step (the game's and the bare physics floor both do).
+/// Adapted from Aether.Physics2D 2.2.0 (MIT licence), itself a port of Farseer Physics and Box2D (zlib licence).
 /// </summary>
 internal sealed class ContinuousCollision
 {
