@@ -16,6 +16,7 @@ public sealed class BarePhysicsReplay
 {
     readonly PhysicsRecorder recording;
     readonly World world = new(new AVec(0, 0));
+    readonly ContinuousCollision sweep = new();
     readonly Dictionary<int, Body> bodies = new();
     readonly Dictionary<int, Joint> joints = new();
     readonly Dictionary<int, List<Fixture>> fixturesById = new();
@@ -55,6 +56,7 @@ public sealed class BarePhysicsReplay
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             world.Step(s.Dt);
+            sweep.Solve(world, s.Dt);
             watch.Stop();
             StepBytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             StepMilliseconds[i] = watch.Elapsed.TotalMilliseconds;
@@ -163,7 +165,14 @@ public sealed class BarePhysicsReplay
     }
 
     Body? ground;
-    Body Ground => ground ??= world.CreateBody(AVec.Zero, 0, BodyType.Static);
+    Body Ground => ground ??= NewGround();
+
+    Body NewGround()
+    {
+        var g = world.CreateBody(AVec.Zero, 0, BodyType.Static);
+        g.IgnoreCCD = true; // as the game's
+        return g;
+    }
 
     void ApplyFilter(PhysicsRecorder.FilterTemplate f)
     {

@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<ContactEvent> events = new(256);
     readonly List<JointBase> broken = new();
     readonly Collision collision = new();
+    readonly ContinuousCollision sweep = new();
     bool bodiesUnsorted;
 
     internal PhysicsWorld(Scene scene)
@@ -232,6 +233,7 @@ public sealed class PhysicsWorld : IDisposable
         Runtime.Current.Physics.Recorder?.BeforeStep(this, dt);
         if (triggers.Count > 0) QueryTriggers();
         World.Step(dt);
+        sweep.Solve(World, dt);
 
         if (broken.Count > 0)
         {

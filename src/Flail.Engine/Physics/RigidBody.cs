@@ -65,7 +65,7 @@ public sealed class RigidBody : Component
     /// <summary>
     /// Continuous collision detection against everything, for fast bodies. Other bodies collide discretely, as in the
     /// classic engines. The sweep is switched on only in steps where the body moves far enough to pass through the
-    /// thinnest solid shape of its world (and Aether's sweep allocates on every step it runs).
+    /// thinnest solid shape of its world (the sweep, <see cref="ContinuousCollision"/>, costs time on every step it runs).
     /// </summary>
     public bool IsBullet
     {
@@ -75,7 +75,8 @@ public sealed class RigidBody : Component
 
     float halfSize = float.PositiveInfinity;
 
-    /// <summary>Turns Aether's sweep on for this step if the body is a bullet moving fast enough to need it.</summary>
+    /// <summary>Marks the body for this step's sweep (Aether's bullet flag, which the pass reads) if it is a bullet
+    /// moving fast enough to need it.</summary>
     internal void UpdateSweep(bool force, float dt = 0.02f, float thinnest = float.PositiveInfinity)
     {
         if (body == null) return;

@@ -4,8 +4,9 @@ using Flail.Engine;
 namespace Flail.Harness.Sim;
 
 /// <summary>
-/// The game against its physics floor, in one run. The scene is played headless twice from the same seed: once
-/// timed, once recorded (so the recording costs the timed run nothing); then the recorded world is stepped bare by
+/// The game against its physics floor, in one run. The scene is played headless from the same seed: once recorded,
+/// then untimed until the JIT settles, then timed (so the recording costs the timed run nothing); the recorded world
+/// is stepped bare by
 /// <see cref="BarePhysicsReplay"/>. Both are summed per game frame and compared over the steady frames.
 /// </summary>
 public static class Bench
@@ -44,12 +45,48 @@ public static class Bench
         return 0;
     }
 
+    /// <summary>Fewest and most untimed plays <see cref="SettleJit"/> makes before the timed turns.</summary>
+    public const int MinJitWarmUps = 4, MaxJitWarmUps = 12;
+
+    /// <summary>
+    /// Plays the run again, untimed, until the game's frames stop getting cheaper: after a few plays, two in a row
+    /// that are not 2 % faster than the fastest before them (a play slowed by the machine's load counts as one). One recorded run is not enough: the runtime moves a hot method to its final
+    /// code only after the process has gone a moment without compiling new ones, in waves, and a first run keeps
+    /// meeting new code — so the game's own methods were still on slower code through much of the first timed
+    /// turns, while the floor, which is Aether's code the game had already warmed, was not. (Counting compiled
+    /// methods does not tell: each play's set-up code keeps moving up.) Returns the plays made, negative if the cap
+    /// came first.
+    /// </summary>
+    static int SettleJit(string scene, int seed, string? dataDir, int total)
+    {
+        double best = double.PositiveInfinity;
+        int flat = 0;
+        for (int play = 1; play <= MaxJitWarmUps; play++)
+        {
+            var stats = new FrameStats(Simulation.WarmUpFrames);
+            using (var run = new HeadlessRun(scene, seed, dataDir))
+            {
+                for (int f = 0; f < total; f++)
+                {
+                    var (ms, bytes, steps, sceneStart) = run.Frame();
+                    stats.Add(ms, bytes, steps, sceneStart);
+                    if (run.Finished) break;
+                }
+            }
+            double mean = stats.Mean(true);
+            flat = mean > best * 0.98 ? flat + 1 : 0;
+            if (flat >= 2 && play >= MinJitWarmUps) return play;
+            best = Math.Min(best, mean);
+        }
+        return -MaxJitWarmUps;
+    }
+
     static Dictionary<string, object?>? Measure(string scene, int fighters, double seconds, int seed, string? dataDir, int repeats)
     {
         if (fighters > 0) BenchArenaScene.Fighters = fighters;
         int total = (int)Math.Round(seconds * 60);
 
-        // 1. The run, recorded. It also brings the JIT to its steady code, so the timed run below is steady play
+        // 1. The run, recorded; then played again until the JIT has settled, so the timed runs below are steady play
         //    and not the compiler's warm-up (a first run's physics is twice as slow for its first thousand frames).
         var recordedSteps = new List<int>();
         PhysicsRecorder recorder;
@@ -70,6 +107,7 @@ public static class Bench
             }
             recorder.Stop();
         }
+        int warmUps = SettleJit(scene, seed, dataDir, total);
 
         // 2. and 3., in turns: the same run again, timed (the manual clock and the seed make it the same run), then
         //    the floor — the recorded world stepped bare, summed per game frame. The machine's load drifts between
@@ -121,6 +159,8 @@ public static class Bench
         };
         game0.Write(result, "game_", true);
         floor0.Write(result, "floor_", true);
+        result["jit_warm_up_runs"] = Math.Abs(warmUps);
+        result["jit_settled"] = warmUps > 0;
         result["ratio"] = Math.Round(middle.Ratio, 3);
         result["ratios"] = ratios;
         // The recorded run must be the timed one, frame for frame; otherwise the floor describes another fight.
