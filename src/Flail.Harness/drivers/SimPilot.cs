@@ -66,6 +66,16 @@ public sealed class SimPilot
         written.Clear();
     }
 
+    /// <summary>The stick's push for a fighter at <paramref name="from"/> against one at <paramref name="target"/>:
+    /// toward it while out of <see cref="Range"/>, away while in it.</summary>
+    public static Vector3 Stick(Vector3 from, Vector3 target)
+    {
+        var dir = target - from;
+        float d = dir.Length();
+        if (d > 1e-6f) dir /= d;
+        return d <= Range ? -dir : dir;
+    }
+
     void Steer(PlayerInput self)
     {
         // The first player fights the enemies; the second player fights the first.
@@ -91,9 +101,7 @@ public sealed class SimPilot
             input.SetVirtualAxis(self.VerticalAxis, 0);
             return;
         }
-        var dir = best.Position - from;
-        if (dir.LengthSquared() > 1e-12f) dir = Vector3.Normalize(dir);
-        if (bestD <= Range) dir = -dir;
+        var dir = Stick(from, best.Position);
         input.SetVirtualAxis(self.HorizontalAxis, dir.X);
         input.SetVirtualAxis(self.VerticalAxis, dir.Y);
         written.Add(self.HorizontalAxis);
