@@ -155,10 +155,12 @@ public class FirearmTests
         pool._ChooseBullet(Vector3.Zero, new Vector3(3, 3, 0));
         var bullet = pool.go[0];
         var speed = pool.bulletPistol[0].moveSpeed;
-        w.F.RunSeconds(0.4f);
+        // Far enough to be past the crate, short of the wall.
+        w.F.RunSeconds(0.2f);
         var p = bullet.Transform.Position;
         Assert.Equal(p.X, p.Y, 3);
-        Assert.Equal(speed * 0.4f / MathF.Sqrt(2), p.X, 1);
+        Assert.Equal(speed * 0.2f / MathF.Sqrt(2), p.X, 1);
+        Assert.InRange(p.X, 2.5f, 5f);
         Assert.Equal(45f, bullet.Transform.Rotation, 1);
         Assert.True(bullet.ActiveSelf); // went through the crate
 
