@@ -88,6 +88,7 @@ class Level:
         self.title = ""
         self.ceiling = CEIL
         self.beyond = False
+        self.beyond_x = None
 
     # ---- pieces
 
@@ -145,7 +146,7 @@ class Level:
         ahead = 0
         # Halfway, enemies walking in kick a weapon back to a player who stands still, and outlaws pick up the guns on
         # their way and shoot themselves with them; in the modes that say so the weapons lie past the last enemy.
-        far = max((e["x"] for e in self.enemies), default=px) + 3 if self.beyond else None
+        far = (self.beyond_x or max((e["x"] for e in self.enemies), default=px) + 3) if self.beyond else None
         for w in self.weapons:
             if ((w["x"] - px) ** 2 + (w["y"] - py) ** 2) ** 0.5 < self.WITHIN_REACH:
                 if far is None:
@@ -416,10 +417,14 @@ def cowboy(L):
     titles = ["High noon", "Saloon", "Tumbleweed", "Gold rush", "Stagecoach", "Outlaws", "Canyon", "Wanted",
               "Showdown", "Last sheriff"]
     L.title = titles[L.n - 1]
-    n = 1 + (L.n >= 3) + (L.n >= 7)
+    # Level 3 is a lone gunslinger: a second outlaw there only stood in the first one's line of fire.
+    n = 1 + (L.n >= 4) + (L.n >= 7)
+    if L.n == 3:
+        L.beyond_x = 16  # the guns lie as far off as on the levels around it, not at the lone outlaw's feet
     hs = split(L.strength, n)
     for i in range(n):
-        gun = PISTOL if (L.n + i) % 3 else MAC10
+        # The outlaw in front holds a pistol until the showdowns: a burst from the front sprays the outlaws behind.
+        gun = MAC10 if (L.n + i) % 3 == 0 and (i > 0 or L.n >= 9) else PISTOL
         # One gun in the outlaws' hands until the last levels: guns go off on their own, and a crowd of armed
         # outlaws shoots itself down before a player who only stands there is even in danger.
         armed = L.n >= 2 and (i == 0 or (i == 1 and L.n >= 8))
