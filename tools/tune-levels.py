@@ -129,6 +129,14 @@ def main():
         print("not yet in band: " + ", ".join(pending), file=sys.stderr)
 
 
+def win_shares(path):
+    """Each level's share of won seeds in a tools/difficulty-table.py --json file (none without a file)."""
+    if not path:
+        return {}
+    with open(path, encoding="utf-8") as f:
+        return {f"{r['mode']}_{r['level']}": r["wins"] / r["seeds"] for r in json.load(f)["rows"]}
+
+
 def smooth(a):
     """One round over every level after the first: the wins should fall in a straight line from the first level's
     aim to the last level's; a level more than NOISE seeds off that line gets its enemies' health scaled."""
@@ -140,14 +148,8 @@ def smooth(a):
     with open(CURVES, encoding="utf-8") as f:
         doc = json.load(f)
     hand_made = load("make-levels").HAND_MADE
-    measured = {}
-    if a.from_file:
-        with open(a.from_file, encoding="utf-8") as f:
-            measured = {f"{r['mode']}_{r['level']}": r["wins"] / r["seeds"] for r in json.load(f)["rows"]}
-    idle = {}
-    if a.idle_from:
-        with open(a.idle_from, encoding="utf-8") as f:
-            idle = {f"{r['mode']}_{r['level']}": r["wins"] / r["seeds"] for r in json.load(f)["rows"]}
+    measured = win_shares(a.from_file)
+    idle = win_shares(a.idle_from)
     for key, count in modes:
         c = doc["curves"][key]
         scale = c.setdefault("level_scale", {})
