@@ -158,7 +158,7 @@ def smooth(a):
             scene = f"{key}_{n}"
             if scene in hand_made:
                 continue
-            f = scale.get(str(n), 1.0)
+            f = before = scale.get(str(n), 1.0)
             if n > 1:
                 w = measured[scene] if scene in measured else wins(scene, a.seeds, a.jobs, a.seconds)
                 t = (n - 1) / (count - 1)
@@ -173,8 +173,10 @@ def smooth(a):
                 f *= stretch
                 players[str(n)] = round(min(2.0, players.get(str(n), 1.0) * stretch), 2)
                 print(f"{scene}: idle pilot won {idle[scene]:.0%} -> player factor {players[str(n)]}", flush=True)
+            if f == before:
+                continue  # a factor set by hand beyond the tuner's own limits stays as it is
             f = round(min(1.6 if n > 1 else 2.0, max(0.6, f)), 2)
-            if f != scale.get(str(n), 1.0):
+            if f != before:
                 scale[str(n)] = f
         if not scale:
             del c["level_scale"]
