@@ -1,4 +1,3 @@
-using System.Numerics;
 using Flail.Engine;
 using Flail.Game;
 using Flail.Harness;

@@ -1,4 +1,12 @@
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Data;
+using Flail.Game.Fighter;
+using Flail.Game.Levels;
+using Flail.Game.Menu;
+using Flail.Game.Practice;
 
 namespace Flail.Game;
 

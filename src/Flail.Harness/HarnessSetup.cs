@@ -1,4 +1,10 @@
 using Flail.Engine;
+using Flail.Game;
+using Flail.Game.Combat;
+using Flail.Game.Match;
+using Flail.Harness.Benches;
+using Flail.Harness.Drivers;
+using Flail.Harness.Sim;
 
 namespace Flail.Harness;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Flail.Engine;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Ads;
 

@@ -1,4 +1,5 @@
 using Flail.Engine;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Ads;
 

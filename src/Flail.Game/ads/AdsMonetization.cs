@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Net.NetworkInformation;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Data;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Ads;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Data;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Ads;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Flail.Engine;
+using Flail.Game.Core;
 
 namespace Flail.Game.Ads;
 

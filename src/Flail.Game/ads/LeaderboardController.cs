@@ -1,5 +1,6 @@
 using System.Collections;
 using Flail.Engine;
+using Flail.Game.Core;
 
 namespace Flail.Game.Ads;
 

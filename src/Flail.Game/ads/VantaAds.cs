@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Flail.Engine;
+using Flail.Game.Core;
 
 namespace Flail.Game.Ads;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Match;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Combat;
 

@@ -2,6 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Match;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Combat;
 

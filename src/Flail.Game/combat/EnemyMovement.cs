@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Fighter;
+using Flail.Game.Match;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Combat;
 

@@ -1,5 +1,3 @@
-using Flail.Engine;
-
 namespace Flail.Game.Combat;
 
 /// <summary>Floating names of blows where they land.</summary>

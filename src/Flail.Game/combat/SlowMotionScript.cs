@@ -1,5 +1,7 @@
 using System.Collections;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Match;
 
 namespace Flail.Game.Combat;
 

@@ -1,6 +1,8 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Combat;
 

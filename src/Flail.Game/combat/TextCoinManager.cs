@@ -1,5 +1,3 @@
-using Flail.Engine;
-
 namespace Flail.Game.Combat;
 
 /// <summary>Floating coin numbers over killed enemies.</summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Combat;
 

@@ -1,3 +1,4 @@
+using Flail.Engine;
 namespace Flail.Game.Core;
 
 /// <summary>Which mode and level is being played, what follows it, and the mode table. Lives for the whole process.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flail.Engine;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Core;
 

@@ -1,3 +1,4 @@
+using Flail.Engine;
 namespace Flail.Game.Core;
 
 /// <summary>Flags of the running match and the fighter tuning values several components share. Lives for the whole process.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Flail.Game.Combat;
 
 namespace Flail.Game.Fighter;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Match;
 
 namespace Flail.Game.Fighter;
 

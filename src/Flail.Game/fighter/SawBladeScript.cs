@@ -1,4 +1,5 @@
 using Flail.Engine;
+using Flail.Game.Core;
 
 namespace Flail.Game.Fighter;
 

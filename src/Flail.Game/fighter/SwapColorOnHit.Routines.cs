@@ -1,5 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Fighter;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Match;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Fighter;
 

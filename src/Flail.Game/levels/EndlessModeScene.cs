@@ -1,5 +1,9 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Fighter;
+using Flail.Game.Match;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Levels;
 

@@ -1,3 +1,4 @@
+using Flail.Game.Match;
 namespace Flail.Game.Levels;
 
 /// <summary>One level as its file gives it: arena, fighters, hazards, weapons, flags and mission settings.</summary>

@@ -3,6 +3,9 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Match;
 
 namespace Flail.Game.Levels;
 

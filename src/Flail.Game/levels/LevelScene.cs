@@ -1,6 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Match;
+using Flail.Game.Menu;
+using Flail.Game.Progression;
+using Flail.Game.Screens;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Levels;
 

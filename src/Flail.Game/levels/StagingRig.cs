@@ -1,5 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Presentation;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Levels;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Match;
 

@@ -2,6 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Presentation;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Match;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Match;
 

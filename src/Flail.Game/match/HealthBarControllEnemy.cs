@@ -1,3 +1,4 @@
+using Flail.Game.Core;
 namespace Flail.Game.Match;
 
 /// <summary>The opponent's health bar.</summary>

@@ -1,5 +1,9 @@
 using System.Globalization;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Match;
 

@@ -1,4 +1,6 @@
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Match;
 

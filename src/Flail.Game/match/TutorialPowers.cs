@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Presentation;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Match;
 

@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Flail.Engine;
+using Flail.Game.Core;
 
 namespace Flail.Game.Menu;
 

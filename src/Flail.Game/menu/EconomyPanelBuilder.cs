@@ -1,5 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Progression;
+using Flail.Game.Screens;
 
 namespace Flail.Game.Menu;
 

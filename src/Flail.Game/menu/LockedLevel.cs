@@ -1,5 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Core;
 
 namespace Flail.Game.Menu;
 

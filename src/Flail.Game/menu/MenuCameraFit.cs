@@ -1,3 +1,4 @@
+using Flail.Engine;
 namespace Flail.Game.Menu;
 
 /// <summary>

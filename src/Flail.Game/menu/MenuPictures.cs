@@ -1,4 +1,6 @@
 using Flail.Engine;
+using Flail.Game.Presentation;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Menu;
 

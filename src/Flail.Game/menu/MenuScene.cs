@@ -1,5 +1,9 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Levels;
+using Flail.Game.Progression;
+using Flail.Game.Screens;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Menu;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Menu;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Menu;
 

@@ -1,4 +1,5 @@
 using Flail.Engine;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Menu;
 

@@ -1,4 +1,6 @@
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Menu;
 

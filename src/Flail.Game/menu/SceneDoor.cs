@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Levels;
+using Flail.Game.Presentation;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Menu;
 

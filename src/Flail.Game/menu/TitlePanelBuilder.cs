@@ -1,5 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Practice;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Menu;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Practice;
 

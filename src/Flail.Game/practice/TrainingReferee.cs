@@ -1,5 +1,5 @@
-using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Fighter;
 
 namespace Flail.Game.Practice;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Fighter;
+using Flail.Game.Screens;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Practice;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Levels;
+using Flail.Game.Match;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Practice;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Fighter;
+using Flail.Game.Levels;
+using Flail.Game.Screens;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Practice;
 

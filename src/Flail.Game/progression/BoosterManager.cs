@@ -1,5 +1,9 @@
 using System.Collections;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Match;
 
 namespace Flail.Game.Progression;
 

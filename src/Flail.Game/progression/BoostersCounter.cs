@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flail.Engine;
+using Flail.Game.Core;
 
 namespace Flail.Game.Progression;
 

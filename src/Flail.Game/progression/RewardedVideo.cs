@@ -1,4 +1,5 @@
 using Flail.Engine;
+using Flail.Game.Ads;
 
 namespace Flail.Game.Progression;
 

@@ -1,4 +1,7 @@
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Core;
+using Flail.Game.Match;
 
 namespace Flail.Game.Progression;
 

@@ -1,4 +1,7 @@
 using Flail.Engine;
+using Flail.Game.Levels;
+using Flail.Game.Progression;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Screens;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Presentation;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Screens;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Presentation;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Screens;
 

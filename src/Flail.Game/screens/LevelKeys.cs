@@ -1,4 +1,6 @@
 using Flail.Engine;
+using Flail.Game.Match;
+using Flail.Game.Menu;
 
 namespace Flail.Game.Screens;
 

@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Match;
+using Flail.Game.Presentation;
+using Flail.Game.Progression;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Screens;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Match;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Screens;
 

@@ -1,4 +1,6 @@
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Core;
 
 namespace Flail.Harness.Benches;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Presentation;
+using Flail.Game.Screens;
+using Flail.Game.Ui;
 
 namespace Flail.Harness.Benches;
 

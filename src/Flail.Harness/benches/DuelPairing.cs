@@ -1,5 +1,6 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Combat;
+using Flail.Game.Fighter;
 
 namespace Flail.Harness.Benches;
 

@@ -1,5 +1,5 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Fighter;
 using Flail.Harness.Drivers;
 
 namespace Flail.Harness.Benches;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
 
 namespace Flail.Harness.Benches;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Presentation;
+using Flail.Harness.Sim;
 
 namespace Flail.Harness.Benches;
 

@@ -1,4 +1,5 @@
 using Flail.Engine;
+using Flail.Game.Practice;
 
 namespace Flail.Harness.Benches;
 

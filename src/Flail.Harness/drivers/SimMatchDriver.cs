@@ -1,5 +1,9 @@
 using System.Globalization;
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Match;
+using Flail.Game.Progression;
+using Flail.Harness.Sim;
 
 namespace Flail.Harness.Drivers;
 

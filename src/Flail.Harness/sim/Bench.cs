@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Flail.Engine;
+using Flail.Harness.Benches;
 
 namespace Flail.Harness.Sim;
 

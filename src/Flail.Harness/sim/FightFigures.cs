@@ -1,4 +1,7 @@
 using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
 
 
 namespace Flail.Harness.Sim;

@@ -1,4 +1,5 @@
-using Flail.Engine;
+using Flail.Game.Combat;
+using Flail.Game.Fighter;
 
 namespace Flail.Harness.Sim;
 

@@ -1,4 +1,10 @@
 using Flail.Engine;
+using Flail.Game.Fighter;
+using Flail.Game.Levels;
+using Flail.Game.Match;
+using Flail.Game.Menu;
+using Flail.Game.Practice;
+using Flail.Harness.Benches;
 
 namespace Flail.Harness.Sim;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Flail.Engine;
-using Flail.Game;
 
 namespace Flail.Harness.Sim;
 

@@ -1,4 +1,6 @@
 using Flail.Engine;
+using Flail.Game.Fighter;
+using Flail.Game.Practice;
 
 namespace Flail.Harness.Sim;
 

@@ -1,5 +1,6 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Ads;
+using Flail.Game.Core;
 using Flail.Tests.Engine;
 
 namespace Flail.Tests.Ads;

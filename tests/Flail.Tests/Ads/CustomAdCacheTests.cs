@@ -2,7 +2,7 @@ using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 using System.Text;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Ads;
 using Flail.Tests.Support;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Ads;
+using Flail.Game.Ui;
 using Flail.Tests.Support;
 using Xunit;
 

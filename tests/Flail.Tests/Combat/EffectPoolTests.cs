@@ -1,6 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Combat;
+using Flail.Game.Levels;
+using Flail.Game.Presentation;
 using Flail.Tests.Engine;
 using Xunit;
 

@@ -1,6 +1,9 @@
-using System.Numerics;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Levels;
+using Flail.Game.Match;
 using Flail.Tests.Match;
 using Xunit;
 

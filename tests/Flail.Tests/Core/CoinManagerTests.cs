@@ -1,6 +1,5 @@
 using Flail.Engine;
-using Flail.Game;
-using Flail.Tests.Combat;
+using Flail.Game.Core;
 using Flail.Tests.Engine;
 using Xunit;
 

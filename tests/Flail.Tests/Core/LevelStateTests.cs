@@ -1,5 +1,6 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
+using Flail.Game.Levels;
 using Flail.Tests.Engine;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Data;
 using Xunit;
 using static Flail.Tests.Support.PlistText;
 

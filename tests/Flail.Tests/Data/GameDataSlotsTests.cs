@@ -1,5 +1,5 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Data;
 using Flail.Tests.Engine;
 using Xunit;
 

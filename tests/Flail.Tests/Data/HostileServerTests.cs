@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Data;
 using Flail.Tests.Support;
 using Xunit;
 using Xunit.Abstractions;

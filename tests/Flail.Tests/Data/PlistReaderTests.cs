@@ -1,5 +1,4 @@
-using Flail.Game;
-using Flail.Tests.Support;
+using Flail.Game.Data;
 using Xunit;
 using static Flail.Tests.Support.PlistText;
 

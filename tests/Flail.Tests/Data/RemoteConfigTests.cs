@@ -1,6 +1,6 @@
 using System.Globalization;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Data;
 using Flail.Tests.Support;
 using Xunit;
 using static Flail.Tests.Support.PlistText;

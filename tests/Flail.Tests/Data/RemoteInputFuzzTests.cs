@@ -1,7 +1,8 @@
 using System.Runtime.Serialization;
 using System.Text;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Ads;
+using Flail.Game.Data;
 using Flail.Tests.Support;
 using Xunit;
 using static Flail.Tests.Support.PlistText;

@@ -1,5 +1,5 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Ads;
 using Flail.Tests.Support;
 using Xunit;
 

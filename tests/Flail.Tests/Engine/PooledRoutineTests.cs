@@ -1,6 +1,6 @@
 using System.Collections;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Presentation;
 using Xunit;
 
 namespace Flail.Tests.Engine;

@@ -1,5 +1,6 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
 using Xunit;
 
 namespace Flail.Tests.Engine;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
+using Flail.Game.Progression;
 using Flail.Tests.Support;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Screens;
+using Flail.Game.Ui;
 using Xunit;
 
 namespace Flail.Tests.Engine;

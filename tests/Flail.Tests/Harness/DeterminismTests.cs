@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Data;
 using Flail.Harness.Sim;
 using Xunit;
 

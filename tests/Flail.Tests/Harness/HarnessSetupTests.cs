@@ -1,4 +1,8 @@
 using Flail.Engine;
+using Flail.Game.Ads;
+using Flail.Game.Core;
+using Flail.Game.Data;
+using Flail.Game.Match;
 using Flail.Harness;
 using Flail.Harness.Drivers;
 using Flail.Harness.Sim;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Fighter;
 using Flail.Harness.Drivers;
 using Flail.Tests.Engine;
 using Flail.Tests.Fighter;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Flail.Engine;
-using Flail.Harness.Soak;
+using Flail.Game.Ui;
 using Xunit;
 
 namespace Flail.Tests.Harness;

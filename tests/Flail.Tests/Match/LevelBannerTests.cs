@@ -1,5 +1,6 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Match;
+using Flail.Game.Menu;
 using Xunit;
 
 namespace Flail.Tests.Match;

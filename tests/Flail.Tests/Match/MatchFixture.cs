@@ -1,7 +1,13 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game;
-using Flail.Tests.Combat;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Levels;
+using Flail.Game.Match;
+using Flail.Game.Menu;
+using Flail.Game.Progression;
+using Flail.Game.Screens;
 using Flail.Tests.Engine;
 
 namespace Flail.Tests.Match;

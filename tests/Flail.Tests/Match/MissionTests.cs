@@ -1,5 +1,9 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
+using Flail.Game.Fighter;
+using Flail.Game.Levels;
+using Flail.Game.Match;
+using Flail.Game.Progression;
 using Xunit;
 
 namespace Flail.Tests.Match;

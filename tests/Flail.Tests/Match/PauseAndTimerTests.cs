@@ -1,6 +1,6 @@
 using System.Globalization;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
 using Xunit;
 
 namespace Flail.Tests.Match;

@@ -1,5 +1,5 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Match;
 using Xunit;
 
 namespace Flail.Tests.Match;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Match;
+using Flail.Game.Progression;
+using Flail.Game.Ui;
 using Flail.Tests.Engine;
 using Xunit;
 

@@ -1,5 +1,7 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
+using Flail.Game.Match;
+using Flail.Game.Progression;
 using Xunit;
 
 namespace Flail.Tests.Match;

@@ -1,5 +1,7 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
+using Flail.Game.Menu;
+using Flail.Game.Progression;
 using Xunit;
 
 namespace Flail.Tests.Menu;

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Ads;
+using Flail.Game.Combat;
+using Flail.Game.Core;
+using Flail.Game.Levels;
+using Flail.Game.Match;
+using Flail.Game.Menu;
+using Flail.Game.Progression;
+using Flail.Game.Screens;
 using Flail.Tests.Engine;
 using Flail.Tests.Match;
 using Xunit;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game;
+using Flail.Game.Core;
+using Flail.Game.Menu;
 using Xunit;
 
 namespace Flail.Tests.Menu;

@@ -1,5 +1,5 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Menu;
 using Xunit;
 
 namespace Flail.Tests.Menu;

@@ -1,4 +1,4 @@
-using Flail.Game;
+using Flail.Game.Core;
 using Xunit;
 
 namespace Flail.Tests.Menu;

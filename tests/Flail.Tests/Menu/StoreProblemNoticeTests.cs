@@ -1,6 +1,9 @@
 using Flail.Engine;
+using Flail.Game;
+using Flail.Game.Ads;
+using Flail.Game.Data;
+using Flail.Game.Menu;
 using Flail.Tests.Engine;
-using Flail.Tests.Match;
 using Flail.Tests.Support;
 using Xunit;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Flail.Engine;
-using Flail.Game;
-using Flail.Tests.Combat;
+using Flail.Game.Core;
+using Flail.Game.Levels;
+using Flail.Game.Presentation;
 using Flail.Tests.Engine;
 using Xunit;
 

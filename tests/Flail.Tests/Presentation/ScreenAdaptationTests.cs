@@ -1,7 +1,9 @@
 using System.IO.Compression;
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
+using Flail.Game.Presentation;
+using Flail.Game.Ui;
 using Flail.Tests.Engine;
 using Xunit;
 

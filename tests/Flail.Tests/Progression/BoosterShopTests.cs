@@ -1,7 +1,9 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
+using Flail.Game.Presentation;
+using Flail.Game.Progression;
+using Flail.Game.Ui;
 using Flail.Tests.Engine;
-using Flail.Tests.Match;
 using Xunit;
 
 namespace Flail.Tests.Progression;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Ads;
+using Flail.Game.Core;
+using Flail.Game.Progression;
+using Flail.Game.Ui;
 using Flail.Tests.Ads;
-using Flail.Tests.Match;
 using Xunit;
 
 namespace Flail.Tests.Progression;

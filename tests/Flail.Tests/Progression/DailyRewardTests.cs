@@ -1,8 +1,9 @@
 using System.Globalization;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Core;
+using Flail.Game.Progression;
+using Flail.Game.Ui;
 using Flail.Tests.Engine;
-using Flail.Tests.Match;
 using Xunit;
 
 namespace Flail.Tests.Progression;

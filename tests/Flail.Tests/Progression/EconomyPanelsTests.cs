@@ -1,5 +1,8 @@
 using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Progression;
 using Flail.Game.Screens;
+using Flail.Game.Ui;
 using Flail.Tests.Ads;
 using Flail.Tests.Match;
 using Xunit;

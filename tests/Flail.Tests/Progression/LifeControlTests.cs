@@ -1,7 +1,6 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Progression;
 using Flail.Tests.Engine;
-using Flail.Tests.Match;
 using Xunit;
 
 namespace Flail.Tests.Progression;

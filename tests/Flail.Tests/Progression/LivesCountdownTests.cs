@@ -1,5 +1,6 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Progression;
+using Flail.Game.Ui;
 using Xunit;
 
 namespace Flail.Tests.Progression;

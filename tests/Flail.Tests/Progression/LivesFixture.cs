@@ -1,7 +1,7 @@
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Progression;
+using Flail.Game.Ui;
 using Flail.Tests.Engine;
-using Flail.Tests.Match;
 
 namespace Flail.Tests.Progression;
 

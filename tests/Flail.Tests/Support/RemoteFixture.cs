@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Ads;
+using Flail.Game.Core;
+using Flail.Game.Data;
 using Flail.Tests.Engine;
 
 namespace Flail.Tests.Support;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game;
+using Flail.Game.Combat;
+using Flail.Game.Fighter;
 using Xunit;
 
 namespace Flail.Tests.Combat.Weapons;
