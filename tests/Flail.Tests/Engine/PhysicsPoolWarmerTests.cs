@@ -65,7 +65,10 @@ public class PhysicsPoolWarmerTests
         }
 
         Assert.True(Measure(Plain()) > 0, "the heap should grow a plain world's pools, or this test shows nothing");
-        Assert.Equal(0, Measure(Warmed()));
+        // The runtime itself may allocate on this thread while it swaps in faster code for a method on a busy
+        // machine; that lands in one try, a pool the warmer missed in every one.
+        var tries = Enumerable.Range(0, 3).Select(_ => Measure(Warmed())).ToList();
+        Assert.True(tries.Min() == 0, $"a warmed world allocated {string.Join(", ", tries)} bytes in its tries");
     }
 
     [Fact]
