@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
-using Flail.Game.Match;
+using Flail.Game.Fighter;
 using Flail.Game.Presentation;
 
 namespace Flail.Game.Combat;
@@ -12,7 +12,7 @@ namespace Flail.Game.Combat;
 /// after a change and locks on once it has arrived. Also tells the slow-motion director whether the farthest
 /// fighter is inside the framing region.
 /// </summary>
-public sealed class CameraScript : Component
+public sealed class CameraScript : Component, IFightCamera
 {
     public static CameraScript? Instance;
 
@@ -51,7 +51,7 @@ public sealed class CameraScript : Component
     {
         if (Instance == null) Instance = this;
         player = FindNamed(SceneObject.FindWithTag("Player"), "FollowPoint")?.Transform;
-        var controller = GUIManager.Current;
+        var controller = MatchLinks.CurrentController();
         if (controller != null) modeBoxer = controller.modeBoxer;
         var roster = enemiesManager is { IsDestroyed: false } ? enemiesManager : EnemiesManager.Instance;
         var enemies = roster?.enemies ?? Array.Empty<SceneObject>();
@@ -207,4 +207,6 @@ public sealed class CameraScript : Component
         pos = c.WorldToViewportPoint(point);
         return pos.X > 0 && pos.X < ViewBound && pos.Y > 0 && pos.Y < ViewBound;
     }
+
+    Transform? IFightCamera.player => player;
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 using Flail.Game.Core;
-using Flail.Game.Match;
+using Flail.Game.Fighter;
 
 namespace Flail.Game.Combat;
 
@@ -11,7 +11,7 @@ namespace Flail.Game.Combat;
 /// The timed parts (debounce checks, the death window, zoom switches) are real-time deadlines kept in fixed arrays
 /// rather than routines, so a fight allocates nothing for them.
 /// </summary>
-public sealed class SlowMotionScript : Component
+public sealed class SlowMotionScript : Component, ISlowMotion
 {
     public static SlowMotionScript? Instance;
 
@@ -98,7 +98,7 @@ public sealed class SlowMotionScript : Component
     public void startCamZoom()
     {
         StartCoroutine(OpeningZoom());
-        GUIScreenSpace.Instance?.startCountReady();
+        MatchLinks.Hud()?.startCountReady();
     }
 
     public void SetCamNormal()
@@ -249,4 +249,6 @@ public sealed class SlowMotionScript : Component
         Array.Copy(items, index + 1, items, index, count - index - 1);
         count--;
     }
+
+    bool ISlowMotion.slowing { get => slowing; set => slowing = value; }
 }

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Core;
-using Flail.Game.Match;
+using Flail.Game.Effects;
 using Flail.Game.Presentation;
 
 namespace Flail.Game.Fighter;
@@ -116,7 +115,7 @@ public sealed class HealthScript : Component
     {
         if (deathed) return;
         SoundManager.Instance?.playClip_Dead();
-        var slow = SlowMotionScript.Instance;
+        var slow = MatchLinks.SlowMotion();
         slow?._SlowOnHit();
         slow?._slowOnDeath();
         if (movement != null) movement.Enabled = false;
@@ -136,14 +135,14 @@ public sealed class HealthScript : Component
         }
         else
         {
-            EnemiesManager.Instance?.removeEnemy_(Transform.Position);
+            MatchLinks.Roster()?.removeEnemy_(Transform.Position);
             Destroy(Object, 4f);
         }
 
         StartCoroutine(_delay());
         deathed = true;
         FightStats.Died(isPlayer);
-        CameraScript.Instance?._RemoveTarger(centerTrans);
+        MatchLinks.Camera()?._RemoveTarger(centerTrans);
     }
 
     /// <summary>The collapse: one step per frame, from the follow point moving to the head to the parts flying loose.</summary>
@@ -170,26 +169,26 @@ public sealed class HealthScript : Component
             part.BlockDame_Death();
             if (!isPlayer) part.Destroythisgo(endlessMode ? 3f : 4f);
         }
-        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = false;
+        MatchLinks.SetSlowing(false);
     }
 
     IEnumerator delayGameover()
     {
-        var hud = GUIScreenSpace.Instance;
+        var hud = MatchLinks.Hud();
         // Two players: the first one fell, so the banner names the second.
-        if (GUIManager.Instance != null && GUIManager.Instance.TwoPlayerSolo) hud?.setTextSoloMode("2");
+        if (MatchLinks.Controller() is { TwoPlayerSolo: true }) hud?.setTextSoloMode("2");
         else hud?.setTextOnLose();
         hud?.btnPause?.SetActive(false);
         yield return CoroutineUtil.WaitForRealSeconds(5f);
-        GUIManager.Instance?.OnLose();
+        MatchLinks.Controller()?.OnLose();
     }
 
     IEnumerator delay_getEnemy()
     {
         yield return CoroutineUtil.WaitForRealSeconds(1f);
         // The next enemy comes in away from where the player stands now.
-        var player = CameraScript.Instance?.player ?? PlayerMovement.Instance?.Transform;
-        EndlessModeManager.Instance_?._GetEnemy(player != null ? player.Position : Vector3.Zero);
+        var player = MatchLinks.Camera()?.player ?? PlayerMovement.Instance?.Transform;
+        MatchLinks.Endless()?._GetEnemy(player != null ? player.Position : Vector3.Zero);
     }
 
     public int perHealthLeft() => (int)((float)(health - dame) / health * 100f);
@@ -209,8 +208,8 @@ public sealed class HealthScript : Component
     public IEnumerator delay_revivePlayer()
     {
         yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        CameraScript.Instance?.slowCam();
-        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = true;
+        MatchLinks.Camera()?.slowCam();
+        MatchLinks.SetSlowing(true);
         inRevive = true;
         posHead = Vector3.Zero;
         Transform.Position = posHead;
@@ -231,7 +230,7 @@ public sealed class HealthScript : Component
             rb.Inertia = 1;
         }
         yield return CoroutineUtil.WaitForRealSeconds(0.25f);
-        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = true;
+        MatchLinks.SetSlowing(true);
         yield return CoroutineUtil.WaitForRealSeconds(6f);
         if (own >= 0) Physics.IgnoreLayerCollision(own, own, false);
         deathed = false;
@@ -244,7 +243,7 @@ public sealed class HealthScript : Component
             if (part.rg2d != null && i < valueInertia.Length) part.rg2d.Inertia = valueInertia[i];
         }
         inRevive = false;
-        GUIScreenSpace.Instance?.GUIPlay?.SetActive(true);
+        MatchLinks.Hud()?.GUIPlay?.SetActive(true);
         if (movement != null)
         {
             movement.revivePlayer();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 
 namespace Flail.Game.Fighter;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Core;
-using Flail.Game.Match;
+using Flail.Game.Effects;
 using Flail.Game.Presentation;
 
 namespace Flail.Game.Fighter;
@@ -77,7 +76,7 @@ public sealed partial class SwapColorOnHit : Component
     /// <summary>Which rule handled the last contact (for the sim's figures); "" when none.</summary>
     internal string lastRule = "";
 
-    static bool BoxerMode => GUIManager.Instance != null && GUIManager.Instance.modeBoxer;
+    static bool BoxerMode => MatchLinks.Controller() is { modeBoxer: true };
 
     // The clears the locks run when their time is up, made once: a lock is set on nearly every contact.
     readonly Action clearDelayAddForce, clearAttacked, clearBackOff, clearShield, unblock;
@@ -204,7 +203,7 @@ public sealed partial class SwapColorOnHit : Component
     /// <summary>Damage with its effects: hit slow motion, the booster doubling on the enemy side, the hurt sound.</summary>
     public void changeHealth(int value)
     {
-        SlowMotionScript.Instance?._SlowOnHit();
+        MatchLinks.SlowMotion()?._SlowOnHit();
         int m = !isPlayer && VuzIzede.boosterStengh ? 2 : 1;
         healthScript?.changeHealth(m * value);
         SoundManager.Instance?.playClipDame();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Combat;
+using Flail.Game.Effects;
 using Flail.Game.Presentation;
 using Flail.Game.Ui;
 
@@ -68,34 +69,6 @@ public static class StagingRig
         return canvas.AddComponent<OldTVEffect>(e => e.group = group);
     }
 
-    /// <summary>
-    /// The sound players, made once and kept across scenes: music and countdown sources, the fight's effect sources
-    /// and the switch applier over all of them. Applies the stored switches once its sources are enabled.
-    /// </summary>
-    public static SceneObject Audio()
-    {
-        var existing = SoundManager.Instance;
-        if (existing != null) return existing.Object.Root;
-        var root = new SceneObject("Audio");
-        var music = new SceneObject("MusicBG", root) { Tag = "MUSIC" };
-        var bg = music.AddComponent<AudioSource>(s => { s.Loop = true; s.Volume = 0.55f; });
-        var tick = new SceneObject("CountTime", root).AddComponent<AudioSource>(s => { s.Clip = SoundClips.CountdownTick; s.Volume = 0.8f; });
-        var dame = new SceneObject("Audio_Dame", root).AddComponent<AudioSource>();
-        var hit = new SceneObject("Audio_Hit", root).AddComponent<AudioSource>();
-        root.AddComponent<MusicManager>(m =>
-        {
-            m.admusicBG = bg; m.adCountTime = tick;
-            m.GamePlay = SoundClips.GameplayLoop; m.MainMenu = SoundClips.MenuLoop;
-        });
-        var sfx = root.AddComponent<SoundManager>(m =>
-        {
-            m.Audio_Dame = dame; m.Audio_Hit = hit;
-            m.clipHit = SoundClips.Hit; m.clipDame = SoundClips.Damage; m.clipDead_Player = SoundClips.Death;
-        });
-        root.AddComponent<MusicAndSoundMan>(m => m.applyOnEnable = true);
-        SceneObject.DontDestroyOnLoad(root);
-        // Reachable at once, not only after the first frame starts it.
-        SoundManager.Instance = sfx;
-        return root;
-    }
+    /// <summary>The long-lived sound players (see <see cref="AudioRig.Build"/>).</summary>
+    public static SceneObject Audio() => AudioRig.Build();
 }

@@ -1,6 +1,7 @@
 using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Core;
+using Flail.Game.Effects;
 
 namespace Flail.Harness.Sim;
 

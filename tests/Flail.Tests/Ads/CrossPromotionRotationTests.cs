@@ -13,6 +13,7 @@ public class CrossPromotionRotationTests
     {
         var f = new AdsFixture();
         RemoteServices.Install(f.Engine.Runtime);
+        PromotionServices.Install(f.Engine.Runtime);
         // Only the promotion is wanted: a failing configuration download would switch every placement off.
         f.Engine.Runtime.DestroyNow(SceneObject.Find(RemoteServices.ConfigObjectName)!);
         f.Engine.Frame();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Core;
+using Flail.Game.Effects;
 using Flail.Game.Levels;
 using Flail.Game.Match;
 using Flail.Tests.Engine;

@@ -49,7 +49,11 @@ public sealed class RemoteFixture : IDisposable
         [CustomeAdDownloader.DefaultStoreUrlSetting] = "https://store.example/default",
     });
 
-    public void Install() => RemoteServices.Install(Runtime);
+    public void Install()
+    {
+        RemoteServices.Install(Runtime);
+        PromotionServices.Install(Runtime);
+    }
 
     /// <summary>Runs frames without moving the clock until the condition holds (replies arrive on real time).</summary>
     public bool PumpUntil(Func<bool> condition, double realSeconds = 5)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
 /// <summary>The ring burst that follows the impact burst of a damaging hit.</summary>
 public sealed class HitCircleManager : Component

@@ -1,7 +1,7 @@
 using Flail.Engine;
 using Flail.Game.Core;
 
-namespace Flail.Game.Menu;
+namespace Flail.Game.Screens;
 
 /// <summary>The level banner of a level scene: "Classic 7" on the mode texts, "Level 7" on the level texts.</summary>
 public sealed class AutoSetInfoLevel : Component

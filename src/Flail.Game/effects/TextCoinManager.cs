@@ -1,4 +1,4 @@
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
 /// <summary>Floating coin numbers over killed enemies.</summary>
 public sealed class TextCoinManager : FloatingTextPool

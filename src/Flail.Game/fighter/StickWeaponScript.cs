@@ -1,10 +1,9 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
-using Flail.Game.Fighter;
 using Flail.Game.Presentation;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// A melee weapon: its strike push, its recoil, the blocked window after a hit, the weld to a hand and the

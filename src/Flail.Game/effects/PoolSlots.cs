@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
 /// <summary>
 /// The rule every fixed pool shares: an entry is in use while it is switched on, free while it is switched off, and

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Fighter;
 
 /// <summary>Running figures of the weapons in the current scene: pick-ups, weapons lost, shots and where bullets stopped.</summary>
 public static class WeaponStats

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Ui;
 
-namespace Flail.Game.Menu;
+namespace Flail.Game.Ui;
 
 /// <summary>
 /// Keyboard and gamepad for the menu: arrows, WASD or the stick move a visible focus between the buttons of the

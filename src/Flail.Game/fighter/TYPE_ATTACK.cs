@@ -1,4 +1,4 @@
-namespace Flail.Game.Combat;
+namespace Flail.Game.Fighter;
 
 /// <summary>The kinds of blow; the name goes into the floating text of a hit.</summary>
 public enum TYPE_ATTACK

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
-/// <summary>The big ring burst over a stickman that has just died.</summary>
-public sealed class HitCircleBMan : Component
+/// <summary>The impact burst of a damaging hit.</summary>
+public sealed class HiAManScript : Component
 {
-    public static HitCircleBMan? Instance;
+    public static HiAManScript? Instance;
 
     public CreateObjectPooling? ob;
 

@@ -1,7 +1,6 @@
 using Flail.Engine;
-using Flail.Game.Core;
 
-namespace Flail.Game.Menu;
+namespace Flail.Game.Core;
 
 /// <summary>What unlocking a mode writes, by mode key, so it means the same from the mode screen, its popup and the level scenes.</summary>
 public static class ModeUnlock

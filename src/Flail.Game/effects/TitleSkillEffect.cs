@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
 /// <summary>One floating text: shows its text for one second of game time, then frees its pool slot.</summary>
 public sealed class TitleSkillEffect : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
 /// <summary>
 /// A fixed pool of one effect kind, built when the level starts so that nothing is created during play. An effect

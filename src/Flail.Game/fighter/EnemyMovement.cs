@@ -1,11 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Fighter;
-using Flail.Game.Match;
 using Flail.Game.Presentation;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// An enemy's steering, fed to its movement controller like a joystick: toward the player while out of range, away
@@ -38,7 +36,7 @@ public sealed class EnemyMovement : Component
         var player = SceneObject.FindWithTag("Player");
         targetMovement = player?.GetComponent<HealthScript>();
         rigi2d = GetComponent<RigidBody>();
-        modeBoxer = GUIManager.Instance != null && GUIManager.Instance.modeBoxer;
+        modeBoxer = MatchLinks.Controller() is { modeBoxer: true };
         transPlayer = modeBoxer ? player?.Transform : player?.Transform.Find("FollowPoint");
         callStart = true;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
 /// <summary>
 /// The floating texts' animation: a quick pop, a rise, and a fade over the last part of the text's life. Runs on

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Combat;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
-using Flail.Game.Match;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Match;
 
 /// <summary>
 /// The finishing-blow replay. Every physics step it records the pose of every fighter part and weapon into a ring

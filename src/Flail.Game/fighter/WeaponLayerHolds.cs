@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// A held weapon must not hit its own wielder: its side's weapon layer stops colliding with the wielder's body layer

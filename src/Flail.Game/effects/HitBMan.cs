@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
 /// <summary>The big burst over a dead stickman, shown one frame after its ring.</summary>
 public sealed class HitBMan : Component

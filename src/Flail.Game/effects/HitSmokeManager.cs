@@ -2,7 +2,7 @@ using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Presentation;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
 /// <summary>The smoke puff of a contact that hurts nobody (a weapon on an unhittable part, limbs clashing).</summary>
 public sealed class HitSmokeManager : Component

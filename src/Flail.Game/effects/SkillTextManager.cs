@@ -1,4 +1,4 @@
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
 /// <summary>Floating names of blows where they land.</summary>
 public sealed class SkillTextManager : FloatingTextPool

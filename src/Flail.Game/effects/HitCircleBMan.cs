@@ -1,12 +1,12 @@
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
-/// <summary>The impact burst of a damaging hit.</summary>
-public sealed class HiAManScript : Component
+/// <summary>The big ring burst over a stickman that has just died.</summary>
+public sealed class HitCircleBMan : Component
 {
-    public static HiAManScript? Instance;
+    public static HitCircleBMan? Instance;
 
     public CreateObjectPooling? ob;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Effects;
 
 /// <summary>
 /// The shared body of the two floating-text pools (coin rewards and blow names): texts are made once when the level

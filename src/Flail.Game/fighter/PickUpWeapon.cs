@@ -1,7 +1,6 @@
 using Flail.Engine;
-using Flail.Game.Fighter;
 
-namespace Flail.Game.Combat;
+namespace Flail.Game.Fighter;
 
 /// <summary>
 /// A gripping body part: takes a free weapon it touches, lets go of it when its stickman dies, and after losing
