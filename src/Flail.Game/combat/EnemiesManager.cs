@@ -32,10 +32,10 @@ public sealed class EnemiesManager : Component, IEnemyRoster
     public HealthScript? hp;
     public SceneObject[] emiesFindNew = Array.Empty<SceneObject>();
 
-    /// <summary>The banner text the win routine last asked the HUD to show (empty until a win).</summary>
-    public string BannerRequested { get; private set; } = "";
-    /// <summary>How many times the win routine has reached the controller's completion.</summary>
-    public int CompletedCalls { get; private set; }
+    /// <summary>The win routine asks the HUD for its banner: the text.</summary>
+    public event Action<string>? WinBanner;
+    /// <summary>The win routine's wait is over and it hands the match to the controller's completion.</summary>
+    public event Action? Completing;
 
     readonly List<SceneObject> found = new();
 
@@ -145,21 +145,22 @@ public sealed class EnemiesManager : Component, IEnemyRoster
         if (modeSolo)
         {
             // The enemy side is the second player: its last death means the first player won.
-            BannerRequested = "Player " + "1" + " win !";
+            WinBanner?.Invoke("Player " + "1" + " win !");
             hud?.setTextSoloMode("1");
         }
         else if (controller != null && controller.endMode)
         {
-            BannerRequested = RAMMode.nameUI + "\r\nCompleted!";
-            hud?.setTextOnCompletedMode(BannerRequested);
+            string banner = RAMMode.nameUI + "\r\nCompleted!";
+            WinBanner?.Invoke(banner);
+            hud?.setTextOnCompletedMode(banner);
         }
         else
         {
-            BannerRequested = "WIN!";
+            WinBanner?.Invoke("WIN!");
             hud?.setTextOnWin();
         }
         yield return CoroutineUtil.WaitForRealSeconds(WinDelay);
-        CompletedCalls++;
+        Completing?.Invoke();
         MatchLinks.CurrentController()?.OnCompleted();
     }
 }

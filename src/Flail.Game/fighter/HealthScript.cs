@@ -13,6 +13,11 @@ namespace Flail.Game.Fighter;
 /// </summary>
 public sealed class HealthScript : Component
 {
+    /// <summary>A stickman took damage: the stickman and the points (after its hit component named the kind).</summary>
+    public static event Action<HealthScript, int>? Damaged;
+    /// <summary>A stickman's death sequence began (once per death).</summary>
+    public static event Action<HealthScript>? Died;
+
     public int health = 10;
     public int dame;
     public bool isPlayer;
@@ -102,7 +107,7 @@ public sealed class HealthScript : Component
         overlayAlpha = Math.Min((int)(p / 100f * 255f), 255);
         if (overlayAlpha < 0) overlayAlpha = 0;
         PaintOverlay();
-        FightStats.Damage(isPlayer, value);
+        Damaged?.Invoke(this, value);
         checkHealth();
     }
 
@@ -141,7 +146,7 @@ public sealed class HealthScript : Component
 
         StartCoroutine(_delay());
         deathed = true;
-        FightStats.Died(isPlayer);
+        Died?.Invoke(this);
         MatchLinks.Camera()?._RemoveTarger(centerTrans);
     }
 

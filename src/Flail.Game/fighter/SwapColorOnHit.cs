@@ -73,8 +73,12 @@ public sealed partial class SwapColorOnHit : Component
     /// <summary>The box collider on the part itself (not the attached ones).</summary>
     public BoxCollider? boxCollider;
 
-    /// <summary>Which rule handled the last contact (for the sim's figures); "" when none.</summary>
-    internal string lastRule = "";
+    /// <summary>A contact was handled by a rule ("blow", "weapon", "hazard", "strike", "headbutt", "bump", "headbump", "crowd").</summary>
+    public static event Action<SwapColorOnHit, string>? ContactHandled;
+    /// <summary>The kind of the damage this part is about to report to its stickman (PUNCH, STICK, HEAD_BUTT…).</summary>
+    public static event Action<SwapColorOnHit, string>? DamageKindNamed;
+    /// <summary>A striking part threw itself at an opponent in reach.</summary>
+    public static event Action<SwapColorOnHit>? Thrown;
 
     static bool BoxerMode => MatchLinks.Controller() is { modeBoxer: true };
 
@@ -263,7 +267,7 @@ public sealed partial class SwapColorOnHit : Component
         if (rg2d == null) return;
         var at = trans_pointAT != null ? To2(trans_pointAT.Position) : Pos2;
         rg2d.AddForceAtPosition(direction * power * ratioPowerAttack, at);
-        FightStats.Throws++;
+        Thrown?.Invoke(this);
         if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(1f, clearAttacked));
     }
 

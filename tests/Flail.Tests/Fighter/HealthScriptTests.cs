@@ -2,6 +2,7 @@ using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
+using Flail.Harness.Sim;
 using Xunit;
 
 namespace Flail.Tests.Fighter;

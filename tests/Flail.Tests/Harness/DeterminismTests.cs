@@ -4,7 +4,6 @@ using System.Text.Json;
 using Flail.Engine;
 using Flail.Game.Ads;
 using Flail.Game.Data;
-using Flail.Game.Fighter;
 using Flail.Harness.Sim;
 using Xunit;
 
