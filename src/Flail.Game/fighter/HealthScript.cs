@@ -22,7 +22,9 @@ public sealed class HealthScript : Component
     public int dame;
     public bool isPlayer;
     public MovementScript? movement;
-    public bool deathed;
+    /// <summary>Dead, and held by a revive (see <see cref="FighterLife"/>).</summary>
+    internal FighterLife life;
+    public bool deathed { get => life.Dead; set => life.Dead = value; }
     public Transform? centerTrans;
     public SpriteRenderer?[] SPR_S_C = new SpriteRenderer?[2];
     public Color colorDame;
@@ -32,7 +34,7 @@ public sealed class HealthScript : Component
     public FixedJoint[] fixedJoint2D = Array.Empty<FixedJoint>();
     public HingeJoint[] hingeJoint2D = Array.Empty<HingeJoint>();
     public SwapColorOnHit[] swapColorOnHits = Array.Empty<SwapColorOnHit>();
-    public bool inRevive;
+    public bool inRevive { get => life.Held; set => life.Held = value; }
     public Vector3 posHead;
     public float[] valueInertia = Array.Empty<float>();
 
@@ -41,7 +43,7 @@ public sealed class HealthScript : Component
 
     public override void Awake()
     {
-        deathed = false;
+        life.On(LifeEvent.Created);
         fixedJoint2D = Object.GetComponentsInChildren<FixedJoint>(true).ToArray();
         hingeJoint2D = Object.GetComponentsInChildren<HingeJoint>(true).ToArray();
         swapColorOnHits = Object.GetComponentsInChildren<SwapColorOnHit>(true).ToArray();
@@ -145,7 +147,7 @@ public sealed class HealthScript : Component
         }
 
         StartCoroutine(_delay());
-        deathed = true;
+        life.On(LifeEvent.Died);
         Died?.Invoke(this);
         MatchLinks.Camera()?._RemoveTarger(centerTrans);
     }
@@ -215,7 +217,7 @@ public sealed class HealthScript : Component
         yield return CoroutineUtil.WaitForRealSeconds(0.5f);
         MatchLinks.Camera()?.slowCam();
         MatchLinks.SetSlowing(true);
-        inRevive = true;
+        life.On(LifeEvent.ReviveHold);
         posHead = Vector3.Zero;
         Transform.Position = posHead;
         if (headTrans != null) headTrans.LocalPosition = Vector3.Zero;
@@ -238,7 +240,7 @@ public sealed class HealthScript : Component
         MatchLinks.SetSlowing(true);
         yield return CoroutineUtil.WaitForRealSeconds(6f);
         if (own >= 0) Physics.IgnoreLayerCollision(own, own, false);
-        deathed = false;
+        life.On(LifeEvent.Revived);
         for (int i = 0; i < swapColorOnHits.Length; i++)
         {
             var part = swapColorOnHits[i];
@@ -247,7 +249,7 @@ public sealed class HealthScript : Component
             part.revivePlayer();
             if (part.rg2d != null && i < valueInertia.Length) part.rg2d.Inertia = valueInertia[i];
         }
-        inRevive = false;
+        life.On(LifeEvent.ReviveRelease);
         MatchLinks.Hud()?.GUIPlay?.SetActive(true);
         if (movement != null)
         {

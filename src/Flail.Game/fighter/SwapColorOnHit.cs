@@ -57,10 +57,12 @@ public sealed partial class SwapColorOnHit : Component
     public bool modeBoxer;
     public bool bolbox;
     public bool isVibration;
-    public bool blockdame;
-    public bool blockdame_death;
-    public bool shield;
-    public bool death;
+    /// <summary>The damage lock, the death lock, the shield and the dying mark (see <see cref="PartGuard"/>).</summary>
+    internal PartGuard guard;
+    public bool blockdame { get => guard.Locked; set => guard.Locked = value; }
+    public bool blockdame_death { get => guard.DeathLocked; set => guard.DeathLocked = value; }
+    public bool shield { get => guard.Shielded; set => guard.Shielded = value; }
+    public bool death { get => guard.Dying; set => guard.Dying = value; }
     public bool delayAddForce;
     public bool attacked;
     public bool blockAddforceFixLeg;
@@ -90,8 +92,8 @@ public sealed partial class SwapColorOnHit : Component
         clearDelayAddForce = () => delayAddForce = false;
         clearAttacked = () => attacked = false;
         clearBackOff = () => blockAddforceFixLeg = false;
-        clearShield = () => shield = false;
-        unblock = () => { if (!blockdame_death) blockdame = false; };
+        clearShield = () => guard.On(PartEvent.ShieldTimeUp);
+        unblock = () => guard.On(PartEvent.LockTimeUp);
     }
 
     // ------------------------------------------------------------------ creation
@@ -108,8 +110,7 @@ public sealed partial class SwapColorOnHit : Component
         boxCollider = GetComponent<BoxCollider>();
         spr.Clear();
         Object.GetComponentsInChildren(spr, true);
-        blockdame = false;
-        shield = false;
+        guard.On(PartEvent.Awake);
         isHead = false;
         isHit = false;
         power = movement != null ? movement.power : 0f;
@@ -138,7 +139,6 @@ public sealed partial class SwapColorOnHit : Component
 
         isPlayer = tagName == "Player";
         isHead = nameTag == "HEAD";
-        blockdame_death = false;
         isBody = nameTag == "BODY";
         isHand = nameTag == "ARM";
         if (isLeg)
@@ -148,7 +148,6 @@ public sealed partial class SwapColorOnHit : Component
         }
         if (Object.Name == "2Quad_Hand_Left (1)" || Object.Name == "2Quad_Hand_Right(1)") nameTag = "HAND";
 
-        death = false;
         tagTriggerCheckAttack = isPlayer ? "SLOWTRIGGER" : "SLOW_PLAYER";
         if (!isHit) trans_pointAT = Transform.Find("PointForce");
         if (setup != null)
@@ -277,36 +276,31 @@ public sealed partial class SwapColorOnHit : Component
 
     public void BlockDame_()
     {
-        if (blockdame) return;
-        blockdame = true;
+        if (!guard.On(PartEvent.Blow)) return;
         if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(0.25f, unblock));
     }
 
     public void BlockDame_Death()
     {
-        blockdame_death = true;
-        blockdame = true;
+        guard.On(PartEvent.DeathLock);
     }
 
     void Shield()
     {
-        shield = true;
+        guard.On(PartEvent.Shield);
         if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AtEndOfFrame(clearShield));
     }
 
     public void revivePlayer()
     {
-        blockdame = false;
-        death = false;
-        blockdame_death = false;
-        shield = false;
+        guard.On(PartEvent.Revive);
     }
 
     public void add_froceOnDeath()
     {
         try
         {
-            death = true;
+            guard.On(PartEvent.DeathPush);
             if (pickUp != null && pickUp.picked) pickUp._freeWeapon();
             goTrigger?.SetActive(false);
             var root = healthScript != null ? healthScript.Object : Object.Root;
