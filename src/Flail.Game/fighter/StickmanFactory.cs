@@ -209,8 +209,8 @@ public static class StickmanFactory
         Weld(fistR, Body(armR), 9);
         Weld(legL, Body(bot), 8);
         Weld(legR, Body(bot), 8);
-        Knee(footL, Body(legL), -10, 43);
-        Knee(footR, Body(legR), -43, 10);
+        Knee(footL, Body(legL), RigPart.ShinLeft);
+        Knee(footR, Body(legR), RigPart.ShinRight);
 
         // ---- hit components (their creation also runs the rig tuning by part name).
         Hit(top, "BODY");
@@ -366,12 +366,13 @@ public static class StickmanFactory
         part.AddComponent<FixedJoint>(j => { j.ConnectedBody = to; j.Frequency = frequency; j.DampingRatio = 1; });
     }
 
-    static void Knee(SceneObject shin, RigidBody thigh, float lower, float upper)
+    static void Knee(SceneObject shin, RigidBody thigh, RigPart part)
     {
+        var (_, lower, upper) = RigTable.Of(part).Knee!.Value;
         shin.AddComponent<HingeJoint>(h =>
         {
             h.ConnectedBody = thigh;
-            h.Anchor = new Vector2(0, 0.967802f);
+            h.Anchor = new Vector2(0, RigTable.KneeAnchorY);
             h.UseLimits = true;
             h.LowerAngle = lower;
             h.UpperAngle = upper;

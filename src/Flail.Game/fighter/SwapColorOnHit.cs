@@ -146,7 +146,7 @@ public sealed partial class SwapColorOnHit : Component
             pickUp = GetComponent<PickUpWeapon>();
             nameTag = "LEG";
         }
-        if (Object.Name == "2Quad_Hand_Left (1)" || Object.Name == "2Quad_Hand_Right(1)") nameTag = "HAND";
+        if (RigTable.ForObject(Object.Name) is { Fist: true }) nameTag = "HAND";
 
         tagTriggerCheckAttack = isPlayer ? "SLOWTRIGGER" : "SLOW_PLAYER";
         if (!isHit) trans_pointAT = Transform.Find("PointForce");
