@@ -16,11 +16,11 @@ public sealed class CameraScript : Component, IFightCamera
 {
     public static CameraScript? Instance;
 
-    public const float GlideRate = 0.05f;
-    public const float ContactDistance = 0.05f;
-    public const float SettleWait = 0.5f;
+    public const float GlideRate = CombatTuning.Camera.GlideRate;
+    public const float ContactDistance = CombatTuning.Camera.ContactDistance;
+    public const float SettleWait = CombatTuning.Camera.SettleSeconds;
     /// <summary>The framing region: viewport x and y strictly between 0 and this.</summary>
-    public const float ViewBound = 0.7f;
+    public const float ViewBound = CombatTuning.Camera.ViewBound;
 
     public Transform? player;
     public Vector3 target;
@@ -45,7 +45,7 @@ public sealed class CameraScript : Component, IFightCamera
     /// picture instead of over half a screen of empty floor.
     /// </summary>
     public float floorY = float.NaN, ceilingY = float.NaN;
-    public float floorView = 0.18f;
+    public float floorView = CombatTuning.Camera.FloorView;
 
     public override void Start()
     {

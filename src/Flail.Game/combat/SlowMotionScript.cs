@@ -15,23 +15,23 @@ public sealed class SlowMotionScript : Component, ISlowMotion
 {
     public static SlowMotionScript? Instance;
 
-    public const float ZoomSwitchDelay = 0.25f;
-    public const float DeathWindow = 0.8f;
-    public const float DeathTimeScale = 0.01f;
-    public const float NormalCamSize = 14f;
+    public const float ZoomSwitchDelay = CombatTuning.SlowMotion.ZoomSwitchSeconds;
+    public const float DeathWindow = CombatTuning.SlowMotion.DeathSeconds;
+    public const float DeathTimeScale = CombatTuning.SlowMotion.DeathTimeScale;
+    public const float NormalCamSize = CombatTuning.SlowMotion.PauseSize;
 
     public Camera? cam;
-    public float ortgSizeMin = 9f;
-    public float ortgSizeMax = 12f;
-    public float ortgSizeNormal = 10f;
+    public float ortgSizeMin = CombatTuning.SlowMotion.ZoomMin;
+    public float ortgSizeMax = CombatTuning.SlowMotion.ZoomMax;
+    public float ortgSizeNormal = CombatTuning.SlowMotion.ZoomNormal;
     public float timeScale = 1f;
     public bool zoomIn, zoomOUT;
     public float smooth = 0.01f;
     public bool camstart = true;
     public float speedZoomOut = 2f;
     public bool lookedPlayer;
-    public float timeSacleOnHit = 0.05f;
-    public float realtimeCDOnHit = 0.2f;
+    public float timeSacleOnHit = CombatTuning.SlowMotion.HitTimeScale;
+    public float realtimeCDOnHit = CombatTuning.SlowMotion.HitSeconds;
     public bool outslow;
     public bool delaySwitchZoomIn, delaySwitchZoomOut;
     public bool slowOnHit;
@@ -56,7 +56,7 @@ public sealed class SlowMotionScript : Component, ISlowMotion
     public override void Awake()
     {
         cam = Camera.Main;
-        if (cam != null) cam.OrthographicSize = 16f;
+        if (cam != null) cam.OrthographicSize = CombatTuning.SlowMotion.OpeningStartSize;
         // Frozen from creation, not only from start: the first frame's physics steps run before any Start, and
         // time carried over from the scene before would otherwise move (and hurt) the fighters before the countdown.
         Time.TimeScale = 0f;
@@ -115,7 +115,7 @@ public sealed class SlowMotionScript : Component, ISlowMotion
             double start = Time.RealtimeExact;
             float wait = smooth;
             while (Time.RealtimeExact < start + wait) yield return null;
-            if (cam.OrthographicSize > ortgSizeNormal) cam.OrthographicSize -= 0.02f;
+            if (cam.OrthographicSize > ortgSizeNormal) cam.OrthographicSize -= CombatTuning.SlowMotion.DriftStep;
         }
     }
 
@@ -136,7 +136,7 @@ public sealed class SlowMotionScript : Component, ISlowMotion
             if (lookedPlayer)
             {
                 outslow = false;
-                if (cam.OrthographicSize > ortgSizeMin) cam.OrthographicSize -= 0.1f;
+                if (cam.OrthographicSize > ortgSizeMin) cam.OrthographicSize -= CombatTuning.SlowMotion.ZoomStep;
                 RequestZoomIn();
             }
             else
@@ -158,7 +158,7 @@ public sealed class SlowMotionScript : Component, ISlowMotion
         if (zoomIn)
         {
             bool go = slowOnHit ? outslow : cam.OrthographicSize > ortgSizeNormal;
-            if (go && Time.TimeScale == timeScale) cam.OrthographicSize -= 0.1f;
+            if (go && Time.TimeScale == timeScale) cam.OrthographicSize -= CombatTuning.SlowMotion.ZoomStep;
         }
     }
 

@@ -85,14 +85,14 @@ public sealed class EnemyMovement : Component
         blockSwitch = true;
         moveBackward = true;
         move90 = false;
-        yield return CoroutineUtil.WaitForRealSeconds(0.5f);
+        yield return CoroutineUtil.WaitForRealSeconds(FighterTuning.Enemy.DodgeBackSeconds);
         moveBackward = false;
         move90 = true;
-        yield return CoroutineUtil.WaitForRealSeconds(1f);
+        yield return CoroutineUtil.WaitForRealSeconds(FighterTuning.Enemy.DodgeSideSeconds);
         move90 = false;
         switchDirec = false;
         moveBackward = false;
-        yield return CoroutineUtil.WaitForRealSeconds(4f);
+        yield return CoroutineUtil.WaitForRealSeconds(FighterTuning.Enemy.DodgeCooldownSeconds);
         blockSwitch = false;
     }
 }

@@ -13,8 +13,9 @@ namespace Flail.Game.Levels;
 /// </summary>
 public static class StagingRig
 {
-    // Pool sizes for a busy fight: bursts live well under a second of game time and hits come a few per second.
-    public const int SmokePool = 10, HitPool = 14, CirclePool = 14, BigHitPool = 6, CoinTextPool = 6, SkillTextPool = 10;
+    // Pool sizes: see EffectTuning.
+    public const int SmokePool = EffectTuning.SmokePool, HitPool = EffectTuning.HitPool, CirclePool = EffectTuning.CirclePool,
+        BigHitPool = EffectTuning.BigHitPool, CoinTextPool = EffectTuning.CoinTextPool, SkillTextPool = EffectTuning.SkillTextPool;
 
     /// <summary>The "Effects" object: one pool per burst kind with its front-end, and the two floating-text pools.</summary>
     public static SceneObject Effects(SceneObject? parent = null)
