@@ -129,7 +129,7 @@ public class HitResolutionTests
         var head = P(a.Enemy, "HeadPlayer");
         head.HandleContact(FighterFixture.Thing("SPIKES", TYPE_ATTACK.SPIKES), FighterFixture.Pos(head));
         Assert.True(head.shield);
-        head.blockdame = false; // even with the lock lifted, the shield holds for the rest of the frame
+        head.guard.On(PartEvent.LockTimeUp); // even with the lock run out, the shield holds for the rest of the frame
         head.HandleContact(P(a.Player, "2Quad_Hand_Left (1)").Object, FighterFixture.Pos(head));
         Assert.Equal(2, a.EH.dame);
         a.F.Frame();
