@@ -9,8 +9,9 @@ wins (out of the seeds run) and mean match seconds, mode by mode.
     tools/difficulty-table.py --check              # also fail (exit 1) when a mode breaks the difficulty rules
 
 Build first: dotnet build src/Flail.Desktop -c Release -v q
-The rules --check applies: level 1 is won in at least 90% of the seeds, the last level in 20% to 60%, and no level is
-won noticeably more often than the one before it (more than 15% of the seeds); with --pilot idle, no level is won.
+The rules --check applies (tools/difficulty-rules.json): level 1 is won in at least 90% of the seeds, the last level in
+20% to 60%, and no level is won noticeably more often than the one before it (more than 15% of the seeds); with
+--pilot idle, no level is won.
 """
 import argparse
 import concurrent.futures as cf
@@ -23,6 +24,9 @@ ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 DLL = os.path.join(ROOT, "src", "Flail.Desktop", "bin", "Release", "net10.0", "Flail.dll")
 MODES_FILE = os.path.join(ROOT, "content", "modes.json")
 LEVELS_DIR = os.path.join(ROOT, "content", "levels")
+# The difficulty rules, one file for every tool.
+with open(os.path.join(ROOT, "tools", "difficulty-rules.json"), encoding="utf-8") as _f:
+    RULES = json.load(_f)
 
 # The mode table, in order (content/modes.json is read instead when it exists).
 MODES = [("PathOfNinja", 12), ("Advanced", 10), ("Boxer", 10), ("StickOfLaw", 10), ("Classic", 10),
@@ -133,14 +137,15 @@ def main():
             print(f"| {key} | {n} | {wins} | {mean:.1f} | {', '.join(f'{o} {c}' for o, c in sorted(other.items()))} |")
             rows.append({"mode": key, "level": n, "wins": wins, "seeds": a.seeds, "mean_seconds": round(mean, 2), "other": other})
             if a.pilot == "idle":
-                if wins > 0:
+                if wins > RULES["idle_wins_max"]:
                     problems.append(f"{key}_{n}: the idle pilot won {wins}")
             else:
-                if n == 1 and wins < 0.9 * a.seeds:
-                    problems.append(f"{key}_1: won {wins} of {a.seeds}, below 90%")
-                if n == count and not (0.2 * a.seeds <= wins <= 0.6 * a.seeds):
-                    problems.append(f"{key}_{n}: won {wins} of {a.seeds}, outside 20%-60%")
-                if prev is not None and wins > prev + 0.15 * a.seeds:
+                lo, hi = RULES["last_level_min"], RULES["last_level_max"]
+                if n == 1 and wins < RULES["first_level_min"] * a.seeds:
+                    problems.append(f"{key}_1: won {wins} of {a.seeds}, below {RULES['first_level_min']:.0%}")
+                if n == count and not (lo * a.seeds <= wins <= hi * a.seeds):
+                    problems.append(f"{key}_{n}: won {wins} of {a.seeds}, outside {lo:.0%}-{hi:.0%}")
+                if prev is not None and wins > prev + RULES["step_max"] * a.seeds:
                     problems.append(f"{key}_{n}: won {wins}, more than level {n - 1} ({prev})")
             if any(r.get("outcome") == "crashed" for r in rs):
                 problems.append(f"{key}_{n}: a sim crashed")

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Moves the difficulty curves (tools/level-curves.json) toward the wanted win rates, by measuring: each round
+"""Moves the difficulty curves (content/level-curves.json) toward the wanted win rates, by measuring: each round
 rewrites the levels (tools/make-levels.py), runs `sim` on level 1 and the last level of each mode over the seeds, and
 scales the enemies' total health at that end up or down by how far the wins are from the aim. A mode stops once both
 ends are in their band.
@@ -24,7 +24,7 @@ import subprocess
 import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-CURVES = os.path.join(ROOT, "tools", "level-curves.json")
+CURVES = os.path.join(ROOT, "content", "level-curves.json")
 
 
 def load(name):
@@ -36,14 +36,17 @@ def load(name):
 
 table = load("difficulty-table")
 
-FIRST_MIN, FIRST_AIM = 0.9, 0.95
-LAST_MIN, LAST_MAX, LAST_AIM = 0.25, 0.55, 0.4
+RULES = table.RULES  # tools/difficulty-rules.json, the same rules --check applies
+FIRST_MIN, FIRST_AIM = RULES["first_level_min"], RULES["first_level_aim"]
+LAST_MIN = round(RULES["last_level_min"] + RULES["tune_margin"], 6)
+LAST_MAX = round(RULES["last_level_max"] - RULES["tune_margin"], 6)
+LAST_AIM = RULES["last_level_aim"]
 WEAKEST = 4          # below this total health the enemies of a first level cannot get any softer
 PLAYER_STEP = 6
 PLAYER_FLOOR = 12    # the player's health never goes below this
 NOISE = 3            # seeds a level may stray from its mode's line before --smooth moves it
 GAIN = 0.8           # how far one --smooth round moves a factor: a level is sensitive, so it goes a step at a time
-IDLE_MAX = 0.05      # a player who gives no input may win level 1 in at most 1 of 20 seeds
+IDLE_MAX = RULES["idle_first_level_max_tune"]  # a player who gives no input may win level 1 in at most 1 of 20 seeds
 
 
 def wins(scene, seeds, jobs, seconds, pilot=None):

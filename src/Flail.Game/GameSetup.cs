@@ -32,7 +32,11 @@ public static class GameSetup
         TrainingWavesScene.Register(runtime);
         EndlessModeScene.Register(runtime);
         TwoPlayerScene.Register(runtime);
-        if (RemoteServices.AutoInstall) RemoteServices.Install(runtime);
+        if (RemoteServices.AutoInstall)
+        {
+            RemoteServices.Install(runtime);
+            PromotionServices.Install(runtime);
+        }
         AdServices.Register(runtime);
     }
 

@@ -1,6 +1,5 @@
 using Flail.Engine;
 using Flail.Game;
-using Flail.Game.Combat;
 using Flail.Game.Match;
 using Flail.Harness.Benches;
 using Flail.Harness.Drivers;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
-using Flail.Game.Menu;
 using Flail.Game.Ui;
 
 namespace Flail.Game.Ads;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Fighter;
 
 namespace Flail.Game.Combat;
 

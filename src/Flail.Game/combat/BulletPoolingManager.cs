@@ -1,6 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
+using Flail.Game.Effects;
+using Flail.Game.Fighter;
 
 namespace Flail.Game.Combat;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
-using Flail.Game.Match;
+using Flail.Game.Fighter;
 using Flail.Game.Presentation;
 
 namespace Flail.Game.Combat;
@@ -12,15 +12,15 @@ namespace Flail.Game.Combat;
 /// after a change and locks on once it has arrived. Also tells the slow-motion director whether the farthest
 /// fighter is inside the framing region.
 /// </summary>
-public sealed class CameraScript : Component
+public sealed class CameraScript : Component, IFightCamera
 {
     public static CameraScript? Instance;
 
-    public const float GlideRate = 0.05f;
-    public const float ContactDistance = 0.05f;
-    public const float SettleWait = 0.5f;
+    public const float GlideRate = CombatTuning.Camera.GlideRate;
+    public const float ContactDistance = CombatTuning.Camera.ContactDistance;
+    public const float SettleWait = CombatTuning.Camera.SettleSeconds;
     /// <summary>The framing region: viewport x and y strictly between 0 and this.</summary>
-    public const float ViewBound = 0.7f;
+    public const float ViewBound = CombatTuning.Camera.ViewBound;
 
     public Transform? player;
     public Vector3 target;
@@ -45,13 +45,13 @@ public sealed class CameraScript : Component
     /// picture instead of over half a screen of empty floor.
     /// </summary>
     public float floorY = float.NaN, ceilingY = float.NaN;
-    public float floorView = 0.18f;
+    public float floorView = CombatTuning.Camera.FloorView;
 
     public override void Start()
     {
         if (Instance == null) Instance = this;
         player = FindNamed(SceneObject.FindWithTag("Player"), "FollowPoint")?.Transform;
-        var controller = GUIManager.Current;
+        var controller = MatchLinks.CurrentController();
         if (controller != null) modeBoxer = controller.modeBoxer;
         var roster = enemiesManager is { IsDestroyed: false } ? enemiesManager : EnemiesManager.Instance;
         var enemies = roster?.enemies ?? Array.Empty<SceneObject>();
@@ -207,4 +207,6 @@ public sealed class CameraScript : Component
         pos = c.WorldToViewportPoint(point);
         return pos.X > 0 && pos.X < ViewBound && pos.Y > 0 && pos.Y < ViewBound;
     }
+
+    Transform? IFightCamera.player => player;
 }

@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
+using Flail.Game.Effects;
 using Flail.Game.Fighter;
-using Flail.Game.Match;
 using Flail.Game.Presentation;
 
 namespace Flail.Game.Combat;
@@ -13,7 +13,7 @@ namespace Flail.Game.Combat;
 /// The level's enemy roster: counts the enemies down as they die, pays each kill, and declares the win when the
 /// last one is gone (or hands over to the wave spawner on wave levels).
 /// </summary>
-public sealed class EnemiesManager : Component
+public sealed class EnemiesManager : Component, IEnemyRoster
 {
     public static EnemiesManager? Instance;
 
@@ -32,10 +32,10 @@ public sealed class EnemiesManager : Component
     public HealthScript? hp;
     public SceneObject[] emiesFindNew = Array.Empty<SceneObject>();
 
-    /// <summary>The banner text the win routine last asked the HUD to show (empty until a win).</summary>
-    public string BannerRequested { get; private set; } = "";
-    /// <summary>How many times the win routine has reached the controller's completion.</summary>
-    public int CompletedCalls { get; private set; }
+    /// <summary>The win routine asks the HUD for its banner: the text.</summary>
+    public event Action<string>? WinBanner;
+    /// <summary>The win routine's wait is over and it hands the match to the controller's completion.</summary>
+    public event Action? Completing;
 
     readonly List<SceneObject> found = new();
 
@@ -48,7 +48,7 @@ public sealed class EnemiesManager : Component
         enemies = found.ToArray();
         coinTemp = 0;
         delaytakecoin = false;
-        var controller = GUIManager.Current;
+        var controller = MatchLinks.CurrentController();
         if (controller != null)
         {
             endlessMode = controller.EndlessMode;
@@ -90,7 +90,7 @@ public sealed class EnemiesManager : Component
         coinTemp /= 2;
         CoinManager.Earn(coinTemp);
         TextCoinManager.Instance?.playEffect(position, CoinText(coinTemp));
-        GUIScreenSpace.Instance?.setCoin(CoinManager.coin);
+        MatchLinks.Hud()?.setCoin(CoinManager.coin);
         CoinManager.UpCoin();
     }
 
@@ -139,27 +139,28 @@ public sealed class EnemiesManager : Component
     /// <summary>Banner, five real seconds (slow motion must not stretch them), then the level is completed.</summary>
     public IEnumerator delayOnWin()
     {
-        var hud = GUIScreenSpace.Instance;
+        var hud = MatchLinks.Hud();
         hud?.btnPause?.SetActive(false);
-        var controller = GUIManager.Current;
+        var controller = MatchLinks.CurrentController();
         if (modeSolo)
         {
             // The enemy side is the second player: its last death means the first player won.
-            BannerRequested = "Player " + "1" + " win !";
+            WinBanner?.Invoke("Player " + "1" + " win !");
             hud?.setTextSoloMode("1");
         }
         else if (controller != null && controller.endMode)
         {
-            BannerRequested = RAMMode.nameUI + "\r\nCompleted!";
-            hud?.setTextOnCompletedMode(BannerRequested);
+            string banner = RAMMode.nameUI + "\r\nCompleted!";
+            WinBanner?.Invoke(banner);
+            hud?.setTextOnCompletedMode(banner);
         }
         else
         {
-            BannerRequested = "WIN!";
+            WinBanner?.Invoke("WIN!");
             hud?.setTextOnWin();
         }
         yield return CoroutineUtil.WaitForRealSeconds(WinDelay);
-        CompletedCalls++;
-        GUIManager.Current?.OnCompleted();
+        Completing?.Invoke();
+        MatchLinks.CurrentController()?.OnCompleted();
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Fighter;
 
 namespace Flail.Game.Combat;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Flail.Engine;
 using Flail.Game.Core;
-using Flail.Game.Match;
+using Flail.Game.Fighter;
 
 namespace Flail.Game.Combat;
 
@@ -11,27 +11,27 @@ namespace Flail.Game.Combat;
 /// The timed parts (debounce checks, the death window, zoom switches) are real-time deadlines kept in fixed arrays
 /// rather than routines, so a fight allocates nothing for them.
 /// </summary>
-public sealed class SlowMotionScript : Component
+public sealed class SlowMotionScript : Component, ISlowMotion
 {
     public static SlowMotionScript? Instance;
 
-    public const float ZoomSwitchDelay = 0.25f;
-    public const float DeathWindow = 0.8f;
-    public const float DeathTimeScale = 0.01f;
-    public const float NormalCamSize = 14f;
+    public const float ZoomSwitchDelay = CombatTuning.SlowMotion.ZoomSwitchSeconds;
+    public const float DeathWindow = CombatTuning.SlowMotion.DeathSeconds;
+    public const float DeathTimeScale = CombatTuning.SlowMotion.DeathTimeScale;
+    public const float NormalCamSize = CombatTuning.SlowMotion.PauseSize;
 
     public Camera? cam;
-    public float ortgSizeMin = 9f;
-    public float ortgSizeMax = 12f;
-    public float ortgSizeNormal = 10f;
+    public float ortgSizeMin = CombatTuning.SlowMotion.ZoomMin;
+    public float ortgSizeMax = CombatTuning.SlowMotion.ZoomMax;
+    public float ortgSizeNormal = CombatTuning.SlowMotion.ZoomNormal;
     public float timeScale = 1f;
     public bool zoomIn, zoomOUT;
     public float smooth = 0.01f;
     public bool camstart = true;
     public float speedZoomOut = 2f;
     public bool lookedPlayer;
-    public float timeSacleOnHit = 0.05f;
-    public float realtimeCDOnHit = 0.2f;
+    public float timeSacleOnHit = CombatTuning.SlowMotion.HitTimeScale;
+    public float realtimeCDOnHit = CombatTuning.SlowMotion.HitSeconds;
     public bool outslow;
     public bool delaySwitchZoomIn, delaySwitchZoomOut;
     public bool slowOnHit;
@@ -56,7 +56,7 @@ public sealed class SlowMotionScript : Component
     public override void Awake()
     {
         cam = Camera.Main;
-        if (cam != null) cam.OrthographicSize = 16f;
+        if (cam != null) cam.OrthographicSize = CombatTuning.SlowMotion.OpeningStartSize;
         // Frozen from creation, not only from start: the first frame's physics steps run before any Start, and
         // time carried over from the scene before would otherwise move (and hurt) the fighters before the countdown.
         Time.TimeScale = 0f;
@@ -98,7 +98,7 @@ public sealed class SlowMotionScript : Component
     public void startCamZoom()
     {
         StartCoroutine(OpeningZoom());
-        GUIScreenSpace.Instance?.startCountReady();
+        MatchLinks.Hud()?.startCountReady();
     }
 
     public void SetCamNormal()
@@ -115,7 +115,7 @@ public sealed class SlowMotionScript : Component
             double start = Time.RealtimeExact;
             float wait = smooth;
             while (Time.RealtimeExact < start + wait) yield return null;
-            if (cam.OrthographicSize > ortgSizeNormal) cam.OrthographicSize -= 0.02f;
+            if (cam.OrthographicSize > ortgSizeNormal) cam.OrthographicSize -= CombatTuning.SlowMotion.DriftStep;
         }
     }
 
@@ -136,7 +136,7 @@ public sealed class SlowMotionScript : Component
             if (lookedPlayer)
             {
                 outslow = false;
-                if (cam.OrthographicSize > ortgSizeMin) cam.OrthographicSize -= 0.1f;
+                if (cam.OrthographicSize > ortgSizeMin) cam.OrthographicSize -= CombatTuning.SlowMotion.ZoomStep;
                 RequestZoomIn();
             }
             else
@@ -158,7 +158,7 @@ public sealed class SlowMotionScript : Component
         if (zoomIn)
         {
             bool go = slowOnHit ? outslow : cam.OrthographicSize > ortgSizeNormal;
-            if (go && Time.TimeScale == timeScale) cam.OrthographicSize -= 0.1f;
+            if (go && Time.TimeScale == timeScale) cam.OrthographicSize -= CombatTuning.SlowMotion.ZoomStep;
         }
     }
 
@@ -249,4 +249,6 @@ public sealed class SlowMotionScript : Component
         Array.Copy(items, index + 1, items, index, count - index - 1);
         count--;
     }
+
+    bool ISlowMotion.slowing { get => slowing; set => slowing = value; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Effects;
 
 namespace Flail.Game.Combat;
 

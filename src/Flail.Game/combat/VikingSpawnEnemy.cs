@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
+using Flail.Game.Fighter;
 using Flail.Game.Presentation;
 
 namespace Flail.Game.Combat;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
+using Flail.Game.Fighter;
 
 namespace Flail.Game.Combat;
 

@@ -166,6 +166,9 @@ public static class SharedPreferences
     public const string BOOSTER_STRENGH = "BOOSTER_STRENGH";
     /// <summary>int, first launch 3: kill-all boosters owned.</summary>
     public const string BOOSTER_KILL = "BOOSTER_KILL";
+
+    /// <summary>The three booster stocks in button order: health, strength, kill-all.</summary>
+    public static readonly string[] BoosterStockKeys = { BOOSTER_HEALTH, BOOSTER_STRENGH, BOOSTER_KILL };
     /// <summary>int: day of month of the last daily check (kept for older saves, which have no full date).</summary>
     public const string DAYLATE = "DAYLATE";
     /// <summary>int: month (1–12) of the last daily check (kept for older saves).</summary>

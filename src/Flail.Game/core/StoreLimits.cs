@@ -1,6 +1,5 @@
 using System.Globalization;
 using Flail.Engine;
-using Flail.Game.Progression;
 
 namespace Flail.Game.Core;
 
@@ -20,7 +19,7 @@ public static class StoreLimits
         store.Limit(SharedPreferences.RestLifeTimer, -86_400, 7 * 86_400);
         // The slider runs 0 to a few times normal speed; anything else stands a match still or tears it apart.
         store.Limit(SharedPreferences.GAMESPEED, 0, 10);
-        foreach (var key in BoosterManager.StockKeys) store.Limit(key, 0, Count);
+        foreach (var key in SharedPreferences.BoosterStockKeys) store.Limit(key, 0, Count);
         store.Limit(SharedPreferences.BESTKILL, 0, Count);
         store.Limit(SharedPreferences.gameOverCounter, 0, Count);
         store.Limit(SharedPreferences.PauseAdsCounter, 0, Count);

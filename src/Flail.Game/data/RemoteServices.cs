@@ -1,5 +1,4 @@
 using Flail.Engine;
-using Flail.Game.Ads;
 
 namespace Flail.Game.Data;
 
@@ -13,8 +12,8 @@ public static class RemoteServices
     public static bool AutoInstall = true;
 
     /// <summary>
-    /// The configuration controller (with the game-data slots) and the promotion downloader (with its popup), each on
-    /// its own object kept across scene loads. Calling it again while they live changes nothing.
+    /// The game-data slots and the configuration controller, each on its own object kept across scene loads. Calling
+    /// it again while they live changes nothing. The promotion downloader comes after them (PromotionServices).
     /// </summary>
     public static void Install(Runtime runtime)
     {
@@ -28,26 +27,6 @@ public static class RemoteServices
         {
             var config = new SceneObject(ConfigObjectName);
             config.AddComponent<PlistKQTControler>();
-        }
-        if (CustomeAdDownloader.instance == null)
-        {
-            var owner = new SceneObject(DownloaderObjectName);
-            // Built with Awake held back, so the popup's buttons are in place when it wires them.
-            using (runtime.DeferAwake())
-            {
-                var parts = CustomAdPopupLayout.Build(owner);
-                owner.AddComponent<CustomAdPopup>(p =>
-                {
-                    p.custAdPopup = parts.Popup;
-                    p.framedCustPopupImg = parts.Framed;
-                    p.unframedCustPopupImg = parts.Unframed;
-                    p.custPopupLinkBtn = parts.Link;
-                    p.closeBtnFramed = parts.CloseFramed;
-                    p.cloaseBtnUnframed = parts.CloseUnframed;
-                });
-                parts.Popup.SetActive(false);
-                owner.AddComponent<CustomeAdDownloader>();
-            }
         }
     }
 }

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Core;
-using Flail.Game.Match;
+using Flail.Game.Effects;
 using Flail.Game.Presentation;
 
 namespace Flail.Game.Fighter;
@@ -14,11 +13,18 @@ namespace Flail.Game.Fighter;
 /// </summary>
 public sealed class HealthScript : Component
 {
+    /// <summary>A stickman took damage: the stickman and the points (after its hit component named the kind).</summary>
+    public static event Action<HealthScript, int>? Damaged;
+    /// <summary>A stickman's death sequence began (once per death).</summary>
+    public static event Action<HealthScript>? Died;
+
     public int health = 10;
     public int dame;
     public bool isPlayer;
     public MovementScript? movement;
-    public bool deathed;
+    /// <summary>Dead, and held by a revive (see <see cref="FighterLife"/>).</summary>
+    internal FighterLife life;
+    public bool deathed { get => life.Dead; set => life.Dead = value; }
     public Transform? centerTrans;
     public SpriteRenderer?[] SPR_S_C = new SpriteRenderer?[2];
     public Color colorDame;
@@ -28,7 +34,7 @@ public sealed class HealthScript : Component
     public FixedJoint[] fixedJoint2D = Array.Empty<FixedJoint>();
     public HingeJoint[] hingeJoint2D = Array.Empty<HingeJoint>();
     public SwapColorOnHit[] swapColorOnHits = Array.Empty<SwapColorOnHit>();
-    public bool inRevive;
+    public bool inRevive { get => life.Held; set => life.Held = value; }
     public Vector3 posHead;
     public float[] valueInertia = Array.Empty<float>();
 
@@ -37,7 +43,7 @@ public sealed class HealthScript : Component
 
     public override void Awake()
     {
-        deathed = false;
+        life.On(LifeEvent.Created);
         fixedJoint2D = Object.GetComponentsInChildren<FixedJoint>(true).ToArray();
         hingeJoint2D = Object.GetComponentsInChildren<HingeJoint>(true).ToArray();
         swapColorOnHits = Object.GetComponentsInChildren<SwapColorOnHit>(true).ToArray();
@@ -103,7 +109,7 @@ public sealed class HealthScript : Component
         overlayAlpha = Math.Min((int)(p / 100f * 255f), 255);
         if (overlayAlpha < 0) overlayAlpha = 0;
         PaintOverlay();
-        FightStats.Damage(isPlayer, value);
+        Damaged?.Invoke(this, value);
         checkHealth();
     }
 
@@ -116,7 +122,7 @@ public sealed class HealthScript : Component
     {
         if (deathed) return;
         SoundManager.Instance?.playClip_Dead();
-        var slow = SlowMotionScript.Instance;
+        var slow = MatchLinks.SlowMotion();
         slow?._SlowOnHit();
         slow?._slowOnDeath();
         if (movement != null) movement.Enabled = false;
@@ -136,14 +142,14 @@ public sealed class HealthScript : Component
         }
         else
         {
-            EnemiesManager.Instance?.removeEnemy_(Transform.Position);
+            MatchLinks.Roster()?.removeEnemy_(Transform.Position);
             Destroy(Object, 4f);
         }
 
         StartCoroutine(_delay());
-        deathed = true;
-        FightStats.Died(isPlayer);
-        CameraScript.Instance?._RemoveTarger(centerTrans);
+        life.On(LifeEvent.Died);
+        Died?.Invoke(this);
+        MatchLinks.Camera()?._RemoveTarger(centerTrans);
     }
 
     /// <summary>The collapse: one step per frame, from the follow point moving to the head to the parts flying loose.</summary>
@@ -170,26 +176,26 @@ public sealed class HealthScript : Component
             part.BlockDame_Death();
             if (!isPlayer) part.Destroythisgo(endlessMode ? 3f : 4f);
         }
-        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = false;
+        MatchLinks.SetSlowing(false);
     }
 
     IEnumerator delayGameover()
     {
-        var hud = GUIScreenSpace.Instance;
+        var hud = MatchLinks.Hud();
         // Two players: the first one fell, so the banner names the second.
-        if (GUIManager.Instance != null && GUIManager.Instance.TwoPlayerSolo) hud?.setTextSoloMode("2");
+        if (MatchLinks.Controller() is { TwoPlayerSolo: true }) hud?.setTextSoloMode("2");
         else hud?.setTextOnLose();
         hud?.btnPause?.SetActive(false);
         yield return CoroutineUtil.WaitForRealSeconds(5f);
-        GUIManager.Instance?.OnLose();
+        MatchLinks.Controller()?.OnLose();
     }
 
     IEnumerator delay_getEnemy()
     {
         yield return CoroutineUtil.WaitForRealSeconds(1f);
         // The next enemy comes in away from where the player stands now.
-        var player = CameraScript.Instance?.player ?? PlayerMovement.Instance?.Transform;
-        EndlessModeManager.Instance_?._GetEnemy(player != null ? player.Position : Vector3.Zero);
+        var player = MatchLinks.Camera()?.player ?? PlayerMovement.Instance?.Transform;
+        MatchLinks.Endless()?._GetEnemy(player != null ? player.Position : Vector3.Zero);
     }
 
     public int perHealthLeft() => (int)((float)(health - dame) / health * 100f);
@@ -209,9 +215,9 @@ public sealed class HealthScript : Component
     public IEnumerator delay_revivePlayer()
     {
         yield return CoroutineUtil.WaitForRealSeconds(0.5f);
-        CameraScript.Instance?.slowCam();
-        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = true;
-        inRevive = true;
+        MatchLinks.Camera()?.slowCam();
+        MatchLinks.SetSlowing(true);
+        life.On(LifeEvent.ReviveHold);
         posHead = Vector3.Zero;
         Transform.Position = posHead;
         if (headTrans != null) headTrans.LocalPosition = Vector3.Zero;
@@ -231,10 +237,10 @@ public sealed class HealthScript : Component
             rb.Inertia = 1;
         }
         yield return CoroutineUtil.WaitForRealSeconds(0.25f);
-        if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = true;
+        MatchLinks.SetSlowing(true);
         yield return CoroutineUtil.WaitForRealSeconds(6f);
         if (own >= 0) Physics.IgnoreLayerCollision(own, own, false);
-        deathed = false;
+        life.On(LifeEvent.Revived);
         for (int i = 0; i < swapColorOnHits.Length; i++)
         {
             var part = swapColorOnHits[i];
@@ -243,8 +249,8 @@ public sealed class HealthScript : Component
             part.revivePlayer();
             if (part.rg2d != null && i < valueInertia.Length) part.rg2d.Inertia = valueInertia[i];
         }
-        inRevive = false;
-        GUIScreenSpace.Instance?.GUIPlay?.SetActive(true);
+        life.On(LifeEvent.ReviveRelease);
+        MatchLinks.Hud()?.GUIPlay?.SetActive(true);
         if (movement != null)
         {
             movement.revivePlayer();

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Flail.Game.Combat;
 
 namespace Flail.Game.Fighter;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Core;
-using Flail.Game.Match;
 
 namespace Flail.Game.Fighter;
 
@@ -61,7 +59,7 @@ public sealed class MovementScript : Component
         checkGravity();
         inranger = false;
         speedRo = 1;
-        if (GUIManager.Instance != null && GUIManager.Instance.modeBoxer) power += 200;
+        if (MatchLinks.Controller() is { modeBoxer: true }) power += 200;
         speedVelocity = VuzIzede.speedVelocity != 0 ? VuzIzede.speedVelocity : 0.1f;
     }
 

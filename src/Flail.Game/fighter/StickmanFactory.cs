@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Core;
 
 namespace Flail.Game.Fighter;
@@ -16,26 +15,21 @@ public enum StickmanKind
     PlayerTwo,
 }
 
-/// <summary>Tuning a scene may change when it places a stickman.</summary>
+/// <summary>Tuning a scene may change when it places a stickman; the defaults and their reasons are <see cref="FighterTuning.Player"/>.</summary>
 public sealed class StickmanOptions
 {
-    public int health = 20;
-    /// <summary>Speed cap of the drive. The drive adds up to this much a frame, so it also sets how fast a fighter turns round.</summary>
-    public float moveSpeed = 3.5f;
-    /// <summary>Knock-back and throw scale: the player's template hits a little softer than an enemy's and bounces less.</summary>
-    public float power = 160f;
-    /// <summary>Light gravity: fighters stay on their feet and hop, but a drive can still lift them.</summary>
-    public float gravity = 0.3f;
-    /// <summary>Short: a fighter hit back into the air steers again quickly.</summary>
-    public float timeLockControl = 0.25f;
-    public float rangeAttack = 2.9f;
+    public int health = FighterTuning.Player.Health;
+    public float moveSpeed = FighterTuning.Player.MoveSpeed;
+    public float power = FighterTuning.Player.Power;
+    public float gravity = FighterTuning.Player.Gravity;
+    public float timeLockControl = FighterTuning.Player.LockControlSeconds;
+    public float rangeAttack = FighterTuning.Player.RangeAttack;
     public bool endlessMode;
     public bool autoAttack = true;
     public float ratioAttack = 100;
     /// <summary>The righting help of the main body (null: none, the bare ragdoll); see <see cref="PostureAid"/>.</summary>
-    public float? postureStiffness = 25f;
-    /// <summary>A let-go stick still stands: a fighter who lies down kicks at anyone who comes near.</summary>
-    public float postureIdleShare = 1f;
+    public float? postureStiffness = FighterTuning.Player.PostureStiffness;
+    public float postureIdleShare = FighterTuning.Player.PostureIdleShare;
     public Color? colorNormal;
     public string? name;
 }
@@ -52,38 +46,17 @@ public static class StickmanFactory
     public const string PlayerTwoTemplate = "Stickman/PlayerTwo";
 
     /// <summary>The root's scale: parts are laid out in world units and stored in the root's local units.</summary>
-    public const float S = 0.5f;
+    public const float S = FighterTuning.Body.RootScale;
 
     /// <summary>From the root (the neck's top) down to the soles, in world units.</summary>
-    public const float FeetBelowRoot = 3.4f;
+    public const float FeetBelowRoot = FighterTuning.Body.FeetBelowRoot;
 
-    /// <summary>
-    /// The chest is the main body and the heaviest part: the drive pulls it and the limbs hang from it, so a heavy
-    /// chest keeps the limbs from dragging it over. Its drag lets the drive slow and turn it round within a few frames.
-    /// </summary>
-    const float MainBodyMass = 4f, MainBodyDrag = 4f;
-
-    /// <summary>Slippery parts: feet slide over the floor instead of tipping the body.</summary>
-    const float PartFriction = 0.1f;
-
-    /// <summary>
-    /// Reach zones, radius in world units. An enemy's limbs strike at the player's zone, the player's limbs at an
-    /// enemy's: a wide player zone and a tight enemy zone let an enemy hovering at its range reach a fighter who
-    /// stands still, while a player who steers in lands the blows. The second player of a two-player match gets the
-    /// player's zone.
-    /// </summary>
-    const float PlayerReach = 5f, EnemyReach = 0.5f;
-
-    /// <summary>Heights of the follow point (the player's hips, where revives put it back) and of the centre point
-    /// the other stickmen measure their range from (the upper chest), in the root's units.</summary>
-    const float FollowPointY = -2.71f, CenterPointY = -1.5f;
-
-    /// <summary>An enemy's knock-back and throw scale (the player's is its options' <c>power</c>): its thrown limbs
-    /// reach across the gap it keeps.</summary>
-    const float EnemyPower = 350f;
-
-    /// <summary>An enemy's drive: a little quicker than the player's, so it closes the gap it keeps.</summary>
-    const float EnemyMoveSpeed = 4f;
+    // The build's numbers, named where they are explained (FighterTuning).
+    const float MainBodyMass = FighterTuning.Body.ChestMass, MainBodyDrag = FighterTuning.Body.ChestDrag;
+    const float PartFriction = FighterTuning.Body.PartFriction;
+    const float PlayerReach = FighterTuning.Reach.Player, EnemyReach = FighterTuning.Reach.Enemy;
+    const float FollowPointY = FighterTuning.Body.FollowPointY, CenterPointY = FighterTuning.Body.CenterPointY;
+    const float EnemyPower = FighterTuning.Enemy.Power, EnemyMoveSpeed = FighterTuning.Enemy.MoveSpeed;
 
     public static readonly Color PlayerColor = Color.Hex("#3D8BFF");
     public static readonly Color EnemyColor = Color.Hex("#FF8A1F");
@@ -210,8 +183,8 @@ public static class StickmanFactory
         Weld(fistR, Body(armR), 9);
         Weld(legL, Body(bot), 8);
         Weld(legR, Body(bot), 8);
-        Knee(footL, Body(legL), -10, 43);
-        Knee(footR, Body(legR), -43, 10);
+        Knee(footL, Body(legL), RigPart.ShinLeft);
+        Knee(footR, Body(legR), RigPart.ShinRight);
 
         // ---- hit components (their creation also runs the rig tuning by part name).
         Hit(top, "BODY");
@@ -367,12 +340,13 @@ public static class StickmanFactory
         part.AddComponent<FixedJoint>(j => { j.ConnectedBody = to; j.Frequency = frequency; j.DampingRatio = 1; });
     }
 
-    static void Knee(SceneObject shin, RigidBody thigh, float lower, float upper)
+    static void Knee(SceneObject shin, RigidBody thigh, RigPart part)
     {
+        var (_, lower, upper) = RigTable.Of(part).Knee!.Value;
         shin.AddComponent<HingeJoint>(h =>
         {
             h.ConnectedBody = thigh;
-            h.Anchor = new Vector2(0, 0.967802f);
+            h.Anchor = new Vector2(0, RigTable.KneeAnchorY);
             h.UseLimits = true;
             h.LowerAngle = lower;
             h.UpperAngle = upper;

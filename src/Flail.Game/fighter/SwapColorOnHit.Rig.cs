@@ -4,66 +4,34 @@ using Flail.Engine;
 namespace Flail.Game.Fighter;
 
 /// <summary>
-/// The rig tuning of the ragdoll, which each part applies to itself by name when it wakes: joint stiffness and
-/// damping, the extra colliders of the hands, legs and body, the knee hinges with their limits, the inertia.
+/// The rig tuning of the ragdoll, which each part applies to itself from the rig table when it wakes: joint
+/// stiffness and damping, the extra colliders of the hands, legs and body, the knee hinges with their limits, the inertia.
 /// </summary>
 public sealed partial class SwapColorOnHit
 {
-    /// <summary>The physical tuning of the ragdoll each part applies to itself by name.</summary>
+    /// <summary>The physical tuning of the ragdoll: each part applies its row of the rig table to itself.</summary>
     void RigSetup(bool boxer)
     {
         var fixedJoint = GetComponent<FixedJoint>();
-        void Freq(float f) { if (fixedJoint != null) fixedJoint.Frequency = f; }
-        switch (Object.Name)
+        var row = RigTable.ForObject(Object.Name);
+        if (row != null)
         {
-            case "2Quad_Hand_Left (1)":
-            case "2Quad_Hand_Right(1)":
-                Freq(9);
-                break;
-            case "2Quad_Hand_Left":
-                Attach("Fixleg/BoxCollider_HandLeft", "2Quad_Hand_Left (1)");
-                Freq(4);
-                break;
-            case "2Quad_Hand_Right":
-                Freq(4);
-                Attach("Fixleg/BoxCollider_HandRight", "2Quad_Hand_Right(1)");
-                break;
-            case "3Quad_Leg_Right":
-                Freq(8);
-                IgnoreWithSibling("1Quad_Nect (1)_2_bot");
-                IgnoreWithSibling("3Quad_Leg_Right (1)");
-                Attach("Fixleg/BoxCollider", "3Quad_Leg_Right (1)");
-                break;
-            case "1Quad_Nect (1)_2_bot":
-                Freq(9);
-                break;
-            case "2Quad_NECT (2)_1_top":
-                Freq(9);
-                Attach("Fixleg/BoxCollider_Body", "1Quad_Nect (1)_2_bot");
-                break;
-            case "1Quad_Nect ":
-                Freq(18);
-                break;
-            case "3Quad_Leg_Left":
-                Attach("Fixleg/BoxCollider", "3Quad_Leg_Left (1)");
-                IgnoreWithSibling("1Quad_Nect (1)_2_bot");
-                IgnoreWithSibling("3Quad_Leg_Left (1)");
-                Freq(8);
-                if (!boxer) AddLegSeparation();
-                break;
+            if (row.Frequency is { } f && fixedJoint != null) fixedJoint.Frequency = f;
+            foreach (var sibling in row.IgnoreSiblings ?? Array.Empty<string>()) IgnoreWithSibling(sibling);
+            if (row.Extra != null) Attach(row.Extra, row.ExtraPartner ?? "");
+            if (row.LegSeparation && !boxer) AddLegSeparation();
         }
 
-        if (rg2d != null) rg2d.Inertia = 0.31f;
+        if (rg2d != null) rg2d.Inertia = RigTable.PartInertia;
 
-        if (Object.Name == "3Quad_Leg_Left (1)") LowerLeg(fixedJoint, "3Quad_Leg_Left", -10, 43);
-        else if (Object.Name == "3Quad_Leg_Right (1)") LowerLeg(fixedJoint, "3Quad_Leg_Right", -43, 10);
+        if (row?.Knee is { } knee) LowerLeg(fixedJoint, RigTable.Of(knee.Thigh).ObjectName, knee.Lower, knee.Upper);
 
-        if (fixedJoint != null) fixedJoint.DampingRatio = 1;
+        if (fixedJoint != null) fixedJoint.DampingRatio = RigTable.JointDamping;
     }
 
     void LowerLeg(FixedJoint? fixedJoint, string upperName, float lower, float upper)
     {
-        if (fixedJoint != null) fixedJoint.Frequency = 6;
+        if (fixedJoint != null) fixedJoint.Frequency = RigTable.ShinFrequency;
         var upperPart = Object.Parent?.FindChild(upperName);
         var upperBody = upperPart?.GetComponent<RigidBody>();
         var hinge = GetComponent<HingeJoint>();
@@ -71,7 +39,7 @@ public sealed partial class SwapColorOnHit
         {
             hinge = Object.AddComponent<HingeJoint>(h =>
             {
-                h.Anchor = new Vector2(0, 0.967802f);
+                h.Anchor = new Vector2(0, RigTable.KneeAnchorY);
                 h.EnableCollision = false;
                 h.ConnectedBody = upperBody;
             });
@@ -80,8 +48,8 @@ public sealed partial class SwapColorOnHit
         hinge.UseLimits = true;
         hinge.LowerAngle = lower;
         hinge.UpperAngle = upper;
-        ratioAddForceHit = 0.2f;
-        ratioAddForceDame = 4f;
+        ratioAddForceHit = RigTable.ShinForceHit;
+        ratioAddForceDame = RigTable.ShinForceDame;
     }
 
     void IgnoreWithSibling(string sibling)

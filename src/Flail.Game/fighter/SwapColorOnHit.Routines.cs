@@ -1,6 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
+using Flail.Game.Effects;
 using Flail.Game.Presentation;
 
 namespace Flail.Game.Fighter;
@@ -29,7 +29,7 @@ public sealed partial class SwapColorOnHit
             {
                 case 0:
                     Step = 1;
-                    if (SlowMotionScript.Instance != null) SlowMotionScript.Instance.slowing = true;
+                    MatchLinks.SetSlowing(true);
                     Current = CoroutineUtil.WaitForRealSeconds(part.timedelay / 1.5f);
                     return true;
                 case 1:

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 
 namespace Flail.Game.Fighter;
 
@@ -31,7 +30,6 @@ public sealed partial class SwapColorOnHit
     internal void HandleContact(SceneObject other, Vector2 p)
     {
         tempSwap = null;
-        lastRule = "";
         if (blockdame) return;
         var self = Pos2;
         if (HazardRule(other, p, self) || WeaponRule(other, p, self)) return;
@@ -55,7 +53,7 @@ public sealed partial class SwapColorOnHit
         changeColorOnHit();
         int d = PartDamage;
         string k = KindOf(other);
-        FightStats.Blame(k);
+        DamageKindNamed?.Invoke(this, k);
         if (isPlayer) changeHealth(d);
         else healthScript?.changeHealth(d);
         HitEffects(p);
@@ -78,7 +76,7 @@ public sealed partial class SwapColorOnHit
         else if (!shield)
         {
             changeColorOnHit();
-            FightStats.Blame(KindOf(other));
+            DamageKindNamed?.Invoke(this, KindOf(other));
             changeHealth(1);
             Shield();
             ShowText(p, KindOf(other));
@@ -118,7 +116,7 @@ public sealed partial class SwapColorOnHit
         o.Recoil(p - self, ratioAddForceDame);
         if (shield) return false;
         changeColorOnHit();
-        FightStats.Blame(KindOf(other));
+        DamageKindNamed?.Invoke(this, KindOf(other));
         changeHealth(PartDamage);
         HitEffects(p);
         ShowText(p, KindOf(other));
@@ -138,7 +136,7 @@ public sealed partial class SwapColorOnHit
         if (!o.shield)
         {
             o.changeColorOnHit();
-            FightStats.Blame("HEAD_BUTT");
+            DamageKindNamed?.Invoke(this, "HEAD_BUTT");
             o.changeHealth(HeadDamage);
             o.Shield();
         }
@@ -146,7 +144,7 @@ public sealed partial class SwapColorOnHit
         if (!shield)
         {
             changeColorOnHit();
-            FightStats.Blame("HEAD_BUTT");
+            DamageKindNamed?.Invoke(this, "HEAD_BUTT");
             changeHealth(HeadDamage);
             ShowText(p, "BOUNCE");
             HitEffects(p);
@@ -167,7 +165,7 @@ public sealed partial class SwapColorOnHit
         if (o.isHead && !shield)
         {
             changeColorOnHit();
-            FightStats.Blame("HEAD_BUMP");
+            DamageKindNamed?.Invoke(this, "HEAD_BUMP");
             changeHealth(1);
             HitEffects(p);
             ShowText(p, "BUTT");
@@ -207,9 +205,5 @@ public sealed partial class SwapColorOnHit
         add_force(away, ratio);
     }
 
-    void Count(string rule)
-    {
-        lastRule = rule;
-        FightStats.Contact(rule);
-    }
+    void Count(string rule) => ContactHandled?.Invoke(this, rule);
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Core;
-using Flail.Game.Match;
+using Flail.Game.Effects;
 using Flail.Game.Presentation;
 
 namespace Flail.Game.Fighter;
@@ -58,10 +57,12 @@ public sealed partial class SwapColorOnHit : Component
     public bool modeBoxer;
     public bool bolbox;
     public bool isVibration;
-    public bool blockdame;
-    public bool blockdame_death;
-    public bool shield;
-    public bool death;
+    /// <summary>The damage lock, the death lock, the shield and the dying mark (see <see cref="PartGuard"/>).</summary>
+    internal PartGuard guard;
+    public bool blockdame { get => guard.Locked; set => guard.Locked = value; }
+    public bool blockdame_death { get => guard.DeathLocked; set => guard.DeathLocked = value; }
+    public bool shield { get => guard.Shielded; set => guard.Shielded = value; }
+    public bool death { get => guard.Dying; set => guard.Dying = value; }
     public bool delayAddForce;
     public bool attacked;
     public bool blockAddforceFixLeg;
@@ -74,10 +75,14 @@ public sealed partial class SwapColorOnHit : Component
     /// <summary>The box collider on the part itself (not the attached ones).</summary>
     public BoxCollider? boxCollider;
 
-    /// <summary>Which rule handled the last contact (for the sim's figures); "" when none.</summary>
-    internal string lastRule = "";
+    /// <summary>A contact was handled by a rule ("blow", "weapon", "hazard", "strike", "headbutt", "bump", "headbump", "crowd").</summary>
+    public static event Action<SwapColorOnHit, string>? ContactHandled;
+    /// <summary>The kind of the damage this part is about to report to its stickman (PUNCH, STICK, HEAD_BUTT…).</summary>
+    public static event Action<SwapColorOnHit, string>? DamageKindNamed;
+    /// <summary>A striking part threw itself at an opponent in reach.</summary>
+    public static event Action<SwapColorOnHit>? Thrown;
 
-    static bool BoxerMode => GUIManager.Instance != null && GUIManager.Instance.modeBoxer;
+    static bool BoxerMode => MatchLinks.Controller() is { modeBoxer: true };
 
     // The clears the locks run when their time is up, made once: a lock is set on nearly every contact.
     readonly Action clearDelayAddForce, clearAttacked, clearBackOff, clearShield, unblock;
@@ -87,8 +92,8 @@ public sealed partial class SwapColorOnHit : Component
         clearDelayAddForce = () => delayAddForce = false;
         clearAttacked = () => attacked = false;
         clearBackOff = () => blockAddforceFixLeg = false;
-        clearShield = () => shield = false;
-        unblock = () => { if (!blockdame_death) blockdame = false; };
+        clearShield = () => guard.On(PartEvent.ShieldTimeUp);
+        unblock = () => guard.On(PartEvent.LockTimeUp);
     }
 
     // ------------------------------------------------------------------ creation
@@ -105,8 +110,7 @@ public sealed partial class SwapColorOnHit : Component
         boxCollider = GetComponent<BoxCollider>();
         spr.Clear();
         Object.GetComponentsInChildren(spr, true);
-        blockdame = false;
-        shield = false;
+        guard.On(PartEvent.Awake);
         isHead = false;
         isHit = false;
         power = movement != null ? movement.power : 0f;
@@ -135,7 +139,6 @@ public sealed partial class SwapColorOnHit : Component
 
         isPlayer = tagName == "Player";
         isHead = nameTag == "HEAD";
-        blockdame_death = false;
         isBody = nameTag == "BODY";
         isHand = nameTag == "ARM";
         if (isLeg)
@@ -143,9 +146,8 @@ public sealed partial class SwapColorOnHit : Component
             pickUp = GetComponent<PickUpWeapon>();
             nameTag = "LEG";
         }
-        if (Object.Name == "2Quad_Hand_Left (1)" || Object.Name == "2Quad_Hand_Right(1)") nameTag = "HAND";
+        if (RigTable.ForObject(Object.Name) is { Fist: true }) nameTag = "HAND";
 
-        death = false;
         tagTriggerCheckAttack = isPlayer ? "SLOWTRIGGER" : "SLOW_PLAYER";
         if (!isHit) trans_pointAT = Transform.Find("PointForce");
         if (setup != null)
@@ -204,7 +206,7 @@ public sealed partial class SwapColorOnHit : Component
     /// <summary>Damage with its effects: hit slow motion, the booster doubling on the enemy side, the hurt sound.</summary>
     public void changeHealth(int value)
     {
-        SlowMotionScript.Instance?._SlowOnHit();
+        MatchLinks.SlowMotion()?._SlowOnHit();
         int m = !isPlayer && VuzIzede.boosterStengh ? 2 : 1;
         healthScript?.changeHealth(m * value);
         SoundManager.Instance?.playClipDame();
@@ -264,7 +266,7 @@ public sealed partial class SwapColorOnHit : Component
         if (rg2d == null) return;
         var at = trans_pointAT != null ? To2(trans_pointAT.Position) : Pos2;
         rg2d.AddForceAtPosition(direction * power * ratioPowerAttack, at);
-        FightStats.Throws++;
+        Thrown?.Invoke(this);
         if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(1f, clearAttacked));
     }
 
@@ -274,36 +276,31 @@ public sealed partial class SwapColorOnHit : Component
 
     public void BlockDame_()
     {
-        if (blockdame) return;
-        blockdame = true;
+        if (!guard.On(PartEvent.Blow)) return;
         if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(0.25f, unblock));
     }
 
     public void BlockDame_Death()
     {
-        blockdame_death = true;
-        blockdame = true;
+        guard.On(PartEvent.DeathLock);
     }
 
     void Shield()
     {
-        shield = true;
+        guard.On(PartEvent.Shield);
         if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AtEndOfFrame(clearShield));
     }
 
     public void revivePlayer()
     {
-        blockdame = false;
-        death = false;
-        blockdame_death = false;
-        shield = false;
+        guard.On(PartEvent.Revive);
     }
 
     public void add_froceOnDeath()
     {
         try
         {
-            death = true;
+            guard.On(PartEvent.DeathPush);
             if (pickUp != null && pickUp.picked) pickUp._freeWeapon();
             goTrigger?.SetActive(false);
             var root = healthScript != null ? healthScript.Object : Object.Root;

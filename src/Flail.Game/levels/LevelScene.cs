@@ -6,7 +6,6 @@ using Flail.Game.Combat;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
 using Flail.Game.Match;
-using Flail.Game.Menu;
 using Flail.Game.Progression;
 using Flail.Game.Screens;
 using Flail.Game.Ui;
@@ -27,10 +26,7 @@ public static class LevelScene
     public static int ClassicLevels => LevelFile.LevelCount(ClassicMode);
 
     /// <summary>A developer option: the screen to open once the level has started (screenshots).</summary>
-    public static string? OpenScreen;
-
-    [ResetOnNewRuntime]
-    internal static void ResetStatics() => OpenScreen = null;
+    public static string? OpenScreen { get => ScreenRequest.OpenScreen; set => ScreenRequest.OpenScreen = value; }
 
     public static void Register(Runtime runtime)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Combat;
+using Flail.Game.Effects;
 using Flail.Game.Presentation;
 using Flail.Game.Ui;
 
@@ -12,8 +13,9 @@ namespace Flail.Game.Levels;
 /// </summary>
 public static class StagingRig
 {
-    // Pool sizes for a busy fight: bursts live well under a second of game time and hits come a few per second.
-    public const int SmokePool = 10, HitPool = 14, CirclePool = 14, BigHitPool = 6, CoinTextPool = 6, SkillTextPool = 10;
+    // Pool sizes: see EffectTuning.
+    public const int SmokePool = EffectTuning.SmokePool, HitPool = EffectTuning.HitPool, CirclePool = EffectTuning.CirclePool,
+        BigHitPool = EffectTuning.BigHitPool, CoinTextPool = EffectTuning.CoinTextPool, SkillTextPool = EffectTuning.SkillTextPool;
 
     /// <summary>The "Effects" object: one pool per burst kind with its front-end, and the two floating-text pools.</summary>
     public static SceneObject Effects(SceneObject? parent = null)
@@ -68,34 +70,6 @@ public static class StagingRig
         return canvas.AddComponent<OldTVEffect>(e => e.group = group);
     }
 
-    /// <summary>
-    /// The sound players, made once and kept across scenes: music and countdown sources, the fight's effect sources
-    /// and the switch applier over all of them. Applies the stored switches once its sources are enabled.
-    /// </summary>
-    public static SceneObject Audio()
-    {
-        var existing = SoundManager.Instance;
-        if (existing != null) return existing.Object.Root;
-        var root = new SceneObject("Audio");
-        var music = new SceneObject("MusicBG", root) { Tag = "MUSIC" };
-        var bg = music.AddComponent<AudioSource>(s => { s.Loop = true; s.Volume = 0.55f; });
-        var tick = new SceneObject("CountTime", root).AddComponent<AudioSource>(s => { s.Clip = SoundClips.CountdownTick; s.Volume = 0.8f; });
-        var dame = new SceneObject("Audio_Dame", root).AddComponent<AudioSource>();
-        var hit = new SceneObject("Audio_Hit", root).AddComponent<AudioSource>();
-        root.AddComponent<MusicManager>(m =>
-        {
-            m.admusicBG = bg; m.adCountTime = tick;
-            m.GamePlay = SoundClips.GameplayLoop; m.MainMenu = SoundClips.MenuLoop;
-        });
-        var sfx = root.AddComponent<SoundManager>(m =>
-        {
-            m.Audio_Dame = dame; m.Audio_Hit = hit;
-            m.clipHit = SoundClips.Hit; m.clipDame = SoundClips.Damage; m.clipDead_Player = SoundClips.Death;
-        });
-        root.AddComponent<MusicAndSoundMan>(m => m.applyOnEnable = true);
-        SceneObject.DontDestroyOnLoad(root);
-        // Reachable at once, not only after the first frame starts it.
-        SoundManager.Instance = sfx;
-        return root;
-    }
+    /// <summary>The long-lived sound players (see <see cref="AudioRig.Build"/>).</summary>
+    public static SceneObject Audio() => AudioRig.Build();
 }

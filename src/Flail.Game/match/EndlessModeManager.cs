@@ -12,7 +12,7 @@ namespace Flail.Game.Match;
 /// point farthest from the player, whenever the enemy on the field has died. The number released is the run's kill
 /// score, shown in the HUD's timer box and kept as the best by the end screen.
 /// </summary>
-public sealed class EndlessModeManager : Component
+public sealed class EndlessModeManager : Component, IEnemySpawner
 {
     public static EndlessModeManager? Instance_;
 

@@ -12,7 +12,7 @@ using Flail.Game.Progression;
 namespace Flail.Game.Match;
 
 /// <summary>The in-match controller: frozen start, countdown hand-over, pause, win, loss and every way out of a level.</summary>
-public sealed class GUIManager : Component
+public sealed class GUIManager : Component, IMatchController
 {
     public static GUIManager? Instance;
 
@@ -414,4 +414,9 @@ public sealed class GUIManager : Component
         if (url.Length > 0) Runtime.Current.Browser.Open(url);
         Store.SetString(SharedPreferences.rateUs, "true");
     }
+
+    bool IMatchController.modeBoxer => modeBoxer;
+    bool IMatchController.EndlessMode => EndlessMode;
+    bool IMatchController.TwoPlayerSolo => TwoPlayerSolo;
+    bool IMatchController.endMode => endMode;
 }

@@ -3,12 +3,13 @@ using System.Globalization;
 using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Core;
+using Flail.Game.Fighter;
 using Flail.Game.Presentation;
 
 namespace Flail.Game.Match;
 
 /// <summary>The HUD: coins, match timer, countdown, banners, joystick layout and the time-out popup.</summary>
-public sealed class GUIScreenSpace : Component
+public sealed class GUIScreenSpace : Component, IMatchHud
 {
     public static GUIScreenSpace? Instance;
 
@@ -171,4 +172,8 @@ public sealed class GUIScreenSpace : Component
         Store.SetString(SharedPreferences.FromBoostersBtn, "true");
         GUIManager.Instance?.click_Pause();
     }
+
+    SceneObject? IMatchHud.GUIPlay => GUIPlay;
+    SceneObject? IMatchHud.btnPause => btnPause;
+    float IMatchHud.timer { get => timer; set => timer = value; }
 }

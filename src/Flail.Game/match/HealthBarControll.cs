@@ -1,11 +1,12 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Match;
 
 /// <summary>The player's health bar, polling the health the fighter publishes in the store.</summary>
-public sealed class HealthBarControll : StoreHealthBar
+public sealed class HealthBarControll : StoreHealthBar, IHealthRefill
 {
     public static HealthBarControll? Instance;
 

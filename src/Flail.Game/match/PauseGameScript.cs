@@ -1,9 +1,10 @@
 using Flail.Engine;
+using Flail.Game.Progression;
 
 namespace Flail.Game.Match;
 
 /// <summary>The pause screen: booster block overlays and the endless-mode variant.</summary>
-public sealed class PauseGameScript : Component
+public sealed class PauseGameScript : Component, IBoosterButtons
 {
     public static PauseGameScript? Instance;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Levels;
+using Flail.Game.Core;
+using Flail.Game.Presentation;
 using Flail.Game.Progression;
 using Flail.Game.Screens;
 using Flail.Game.Ui;
@@ -54,7 +55,7 @@ public static class MenuScene
         MenuBackdrop.Build();
 
         new SceneObject("LifeControl").AddComponent<LifeControl>();
-        StagingRig.Audio();
+        AudioRig.Build();
 
         var canvas = UiBuilder.Canvas("Canvas");
         var fadeRoot = new SceneObject("Fade");
@@ -67,6 +68,6 @@ public static class MenuScene
         foreach (var b in Builders) b.Build(menu);
         // Above every panel: the word, once, that the save could not be read.
         StoreProblemNotice.ShowIfNeeded();
-        if (LevelScene.OpenScreen != null) startObj.AddComponent<MenuScreenOpener>(o => o.screen = LevelScene.OpenScreen);
+        if (ScreenRequest.OpenScreen != null) startObj.AddComponent<MenuScreenOpener>(o => o.screen = ScreenRequest.OpenScreen);
     }
 }

@@ -17,14 +17,24 @@ public sealed class TrainingReferee : Component
     int shownPlayer = -1, shownEnemy = -1;
     bool restarting;
 
-    public override void Start() => FightStats.Reset();
+    // The round's first death decides it: "player" died first means the enemy won. Empty while both stand.
+    string firstDeath = "";
+
+    public override void OnEnable() => HealthScript.Died += OnDied;
+
+    public override void OnDisable() => HealthScript.Died -= OnDied;
+
+    void OnDied(HealthScript h)
+    {
+        if (firstDeath.Length == 0) firstDeath = h.isPlayer ? "player" : "enemy";
+    }
 
     /// <summary>Real time of the first death of the round, or -1 while both stand.</summary>
     public double DecidedAt { get; private set; } = -1;
 
     /// <summary>"player" or "enemy" once one of them has died first, "none" before.</summary>
     public string Winner =>
-        FightStats.Deaths == 0 ? "none" : FightStats.FirstDeathIsPlayer ? "enemy" : "player";
+        firstDeath.Length == 0 ? "none" : firstDeath == "player" ? "enemy" : "player";
 
     public override void Update()
     {
@@ -40,10 +50,10 @@ public sealed class TrainingReferee : Component
         if (playerLabel != null && player != null && pLeft != shownPlayer) { shownPlayer = pLeft; playerLabel.Value = $"PLAYER  {pLeft} / {player.health}"; }
         if (enemyLabel != null && enemy != null && eLeft != shownEnemy) { shownEnemy = eLeft; enemyLabel.Value = $"ENEMY  {eLeft} / {enemy.health}"; }
 
-        if (DecidedAt < 0 && FightStats.Deaths > 0)
+        if (DecidedAt < 0 && firstDeath.Length > 0)
         {
             DecidedAt = Time.RealtimeExact;
-            if (banner != null) banner.Value = FightStats.FirstDeathIsPlayer ? "YOU LOSE" : "YOU WIN";
+            if (banner != null) banner.Value = firstDeath == "player" ? "YOU LOSE" : "YOU WIN";
         }
         if (DecidedAt < 0 || restarting || Time.RealtimeExact - DecidedAt < restartDelay) return;
         restarting = true;

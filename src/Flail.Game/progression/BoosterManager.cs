@@ -3,14 +3,13 @@ using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
-using Flail.Game.Match;
 
 namespace Flail.Game.Progression;
 
 /// <summary>The in-match boosters: stock copies, the three buttons and the rules of their use.</summary>
 public sealed class BoosterManager : Component
 {
-    public static readonly string[] StockKeys = { SharedPreferences.BOOSTER_HEALTH, SharedPreferences.BOOSTER_STRENGH, SharedPreferences.BOOSTER_KILL };
+    public static readonly string[] StockKeys = SharedPreferences.BoosterStockKeys;
     static readonly string[] tags = { "b1", "b2", "b3" };
 
     public BoosterScript? boosterHealth;
@@ -48,7 +47,7 @@ public sealed class BoosterManager : Component
             b.setInfo(values[i]);
             if (Store.GetString(SharedPreferences.TutorialFinishedKey(i + 1)) != "true" && b.btn != null) b.btn.Interactable = false;
         }
-        PauseGameScript.Instance?.setStateBlock(values[0] <= 0, values[1] <= 0, values[2] <= 0);
+        BoosterLinks.PausePanel()?.setStateBlock(values[0] <= 0, values[1] <= 0, values[2] <= 0);
     }
 
     public void ActiveBooster(int index)
@@ -68,7 +67,7 @@ public sealed class BoosterManager : Component
             case 0 when values[0] >= 1 && !VuzIzede.useHealth:
                 Spend(0, boosterHealth);
                 PlayerMovement.Instance?.resetDameHealth();
-                HealthBarControll.Instance?.RefillTheHealth();
+                BoosterLinks.HealthBar()?.RefillTheHealth();
                 VuzIzede.useHealth = true;
                 UsedSkill = true;
                 break;
@@ -95,7 +94,7 @@ public sealed class BoosterManager : Component
         button?.setInfo(values[index]);
         Store.SetInt(StockKeys[index], values[index]);
         Store.Save();
-        GUIManager.Instance?.click_UnPause();
+        MatchLinks.Controller()?.click_UnPause();
     }
 
     IEnumerator KillAll()

@@ -1,7 +1,7 @@
 using Flail.Engine;
 using Flail.Game.Ads;
 using Flail.Game.Core;
-using Flail.Game.Match;
+using Flail.Game.Fighter;
 
 namespace Flail.Game.Progression;
 
@@ -34,8 +34,9 @@ public sealed class TimePopup : Component
         }
         CoinManager.coin -= CoinPrice;
         CoinManager.UpCoin();
-        if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += CoinSeconds;
-        GUIManager.Instance?.click_UnPause();
+        var hud = MatchLinks.Hud();
+        if (hud != null) hud.timer += CoinSeconds;
+        MatchLinks.Controller()?.click_UnPause();
         Object.SetActive(false);
         VuzIzede.isTimerPopup = false;
         Store.SetString(SharedPreferences.SecondTime, "true");
@@ -56,8 +57,9 @@ public sealed class TimePopup : Component
     public void RewardTime()
     {
         Log.Info("-- Ad Finished. Rewarding player...");
-        if (GUIScreenSpace.Instance != null) GUIScreenSpace.Instance.timer += AdSeconds;
-        GUIManager.Instance?.click_UnPause();
+        var hud = MatchLinks.Hud();
+        if (hud != null) hud.timer += AdSeconds;
+        MatchLinks.Controller()?.click_UnPause();
         Object.SetActive(false);
         VuzIzede.isTimerPopup = false;
     }
@@ -66,7 +68,7 @@ public sealed class TimePopup : Component
     {
         Object.SetActive(false);
         VuzIzede.isTimerPopup = false;
-        GUIManager.Instance?.click_UnPause();
-        GUIManager.Instance?.OnLose();
+        MatchLinks.Controller()?.click_UnPause();
+        MatchLinks.Controller()?.OnLose();
     }
 }

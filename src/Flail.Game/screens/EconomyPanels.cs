@@ -1,5 +1,5 @@
 using Flail.Engine;
-using Flail.Game.Levels;
+using Flail.Game.Core;
 using Flail.Game.Progression;
 using Flail.Game.Ui;
 
@@ -60,8 +60,8 @@ public sealed class EconomyPanels
         // While a scene is built its components have not woken, so the control is looked for rather than taken from Instance.
         lives ??= SceneObject.FindObjectOfType<LifeControl>(true);
         if (lives != null) lives.BuyLifePopup = p.LifePopup.Object;
-        if (Array.IndexOf(EconomyScreenOpener.Screens, LevelScene.OpenScreen) >= 0)
-            p.Opener = c.AddComponent<EconomyScreenOpener>(o => { o.screen = LevelScene.OpenScreen!; o.panels = p; });
+        if (Array.IndexOf(EconomyScreenOpener.Screens, ScreenRequest.OpenScreen) >= 0)
+            p.Opener = c.AddComponent<EconomyScreenOpener>(o => { o.screen = ScreenRequest.OpenScreen!; o.panels = p; });
         return p;
     }
 

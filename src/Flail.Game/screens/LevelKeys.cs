@@ -1,6 +1,6 @@
 using Flail.Engine;
 using Flail.Game.Match;
-using Flail.Game.Menu;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Screens;
 

@@ -1,5 +1,4 @@
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Fighter;
 
 namespace Flail.Harness.Benches;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Combat;
+using Flail.Game.Effects;
 using Flail.Game.Presentation;
 using Flail.Harness.Sim;
 

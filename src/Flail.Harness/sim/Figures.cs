@@ -1,4 +1,3 @@
-using Flail.Game.Combat;
 using Flail.Game.Fighter;
 
 namespace Flail.Harness.Sim;

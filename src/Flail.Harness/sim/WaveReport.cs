@@ -1,6 +1,7 @@
 using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Core;
+using Flail.Game.Effects;
 
 namespace Flail.Harness.Sim;
 
@@ -18,10 +19,17 @@ public sealed class WaveReport : Component
     int[] peaks = Array.Empty<int>();
     int placed, coinsAtStart;
     double lostAt = -1, wonAt = -1;
+    string banner = "";
+    int completed;
 
     public override void Start()
     {
         roster = EnemiesManager.Instance;
+        if (roster != null)
+        {
+            roster.WinBanner += b => banner = b;
+            roster.Completing += () => completed++;
+        }
         spawner = VikingSpawnEnemy.Instance_;
         placed = roster?.enemies.Length ?? 0;
         coinsAtStart = CoinManager.coin;
@@ -37,8 +45,8 @@ public sealed class WaveReport : Component
         SimReport.Set("kills", () => roster == null ? 0 : placed - roster.numTotalEnemy);
         SimReport.Set("win", () => VuzIzede.win);
         SimReport.Set("lose", () => VuzIzede.lose);
-        SimReport.Set("win_banner", () => roster?.BannerRequested ?? "");
-        SimReport.Set("win_completed", () => roster?.CompletedCalls ?? 0);
+        SimReport.Set("win_banner", () => banner);
+        SimReport.Set("win_completed", () => completed);
         SimReport.Set("coins_total", () => CoinManager.coin - coinsAtStart);
         SimReport.Set("pool_peaks", () =>
         {
@@ -56,7 +64,7 @@ public sealed class WaveReport : Component
         for (int i = 0; i < texts.Length; i++) peaks[pools.Length + i] = Math.Max(peaks[pools.Length + i], texts[i].InUse);
         if (SimReport.Finished) return;
         // The match driver ends the run when the end screen shows; these are the fall-backs should it not.
-        if (roster != null && roster.CompletedCalls > 0 && wonAt < 0) wonAt = Time.RealtimeExact;
+        if (completed > 0 && wonAt < 0) wonAt = Time.RealtimeExact;
         if (VuzIzede.lose && lostAt < 0) lostAt = Time.RealtimeExact;
         if ((wonAt >= 0 && Time.RealtimeExact - wonAt > 2) || (lostAt >= 0 && Time.RealtimeExact - lostAt > 8))
             SimReport.Finished = true;

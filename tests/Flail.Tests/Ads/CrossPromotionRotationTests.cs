@@ -13,6 +13,7 @@ public class CrossPromotionRotationTests
     {
         var f = new AdsFixture();
         RemoteServices.Install(f.Engine.Runtime);
+        PromotionServices.Install(f.Engine.Runtime);
         // Only the promotion is wanted: a failing configuration download would switch every placement off.
         f.Engine.Runtime.DestroyNow(SceneObject.Find(RemoteServices.ConfigObjectName)!);
         f.Engine.Frame();
@@ -25,7 +26,7 @@ public class CrossPromotionRotationTests
     static bool PromotionOnScreen(CustomeAdDownloader d) => d.GetComponent<CustomAdPopup>()!.custAdPopup!.ActiveSelf;
 
     [Fact]
-    public void TheSecondStartUpShowsThePromotionAndTheThirdTheNetwork()
+    public void The_second_start_up_shows_the_promotion_and_the_third_the_network()
     {
         var (f, d) = WithPromotion();
         using (f)
@@ -46,7 +47,7 @@ public class CrossPromotionRotationTests
     }
 
     [Fact]
-    public void PauseAndWinFallBackToThePromotionWhenTheNetworkHasNothing()
+    public void Pause_and_win_fall_back_to_the_promotion_when_the_network_has_nothing()
     {
         var (f, d) = WithPromotion();
         using (f)

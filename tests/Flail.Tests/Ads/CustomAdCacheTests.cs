@@ -20,7 +20,7 @@ public class CustomAdCacheTests
     }
 
     [Fact]
-    public void TheListSurvivesAWriteAndReadInTheBinaryFormat()
+    public void The_list_survives_a_write_and_read_in_the_binary_format()
     {
         using var fx = new RemoteFixture(withServer: false);
         CustomAdDataHandler.SaveCustomAdsData(Sample());
@@ -50,7 +50,7 @@ public class CustomAdCacheTests
     }
 
     [Fact]
-    public void AMissingFileIsReportedWithItsPath()
+    public void A_missing_file_is_reported_with_its_path()
     {
         using var fx = new RemoteFixture(withServer: false);
         Assert.Null(CustomAdDataHandler.LoadCustomAdsData());
@@ -99,21 +99,21 @@ public class CustomAdCacheTests
     }
 
     [Fact]
-    public void ACorruptCacheOnAnOfflineStartMeansNoPromotionAndNoCrash()
+    public void A_corrupt_cache_on_an_offline_start_means_no_promotion_and_no_crash()
     {
         using var fx = new RemoteFixture(withServer: false);
         File.WriteAllBytes(Path.Combine(fx.DataDir, "CustomAdData.cad"), ForeignPayload("Flail.Game.AdInfo"));
         fx.Install();
         fx.Advance(CustomeAdDownloader.DirectoryDelay + 0.05);
         Assert.True(fx.PumpUntil(() => Log.Contains("Ignored the saved promotion list")));
-        fx.Settle(50);
+        fx.Settle();
         Assert.False(CustomeAdDownloader.haveCustomeAdData);
         Assert.False(CustomeAdDownloader.IsCustomAdReady());
         Assert.False(Log.Contains("Exception in"));
     }
 
     [Fact]
-    public void PicturesAreSavedAsReceivedAndLoadedThroughTheDecoder()
+    public void Pictures_are_saved_as_received_and_loaded_through_the_decoder()
     {
         using var fx = new RemoteFixture(withServer: false);
         var png = TestPng.Card(20, 10);

@@ -59,12 +59,12 @@ public class CustomAdDownloaderTests
         SceneObject.Find("PolicyStandIn")?.GetComponent<CustomAdPopup>() ?? new SceneObject("PolicyStandIn").AddComponent<CustomAdPopup>();
 
     [Fact]
-    public void TheRotationFromAFreshInstallIsOneTwoZero()
+    public void The_rotation_from_a_fresh_install_is_one_two_zero()
     {
         using var fx = Start();
         ServePromotions(fx, 1f, 1f, 1f);
         fx.Install();
-        fx.Settle(30);
+        fx.Settle();
         Assert.Equal(0, fx.Server!.CountOf(DirectoryPath)); // the directory waits 5 s first
         RunToReady(fx);
 
@@ -86,7 +86,7 @@ public class CustomAdDownloaderTests
     }
 
     [Fact]
-    public void OnePromotionIsPreparedAgainAfterEveryDisplay()
+    public void One_promotion_is_prepared_again_after_every_display()
     {
         using var fx = Start();
         ServePromotions(fx, 2f);
@@ -103,7 +103,7 @@ public class CustomAdDownloaderTests
     }
 
     [Fact]
-    public void ARaisedVersionDownloadsOnceAndOtherwiseTheCacheServesOffline()
+    public void A_raised_version_downloads_once_and_otherwise_the_cache_serves_offline()
     {
         using var fx = Start();
         ServePromotions(fx, 1f);
@@ -141,7 +141,7 @@ public class CustomAdDownloaderTests
     }
 
     [Fact]
-    public void AHangingDirectoryTimesOutOnTheClockAndFallsBackToTheCache()
+    public void A_hanging_directory_times_out_on_the_clock_and_falls_back_to_the_cache()
     {
         using var fx = Start();
         ServePromotions(fx, 1f);
@@ -155,7 +155,7 @@ public class CustomAdDownloaderTests
         fx.Advance(CustomeAdDownloader.DirectoryDelay + 0.05);
         Assert.True(fx.PumpUntil(() => fx.Server.CountOf(DirectoryPath) == 2));
         fx.Advance(4.8);
-        fx.Settle(50);
+        fx.Settle();
         Assert.False(CustomeAdDownloader.haveCustomeAdData);
         fx.Advance(0.3);
         Assert.True(fx.PumpUntil(() => D.customImage != null));
@@ -163,7 +163,7 @@ public class CustomAdDownloaderTests
     }
 
     [Fact]
-    public void AFailedImageDownloadKeepsTheOlderCachedPicture()
+    public void A_failed_image_download_keeps_the_older_cached_picture()
     {
         using var fx = Start();
         ServePromotions(fx, 1f);
@@ -186,7 +186,7 @@ public class CustomAdDownloaderTests
     }
 
     [Fact]
-    public void NoCachedPictureLeavesThePromotionNotReady()
+    public void No_cached_picture_leaves_the_promotion_not_ready()
     {
         using var fx = Start();
         ServePromotions(fx, 1f);
@@ -216,7 +216,7 @@ public class CustomAdDownloaderTests
         fx.Install();
         fx.Advance(CustomeAdDownloader.DirectoryDelay + 0.05);
         Assert.True(fx.PumpUntil(() => Log.Contains("Saved the info list")));
-        fx.Settle(50);
+        fx.Settle();
         Assert.False(CustomeAdDownloader.haveCustomeAdData);
         Assert.Empty(CustomeAdDownloader.myCustomAdInfo.allAdsDic);
         Assert.Empty(CustomAdDataHandler.LoadCustomAdsData()!.allAdsDic);
@@ -224,7 +224,7 @@ public class CustomAdDownloaderTests
     }
 
     [Fact]
-    public void MissingPromotionKeysTakeTheirDefaults()
+    public void Missing_promotion_keys_take_their_defaults()
     {
         using var fx = Start();
         fx.Server!.Serve(ListPath, Doc(("AllowCustomAd", True), ("first", Dict()), ("second", Dict(("IsFramed", False), ("AdVersion", R(3.25f))))));
@@ -264,13 +264,13 @@ public class CustomAdDownloaderTests
         fx.Install();
         fx.Advance(CustomeAdDownloader.DirectoryDelay + 0.05);
         Assert.True(fx.PumpUntil(() => Log.Contains("Promotion list unreadable")));
-        fx.Settle(50);
+        fx.Settle();
         Assert.False(CustomeAdDownloader.haveCustomeAdData);
         Assert.Single(CustomAdDataHandler.LoadCustomAdsData()!.allAdsDic);
     }
 
     [Fact]
-    public void ADirectoryWithoutThisGamesEntryPreparesNothing()
+    public void A_directory_without_this_games_entry_prepares_nothing()
     {
         using var fx = Start();
         ServePromotions(fx, 1f);
@@ -278,7 +278,7 @@ public class CustomAdDownloaderTests
         fx.Install();
         fx.Advance(CustomeAdDownloader.DirectoryDelay + 0.05);
         Assert.True(fx.PumpUntil(() => Log.Contains("Return due to given kqt number is not in the ad kqt list", LogLevel.Error)));
-        fx.Settle(50);
+        fx.Settle();
         Assert.Equal(0, fx.Server.CountOf(ListPath));
         Assert.False(CustomeAdDownloader.haveCustomeAdData);
     }

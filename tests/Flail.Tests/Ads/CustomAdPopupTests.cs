@@ -21,7 +21,7 @@ public class CustomAdPopupTests
     static Sprite Picture(int w, int h) => CustomAdDataHandler.TextureToSprite(TestPng.Card(w, h))!;
 
     [Fact]
-    public void FramedAndUnframedLayoutsShowExactlyOneSlot()
+    public void Framed_and_unframed_layouts_show_exactly_one_slot()
     {
         using var fx = Start();
         var p = Popup;
@@ -46,7 +46,7 @@ public class CustomAdPopupTests
     }
 
     [Fact]
-    public void TheLinkButtonOpensTheStoreAndTheCloseButtonsHide()
+    public void The_link_button_opens_the_store_and_the_close_buttons_hide()
     {
         using var fx = Start();
         var p = Popup;
@@ -84,7 +84,7 @@ public class CustomAdPopupTests
     }
 
     [Fact]
-    public void AnEmptyLinkJustHidesThePopup()
+    public void An_empty_link_just_hides_the_popup()
     {
         using var fx = Start();
         var p = Popup;
@@ -96,7 +96,7 @@ public class CustomAdPopupTests
     }
 
     [Fact]
-    public void ThePopupShowsOnlyWhenReadyAndThenCountsTheDisplay()
+    public void The_popup_shows_only_when_ready_and_then_counts_the_display()
     {
         using var fx = Start();
         var p = Popup;
@@ -117,7 +117,7 @@ public class CustomAdPopupTests
     }
 
     [Fact]
-    public void ThePopupLivesAcrossScenesAboveTheirUiAndTakesTheClicks()
+    public void The_popup_lives_across_scenes_above_their_ui_and_takes_the_clicks()
     {
         using var fx = Start();
         var d = CustomeAdDownloader.instance!;

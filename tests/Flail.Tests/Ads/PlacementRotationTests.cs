@@ -7,7 +7,7 @@ namespace Flail.Tests.Ads;
 public class PlacementRotationTests
 {
     [Fact]
-    public void StartupShowsNothingFirstThenTriesCrossPromotionThenTheNetwork()
+    public void Startup_shows_nothing_first_then_tries_cross_promotion_then_the_network()
     {
         using var f = new AdsFixture();
         var first = f.Run(f.Policy.ShowStartupAds);
@@ -28,7 +28,7 @@ public class PlacementRotationTests
     }
 
     [Fact]
-    public void StartupSwitchedOffCountsUpAndTheNetworkGoesFirstWhenItReturns()
+    public void Startup_switched_off_counts_up_and_the_network_goes_first_when_it_returns()
     {
         using var f = new AdsFixture();
         Store.SetString("ThisisFirstGame", "true");
@@ -67,7 +67,7 @@ public class PlacementRotationTests
     }
 
     [Fact]
-    public void PauseSwitchedOffNeitherShowsNorCounts()
+    public void Pause_switched_off_neither_shows_nor_counts()
     {
         using var f = new AdsFixture();
         Store.SetInt("PauseAds", 0);
@@ -81,7 +81,7 @@ public class PlacementRotationTests
     }
 
     [Fact]
-    public void GameWinAlternatesStaticAndVideoFromAFreshStore()
+    public void Game_win_alternates_static_and_video_from_a_fresh_store()
     {
         using var f = new AdsFixture();
         Assert.False(Store.HasKey("GameWinAds"));
@@ -105,7 +105,7 @@ public class PlacementRotationTests
     }
 
     [Fact]
-    public void GameWinFallsThroughToTheSecondNetworkAndItsHiddenEventGivesTheSoundBack()
+    public void Game_win_falls_through_to_the_second_network_and_its_hidden_event_gives_the_sound_back()
     {
         using var f = new AdsFixture(vantaFill: false, appLovinFill: true);
         // The first win only asks the second network to preload.
@@ -126,7 +126,7 @@ public class PlacementRotationTests
     }
 
     [Fact]
-    public void GameOverIsOffWhileItsSwitchIsAbsent()
+    public void Game_over_is_off_while_its_switch_is_absent()
     {
         using var f = new AdsFixture();
         Assert.Empty(f.Run(f.Policy.ShowAdsAtGameOver).Tried);
@@ -134,7 +134,7 @@ public class PlacementRotationTests
     }
 
     [Fact]
-    public void GameOverAlternatesItsFirstSourceAndLogsWhenNothingShows()
+    public void Game_over_alternates_its_first_source_and_logs_when_nothing_shows()
     {
         using var f = new AdsFixture();
         Store.SetInt("GameLoseAds", 1);
@@ -156,7 +156,7 @@ public class PlacementRotationTests
     }
 
     [Fact]
-    public void RotationStatesSurviveARestart()
+    public void Rotation_states_survive_a_restart()
     {
         var dir = Path.Combine(Path.GetTempPath(), "flail-ads-" + Guid.NewGuid().ToString("N"));
         using (var f = new AdsFixture(dir))

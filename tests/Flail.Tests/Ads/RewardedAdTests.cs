@@ -7,7 +7,7 @@ namespace Flail.Tests.Ads;
 public class RewardedAdTests
 {
     [Fact]
-    public void ARewardArrivesOnlyWhenTheVideoIsWatchedToTheEnd()
+    public void A_reward_arrives_only_when_the_video_is_watched_to_the_end()
     {
         using var f = new AdsFixture();
         int granted = 0;
@@ -24,7 +24,7 @@ public class RewardedAdTests
     }
 
     [Fact]
-    public void ClosingTheVideoEarlyGrantsNothing()
+    public void Closing_the_video_early_grants_nothing()
     {
         using var f = new AdsFixture();
         int granted = 0;
@@ -40,7 +40,7 @@ public class RewardedAdTests
     }
 
     [Fact]
-    public void ARequestWithNoVideoAnywhereIsNeverAnswered()
+    public void A_request_with_no_video_anywhere_is_never_answered()
     {
         using var f = new AdsFixture(vantaFill: false, appLovinFill: false);
         int granted = 0;
@@ -55,7 +55,7 @@ public class RewardedAdTests
     }
 
     [Fact]
-    public void TheSecondNetworkPaysOnceForADoubledApproval()
+    public void The_second_network_pays_once_for_a_doubled_approval()
     {
         using var f = new AdsFixture(vantaFill: false, appLovinFill: true);
         int granted = 0;
@@ -81,7 +81,7 @@ public class RewardedAdTests
     }
 
     [Fact]
-    public void ApprovalEventsGrantOncePerShownAd()
+    public void Approval_events_grant_once_per_shown_ad()
     {
         using var f = new AdsFixture();
         int granted = 0;
@@ -111,7 +111,7 @@ public class RewardedAdTests
     }
 
     [Fact]
-    public void TheLatestRequestsCallbackWins()
+    public void The_latest_requests_callback_wins()
     {
         using var f = new AdsFixture(vantaFill: false);
         int first = 0, second = 0;
@@ -125,7 +125,7 @@ public class RewardedAdTests
     }
 
     [Fact]
-    public void AnUnsupportedVideoNetworkIsLoggedAndNeverShows()
+    public void An_unsupported_video_network_is_logged_and_never_shows()
     {
         using var f = new AdsFixture();
         VantaAds.SetSupported(false);

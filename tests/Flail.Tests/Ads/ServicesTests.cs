@@ -11,7 +11,7 @@ namespace Flail.Tests.Ads;
 public class RatingAndPrivacyTests
 {
     [Fact]
-    public void RatingWritesTheKeyBeforeTheModesAreUnlockedAndOpensTheStorePage()
+    public void Rating_writes_the_key_before_the_modes_are_unlocked_and_opens_the_store_page()
     {
         using var f = new AdsFixture();
         var canvas = UiBuilder.Canvas("Canvas");
@@ -41,7 +41,7 @@ public class RatingAndPrivacyTests
     }
 
     [Fact]
-    public void TheStarsFillUpToTheOneClickedPreviewUnderThePointerAndStartHollowAtEachOpening()
+    public void The_stars_fill_up_to_the_one_clicked_preview_under_the_pointer_and_start_hollow_at_each_opening()
     {
         using var f = new AdsFixture();
         var popupObj = RatePopup.Build(UiBuilder.Canvas("Canvas"));
@@ -76,7 +76,7 @@ public class RatingAndPrivacyTests
     }
 
     [Fact]
-    public void LaterRunsTheGameWinPlacementAndHidesThePopup()
+    public void Later_runs_the_game_win_placement_and_hides_the_popup()
     {
         using var f = new AdsFixture();
         var popupObj = RatePopup.Build(UiBuilder.Canvas("Canvas"));
@@ -88,7 +88,7 @@ public class RatingAndPrivacyTests
     }
 
     [Fact]
-    public void AcceptedPrivacyNoticeStaysAcceptedAfterARestart()
+    public void Accepted_privacy_notice_stays_accepted_after_a_restart()
     {
         var dir = Path.Combine(Path.GetTempPath(), "flail-ads-" + Guid.NewGuid().ToString("N"));
         try
@@ -111,7 +111,7 @@ public class RatingAndPrivacyTests
     }
 
     [Fact]
-    public void StoreButtonOpensTheStoredAddressAndNothingWhenThereIsNone()
+    public void Store_button_opens_the_stored_address_and_nothing_when_there_is_none()
     {
         using var f = new AdsFixture();
         var handler = new SceneObject("StoreButton").AddComponent<AppstoreHandler>();
@@ -127,7 +127,7 @@ public class RatingAndPrivacyTests
     }
 
     [Fact]
-    public void TheIdentifierHolderIsSingleAndFilledFromTheBuildSettings()
+    public void The_identifier_holder_is_single_and_filled_from_the_build_settings()
     {
         using var f = new AdsFixture();
         var ids = PluginsIdSetter.Instance!;
@@ -147,7 +147,7 @@ public class RatingAndPrivacyTests
     }
 
     [Fact]
-    public void TheNoVideoPopupShrinksAwayAndIsDestroyed()
+    public void The_no_video_popup_shrinks_away_and_is_destroyed()
     {
         using var f = new AdsFixture();
         var popup = f.Policy.noAdsAwailable!;
@@ -193,7 +193,7 @@ public class LeaderboardTests
     }
 
     [Fact]
-    public void SignedOutSubmissionsAreSkippedAndSignedInOnesAreKept()
+    public void Signed_out_submissions_are_skipped_and_signed_in_ones_are_kept()
     {
         using var f = new AdsFixture();
         var gg = new SceneObject("LB").AddComponent<LeaderboardGG>();
@@ -214,7 +214,7 @@ public class LeaderboardTests
     }
 
     [Fact]
-    public void AFailedSignInSubmitsNothing()
+    public void A_failed_sign_in_submits_nothing()
     {
         using var f = new AdsFixture();
         GameService.AllowSignIn = false;
@@ -225,7 +225,7 @@ public class LeaderboardTests
     }
 
     [Fact]
-    public void OfflineTheControllerNeitherSignsInNorSubmits()
+    public void Offline_the_controller_neither_signs_in_nor_submits()
     {
         using var f = new AdsFixture();
         UseProbe(f, ClosedPortUrl());
@@ -240,7 +240,7 @@ public class LeaderboardTests
     }
 
     [Fact]
-    public void OnlineTheControllerSignsInAndSubmitsBothScores()
+    public void Online_the_controller_signs_in_and_submits_both_scores()
     {
         using var server = new LocalTestServer().Serve("/generate_204", "", 204, "text/plain");
         using var f = new AdsFixture();
@@ -257,7 +257,7 @@ public class LeaderboardTests
     }
 
     [Fact]
-    public void BoardsKeepTheBestScoresFirstAndSurviveAnUnreadableFile()
+    public void Boards_keep_the_best_scores_first_and_survive_an_unreadable_file()
     {
         using var f = new AdsFixture();
         f.Engine.Runtime.Files.WriteAllBytes(GameService.FileName, "{ not json"u8.ToArray());
@@ -282,7 +282,7 @@ public class LeaderboardTests
 public class SimulatedAdTests
 {
     [Fact]
-    public void InterstitialsCanBeSkippedOnlyAfterAWhileAndTheVideoPairNotAtAll()
+    public void Interstitials_can_be_skipped_only_after_a_while_and_the_video_pair_not_at_all()
     {
         using var f = new AdsFixture();
         VantaAds.AdSeconds = 3f;
@@ -309,7 +309,7 @@ public class SimulatedAdTests
     }
 
     [Fact]
-    public void OverlappingAdsGiveTheSoundBackOnlyWhenTheLastOneEnds()
+    public void Overlapping_ads_give_the_sound_back_only_when_the_last_one_ends()
     {
         using var f = new AdsFixture(appLovinFill: true);
         f.Engine.Runtime.Audio.MasterVolume = 0.8f;
@@ -325,7 +325,7 @@ public class SimulatedAdTests
     }
 
     [Fact]
-    public void ThePlacementIsBusyWhileItsAdPlays()
+    public void The_placement_is_busy_while_its_ad_plays()
     {
         using var f = new AdsFixture();
         VantaAds.Fill = "pauseStatic, rewardedVideo";

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
+using Flail.Game.Effects;
 using Flail.Game.Levels;
 using Flail.Game.Presentation;
 using Flail.Tests.Engine;

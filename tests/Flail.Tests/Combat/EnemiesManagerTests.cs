@@ -2,6 +2,7 @@ using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Core;
+using Flail.Game.Effects;
 using Flail.Game.Levels;
 using Flail.Game.Match;
 using Flail.Tests.Engine;
@@ -29,6 +30,7 @@ public class EnemiesManagerTests
     public void Kills_spaced_apart_pay_5_7_8_and_the_last_one_wins_after_five_real_seconds()
     {
         var (f, roster) = Level(3);
+        var watch = new RosterWatch(roster);
         Assert.Equal(3, roster.numTotalEnemy);
         var paid = new List<int>();
         for (int k = 0; k < 3; k++)
@@ -45,14 +47,14 @@ public class EnemiesManagerTests
         Assert.Equal(new[] { 5, 7, 8 }, paid);
         Assert.Equal(20, Store.GetInt("TotalCoins"));
         Assert.True(VuzIzede.win);
-        Assert.Equal("WIN!", roster.BannerRequested);
+        Assert.Equal("WIN!", watch.Banner);
 
         // Slow motion must not stretch the banner's wait: it counts real seconds.
         Time.TimeScale = 0.05f;
         f.RunSeconds(4.9f);
-        Assert.Equal(0, roster.CompletedCalls);
+        Assert.Equal(0, watch.Completed);
         f.RunSeconds(0.15f);
-        Assert.Equal(1, roster.CompletedCalls);
+        Assert.Equal(1, watch.Completed);
     }
 
     [Fact]
@@ -77,13 +79,14 @@ public class EnemiesManagerTests
     public void Lose_flag_blocks_the_win_but_the_kill_is_still_paid()
     {
         var (f, roster) = Level(1);
+        var watch = new RosterWatch(roster);
         VuzIzede.lose = true;
         roster.removeEnemy_(Vector3.Zero);
         Assert.False(VuzIzede.win);
         Assert.Equal(5, CoinManager.coin);
         f.RunSeconds(5.5f);
-        Assert.Equal(0, roster.CompletedCalls);
-        Assert.Equal("", roster.BannerRequested);
+        Assert.Equal(0, watch.Completed);
+        Assert.Equal("", watch.Banner);
     }
 
     [Fact]
@@ -104,11 +107,12 @@ public class EnemiesManagerTests
     public void Win_banner_follows_the_match_kind(bool solo, bool endMode, string banner)
     {
         var (f, roster) = Level(1, _ => new SceneObject("GUIManager").AddComponent<GUIManager>(g => g.TwoPlayerSolo = solo));
+        var watch = new RosterWatch(roster);
         // The controller works out endMode when the level starts; set it afterwards for this case.
         GUIManager.Instance!.endMode = endMode;
         RAMMode.nameUI = "Viking";
         roster.removeEnemy_(Vector3.Zero);
-        Assert.Equal(banner, roster.BannerRequested);
+        Assert.Equal(banner, watch.Banner);
     }
 
     [Fact]

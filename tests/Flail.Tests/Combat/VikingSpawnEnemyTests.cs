@@ -56,6 +56,7 @@ public class VikingSpawnEnemyTests
     public void Each_death_releases_one_pooled_enemy_far_from_the_player_then_the_used_up_pool_wins()
     {
         var (f, roster, spawner) = WaveLevel(1, 2, new Vector3(8, 0, 0));
+        var watch = new RosterWatch(roster);
         f.RunSeconds(1.05f);
         Assert.False(spawner.blocked);
 
@@ -75,9 +76,9 @@ public class VikingSpawnEnemyTests
         roster.removeEnemy_(Vector3.Zero);
         Assert.Equal(2, spawner.count);
         Assert.True(VuzIzede.win);
-        Assert.Equal("WIN!", roster.BannerRequested);
+        Assert.Equal("WIN!", watch.Banner);
         f.RunSeconds(5.05f);
-        Assert.Equal(1, roster.CompletedCalls);
+        Assert.Equal(1, watch.Completed);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Flail.Tests.Core;
 public class BuildSettingsTests
 {
     [Fact]
-    public void TheShippedAddressesPointNowhereReachable()
+    public void The_shipped_addresses_point_nowhere_reachable()
     {
         using var fx = new RemoteFixture(withServer: false);
         foreach (var key in new[] { PlistKQTControler.ConfigListUrlSetting, PlistKQTControler.IpLookupUrlSetting, CustomeAdDownloader.DirectoryUrlSetting, CustomeAdDownloader.DefaultImageUrlSetting, CustomeAdDownloader.DefaultStoreUrlSetting })
@@ -23,7 +23,7 @@ public class BuildSettingsTests
     }
 
     [Fact]
-    public void TheDataFolderFileOverridesKeyByKey()
+    public void The_data_folder_file_overrides_key_by_key()
     {
         using var fx = new RemoteFixture(withServer: false);
         File.WriteAllText(Path.Combine(fx.DataDir, "settings.json"), "{ // a comment\n \"configListUrl\": \"http://example.test/list\", \"someNumber\": 7, \"flag\": true, }");

@@ -10,14 +10,14 @@ public class FlatReaderTests
     public FlatReaderTests() => Log.ClearHistory();
 
     [Fact]
-    public void PairsStringsAndIntegersAsText()
+    public void Pairs_strings_and_integers_as_text()
     {
         var r = PlistDataBinary.ManipulateXMLString(Doc(("a", S("1")), ("b", I(2)), ("38", S("http://h/x.plist"))));
         Assert.Equal(new Dictionary<string, string> { ["a"] = "1", ["b"] = "2", ["38"] = "http://h/x.plist" }, r);
     }
 
     [Fact]
-    public void OtherValueKindsShiftThePairing()
+    public void Other_value_kinds_shift_the_pairing()
     {
         var r = PlistDataBinary.ManipulateXMLString(Doc(("a", True), ("b", S("x"))));
         Assert.Equal(new Dictionary<string, string> { ["a"] = "x" }, r);
@@ -31,7 +31,7 @@ public class FlatReaderTests
     }
 
     [Fact]
-    public void EmptyLastStringTakesThePreviousValue()
+    public void Empty_last_string_takes_the_previous_value()
     {
         var r = PlistDataBinary.ManipulateXMLString(Doc(("a", S("first")), ("b", S(""))));
         Assert.Equal("first", r["a"]);
@@ -44,7 +44,7 @@ public class FlatReaderTests
     }
 
     [Fact]
-    public void DuplicateKeyEndsThePairingWithAnError()
+    public void Duplicate_key_ends_the_pairing_with_an_error()
     {
         var r = PlistDataBinary.ManipulateXMLString(Doc(("a", S("1")), ("b", S("2")), ("a", S("3")), ("c", S("4"))));
         Assert.Equal(new Dictionary<string, string> { ["a"] = "1", ["b"] = "2" }, r);

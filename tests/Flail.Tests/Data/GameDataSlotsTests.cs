@@ -8,7 +8,7 @@ namespace Flail.Tests.Data;
 public class GameDataSlotsTests
 {
     [Fact]
-    public void FirstComponentIsTheInstanceWithNineReadySlots()
+    public void First_component_is_the_instance_with_nine_ready_slots()
     {
         var fx = new EngineFixture();
         var first = new SceneObject("A").AddComponent<PlistDataBinary>();
@@ -24,7 +24,7 @@ public class GameDataSlotsTests
     }
 
     [Fact]
-    public void SetDataDictionaryAddsNineSlotsAndRaisesTheFlagFramesLater()
+    public void Set_data_dictionary_adds_nine_slots_and_raises_the_flag_frames_later()
     {
         var fx = new EngineFixture();
         var data = new SceneObject("Data").AddComponent<PlistDataBinary>();
@@ -46,7 +46,7 @@ public class GameDataSlotsTests
     }
 
     [Fact]
-    public void FlagWaitsForEverySlotToBeComplete()
+    public void Flag_waits_for_every_slot_to_be_complete()
     {
         var fx = new EngineFixture();
         var data = new SceneObject("Data").AddComponent<PlistDataBinary>();

@@ -7,7 +7,7 @@ namespace Flail.Tests.Data;
 public class PlistReaderTests
 {
     [Fact]
-    public void ReadsEveryValueKindInDocumentOrder()
+    public void Reads_every_value_kind_in_document_order()
     {
         var text = Doc(
             ("A", S("x")),
@@ -32,7 +32,7 @@ public class PlistReaderTests
     }
 
     [Fact]
-    public void LaterPairReplacesEarlierInPlaceAndLoadClears()
+    public void Later_pair_replaces_earlier_in_place_and_load_clears()
     {
         var p = new PlistReader(Doc(("a", S("1")), ("b", S("2")), ("a", S("3"))));
         Assert.Equal(new[] { "a", "b" }, p.Keys);
@@ -66,7 +66,7 @@ public class PlistReaderTests
     }
 
     [Fact]
-    public void DoctypeEntitiesAreNeitherExpandedNorFetched()
+    public void Doctype_entities_are_neither_expanded_nor_fetched()
     {
         var secret = Path.GetTempFileName();
         File.WriteAllText(secret, "TOPSECRET");
@@ -85,7 +85,7 @@ public class PlistReaderTests
     }
 
     [Fact]
-    public void OversizedAndDeeplyNestedDocumentsAreRefused()
+    public void Oversized_and_deeply_nested_documents_are_refused()
     {
         var big = Doc(("a", S(new string('x', PlistReader.MaxTextLength))));
         Assert.Throws<FormatException>(() => new PlistReader(big));

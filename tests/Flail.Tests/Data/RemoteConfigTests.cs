@@ -35,7 +35,7 @@ public class RemoteConfigTests
     static PlistKQTControler C => PlistKQTControler.instance!;
 
     [Fact]
-    public void StoresTheSwitchesLooksUpTheCountryAndBlocksAListedOne()
+    public void Stores_the_switches_looks_up_the_country_and_blocks_a_listed_one()
     {
         using var fx = Start();
         ServeList(fx, true, 73, 75);
@@ -73,7 +73,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void AnInformationFileWithoutKeysStoresTheMissingDefaults()
+    public void An_information_file_without_keys_stores_the_missing_defaults()
     {
         using var fx = Start();
         ServeList(fx);
@@ -136,7 +136,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void ListWithoutThisGamesEntryStoresNothing()
+    public void List_without_this_games_entry_stores_nothing()
     {
         using var fx = Start();
         ServeList(fx, withInfo: false, 73);
@@ -155,7 +155,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void ACachedCountryIsUsedWithoutALookup()
+    public void A_cached_country_is_used_without_a_lookup()
     {
         using var fx = Start();
         Store.SetString("MyCountryCodeis", "DE");
@@ -193,7 +193,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void AnEmptyLookupReplyCountsAsFailure()
+    public void An_empty_lookup_reply_counts_as_failure()
     {
         using var fx = Start();
         ServeList(fx);
@@ -207,7 +207,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void ANonIntegerSwitchStopsTheSettingsBeforeAnythingIsStored()
+    public void A_non_integer_switch_stops_the_settings_before_anything_is_stored()
     {
         using var fx = Start();
         ServeList(fx, true, 73);
@@ -223,7 +223,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void SlotVersionsDecideWhichGameDataIsDownloaded()
+    public void Slot_versions_decide_which_game_data_is_downloaded()
     {
         using var fx = Start();
         // Slot 0: stored and remote agree. Slot 1: no key, nothing stored ("V0.0" against "v0.0"): downloaded.
@@ -245,7 +245,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void AHangingListTimesOutAfterFiveSecondsOfTheClock()
+    public void A_hanging_list_times_out_after_five_seconds_of_the_clock()
     {
         using var fx = Start();
         fx.Server!.Hang(ListPath);
@@ -254,7 +254,7 @@ public class RemoteConfigTests
         fx.Install();
         Assert.True(fx.PumpUntil(() => fx.Server.CountOf(ListPath) == 1));
         fx.Advance(4.9);
-        fx.Settle(50);
+        fx.Settle();
         Assert.False(Stored());
 
         fx.Advance(0.2);
@@ -265,7 +265,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void AHangingGameDataFileHoldsItsSlotForTenSeconds()
+    public void A_hanging_game_data_file_holds_its_slot_for_ten_seconds()
     {
         using var fx = Start();
         ServeList(fx, true, 73, 74);
@@ -275,7 +275,7 @@ public class RemoteConfigTests
         fx.Install();
         Assert.True(fx.PumpUntil(() => fx.Server.CountOf("/data/74.plist") == 1 && C.downloadCompleted[0]));
         fx.Advance(9.5);
-        fx.Settle(50);
+        fx.Settle();
         Assert.False(C.downloadCompleted[1]);
         fx.Advance(0.6);
         Assert.True(fx.PumpUntil(() => C.downloadCompleted[1]));
@@ -284,7 +284,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void WithNoServerTheDefaultsApplyAndTheShippedAddressesFailFast()
+    public void With_no_server_the_defaults_apply_and_the_shipped_addresses_fail_fast()
     {
         // The shipped settings: nothing listens there.
         using var fx = new RemoteFixture(withServer: false);
@@ -296,7 +296,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void ASecondControllerIsDestroyedAndTheFirstGoesOn()
+    public void A_second_controller_is_destroyed_and_the_first_goes_on()
     {
         using var fx = Start();
         fx.Server!.Hang(ListPath);

@@ -46,7 +46,7 @@ public class RemoteInputFuzzTests
     static string ConfigList() => Doc(("38", S("http://h/info.plist")), ("73", S("http://h/73")), ("Show_Popup_Ads", I(1)), ("BlockedCountries", S("IN+PK")), ("t", True), ("CanRate_", S("")));
 
     [Fact]
-    public void PropertyListsNeverThrowAnythingButAFormatError()
+    public void Property_lists_never_throw_anything_but_a_format_error()
     {
         using var fx = new RemoteFixture(withServer: false);
         var d = new SceneObject("D").AddComponent<CustomeAdDownloader>();
@@ -69,7 +69,7 @@ public class RemoteInputFuzzTests
     }
 
     [Fact]
-    public void CacheFilesNeverThrowAnythingButASerializationError()
+    public void Cache_files_never_throw_anything_but_a_serialization_error()
     {
         using var fx = new RemoteFixture(withServer: false);
         var info = new AdInfo { allowCustomAds = true };
@@ -103,7 +103,7 @@ public class RemoteInputFuzzTests
     }
 
     [Fact]
-    public void PicturesThatDoNotDecodeBecomeNoSprite()
+    public void Pictures_that_do_not_decode_become_no_sprite()
     {
         using var fx = new RemoteFixture(withServer: false);
         var good = TestPng.Card(24, 12);
@@ -138,7 +138,7 @@ public class RemoteInputFuzzTests
     }
 
     [Fact]
-    public void AServerAnsweringGarbageEverywhereLeavesTheGameRunning()
+    public void A_server_answering_garbage_everywhere_leaves_the_game_running()
     {
         using var fx = new RemoteFixture();
         fx.PointAtServer();

@@ -1,6 +1,6 @@
 using Flail.Engine;
 using Flail.Game.Core;
-using Flail.Game.Fighter;
+using Flail.Harness.Sim;
 using Xunit;
 
 namespace Flail.Tests.Engine;

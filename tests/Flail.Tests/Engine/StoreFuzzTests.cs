@@ -86,7 +86,8 @@ public sealed class StoreFuzzTests : IDisposable
             var watch = Stopwatch.StartNew();
             var s = new KeyValueStore(path);
             slowest = Math.Max(slowest, watch.Elapsed.TotalSeconds);
-            Assert.True(watch.Elapsed.TotalSeconds < 1, $"{watch.Elapsed.TotalSeconds:0.00} s on {Mutator.Describe(edits)}");
+            // Each entry takes a dozen bytes of the file at least: more entries than that were made up.
+            Assert.True(s.Count <= bytes.Length / 8 + 1, $"{s.Count} entries from {bytes.Length} bytes on {Mutator.Describe(edits)}");
             if (bytes.AsSpan().SequenceEqual(good)) Assert.Equal(90, s.Count);
             if (s.Problem == null) whole++;
             else

@@ -34,7 +34,11 @@ public sealed class StoreKillTests : IDisposable
         string path = Path.Combine(dir, "store.json");
         string churn = Path.Combine(AppContext.BaseDirectory, "Flail.StoreChurn.dll");
         Assert.True(File.Exists(churn), "the churn program is built beside the tests");
-        var rng = new Random(Environment.TickCount);
+        // The kill moments come from this seed; FLAIL_KILL_SEED replays the moments a failure printed (the churn's
+        // own pace still varies from run to run, so a replay aims at the same stretch of saves, not the same byte).
+        int seed = FuzzTrials.KillSeed ?? Environment.TickCount;
+        output.WriteLine($"store kill seed {seed} (replay: FLAIL_KILL_SEED={seed})");
+        var rng = new Random(seed);
         int trials = FuzzTrials.Kills, held = 0, lastSeen = 0;
         for (int t = 0; t < trials; t++)
         {
@@ -65,9 +69,9 @@ public sealed class StoreKillTests : IDisposable
             int seen = Volatile.Read(ref acknowledged);
 
             var store = new KeyValueStore(path);
-            Assert.Null(store.Problem);
+            Assert.True(store.Problem == null, $"seed {seed}, trial {t}: {store.Problem}");
             int counter = store.GetInt("counter", -1);
-            Assert.True(counter >= seen, $"trial {t}: the store holds save {counter}, but save {seen} had returned");
+            Assert.True(counter >= seen, $"seed {seed}, trial {t}: the store holds save {counter}, but save {seen} had returned");
             Assert.Equal(counter.ToString(CultureInfo.InvariantCulture), store.GetString("shadow"));
             Assert.Equal(counter * 0.5f, store.GetFloat("half"));
             for (int k = 0; k < 60; k++) Assert.Equal(counter, store.GetInt("k" + k.ToString(CultureInfo.InvariantCulture), -1));

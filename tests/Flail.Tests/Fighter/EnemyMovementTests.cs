@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Fighter;
 using Xunit;
 
@@ -46,7 +45,7 @@ public class EnemyMovementTests
     {
         var (f, e, m, follow, target) = Rig();
         f.Frames(2);
-        target.deathed = true;
+        target.life.On(LifeEvent.Died);
         follow.Transform.Position = new Vector3(-5, 3, 0);
         f.Frames(3);
         Assert.Equal(1f, m.h, 3);

@@ -1,6 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
 using Flail.Tests.Engine;
@@ -10,6 +10,13 @@ namespace Flail.Tests.Fighter;
 /// <summary>A headless engine with the game's layers and fighter templates, and the shared match state reset.</summary>
 public static class FighterFixture
 {
+    static readonly ConditionalWeakTable<SwapColorOnHit, string> rules = new();
+
+    static FighterFixture() => SwapColorOnHit.ContactHandled += (part, rule) => rules.AddOrUpdate(part, rule);
+
+    /// <summary>The rule that handled the part's last contact, "" when none has.</summary>
+    public static string LastRule(SwapColorOnHit part) => rules.TryGetValue(part, out var r) ? r : "";
+
     public static EngineFixture Create(Action<Scene>? build = null, float frameSeconds = 1f / 60f)
     {
         return new EngineFixture(frameSeconds, scene =>

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
+using Flail.Harness.Sim;
 using Xunit;
 
 namespace Flail.Tests.Fighter;

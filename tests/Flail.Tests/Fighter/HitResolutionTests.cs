@@ -1,8 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
+using Flail.Harness.Sim;
 using Xunit;
 
 namespace Flail.Tests.Fighter;
@@ -62,7 +62,7 @@ public class HitResolutionTests
         var fist = P(a.Enemy, "2Quad_Hand_Left (1)");
         var p = FighterFixture.Pos(head) + new Vector2(0.2f, 0.3f);
         head.HandleContact(fist.Object, p);
-        Assert.Equal("blow", head.lastRule);
+        Assert.Equal("blow", FighterFixture.LastRule(head));
         Assert.Equal(2, a.PH.dame);
         Assert.True(head.blockdame);
         Assert.True(fist.blockdame);
@@ -109,7 +109,7 @@ public class HitResolutionTests
         var arm = P(a.Player, "2Quad_Hand_Left");
         arm.HandleContact(bullet, FighterFixture.Pos(arm));
         Assert.False(bullet.ActiveSelf);
-        Assert.Equal("hazard", arm.lastRule);
+        Assert.Equal("hazard", FighterFixture.LastRule(arm));
         a.F.RunSeconds(0.3f);
         arm.HandleContact(spikes, FighterFixture.Pos(arm));
         Assert.True(spikes.ActiveSelf);
@@ -129,7 +129,7 @@ public class HitResolutionTests
         var head = P(a.Enemy, "HeadPlayer");
         head.HandleContact(FighterFixture.Thing("SPIKES", TYPE_ATTACK.SPIKES), FighterFixture.Pos(head));
         Assert.True(head.shield);
-        head.blockdame = false; // even with the lock lifted, the shield holds for the rest of the frame
+        head.guard.On(PartEvent.LockTimeUp); // even with the lock run out, the shield holds for the rest of the frame
         head.HandleContact(P(a.Player, "2Quad_Hand_Left (1)").Object, FighterFixture.Pos(head));
         Assert.Equal(2, a.EH.dame);
         a.F.Frame();
@@ -144,7 +144,7 @@ public class HitResolutionTests
         var theirs = P(a.Enemy, "2Quad_Hand_Left (1)");
         var before = theirs.rg2d!.Velocity;
         mine.HandleContact(theirs.Object, (FighterFixture.Pos(mine) + FighterFixture.Pos(theirs)) / 2);
-        Assert.Equal("strike", mine.lastRule);
+        Assert.Equal("strike", FighterFixture.LastRule(mine));
         Assert.Equal(0, a.PH.dame + a.EH.dame);
         Assert.True(mine.blockdame && theirs.blockdame);
         Assert.True(a.PH.movement!.isAdded && a.EH.movement!.isAdded);
@@ -160,7 +160,7 @@ public class HitResolutionTests
         var mine = P(a.Player, "HeadPlayer");
         var theirs = P(a.Enemy, "HeadPlayer");
         mine.HandleContact(theirs.Object, (FighterFixture.Pos(mine) + FighterFixture.Pos(theirs)) / 2);
-        Assert.Equal("headbutt", mine.lastRule);
+        Assert.Equal("headbutt", FighterFixture.LastRule(mine));
         Assert.Equal(2, a.PH.dame);
         Assert.Equal(2, a.EH.dame);
         // The enemy head's own handler is locked out.
@@ -175,7 +175,7 @@ public class HitResolutionTests
         var torso = P(a.Enemy, "2Quad_NECT (2)_1_top");
         var head = P(a.Player, "HeadPlayer");
         torso.HandleContact(head.Object, FighterFixture.Pos(torso));
-        Assert.Equal("headbump", torso.lastRule);
+        Assert.Equal("headbump", FighterFixture.LastRule(torso));
         Assert.Equal(1, a.EH.dame);
         Assert.Equal(0, a.PH.dame);
         Assert.True(Log.Contains("in boxer mode", LogLevel.Error));

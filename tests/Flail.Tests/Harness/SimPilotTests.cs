@@ -54,7 +54,7 @@ public class SimPilotTests
         var a = new Arena(8f);
         a.F.Frames(2);
         float h = a.Axis("Horizontal");
-        a.Enemy.GetComponent<HealthScript>()!.deathed = true;
+        a.Enemy.GetComponent<HealthScript>()!.life.On(LifeEvent.Died);
         a.F.Frames(3);
         Assert.Equal(h, a.Axis("Horizontal"));
         a.Pilot.Release();

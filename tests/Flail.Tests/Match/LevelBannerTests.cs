@@ -1,6 +1,6 @@
 using Flail.Engine;
 using Flail.Game.Match;
-using Flail.Game.Menu;
+using Flail.Game.Screens;
 using Xunit;
 
 namespace Flail.Tests.Match;

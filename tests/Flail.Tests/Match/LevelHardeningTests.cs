@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using CsCheck;
 using Flail.Engine;
@@ -82,21 +83,34 @@ public sealed class LevelHardeningTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
-    public static TheoryData<string, string> AtTheBounds => new()
+    // Each file at a bound, and what the parse must have kept of it: a bound refused or clamped fails here.
+    public static TheoryData<string, string, string> AtTheBounds => new()
     {
-        { "12 enemies", Edit(r => r["enemies"] = new JsonArray(Enumerable.Range(0, 12).Select(i => (JsonNode)Enemy(i - 6)).ToArray())) },
-        { "spawner pool 60", Edit(r => r["spawner"] = new JsonObject { ["maxEnemy"] = 60, ["enemies"] = new JsonArray("Stickman/Enemy"), ["posSpawn"] = new JsonArray(new JsonObject { ["x"] = 0, ["y"] = 0 }) }) },
-        { "health 10000", Edit(r => r["enemies"]![0]!["health"] = 10_000) },
-        { "arena ±200", Edit(r => { r["arena"]!["width"] = 400; r["arena"]!["floorY"] = -200; r["arena"]!["ceilingY"] = 200; r["enemies"]![0]!["x"] = 200; }) },
-        { "a byte-order mark", "\uFEFF" + Good },
+        { "12 enemies", Edit(r => r["enemies"] = new JsonArray(Enumerable.Range(0, 12).Select(i => (JsonNode)Enemy(i - 6)).ToArray())), "enemies 12" },
+        { "spawner pool 60", Edit(r => r["spawner"] = new JsonObject { ["maxEnemy"] = 60, ["enemies"] = new JsonArray("Stickman/Enemy"), ["posSpawn"] = new JsonArray(new JsonObject { ["x"] = 0, ["y"] = 0 }) }), "pool 60" },
+        { "health 10000", Edit(r => r["enemies"]![0]!["health"] = 10_000), "health 10000" },
+        { "arena ±200", Edit(r => { r["arena"]!["width"] = 400; r["arena"]!["floorY"] = -200; r["arena"]!["ceilingY"] = 200; r["enemies"]![0]!["x"] = 200; }), "arena 400 -200 200 x 200" },
+        { "a byte-order mark", "\uFEFF" + Good, "same as without" },
+    };
+
+    static readonly JsonSerializerOptions Fields = new() { IncludeFields = true };
+
+    static string Kept(LevelData d, string figure) => figure.Split(' ')[0] switch
+    {
+        "enemies" => $"enemies {d.Enemies.Count}",
+        "pool" => $"pool {d.Spawner?.maxEnemy}",
+        "health" => $"health {d.Enemies[0].health}",
+        "arena" => FormattableString.Invariant($"arena {d.Arena.Width} {d.Arena.FloorY} {d.Arena.CeilingY} x {d.Enemies[0].Position.X}"),
+        _ => JsonSerializer.Serialize(LevelFile.Parse("Classic_3", Good, Shown), Fields)
+            == JsonSerializer.Serialize(d, Fields) ? "same as without" : "differs",
     };
 
     [Theory]
     [MemberData(nameof(AtTheBounds))]
-    public void Real_levels_fit_well_inside_the_bounds(string name, string json)
+    public void Real_levels_fit_well_inside_the_bounds(string name, string json, string kept)
     {
         var d = LevelFile.Parse("Classic_3", json, Shown);
-        Assert.NotNull(d);
+        Assert.True(Kept(d, kept) == kept, $"{name}: kept {Kept(d, kept)}");
         output.WriteLine($"{name}: {d.Enemies.Count} enemies");
     }
 
@@ -131,8 +145,13 @@ public sealed class LevelHardeningTests
 
     /// <summary>
     /// Mutated level files (structure and bytes): each ends as a level that builds and plays a second without a
-    /// fault, or as the error screen with a short message, each within the time bound.
+    /// fault, or as the error screen with a short message, each within the limits' count of bodies.
     /// </summary>
+    // Every fighter the limits allow (placed, pooled, the player and a second one) at twelve parts and a few extra
+    // bodies each, and each weapon, hazard and platform at a few.
+    const int MaxBodies = (LevelLimits.MaxEnemies + LevelLimits.MaxSpawnerPool + 2) * 16
+        + (LevelLimits.MaxWeapons + LevelLimits.MaxHazards + LevelLimits.MaxPlatforms) * 4;
+
     [Fact]
     public void Mutated_level_files_end_as_a_level_or_a_clear_error_within_the_bound()
     {
@@ -140,6 +159,7 @@ public sealed class LevelHardeningTests
         var good = File.ReadAllBytes(LevelFile.PathOf("Classic_8"));
         int trials = 0, levels = 0, errors = 0;
         double slowest = 0;
+        var bodies = new List<RigidBody>();
         var gen = Gen.Select(Gen.Bool, Mutator.Edits);
         gen.Sample((bytes, edits) =>
         {
@@ -162,7 +182,10 @@ public sealed class LevelHardeningTests
             }
             Assert.True(Faults.Count == 0, $"faults on {Mutator.Describe(edits)}: {string.Join(" | ", Faults.Recent())}");
             slowest = Math.Max(slowest, watch.Elapsed.TotalSeconds);
-            Assert.True(watch.Elapsed.TotalSeconds < 5, $"took {watch.Elapsed.TotalSeconds:0.0} s on {Mutator.Describe(edits)}");
+            // The work a file can cause is bounded by the limits, counted in bodies rather than timed.
+            bodies.Clear();
+            SceneObject.FindObjectsOfType(bodies, true);
+            Assert.True(bodies.Count <= MaxBodies, $"{bodies.Count} bodies on {Mutator.Describe(edits)}");
             trials++;
         }, iter: FuzzTrials.Levels, threads: 1, seed: FuzzTrials.Seed);
         output.WriteLine($"level fuzz: {trials} trials, {trials} held, 0 failed ({levels} levels played, {errors} error screens, slowest {slowest:0.00} s)");

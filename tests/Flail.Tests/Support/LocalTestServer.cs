@@ -46,6 +46,14 @@ public sealed class LocalTestServer : IDisposable
         get { lock (requests) return requests.ToList(); }
     }
 
+    int working, hanging;
+
+    /// <summary>Requests the server has read and is still answering (held ones not counted).</summary>
+    public int Working => Volatile.Read(ref working);
+
+    /// <summary>Requests held open on purpose (<see cref="Hang"/>): no reply will come.</summary>
+    public int Hanging => Volatile.Read(ref hanging);
+
     public int CountOf(string path)
     {
         lock (requests) return requests.Count(r => r == path || r.StartsWith(path + "?", StringComparison.Ordinal));
@@ -158,50 +166,62 @@ public sealed class LocalTestServer : IDisposable
                 if (requestLine.Length < 2) return;
                 string target = requestLine[1];
                 lock (requests) requests.Add(target);
-                string path = target.Split('?')[0];
-                if (!routes.TryGetValue(target, out var reply) && !routes.TryGetValue(path, out reply))
-                    reply = new Reply(404, Encoding.UTF8.GetBytes("not found"), "text/plain");
-                if (reply.DelayMs > 0 && reply.Mode != Mode.Drip) await Task.Delay(reply.DelayMs, stop.Token);
-                switch (reply.Mode)
+                Interlocked.Increment(ref working);
+                bool answering = true;
+                try
                 {
-                    case Mode.Hang:
-                        await Task.Delay(Timeout.Infinite, stop.Token);
-                        return;
-                    case Mode.Drop:
-                        client.Client.LingerState = new LingerOption(true, 0);
-                        return;
-                    case Mode.NotHttp:
-                        await stream.WriteAsync(reply.Body, stop.Token);
-                        return;
-                    case Mode.CutShort:
-                        await WriteHead(stream, reply, reply.StatedLength, "close");
-                        await stream.WriteAsync(reply.Body, stop.Token);
-                        await stream.FlushAsync(stop.Token);
-                        return;
-                    case Mode.Drip:
-                        await WriteHead(stream, reply, reply.Body.Length, "close");
-                        foreach (byte b in reply.Body)
-                        {
-                            await stream.WriteAsync(new[] { b }, stop.Token);
-                            await Task.Delay(reply.DelayMs, stop.Token);
-                        }
-                        return;
-                    case Mode.Endless:
-                        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: {reply.ContentType}\r\nConnection: close\r\n\r\n"), stop.Token);
-                        while (!stop.IsCancellationRequested) await stream.WriteAsync(reply.Body, stop.Token);
-                        return;
-                    case Mode.Redirect:
-                        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {reply.Status} Found\r\nLocation: {reply.Location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), stop.Token);
-                        return;
-                    case Mode.Gzip:
-                        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: {reply.ContentType}\r\nContent-Encoding: gzip\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n"), stop.Token);
-                        await stream.WriteAsync(reply.Body, stop.Token);
-                        return;
+                    string path = target.Split('?')[0];
+                    if (!routes.TryGetValue(target, out var reply) && !routes.TryGetValue(path, out reply))
+                        reply = new Reply(404, Encoding.UTF8.GetBytes("not found"), "text/plain");
+                    if (reply.DelayMs > 0 && reply.Mode != Mode.Drip) await Task.Delay(reply.DelayMs, stop.Token);
+                    switch (reply.Mode)
+                    {
+                        case Mode.Hang:
+                            Interlocked.Decrement(ref working);
+                            answering = false;
+                            Interlocked.Increment(ref hanging);
+                            await Task.Delay(Timeout.Infinite, stop.Token);
+                            return;
+                        case Mode.Drop:
+                            client.Client.LingerState = new LingerOption(true, 0);
+                            return;
+                        case Mode.NotHttp:
+                            await stream.WriteAsync(reply.Body, stop.Token);
+                            return;
+                        case Mode.CutShort:
+                            await WriteHead(stream, reply, reply.StatedLength, "close");
+                            await stream.WriteAsync(reply.Body, stop.Token);
+                            await stream.FlushAsync(stop.Token);
+                            return;
+                        case Mode.Drip:
+                            await WriteHead(stream, reply, reply.Body.Length, "close");
+                            foreach (byte b in reply.Body)
+                            {
+                                await stream.WriteAsync(new[] { b }, stop.Token);
+                                await Task.Delay(reply.DelayMs, stop.Token);
+                            }
+                            return;
+                        case Mode.Endless:
+                            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: {reply.ContentType}\r\nConnection: close\r\n\r\n"), stop.Token);
+                            while (!stop.IsCancellationRequested) await stream.WriteAsync(reply.Body, stop.Token);
+                            return;
+                        case Mode.Redirect:
+                            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {reply.Status} Found\r\nLocation: {reply.Location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), stop.Token);
+                            return;
+                        case Mode.Gzip:
+                            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: {reply.ContentType}\r\nContent-Encoding: gzip\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n"), stop.Token);
+                            await stream.WriteAsync(reply.Body, stop.Token);
+                            return;
+                    }
+                    var header = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.ContentType}\r\nContent-Length: {reply.Body.Length}\r\nConnection: keep-alive\r\n\r\n";
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
+                    await stream.WriteAsync(reply.Body, stop.Token);
+                    await stream.FlushAsync(stop.Token);
                 }
-                var header = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.ContentType}\r\nContent-Length: {reply.Body.Length}\r\nConnection: keep-alive\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
-                await stream.WriteAsync(reply.Body, stop.Token);
-                await stream.FlushAsync(stop.Token);
+                finally
+                {
+                    if (answering) Interlocked.Decrement(ref working);
+                }
             }
         }
         catch (Exception)

@@ -5,6 +5,7 @@ using Flail.Game.Ads;
 using Flail.Game.Core;
 using Flail.Game.Data;
 using Flail.Tests.Engine;
+using Xunit;
 
 namespace Flail.Tests.Support;
 
@@ -49,7 +50,11 @@ public sealed class RemoteFixture : IDisposable
         [CustomeAdDownloader.DefaultStoreUrlSetting] = "https://store.example/default",
     });
 
-    public void Install() => RemoteServices.Install(Runtime);
+    public void Install()
+    {
+        RemoteServices.Install(Runtime);
+        PromotionServices.Install(Runtime);
+    }
 
     /// <summary>Runs frames without moving the clock until the condition holds (replies arrive on real time).</summary>
     public bool PumpUntil(Func<bool> condition, double realSeconds = 5)
@@ -64,14 +69,24 @@ public sealed class RemoteFixture : IDisposable
         return condition();
     }
 
-    /// <summary>Runs a few frames without moving the clock, giving replies in flight a moment to land.</summary>
-    public void Settle(int milliseconds = 150)
+    /// <summary>
+    /// Runs frames without moving the clock until every reply in flight has landed and been handed on: the server
+    /// answers nothing more (held requests aside) and the engine reads nothing more, over a few frames in a row
+    /// (a reply's routine may start the next request on the frame after). For the checks that something did not
+    /// happen, which a fixed wait would pass on a slow machine for the wrong reason.
+    /// </summary>
+    public void Settle()
     {
+        const int QuietFrames = 3;
+        int quiet = 0;
         var watch = Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < milliseconds)
+        while (quiet < QuietFrames)
         {
+            Assert.True(watch.Elapsed.TotalSeconds < 10, "replies still in flight after 10 s");
             Runtime.Frame();
-            Thread.Sleep(2);
+            bool idle = (Server == null || Server.Working == 0) && Runtime.Http.InFlight <= (Server?.Hanging ?? 0);
+            quiet = idle ? quiet + 1 : 0;
+            if (!idle) Thread.Sleep(1);
         }
     }
 

@@ -71,7 +71,7 @@ public class PickUpTests
         var hand = w.Hand(new Vector2(0, 0));
         var health = hand.Object.Parent!.AddComponent<HealthScript>();
         w.F.Frame();
-        health.deathed = true;
+        health.life.On(LifeEvent.Died);
         var stick = w.Weapon(WeaponTemplates.Stick, new Vector2(0.1f, 0));
         w.F.Frames(30);
         Assert.False(stick.used);

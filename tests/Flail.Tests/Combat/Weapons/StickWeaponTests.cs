@@ -3,6 +3,7 @@ using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
+using Flail.Harness.Sim;
 using Xunit;
 
 namespace Flail.Tests.Combat.Weapons;

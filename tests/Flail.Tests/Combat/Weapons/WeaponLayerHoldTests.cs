@@ -2,6 +2,7 @@ using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Core;
+using Flail.Game.Fighter;
 using Xunit;
 
 namespace Flail.Tests.Combat.Weapons;

@@ -1,8 +1,0 @@
-using Flail.Engine;
-
-namespace Flail.Game.Combat;
-
-/// <summary>Marks the coin floating-text template; it has no behaviour of its own.</summary>
-public sealed class EffectTextCoin : Component
-{
-}

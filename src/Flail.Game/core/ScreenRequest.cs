@@ -1,0 +1,15 @@
+using Flail.Engine;
+
+namespace Flail.Game.Core;
+
+/// <summary>
+/// A developer option: the screen a scene opens once it has started (screenshots). Kept here so the menu, the
+/// level and the screens all read one value without knowing each other.
+/// </summary>
+public static class ScreenRequest
+{
+    public static string? OpenScreen;
+
+    [ResetOnNewRuntime]
+    internal static void ResetStatics() => OpenScreen = null;
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Flail.Engine;
+
+namespace Flail.Game.Ui;
+
+/// <summary>
+/// Keyboard and gamepad for the menu: arrows, WASD or the stick move a visible focus between the buttons of the
+/// panel on top, Enter, Space or the bottom face button presses, Escape or the right face button goes back; the
+/// mouse moves the same focus by hovering. A slider takes left and right while it has the focus.
+/// </summary>
+public sealed class MenuFocus : Component
+{
+    public SceneObject? ring;
+    /// <summary>While shown (a fade running), the menu takes no keys.</summary>
+    public SceneObject? blocker;
+    /// <summary>False where another component answers Enter and Escape (the level's keys): then this only moves the focus.</summary>
+    public bool pressAndBack = true;
+
+    readonly List<MenuPanel> panels = new();
+    readonly List<Component> candidates = new();
+    readonly List<Button> buttons = new();
+    readonly List<Slider> sliders = new();
+    MenuPanel? top;
+    Component? focus;
+    Button? lastHovered;
+    int heldX, heldY;
+    double nextRepeat;
+
+    const float AxisOn = 0.5f;
+    const double RepeatDelay = 0.4, RepeatEvery = 0.12;
+    const float SliderStep = 0.1f;
+
+    public Component? Focused => focus;
+    public MenuPanel? Top => top;
+
+    public override void Update()
+    {
+        FindTop();
+        if (top == null)
+        {
+            SetFocus(null);
+            return;
+        }
+        Collect(top);
+        if (focus != null && !candidates.Contains(focus)) focus = null;
+        if (focus == null) SetFocus(top.firstFocus is { IsActiveAndEnabled: true, Interactable: true } f ? f : First());
+        FollowHover();
+        if (blocker is { ActiveInHierarchy: true }) return;
+
+        var input = Runtime.Current.InputState;
+        if (pressAndBack)
+        {
+            if (Input.GetKeyDown(Key.Escape) || input.GamepadBackDown(0) || input.GamepadBackDown(1))
+            {
+                top.back?.Invoke();
+                return;
+            }
+            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || input.GamepadButtonDown(0) || input.GamepadButtonDown(1))
+            {
+                if (focus is Button b) b.Click();
+                return;
+            }
+        }
+        var step = Steps();
+        if (step == Vector2.Zero) return;
+        if (focus is Slider s && step.X != 0 && s.Interactable)
+        {
+            s.Value += step.X * SliderStep;
+            return;
+        }
+        var next = Nearest(step);
+        if (next != null) SetFocus(next);
+    }
+
+    /// <summary>One step per press of a direction, repeating while it is held.</summary>
+    Vector2 Steps()
+    {
+        int x = Dir(Input.GetAxis("Horizontal")), y = -Dir(Input.GetAxis("Vertical"));
+        double now = Time.RealtimeExact;
+        var step = Vector2.Zero;
+        if (x != heldX || y != heldY)
+        {
+            heldX = x;
+            heldY = y;
+            nextRepeat = now + RepeatDelay;
+            step = new Vector2(x, y);
+        }
+        else if ((x != 0 || y != 0) && now >= nextRepeat)
+        {
+            nextRepeat = now + RepeatEvery;
+            step = new Vector2(x, y);
+        }
+        // Only one axis at a time: diagonals go where the player pressed first.
+        if (step.X != 0 && step.Y != 0) step.Y = 0;
+        return step;
+    }
+
+    static int Dir(float v) => v > AxisOn ? 1 : v < -AxisOn ? -1 : 0;
+
+    void FindTop()
+    {
+        panels.Clear();
+        // Every canvas of the menu: the store and lives popups live on their own.
+        Runtime.Current.Scenes.FindObjectsOfType(panels, false);
+        MenuPanel? best = null;
+        foreach (var p in panels)
+            if (p.IsActiveAndEnabled && (best == null || p.layer >= best.layer)) best = p;
+        if (best != top)
+        {
+            top = best;
+            focus = null;
+        }
+    }
+
+    void Collect(MenuPanel panel)
+    {
+        candidates.Clear();
+        buttons.Clear();
+        sliders.Clear();
+        panel.Object.GetComponentsInChildren(buttons);
+        panel.Object.GetComponentsInChildren(sliders);
+        foreach (var b in buttons)
+            if (b.IsActiveAndEnabled && b.Interactable && OwnedBy(b, panel)) candidates.Add(b);
+        foreach (var s in sliders)
+            if (s.IsActiveAndEnabled && s.Interactable && OwnedBy(s, panel)) candidates.Add(s);
+    }
+
+    /// <summary>A button of a panel nested in this one belongs to the nested panel.</summary>
+    static bool OwnedBy(Component c, MenuPanel panel)
+    {
+        for (var o = c.Object; o != null; o = o.Parent)
+        {
+            var p = o.GetComponent<MenuPanel>();
+            if (p != null) return p == panel;
+        }
+        return false;
+    }
+
+    Component? First()
+    {
+        Component? best = null;
+        float bestKey = float.MaxValue;
+        foreach (var c in candidates)
+        {
+            var r = RectOf(c);
+            float key = r.Y * 4 + r.X;
+            if (key < bestKey) { bestKey = key; best = c; }
+        }
+        return best;
+    }
+
+    void FollowHover()
+    {
+        Button? hovered = null;
+        foreach (var c in candidates)
+            if (c is Button { IsHovered: true } b) hovered = b;
+        if (hovered != null && hovered != lastHovered) SetFocus(hovered);
+        lastHovered = hovered;
+    }
+
+    static UIRect RectOf(Component c) => c.GetComponent<RectTransform>()?.Rect ?? default;
+
+    /// <summary>
+    /// The next button that way: among those in line with the focused one (overlapping it across the move) the
+    /// nearest; when none is in line, the nearest weighing the sideways distance double.
+    /// </summary>
+    Component? Nearest(Vector2 dir)
+    {
+        if (focus == null) return First();
+        var cur = RectOf(focus);
+        var from = cur.Center;
+        Component? inLine = null, any = null;
+        float bestInLine = float.MaxValue, bestAny = float.MaxValue;
+        foreach (var c in candidates)
+        {
+            if (c == focus) continue;
+            var r = RectOf(c);
+            var v = r.Center - from;
+            float along = Vector2.Dot(v, dir);
+            if (along <= 1) continue;
+            float across = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
+            bool overlaps = dir.X != 0 ? r.Y < cur.YMax && cur.Y < r.YMax : r.X < cur.XMax && cur.X < r.XMax;
+            if (overlaps && along < bestInLine) { bestInLine = along; inLine = c; }
+            float score = along + 2 * across;
+            if (score < bestAny) { bestAny = score; any = c; }
+        }
+        return inLine ?? any;
+    }
+
+    /// <summary>The ring drawn around the focused button: three outlines, thick enough to see across the room.</summary>
+    public static SceneObject BuildRing(SceneObject canvas)
+    {
+        var ring = UiBuilder.Stretch("FocusRing", canvas, -5);
+        for (int i = 0; i < 3; i++)
+        {
+            var line = i == 0 ? ring : UiBuilder.Stretch("Line" + i, ring, -1.5f * i);
+            line.AddComponent<Image>(im => { im.Color = Color.Clear; im.Outline = i == 1 ? UiPalette.Accent : Color.White; im.Roundness = ButtonRoundness; im.RaycastTarget = false; });
+        }
+        ring.SetActive(false);
+        return ring;
+    }
+
+    public void SetFocus(Component? c)
+    {
+        focus = c;
+        if (ring == null) return;
+        if (c == null)
+        {
+            if (ring.Parent != Object) ring.SetParent(Object, false);
+            ring.SetActive(false);
+            return;
+        }
+        if (ring.Parent != c.Object) ring.SetParent(c.Object, false);
+        // The ring takes the corners of what it goes round: a card's square corners would poke out of a pill.
+        float roundness = c.GetComponent<Image>() is { Roundness: > 0 } face ? face.Roundness : ButtonRoundness;
+        ringLines.Clear();
+        ring.GetComponentsInChildren(ringLines, true);
+        foreach (var line in ringLines) line.Roundness = roundness;
+        ring.SetActive(true);
+    }
+
+    const float ButtonRoundness = 0.45f;
+    readonly List<Image> ringLines = new();
+}
