@@ -24,9 +24,11 @@ public abstract class Collider : Component
     static int nextId;
 
     /// <summary>Fixed when the collider is made, so a pair ignore set before it wakes (while a template is being built) still holds.</summary>
-    internal int Id { get; } = Interlocked.Increment(ref nextId);
+    public int Id { get; } = Interlocked.Increment(ref nextId);
+    /// <summary>The Aether fixture while the collider is in a world, for observers to read.</summary>
+    public Fixture? Fixture => fixture;
     internal bool HasOwnStaticBody => ownStaticBody != null;
-    internal bool ContactsEnabled => Enabled && !IsDestroyed && Object.ActiveInHierarchy;
+    public bool ContactsEnabled => Enabled && !IsDestroyed && Object.ActiveInHierarchy;
 
     public bool IsTrigger
     {

@@ -24,8 +24,8 @@ public sealed class PhysicsSettings
 
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
-    /// <summary>Set while a bench records the active scene's steps.</summary>
-    internal PhysicsRecorder? Recorder { get; set; }
+    /// <summary>Set while a tool outside the game records or times the steps; null in play.</summary>
+    public IPhysicsObserver? Observer { get; set; }
 
     /// <summary>Names a layer (8 … 31 are the game's); returns its number.</summary>
     public int DefineLayer(int layer, string name)

@@ -40,14 +40,17 @@ public sealed class PhysicsWorld : IDisposable
         Ground.IgnoreCCD = true;
     }
 
-    internal World World { get; }
-    internal Body Ground { get; }
+    /// <summary>The Aether world, for observers to read; changing it from outside breaks the engine's bookkeeping.</summary>
+    public World World { get; }
+    /// <summary>The static body joints hang from when they have no connected body.</summary>
+    public Body Ground { get; }
     public int BodyCount => bodies.Count;
     public int ContactCount => World.ContactCount;
     /// <summary>Changes whenever a collider's filtering may have changed (layers, enabling, pair ignores).</summary>
-    internal int FilterVersion { get; private set; }
-    internal IEnumerable<Collider> AllColliders => colliders.Values;
-    internal IEnumerable<long> IgnoredPairKeys => ignoredPairs;
+    public int FilterVersion { get; private set; }
+    public IEnumerable<Collider> AllColliders => colliders.Values;
+    /// <summary>The ignored collider pairs, as <see cref="PairKey"/>s.</summary>
+    public IEnumerable<long> IgnoredPairKeys => ignoredPairs;
     internal void FilterChanged() => FilterVersion++;
     public bool Disposed { get; private set; }
 
@@ -60,7 +63,7 @@ public sealed class PhysicsWorld : IDisposable
         public Vector2 P0, P1, Normal;
     }
 
-    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    public static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     internal void Register(Collider c) => colliders[c.Id] = c;
 
@@ -144,7 +147,7 @@ public sealed class PhysicsWorld : IDisposable
     AXf queryXf;
 
     /// <summary>Trigger overlaps found in the last step.</summary>
-    internal int TriggerOverlaps => triggerHits.Count;
+    public int TriggerOverlaps => triggerHits.Count;
 
     internal void AddTrigger(Collider c) { if (!triggers.Contains(c)) triggers.Add(c); }
     internal void RemoveTrigger(Collider c) => triggers.Remove(c);
@@ -229,10 +232,13 @@ public sealed class PhysicsWorld : IDisposable
             if (s != 0) b.ApplyForce(new AVec(g.X * s, g.Y * s));
         }
 
-        Runtime.Current.Physics.Recorder?.BeforeStep(this, dt);
+        var observer = Runtime.Current.Physics.Observer;
+        observer?.StepStarting(this, dt);
         if (triggers.Count > 0) QueryTriggers();
+        observer?.SolveStarting(this);
         World.Step(dt);
         sweep.Solve(World, dt);
+        observer?.SolveEnded(this);
 
         if (broken.Count > 0)
         {

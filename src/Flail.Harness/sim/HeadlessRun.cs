@@ -17,11 +17,14 @@ public sealed class HeadlessRun : IDisposable
     readonly bool ownDir;
     Scene? lastScene;
 
-    public HeadlessRun(string scene, int seed, string? dataDir, PilotMode pilot = PilotMode.Default)
+    /// <param name="freshStore">Play on an empty store of its own, in a folder inside <paramref name="dataDir"/>
+    /// (removed after), so plays that must be the same fight do not read what an earlier one saved.</param>
+    public HeadlessRun(string scene, int seed, string? dataDir, PilotMode pilot = PilotMode.Default, bool freshStore = false)
     {
         Log.StderrLevel = LogLevel.Warning;
-        dir = dataDir ?? Path.Combine(Path.GetTempPath(), $"flail-sim-{Environment.ProcessId}-{seed}");
-        ownDir = dataDir == null;
+        dir = dataDir == null ? Path.Combine(Path.GetTempPath(), $"flail-sim-{Environment.ProcessId}-{seed}")
+            : freshStore ? Path.Combine(dataDir, $"play-{Environment.ProcessId}-{seed}") : dataDir;
+        ownDir = dataDir == null || freshStore;
         if (ownDir && Directory.Exists(dir)) Directory.Delete(dir, true);
         Runtime = new Runtime(clock, new RuntimeOptions { DataDir = dir, Seed = seed });
         Runtime.Browser.Handler = _ => { };
