@@ -58,6 +58,9 @@ public sealed class PhysicsSettings
         runtime.Scenes.Persistent.Physics.RefilterAll();
     }
 
+    /// <summary>The layers that collide with <paramref name="layer"/>, as bits.</summary>
+    internal uint CollidingLayers(int layer) => ~ignoreMask[layer & 31];
+
     public bool GetIgnoreLayerCollision(int a, int b) => (ignoreMask[a] & (1u << b)) != 0;
 }
 

@@ -8,6 +8,11 @@ namespace Flail.Tests.Engine;
 /// <summary>The bench's floor must step the world the game stepped: the same bodies, joints, filtering and contacts.</summary>
 public class BarePhysicsReplayTests
 {
+    sealed class Listener : Component
+    {
+        public override void OnTriggerEnter(Collider other) { }
+    }
+
     static SceneObject Box(string name, Vector3 pos, int layer = 0)
     {
         var o = new SceneObject(name) { Layer = layer };
@@ -34,6 +39,7 @@ public class BarePhysicsReplayTests
         var zone = new SceneObject("Zone");
         zone.Transform.Position = new Vector3(2, 0.5f, 0);
         zone.AddComponent<CircleCollider>(z => { z.Radius = 1; z.IsTrigger = true; });
+        zone.AddComponent<Listener>(); // a trigger nobody hears is not asked its overlaps
 
         var recorder = PhysicsRecorder.Start(f.Runtime);
         f.Frames(60);
