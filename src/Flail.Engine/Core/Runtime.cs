@@ -237,8 +237,9 @@ public sealed class Runtime
         if (c.hooks.FixedUpdate) fixedUpdaters.Add(c);
         if (c.hooks.LateUpdate) lateUpdaters.Add(c);
         c.attachOrder = ++attachCounter;
-        if (deferDepth > 0) { deferred.Add(c); return; }
+        if (deferDepth > 0) { deferred.Add(c); Scenes.RaiseAdded(c); return; }
         if (obj.ActiveInHierarchy) Activate(c);
+        Scenes.RaiseAdded(c);
     }
 
     void Activate(Component c)
@@ -393,6 +394,7 @@ public sealed class Runtime
         }
         StaticState.Forget(c);
         listsDirty = true;
+        Scenes.RaiseRemoved(c);
     }
 
     internal void UnloadScene(Scene scene)

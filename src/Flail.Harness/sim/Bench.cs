@@ -118,6 +118,7 @@ public static class Bench
         //    the floor — the recorded world stepped bare, summed per game frame. The machine's load drifts between
         //    the two, so they alternate and the middle ratio of the turns is kept.
         var turns = new List<(FrameStats Game, FrameStats Floor, BarePhysicsReplay Replay, bool Matches, double Ratio, double FloorCheck)>();
+        var harnessMs = new List<double>();
         for (int turn = 0; turn < Math.Max(1, repeats); turn++)
         {
             var game = new FrameStats(Simulation.WarmUpFrames);
@@ -135,6 +136,7 @@ public static class Bench
                     gameSteps.Add(steps);
                     if (run.Finished) break;
                 }
+                harnessMs.Add(run.HarnessMsTotal / Math.Max(1, game.Count));
             }
             var replay = new BarePhysicsReplay(recorder);
             replay.Run();
@@ -168,6 +170,8 @@ public static class Bench
         };
         game0.Write(result, "game_", true);
         floor0.Write(result, "floor_", true);
+        // The pilot's and driver's own time, kept out of game_… (median of the turns).
+        result["harness_ms_per_frame_mean"] = Math.Round(harnessMs.Order().ElementAt(harnessMs.Count / 2), 4);
         result["jit_warm_up_runs"] = Math.Abs(warmUps);
         result["jit_settled"] = warmUps > 0;
         result["ratio"] = Math.Round(middle.Ratio, 3);

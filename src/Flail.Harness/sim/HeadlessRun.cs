@@ -39,19 +39,27 @@ public sealed class HeadlessRun : IDisposable
     public bool Exists { get; }
     public bool Finished => SimReport.Finished;
 
-    /// <summary>Runs one frame and returns its cost: milliseconds, bytes allocated, physics steps, and whether a newly
-    /// loaded scene ran its first frame in it.</summary>
+    /// <summary>Milliseconds the harness's own code took in the last frame (left out of its cost).</summary>
+    public double HarnessMs { get; private set; }
+    /// <summary>The harness's milliseconds over every frame run so far.</summary>
+    public double HarnessMsTotal { get; private set; }
+
+    /// <summary>Runs one frame and returns its cost — milliseconds of the game alone (the harness's pilot, driver and
+    /// reports left out), bytes allocated, physics steps — and whether a newly loaded scene ran its first frame.</summary>
     public (double Ms, long Bytes, int Steps, bool SceneStart) Frame()
     {
         clock.Advance(FrameSeconds);
         bool sceneStart = Runtime.Scenes.ActiveScene != lastScene;
         lastScene = Runtime.Scenes.ActiveScene;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long harness = HarnessTime.Ticks;
         frameWatch.Restart();
         Runtime.Frame();
         frameWatch.Stop();
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (frameWatch.Elapsed.TotalMilliseconds, used, Runtime.FixedStepsThisFrame, sceneStart);
+        HarnessMs = HarnessTime.Milliseconds(HarnessTime.Ticks - harness);
+        HarnessMsTotal += HarnessMs;
+        return (Math.Max(0, frameWatch.Elapsed.TotalMilliseconds - HarnessMs), used, Runtime.FixedStepsThisFrame, sceneStart);
     }
 
     public void Dispose()

@@ -50,6 +50,8 @@ public static class Simulation
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
             ["ms_per_frame_mean"] = Math.Round(stats.Mean(false), 4),
             ["ms_per_frame_p99"] = Math.Round(stats.Percentile(false, 0.99), 4),
+            // The pilot's, driver's and reports' own time, left out of the figures above.
+            ["harness_ms_per_frame_mean"] = frames == 0 ? 0 : Math.Round(run.HarnessMsTotal / frames, 4),
             ["bytes_per_frame"] = Math.Round(stats.BytesPerFrame(true), 1),
             ["bytes_per_frame_with_warmup"] = Math.Round(stats.BytesPerFrame(false), 1),
             ["physics_steps_per_frame_max"] = stats.MaxSteps(false),
