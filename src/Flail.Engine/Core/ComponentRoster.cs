@@ -19,6 +19,9 @@ public sealed class ComponentRoster<T> where T : Component
     }
 
     public IReadOnlyList<T> Items => items;
+    // Read by index in a frame: a foreach over the interface would box its enumerator.
+    public int Count => items.Count;
+    public T this[int index] => items[index];
 
     void Added(Component c)
     {

@@ -108,10 +108,9 @@ public sealed class MenuFocus : Component
         // Every canvas of the menu: the store and lives popups live on their own. Of two on one layer, the one
         // drawn last (later in the scenes' order) is on top.
         MenuPanel? best = null;
-        var list = panels!.Items;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < panels!.Count; i++)
         {
-            var p = list[i];
+            var p = panels[i];
             if (p.IsActiveAndEnabled && (best == null || p.layer > best.layer || p.layer == best.layer && DrawnAfter(p, best))) best = p;
         }
         if (best != top)

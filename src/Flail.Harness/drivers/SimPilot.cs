@@ -45,10 +45,10 @@ public sealed class SimPilot
         long begun = HarnessTime.Begin();
         // In the scenes' order, as a player's hand would meet them: two on one stick, the later one's push holds.
         steered.Clear();
-        foreach (var p in players.Items)
-            if (!p.IsDestroyed && p.Object.ActiveInHierarchy && p.movement != null) steered.Add(p);
+        for (int i = 0; i < players.Count; i++)
+            if (players[i] is var p && !p.IsDestroyed && p.Object.ActiveInHierarchy && p.movement != null) steered.Add(p);
         if (steered.Count > 1) steered.Sort(bySearchOrder);
-        foreach (var p in steered) Steer(p);
+        for (int i = 0; i < steered.Count; i++) Steer(steered[i]);
         steered.Clear();
         HarnessTime.End(begun);
     }
@@ -79,8 +79,9 @@ public sealed class SimPilot
         Transform? best = null;
         SceneObject? bestObject = null;
         float bestD = float.MaxValue;
-        foreach (var hs in fighters.Items)
+        for (int i = 0; i < fighters.Count; i++)
         {
+            var hs = fighters[i];
             var o = hs.Object;
             if (o == self.Object || hs.IsDestroyed || hs.deathed || o.Tag != tag || !o.ActiveInHierarchy || o.GetComponent<HealthScript>() != hs) continue;
             var t = o.Transform.Find("CenterPoint") ?? o.Transform.Find("FollowPoint") ?? o.Transform;

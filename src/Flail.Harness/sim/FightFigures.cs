@@ -59,8 +59,8 @@ public sealed class FightFigures : Component
         {
             refresh = RefreshFrames;
             fighters.Clear();
-            foreach (var h in roster!.Items)
-                if (!h.IsDestroyed && h.Object.ActiveInHierarchy) fighters.Add(h);
+            for (int i = 0; i < roster!.Count; i++)
+                if (roster[i] is var h && !h.IsDestroyed && h.Object.ActiveInHierarchy) fighters.Add(h);
         }
         if (!InPlay(out float normal))
         {
