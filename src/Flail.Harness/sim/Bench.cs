@@ -91,10 +91,8 @@ public static class Bench
         if (fighters > 0) BenchArenaScene.Fighters = fighters;
         int total = (int)Math.Round(seconds * 60);
 
-        // 1. The run, recorded; then played again until the JIT has settled, so the timed runs below are steady play
-        //    and not the compiler's warm-up (a first run's physics is twice as slow for its first thousand frames).
-        var recordedSteps = new List<int>();
-        PhysicsRecorder recorder;
+        // 0. The first play of the process, timed as a player's first match meets it (the JIT still at work).
+        var firstMatch = new FirstMatch();
         using (var run = Play(scene, seed, dataDir))
         {
             if (!run.Exists)
@@ -102,6 +100,20 @@ public static class Bench
                 Console.Error.WriteLine($"flail: no scene named '{scene}' (try --list-scenes)");
                 return null;
             }
+            for (int f = 0; f < total; f++)
+            {
+                var (ms, _, _, sceneStart) = run.Frame();
+                firstMatch.Add(ms, sceneStart);
+                if (run.Finished) break;
+            }
+        }
+
+        // 1. The run, recorded; then played again until the JIT has settled, so the timed runs below are steady play
+        //    and not the compiler's warm-up (a first run's physics is twice as slow for its first thousand frames).
+        var recordedSteps = new List<int>();
+        PhysicsRecorder recorder;
+        using (var run = Play(scene, seed, dataDir))
+        {
             recorder = PhysicsRecorder.Start(run.Runtime);
             for (int f = 0; f < total; f++)
             {
@@ -170,6 +182,7 @@ public static class Bench
         };
         game0.Write(result, "game_", true);
         floor0.Write(result, "floor_", true);
+        firstMatch.Write(result);
         // The pilot's and driver's own time, kept out of game_… (median of the turns).
         result["harness_ms_per_frame_mean"] = Math.Round(harnessMs.Order().ElementAt(harnessMs.Count / 2), 4);
         result["jit_warm_up_runs"] = Math.Abs(warmUps);
