@@ -16,7 +16,8 @@ public sealed class UISystem
 {
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
-    readonly List<UIDrawItem> pickItems = new();
+    // Room for a busy screen, so a fight's texts popping up do not grow it mid-match.
+    readonly List<UIDrawItem> pickItems = new(512);
     Component? pressed;
     Button? hovered;
 
