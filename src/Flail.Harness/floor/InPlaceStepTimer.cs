@@ -12,13 +12,11 @@ public sealed class InPlaceStepTimer : IPhysicsObserver
     readonly Runtime runtime;
     long started, frameTicks;
 
-    InPlaceStepTimer(Runtime runtime) { this.runtime = runtime; }
-
-    public static InPlaceStepTimer Start(Runtime runtime)
+    /// <summary>Starts timing the runtime's active scene.</summary>
+    public InPlaceStepTimer(Runtime runtime)
     {
-        var t = new InPlaceStepTimer(runtime);
-        runtime.Physics.Observer = t;
-        return t;
+        this.runtime = runtime;
+        runtime.Physics.Observer = this;
     }
 
     /// <summary>Milliseconds the solver took since the last call.</summary>

@@ -139,7 +139,7 @@ public static class Bench
             var gameSteps = new List<int>();
             using (var run = Play(scene, seed, dataDir))
             {
-                var timer = InPlaceStepTimer.Start(run.Runtime);
+                var timer = new InPlaceStepTimer(run.Runtime);
                 for (int f = 0; f < total; f++)
                 {
                     var (ms, bytes, steps, sceneStart) = run.Frame();

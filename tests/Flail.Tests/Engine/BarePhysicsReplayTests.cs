@@ -13,7 +13,7 @@ public class BarePhysicsReplayTests
         public override void OnTriggerEnter(Collider other) { }
     }
 
-    static SceneObject Box(string name, Vector3 pos, int layer = 0)
+    internal static SceneObject Box(string name, Vector3 pos, int layer = 0)
     {
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = pos;

@@ -22,14 +22,7 @@ public class ContactListenerTests
 
     sealed class Quiet : Component { }
 
-    static SceneObject Box(string name, Vector3 pos, int layer = 0)
-    {
-        var o = new SceneObject(name) { Layer = layer };
-        o.Transform.Position = pos;
-        o.AddComponent<RigidBody>();
-        o.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.5f, 0.5f));
-        return o;
-    }
+    static SceneObject Box(string name, Vector3 pos, int layer = 0) => BarePhysicsReplayTests.Box(name, pos, layer);
 
     static PhysicsWorld World(EngineFixture f) => f.Runtime.Scenes.ActiveScene.Physics;
 
