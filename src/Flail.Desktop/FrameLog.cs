@@ -6,7 +6,8 @@ namespace Flail.Desktop;
 /// <summary>
 /// The window's per-frame timings for --frame-log: update (input and the engine's tick), draw (the renderer), present
 /// (ending the drawing: the buffer swap and the wait for the 60 Hz pace) and the end of the frame (sound, end-of-frame
-/// routines, destroys, loads), one CSV line per frame. The first line says how long start-up took to the first drawn
+/// routines, destroys, loads), the physics steps, and the renderer's draw calls and the batches they fell into, one CSV
+/// line per frame. The first line says how long start-up took to the first drawn
 /// frame. Lines are formatted into a reused buffer, so logging adds no garbage of its own.
 /// </summary>
 public sealed class FrameLog : IDisposable
@@ -39,10 +40,10 @@ public sealed class FrameLog : IDisposable
         if (StartupMs >= 0) return;
         StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# startup_to_first_frame_ms {StartupMs:F1}"));
-        writer.WriteLine("frame,update_ms,draw_ms,present_ms,end_ms,physics_steps");
+        writer.WriteLine("frame,update_ms,draw_ms,present_ms,end_ms,physics_steps,draw_calls,draw_batches");
     }
 
-    public void Ended(int physicsSteps)
+    public void Ended(int physicsSteps, int drawCalls, int drawBatches)
     {
         double end = Lap();
         var span = line.AsSpan();
@@ -52,7 +53,9 @@ public sealed class FrameLog : IDisposable
         Append(ref n, span, draw);
         Append(ref n, span, present);
         Append(ref n, span, end);
-        physicsSteps.TryFormat(span[n..], out int w, default, CultureInfo.InvariantCulture);
+        Append(ref n, span, physicsSteps);
+        Append(ref n, span, drawCalls);
+        drawBatches.TryFormat(span[n..], out int w, default, CultureInfo.InvariantCulture);
         n += w;
         writer.WriteLine(span[..n]);
         // Once a second: a window closed from outside (its display gone) loses at most that much.

@@ -22,7 +22,7 @@ public sealed class Renderer : IDisposable
 
     readonly Runtime rt;
     readonly List<Drawable> drawables = new();
-    readonly List<UIDrawItem> ui = new();
+    readonly List<UIDrawItem> ui = new(512);
     readonly Dictionary<int, (RTexture Texture, int Version)> textures = new();
     readonly Font font;
     readonly bool ownFont;
@@ -72,8 +72,53 @@ public sealed class Renderer : IDisposable
     static RColor C(Color c, float alpha = 1f) =>
         new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A * alpha, 0, 1) * 255));
 
+    /// <summary>Raylib draw calls made in the last frame, and the batches they fell into: raylib sends one batch to the
+    /// GPU until the texture changes (shapes share one, text the font's, each picture its own).</summary>
+    public int DrawCalls { get; private set; }
+    public int Batches { get; private set; }
+    uint batchTexture = uint.MaxValue;
+
+    void Count(uint texture)
+    {
+        DrawCalls++;
+        if (texture == batchTexture) return;
+        batchTexture = texture;
+        Batches++;
+    }
+
+    /// <summary>The draw calls the renderer makes, counted.</summary>
+    sealed class Counted
+    {
+        public static Renderer? Current;
+        static void Shape() => Current?.Count(0);
+        public static void DrawCircleV(Vector2 c, float r, RColor col) { Shape(); Raylib.DrawCircleV(c, r, col); }
+        public static void DrawEllipse(int x, int y, float rh, float rv, RColor col) { Shape(); Raylib.DrawEllipse(x, y, rh, rv, col); }
+        public static void DrawEllipseLines(int x, int y, float rh, float rv, RColor col) { Shape(); Raylib.DrawEllipseLines(x, y, rh, rv, col); }
+        public static void DrawRectangleRec(Rectangle r, RColor col) { Shape(); Raylib.DrawRectangleRec(r, col); }
+        public static void DrawRectangleRounded(Rectangle r, float round, int segments, RColor col) { Shape(); Raylib.DrawRectangleRounded(r, round, segments, col); }
+        public static void DrawRectangleRoundedLinesEx(Rectangle r, float round, int segments, float thick, RColor col) { Shape(); Raylib.DrawRectangleRoundedLinesEx(r, round, segments, thick, col); }
+        public static void DrawRectangleV(Vector2 at, Vector2 size, RColor col) { Shape(); Raylib.DrawRectangleV(at, size, col); }
+        public static void DrawRing(Vector2 c, float inner, float outer, float from, float to, int segments, RColor col) { Shape(); Raylib.DrawRing(c, inner, outer, from, to, segments, col); }
+        public static void DrawCircleSector(Vector2 c, float r, float from, float to, int segments, RColor col) { Shape(); Raylib.DrawCircleSector(c, r, from, to, segments, col); }
+
+        public static void Text(Renderer r, Font font, string text, Vector2 at, float size, float spacing, RColor col)
+        {
+            r.Count(font.Texture.Id + 1);
+            Raylib.DrawTextEx(font, text, at, size, spacing, col);
+        }
+
+        public static void Texture(Renderer r, RTexture tex, Rectangle src, Rectangle dest, Vector2 origin, float angle, RColor col)
+        {
+            r.Count(tex.Id + 1);
+            Raylib.DrawTexturePro(tex, src, dest, origin, angle, col);
+        }
+    }
+
     public void Draw()
     {
+        DrawCalls = Batches = 0;
+        batchTexture = uint.MaxValue;
+        Counted.Current = this;
         var cam = Camera.Main;
         Raylib.ClearBackground(C(cam?.Background ?? Color.Black));
         if (cam != null) DrawWorld(cam);
@@ -117,8 +162,8 @@ public sealed class Renderer : IDisposable
                     {
                         var s = ToScreen(new Vector3(p.Position, 0));
                         float r = MathF.Max(1, p.Size * ppu / 2);
-                        if (pb.Circles) Raylib.DrawCircleV(s, r, C(p.Color));
-                        else Raylib.DrawRectangleV(s - new Vector2(r, r), new Vector2(2 * r, 2 * r), C(p.Color));
+                        if (pb.Circles) Counted.DrawCircleV(s, r, C(p.Color));
+                        else Counted.DrawRectangleV(s - new Vector2(r, r), new Vector2(2 * r, 2 * r), C(p.Color));
                     }
                     break;
                 case TextMesh tm when tm.Visible && tm.Text.Length > 0:
@@ -127,8 +172,8 @@ public sealed class Renderer : IDisposable
                         float size = MathF.Max(8, tm.CharacterSize * ppu * tm.Transform.LossyScale.Y);
                         var m = Raylib.MeasureTextEx(font, text, size, size / 12);
                         var s = ToScreen(tm.Transform.Position) - m / 2;
-                        Raylib.DrawTextEx(font, text, s + new Vector2(2, 2), size, size / 12, new RColor(0, 0, 0, (int)(160 * tm.Color.A)));
-                        Raylib.DrawTextEx(font, text, s, size, size / 12, C(tm.Color));
+                        Counted.Text(this, font, text, s + new Vector2(2, 2), size, size / 12, new RColor(0, 0, 0, (int)(160 * tm.Color.A)));
+                        Counted.Text(this, font, text, s, size, size / 12, C(tm.Color));
                     }
                     break;
             }
@@ -153,26 +198,26 @@ public sealed class Renderer : IDisposable
         switch (sr.Shape)
         {
             case SpriteShape.Rectangle:
-                Raylib.DrawRectangleRec(rect, color);
+                Counted.DrawRectangleRec(rect, color);
                 break;
             case SpriteShape.RoundedBox:
-                Raylib.DrawRectangleRounded(rect, 0.35f, 6, color);
+                Counted.DrawRectangleRounded(rect, 0.35f, 6, color);
                 break;
             case SpriteShape.Capsule:
-                Raylib.DrawRectangleRounded(rect, 1f, 8, color);
+                Counted.DrawRectangleRounded(rect, 1f, 8, color);
                 break;
             case SpriteShape.Circle:
-                if (MathF.Abs(size.X - size.Y) < 0.5f) Raylib.DrawCircleV(Vector2.Zero, size.X / 2, color);
-                else Raylib.DrawEllipse(0, 0, size.X / 2, size.Y / 2, color);
+                if (MathF.Abs(size.X - size.Y) < 0.5f) Counted.DrawCircleV(Vector2.Zero, size.X / 2, color);
+                else Counted.DrawEllipse(0, 0, size.X / 2, size.Y / 2, color);
                 break;
             case SpriteShape.Line:
-                Raylib.DrawRectangleRec(new Rectangle(-size.X / 2, -MathF.Max(1, sr.Thickness * ppu) / 2, size.X, MathF.Max(1, sr.Thickness * ppu)), color);
+                Counted.DrawRectangleRec(new Rectangle(-size.X / 2, -MathF.Max(1, sr.Thickness * ppu) / 2, size.X, MathF.Max(1, sr.Thickness * ppu)), color);
                 break;
             case SpriteShape.Texture when sr.Sprite != null:
                 {
                     var tex = TextureOf(sr.Sprite.Texture);
                     var src = new Rectangle(sr.Sprite.X, sr.Sprite.Y, sr.FlipX ? -sr.Sprite.Width : sr.Sprite.Width, sr.Sprite.Height);
-                    Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0, color);
+                    Counted.Texture(this, tex, src, rect, Vector2.Zero, 0, color);
                     break;
                 }
         }
@@ -180,8 +225,8 @@ public sealed class Renderer : IDisposable
         {
             float th = MathF.Max(1, sr.Thickness * ppu);
             float round = sr.Shape switch { SpriteShape.Capsule => 1f, SpriteShape.RoundedBox => 0.35f, _ => 0f };
-            if (sr.Shape == SpriteShape.Circle) Raylib.DrawRing(Vector2.Zero, size.X / 2 - th, size.X / 2, 0, 360, 24, C(o));
-            else Raylib.DrawRectangleRoundedLinesEx(rect, round, 6, th, C(o));
+            if (sr.Shape == SpriteShape.Circle) Counted.DrawRing(Vector2.Zero, size.X / 2 - th, size.X / 2, 0, 360, 24, C(o));
+            else Counted.DrawRectangleRoundedLinesEx(rect, round, 6, th, C(o));
         }
         Rlgl.PopMatrix();
     }
@@ -251,25 +296,25 @@ public sealed class Renderer : IDisposable
             }
             float fx = r.Width > 0 ? (rect.X - r.X) / r.Width : 0, fw = r.Width > 0 ? rect.Width / r.Width : 1;
             var src = new Rectangle(s.X + s.Width * fx, s.Y, s.Width * fw, s.Height);
-            Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, C(color, alpha));
+            Counted.Texture(this, tex, src, dest, Vector2.Zero, 0, C(color, alpha));
             return;
         }
         if (img.FillMethod == FillMethod.Radial)
         {
             var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-            Raylib.DrawCircleSector(c, MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * img.FillAmount, 48, C(color, alpha));
+            Counted.DrawCircleSector(c, MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * img.FillAmount, 48, C(color, alpha));
             return;
         }
         if (img.Circle)
         {
             var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-            Raylib.DrawEllipse((int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(color, alpha));
-            if (img.Outline is { } oc) Raylib.DrawEllipseLines((int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(oc, alpha));
+            Counted.DrawEllipse((int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(color, alpha));
+            if (img.Outline is { } oc) Counted.DrawEllipseLines((int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(oc, alpha));
             return;
         }
-        if (img.Roundness > 0) Raylib.DrawRectangleRounded(rect, img.Roundness, 8, C(color, alpha));
-        else Raylib.DrawRectangleRec(rect, C(color, alpha));
-        if (img.Outline is { } o) Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), img.Roundness, 8, MathF.Max(1, 2 * scale), C(o, alpha));
+        if (img.Roundness > 0) Counted.DrawRectangleRounded(rect, img.Roundness, 8, C(color, alpha));
+        else Counted.DrawRectangleRec(rect, C(color, alpha));
+        if (img.Outline is { } o) Counted.DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), img.Roundness, 8, MathF.Max(1, 2 * scale), C(o, alpha));
     }
 
     // Raylib breaks lines on '\n' only and draws a '\r' as an unknown glyph; game texts use "\r\n" line ends too.
@@ -318,8 +363,8 @@ public sealed class Renderer : IDisposable
             _ => r.Y + (r.Height - m.Y) / 2,
         };
         var pos = new Vector2(x, y);
-        if (t.Shadow is { } sh) Raylib.DrawTextEx(font, value, pos + new Vector2(MathF.Max(1, size / 18), MathF.Max(1, size / 18)), size, spacing, C(sh, alpha * t.Color.A));
-        Raylib.DrawTextEx(font, value, pos, size, spacing, C(t.Color, alpha));
+        if (t.Shadow is { } sh) Counted.Text(this, font, value, pos + new Vector2(MathF.Max(1, size / 18), MathF.Max(1, size / 18)), size, spacing, C(sh, alpha * t.Color.A));
+        Counted.Text(this, font, value, pos, size, spacing, C(t.Color, alpha));
     }
 
     /// <summary>Lines broken at spaces to the rectangle's width, each placed by the alignment; smaller letters only if the lines are too tall.</summary>
@@ -346,8 +391,8 @@ public sealed class Renderer : IDisposable
                 _ => r.X + (r.Width - w) / 2,
             };
             var pos = new Vector2(x, y);
-            if (t.Shadow is { } sh) Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Max(1, size / 18), MathF.Max(1, size / 18)), size, spacing, C(sh, alpha * t.Color.A));
-            Raylib.DrawTextEx(font, line, pos, size, spacing, C(t.Color, alpha));
+            if (t.Shadow is { } sh) Counted.Text(this, font, line, pos + new Vector2(MathF.Max(1, size / 18), MathF.Max(1, size / 18)), size, spacing, C(sh, alpha * t.Color.A));
+            Counted.Text(this, font, line, pos, size, spacing, C(t.Color, alpha));
             y += lineHeight;
         }
     }

@@ -102,7 +102,7 @@ public sealed class WindowHost
                 frameLog?.Presented();
                 audio.Sync();
                 rt.EndFrame();
-                frameLog?.Ended(rt.FixedStepsThisFrame);
+                frameLog?.Ended(rt.FixedStepsThisFrame, renderer.DrawCalls, renderer.Batches);
                 if (last || rt.QuitRequested) break;
             }
         }

@@ -43,7 +43,7 @@ public static class HarnessSetup
         TrainingWavesAutoScene.Register(runtime);
         BenchArenaScene.Register(runtime);
 
-        var pilot = new SimPilot(runtime.InputState) { Mode = pilotMode };
+        var pilot = new SimPilot(runtime.InputState, runtime.Scenes) { Mode = pilotMode };
         runtime.BeforeUpdate += pilot.Steer;
         runtime.Scenes.Built += scene => Attach(scene, drive, pilot);
     }

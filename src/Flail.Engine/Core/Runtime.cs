@@ -23,6 +23,14 @@ public sealed class Runtime
     bool listsDirty;
     internal bool writingBackPoses;
     internal int objectIds;
+    /// <summary>Bumped whenever who may hear a contact changes (a listening component comes or goes, a layer or a
+    /// collider changes), so the worlds re-derive which triggers need their overlaps.</summary>
+    internal int contactListenersVersion;
+
+    internal static void ContactListenersChanged()
+    {
+        if (current != null) current.contactListenersVersion++;
+    }
 
     public Runtime(IClock? clock = null, RuntimeOptions? options = null)
     {
@@ -219,13 +227,19 @@ public sealed class Runtime
         c.Object = obj;
         c.hooks = TypeHooks.For(c.GetType());
         obj.components.Add(c);
+        if (c.hooks.Contacts != ContactHooks.None)
+        {
+            obj.contactHooks |= c.hooks.Contacts;
+            contactListenersVersion++;
+        }
         all.Add(c);
         if (c.hooks.Update) updaters.Add(c);
         if (c.hooks.FixedUpdate) fixedUpdaters.Add(c);
         if (c.hooks.LateUpdate) lateUpdaters.Add(c);
         c.attachOrder = ++attachCounter;
-        if (deferDepth > 0) { deferred.Add(c); return; }
+        if (deferDepth > 0) { deferred.Add(c); Scenes.RaiseAdded(c); return; }
         if (obj.ActiveInHierarchy) Activate(c);
+        Scenes.RaiseAdded(c);
     }
 
     void Activate(Component c)
@@ -366,6 +380,7 @@ public sealed class Runtime
         Routines.StopAll(c);
         FinishComponent(c);
         c.Object.components.Remove(c);
+        if (c.hooks.Contacts != ContactHooks.None) c.Object.RecountContactHooks();
     }
 
     void FinishComponent(Component c)
@@ -379,6 +394,7 @@ public sealed class Runtime
         }
         StaticState.Forget(c);
         listsDirty = true;
+        Scenes.RaiseRemoved(c);
     }
 
     internal void UnloadScene(Scene scene)

@@ -46,6 +46,48 @@ public sealed class SceneManager
     /// </summary>
     public event Action<Scene>? Built;
 
+    /// <summary>
+    /// A component was added to an object (after its Awake, when it had one) or was destroyed: lets a component that
+    /// needs every one of a kind (the menu's panels, the sim's fighters) keep its own list instead of searching the
+    /// scenes every frame.
+    /// </summary>
+    public event Action<Component>? ComponentAdded, ComponentRemoved;
+
+    internal void RaiseAdded(Component c) => ComponentAdded?.Invoke(c);
+    internal void RaiseRemoved(Component c) => ComponentRemoved?.Invoke(c);
+
+    /// <summary>
+    /// Negative when <paramref name="a"/> comes before <paramref name="b"/> in a search of the loaded scenes (depth
+    /// first, the active scene before the persistent one, an object before its children); 0 for the same object.
+    /// </summary>
+    public int CompareSearchOrder(SceneObject a, SceneObject b)
+    {
+        if (a == b) return 0;
+        int da = Depth(a), db = Depth(b);
+        var x = a; var y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        if (x == y) return a == x ? -1 : 1; // one holds the other
+        while (x.Parent != y.Parent) { x = x.Parent!; y = y.Parent!; }
+        var p = x.Parent;
+        if (p != null) return IndexOf(p.Children, x).CompareTo(IndexOf(p.Children, y));
+        if (x.Scene != y.Scene) return x.Scene == ActiveScene ? -1 : y.Scene == ActiveScene ? 1 : 0;
+        return IndexOf(x.Scene.Roots, x).CompareTo(IndexOf(y.Scene.Roots, y));
+    }
+
+    static int Depth(SceneObject o)
+    {
+        int d = 0;
+        for (var p = o.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    static int IndexOf(IReadOnlyList<SceneObject> list, SceneObject o)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == o) return i;
+        return -1;
+    }
+
     /// <summary>Registers a scene. A negative index registers it by name only.</summary>
     public void Register(string name, int buildIndex, Action<Scene> build)
     {

@@ -7,6 +7,16 @@ public sealed class SceneObject
 {
     internal readonly List<SceneObject> children = new();
     internal readonly List<Component> components = new();
+    /// <summary>The contact callbacks some component here overrides: contacts nobody hears are not sent or built.</summary>
+    internal ContactHooks contactHooks;
+
+    internal void RecountContactHooks()
+    {
+        var h = ContactHooks.None;
+        foreach (var c in components) h |= c.hooks.Contacts;
+        contactHooks = h;
+        Runtime.ContactListenersChanged();
+    }
     SceneObject? parent;
     bool activeSelf = true;
     int layer;
@@ -49,6 +59,7 @@ public sealed class SceneObject
         {
             if (layer == value) return;
             layer = value;
+            Runtime.ContactListenersChanged();
             foreach (var c in components)
                 if (c is Collider col) col.Refilter();
         }

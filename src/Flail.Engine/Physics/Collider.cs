@@ -14,6 +14,8 @@ namespace Flail.Engine;
 public abstract class Collider : Component
 {
     internal Fixture? fixture;
+    /// <summary>The world's last trigger query that asked this trigger's overlaps.</summary>
+    internal int queriedStep;
     Body? ownStaticBody;
     PhysicsWorld? world;
     bool isTrigger;
@@ -24,9 +26,11 @@ public abstract class Collider : Component
     static int nextId;
 
     /// <summary>Fixed when the collider is made, so a pair ignore set before it wakes (while a template is being built) still holds.</summary>
-    internal int Id { get; } = Interlocked.Increment(ref nextId);
+    public int Id { get; } = Interlocked.Increment(ref nextId);
+    /// <summary>The Aether fixture while the collider is in a world, for observers to read.</summary>
+    public Fixture? Fixture => fixture;
     internal bool HasOwnStaticBody => ownStaticBody != null;
-    internal bool ContactsEnabled => Enabled && !IsDestroyed && Object.ActiveInHierarchy;
+    public bool ContactsEnabled => Enabled && !IsDestroyed && Object.ActiveInHierarchy;
 
     public bool IsTrigger
     {
@@ -53,6 +57,17 @@ public abstract class Collider : Component
     }
 
     public RigidBody? AttachedRigidBody { get; private set; }
+
+    /// <summary>The contact callbacks overridden on the objects this collider's contacts reach.</summary>
+    internal ContactHooks Listeners
+    {
+        get
+        {
+            var h = Object.contactHooks;
+            var rb = AttachedRigidBody;
+            return rb != null ? h | rb.Object.contactHooks : h;
+        }
+    }
 
     public override void Awake()
     {
@@ -111,6 +126,7 @@ public abstract class Collider : Component
     void Attach()
     {
         if (world == null || world.Disposed) return;
+        Runtime.ContactListenersChanged(); // its body (and who hears its contacts) may change
         var rb = GetComponentInParent<RigidBody>();
         Body body;
         Vector2 center;
@@ -158,6 +174,7 @@ public abstract class Collider : Component
 
     void Detach()
     {
+        Runtime.ContactListenersChanged();
         world?.RemoveTrigger(this);
         if (fixture != null)
         {

@@ -19,7 +19,7 @@ namespace Flail.Engine;
 /// steps must run this one after its step (the game's and the bare physics floor both do).
 /// Adapted from Aether.Physics2D 2.2.0 (MIT licence), itself a port of Farseer Physics and Box2D (zlib licence).
 /// </summary>
-internal sealed class ContinuousCollision
+public sealed class ContinuousCollision
 {
     // Runs before the first pass is made, so before any world of ours steps.
     static ContinuousCollision() => Settings.ContinuousPhysics = false;

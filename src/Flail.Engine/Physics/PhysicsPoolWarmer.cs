@@ -15,7 +15,7 @@ internal static class PhysicsPoolWarmer
     /// <summary>Contacts made (fixtures per body squared); fights peak at 100–250 contacts a world.</summary>
     public const int FixturesPerBody = 20;
     public const int Contacts = FixturesPerBody * FixturesPerBody;
-    public const int Bodies = 256;
+    public const int Bodies = 768; // an endless run piles up 570
     public const int Joints = 256;
 
     public static void Warm(World world, SwappableBroadPhase broadPhase)

@@ -24,8 +24,8 @@ public sealed class PhysicsSettings
 
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
-    /// <summary>Set while a bench records the active scene's steps.</summary>
-    internal PhysicsRecorder? Recorder { get; set; }
+    /// <summary>Set while a tool outside the game records or times the steps; null in play.</summary>
+    public IPhysicsObserver? Observer { get; set; }
 
     /// <summary>Names a layer (8 … 31 are the game's); returns its number.</summary>
     public int DefineLayer(int layer, string name)
@@ -57,6 +57,9 @@ public sealed class PhysicsSettings
         runtime.Scenes.ActiveScene.Physics.RefilterAll();
         runtime.Scenes.Persistent.Physics.RefilterAll();
     }
+
+    /// <summary>The layers that collide with <paramref name="layer"/>, as bits.</summary>
+    internal uint CollidingLayers(int layer) => ~ignoreMask[layer & 31];
 
     public bool GetIgnoreLayerCollision(int a, int b) => (ignoreMask[a] & (1u << b)) != 0;
 }

@@ -40,14 +40,17 @@ public sealed class PhysicsWorld : IDisposable
         Ground.IgnoreCCD = true;
     }
 
-    internal World World { get; }
-    internal Body Ground { get; }
+    /// <summary>The Aether world, for observers to read; changing it from outside breaks the engine's bookkeeping.</summary>
+    public World World { get; }
+    /// <summary>The static body joints hang from when they have no connected body.</summary>
+    public Body Ground { get; }
     public int BodyCount => bodies.Count;
     public int ContactCount => World.ContactCount;
     /// <summary>Changes whenever a collider's filtering may have changed (layers, enabling, pair ignores).</summary>
-    internal int FilterVersion { get; private set; }
-    internal IEnumerable<Collider> AllColliders => colliders.Values;
-    internal IEnumerable<long> IgnoredPairKeys => ignoredPairs;
+    public int FilterVersion { get; private set; }
+    public IEnumerable<Collider> AllColliders => colliders.Values;
+    /// <summary>The ignored collider pairs, as <see cref="PairKey"/>s.</summary>
+    public IEnumerable<long> IgnoredPairKeys => ignoredPairs;
     internal void FilterChanged() => FilterVersion++;
     public bool Disposed { get; private set; }
 
@@ -60,7 +63,7 @@ public sealed class PhysicsWorld : IDisposable
         public Vector2 P0, P1, Normal;
     }
 
-    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    public static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     internal void Register(Collider c) => colliders[c.Id] = c;
 
@@ -141,22 +144,56 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<(Collider Trigger, Collider Other)> triggerHits = new(64);
     readonly QueryReportFixtureDelegate reportCandidate;
     Collider? querying;
+    int queryStep;
     AXf queryXf;
 
+    /// <summary>Contact events the last step built for its listeners.</summary>
+    internal int EventsLastStep => events.Count;
+
     /// <summary>Trigger overlaps found in the last step.</summary>
-    internal int TriggerOverlaps => triggerHits.Count;
+    public int TriggerOverlaps => triggerHits.Count;
 
     internal void AddTrigger(Collider c) { if (!triggers.Contains(c)) triggers.Add(c); }
     internal void RemoveTrigger(Collider c) => triggers.Remove(c);
 
+    int listenersVersion = -1;
+    uint triggerListeningLayers;
+
+    /// <summary>
+    /// Whether anyone hears this trigger's overlaps: a component on its own side, or one on the side of a collider
+    /// of a layer it can touch. A trigger nobody hears is not queried at all.
+    /// </summary>
+    bool Heard(Collider t, PhysicsSettings settings)
+    {
+        var rt = Runtime.Current;
+        if (listenersVersion != rt.contactListenersVersion)
+        {
+            listenersVersion = rt.contactListenersVersion;
+            uint layers = 0;
+            foreach (var c in colliders.Values)
+                if ((c.Listeners & ContactHooks.Trigger) != 0) layers |= 1u << (c.Object.Layer & 31);
+            triggerListeningLayers = layers;
+        }
+        return (t.Listeners & ContactHooks.Trigger) != 0 || (triggerListeningLayers & settings.CollidingLayers(t.Object.Layer)) != 0;
+    }
+
     void QueryTriggers()
     {
         triggerHits.Clear();
+        queryStep++;
+        var settings = Runtime.Current.Physics;
+        // Marked first, so a pair of triggers is answered by its lower id whatever the list's order.
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             var f = t.fixture;
-            if (f == null || f.Body == null || !f.Body.Enabled || !t.ContactsEnabled) continue;
+            if (f != null && f.Body != null && f.Body.Enabled && t.ContactsEnabled && Heard(t, settings)) t.queriedStep = queryStep;
+        }
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            if (t.queriedStep != queryStep) continue;
+            var f = t.fixture!;
             querying = t;
             f.Body.GetTransform(out queryXf);
             f.Shape.ComputeAABB(out AABB box, ref queryXf, 0);
@@ -170,8 +207,8 @@ public sealed class PhysicsWorld : IDisposable
         var t = querying!;
         var f = t.fixture!;
         if (other == f || other.Body == f.Body || other.Tag is not Collider oc) return true;
-        // A pair of triggers is one pair: the one with the lower id answers it.
-        if (oc.IsTrigger && oc.Id < t.Id) return true;
+        // A pair of triggers is one pair: the one with the lower id answers it, if it is queried.
+        if (oc.IsTrigger && oc.Id < t.Id && oc.queriedStep == queryStep) return true;
         if (!BodiesCollide(f.Body, other.Body) || !Filter(f, other)) return true;
         other.Body.GetTransform(out AXf oxf);
         if (Touching(f.Shape, ref queryXf, other.Shape, ref oxf)) triggerHits.Add((t, oc));
@@ -229,10 +266,13 @@ public sealed class PhysicsWorld : IDisposable
             if (s != 0) b.ApplyForce(new AVec(g.X * s, g.Y * s));
         }
 
-        Runtime.Current.Physics.Recorder?.BeforeStep(this, dt);
+        var observer = Runtime.Current.Physics.Observer;
+        observer?.StepStarting(this, dt);
         if (triggers.Count > 0) QueryTriggers();
+        observer?.SolveStarting(this);
         World.Step(dt);
         sweep.Solve(World, dt);
+        observer?.SolveEnded(this);
 
         if (broken.Count > 0)
         {
@@ -274,7 +314,10 @@ public sealed class PhysicsWorld : IDisposable
             if (c.FixtureA?.Tag is not Collider a || c.FixtureB?.Tag is not Collider b) continue;
             long key = PairKey(a.Id, b.Id);
             if (!touchingNow.Add(key)) continue; // a second child contact of the same pair
-            var e = new ContactEvent { A = a, B = b, Kind = touching.Contains(key) ? (byte)1 : (byte)0, Trigger = a.IsTrigger || b.IsTrigger };
+            byte kind = touching.Contains(key) ? (byte)1 : (byte)0;
+            bool trigger = a.IsTrigger || b.IsTrigger;
+            if (!Heard(a, b, trigger, kind)) continue;
+            var e = new ContactEvent { A = a, B = b, Kind = kind, Trigger = trigger };
             if (!e.Trigger)
             {
                 int n = c.Manifold.PointCount;
@@ -294,16 +337,24 @@ public sealed class PhysicsWorld : IDisposable
             var (a, b) = triggerHits[i];
             long key = PairKey(a.Id, b.Id);
             if (!touchingNow.Add(key)) continue;
-            events.Add(new ContactEvent { A = a, B = b, Kind = touching.Contains(key) ? (byte)1 : (byte)0, Trigger = true });
+            byte kind = touching.Contains(key) ? (byte)1 : (byte)0;
+            if (!Heard(a, b, true, kind)) continue;
+            events.Add(new ContactEvent { A = a, B = b, Kind = kind, Trigger = true });
         }
         foreach (long key in touching)
         {
             if (touchingNow.Contains(key)) continue;
             int ia = (int)(key >> 32), ib = (int)(key & 0xffffffff);
             if (!colliders.TryGetValue(ia, out var a) || !colliders.TryGetValue(ib, out var b)) continue;
-            events.Add(new ContactEvent { A = a, B = b, Kind = 2, Trigger = a.IsTrigger || b.IsTrigger });
+            bool trigger = a.IsTrigger || b.IsTrigger;
+            if (!Heard(a, b, trigger, 2)) continue;
+            events.Add(new ContactEvent { A = a, B = b, Kind = 2, Trigger = trigger });
         }
     }
+
+    /// <summary>Whether a component on either side overrides this contact's callback; no event is built otherwise.</summary>
+    static bool Heard(Collider a, Collider b, bool trigger, byte kind) =>
+        ((a.Listeners | b.Listeners) & TypeHooks.Bit(trigger, kind)) != 0;
 
     void Dispatch()
     {
@@ -333,17 +384,19 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Tells every awake component of an active object about a contact (enter 0, stay 1, exit 2): a trigger's other
-    /// collider when <paramref name="col"/> is null, else the collision. A callback that throws is reported alone.
+    /// Tells every awake component of an active object that overrides the callback about a contact (enter 0, stay 1,
+    /// exit 2): a trigger's other collider when <paramref name="col"/> is null, else the collision. A callback that
+    /// throws is reported alone.
     /// </summary>
     static void SendTo(SceneObject obj, Collider other, Collision? col, byte kind)
     {
-        if (!obj.ActiveInHierarchy) return;
+        var bit = TypeHooks.Bit(col == null, kind);
+        if ((obj.contactHooks & bit) == 0 || !obj.ActiveInHierarchy) return;
         var list = obj.components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.destroyed || !c.awoken) continue;
+            if ((c.hooks.Contacts & bit) == 0 || c.destroyed || !c.awoken) continue;
             try
             {
                 if (col == null)

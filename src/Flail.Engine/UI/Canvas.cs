@@ -105,7 +105,7 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle in canvas units, with the scale of this object and its UI parents applied.</summary>
     public UIRect Rect => Compute(out _);
 
-    UIRect Compute(out float scale)
+    internal UIRect Compute(out float scale)
     {
         UIRect parent;
         float parentScale;
@@ -113,10 +113,22 @@ public sealed class RectTransform : Component
         if (p != null) parent = p.Compute(out parentScale);
         else
         {
-            var canvas = GetComponentInParent<Canvas>();
-            parent = canvas?.CanvasRect ?? new UIRect(0, 0, Runtime.Current.Screen.Width, Runtime.Current.Screen.Height);
+            parent = OuterRect(Object);
             parentScale = 1;
         }
+        return ComputeIn(parent, parentScale, out scale);
+    }
+
+    /// <summary>What an object whose parent has no rectangle is placed in: its canvas, or the window.</summary>
+    internal static UIRect OuterRect(SceneObject o)
+    {
+        var canvas = o.GetComponentInParent<Canvas>();
+        return canvas?.CanvasRect ?? new UIRect(0, 0, Runtime.Current.Screen.Width, Runtime.Current.Screen.Height);
+    }
+
+    /// <summary>The rectangle inside a parent's rectangle already known (a walk down the tree computes each once).</summary>
+    internal UIRect ComputeIn(UIRect parent, float parentScale, out float scale)
+    {
         var ls = Transform.LocalScale;
         scale = parentScale;
         float ax0 = parent.X + AnchorMin.X * parent.Width, ay0 = parent.Y + AnchorMin.Y * parent.Height;

@@ -16,7 +16,8 @@ public sealed class UISystem
 {
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
-    readonly List<UIDrawItem> pickItems = new();
+    // Room for a busy screen, so a fight's texts popping up do not grow it mid-match.
+    readonly List<UIDrawItem> pickItems = new(512);
     Component? pressed;
     Button? hovered;
 
@@ -43,11 +44,17 @@ public sealed class UISystem
         {
             var c = canvases[i];
             if (!c.IsActiveAndEnabled) continue;
-            Walk(c.Object, c.ScaleFactor, 1f, true, output);
+            // A canvas inside another UI object is placed in that object's rectangle.
+            var outer = c.Object.Parent?.GetComponent<RectTransform>();
+            float outerScale = 1f;
+            var outerRect = outer?.Compute(out outerScale) ?? default;
+            Walk(c.Object, c.ScaleFactor, 1f, true, output, outer != null, outerRect, outerScale);
         }
     }
 
-    static void Walk(SceneObject o, float k, float alpha, bool raycast, List<UIDrawItem> output)
+    /// <summary>Adds an object's graphics and its children's; the parent's rectangle comes down the walk, so each
+    /// rectangle is computed once (asking each graphic for its own walked up to the canvas every time).</summary>
+    static void Walk(SceneObject o, float k, float alpha, bool raycast, List<UIDrawItem> output, bool parentHasRect, UIRect parentRect, float parentScale)
     {
         if (!o.ActiveSelf) return;
         var comps = o.components;
@@ -58,16 +65,16 @@ public sealed class UISystem
                 raycast &= g.BlocksRaycasts && g.Interactable;
             }
         if (alpha <= 0.001f) return;
+        var rt = o.GetComponent<RectTransform>();
+        UIRect rect = default;
+        float scale = 1f;
+        if (rt != null) rect = rt.ComputeIn(parentHasRect ? parentRect : RectTransform.OuterRect(o), parentHasRect ? parentScale : 1f, out scale);
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed)
-            {
-                var rt = o.GetComponent<RectTransform>();
-                if (rt == null) continue;
-                output.Add(new UIDrawItem { Graphic = gr, Rect = rt.Rect.Scaled(k), Alpha = raycast ? alpha : -alpha, Scale = k });
-            }
+            if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed && rt != null)
+                output.Add(new UIDrawItem { Graphic = gr, Rect = rect.Scaled(k), Alpha = raycast ? alpha : -alpha, Scale = k });
         }
-        for (int i = 0; i < o.children.Count; i++) Walk(o.children[i], k, alpha, raycast, output);
+        for (int i = 0; i < o.children.Count; i++) Walk(o.children[i], k, alpha, raycast, output, rt != null, rect, scale);
     }
 
     /// <summary>The topmost raycast target under a window pixel, or null.</summary>

@@ -16,7 +16,7 @@ public sealed class MenuFocus : Component
     /// <summary>False where another component answers Enter and Escape (the level's keys): then this only moves the focus.</summary>
     public bool pressAndBack = true;
 
-    readonly List<MenuPanel> panels = new();
+    ComponentRoster<MenuPanel>? panels;
     readonly List<Component> candidates = new();
     readonly List<Button> buttons = new();
     readonly List<Slider> sliders = new();
@@ -32,6 +32,11 @@ public sealed class MenuFocus : Component
 
     public Component? Focused => focus;
     public MenuPanel? Top => top;
+
+    // Every panel of the loaded scenes, kept from the scenes' component events rather than searched for each frame.
+    public override void Awake() => panels = new ComponentRoster<MenuPanel>(Runtime.Current.Scenes);
+
+    public override void OnDestroy() => panels?.Stop();
 
     public override void Update()
     {
@@ -99,17 +104,32 @@ public sealed class MenuFocus : Component
 
     void FindTop()
     {
-        panels.Clear();
-        // Every canvas of the menu: the store and lives popups live on their own.
-        Runtime.Current.Scenes.FindObjectsOfType(panels, false);
+        // Every canvas of the menu: the store and lives popups live on their own. Of two on one layer, the one
+        // drawn last (later in the scenes' order) is on top.
         MenuPanel? best = null;
-        foreach (var p in panels)
-            if (p.IsActiveAndEnabled && (best == null || p.layer >= best.layer)) best = p;
+        for (int i = 0; i < panels!.Count; i++)
+        {
+            var p = panels[i];
+            if (p.IsActiveAndEnabled && (best == null || p.layer > best.layer || p.layer == best.layer && DrawnAfter(p, best))) best = p;
+        }
         if (best != top)
         {
             top = best;
             focus = null;
         }
+    }
+
+    static bool DrawnAfter(MenuPanel a, MenuPanel b)
+    {
+        int order = Runtime.Current.Scenes.CompareSearchOrder(a.Object, b.Object);
+        if (order != 0) return order > 0;
+        var list = a.Object.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == b) return true; // on one object, the later component
+            if (list[i] == a) return false;
+        }
+        return false;
     }
 
     void Collect(MenuPanel panel)

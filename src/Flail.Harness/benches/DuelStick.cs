@@ -1,6 +1,7 @@
 using Flail.Engine;
 using Flail.Game.Fighter;
 using Flail.Harness.Drivers;
+using Flail.Harness.Sim;
 
 namespace Flail.Harness.Benches;
 
@@ -29,8 +30,10 @@ public sealed class DuelStick : Component
     public override void Update()
     {
         if (movement == null || target == null || center == null) return;
+        long begun = HarnessTime.Begin();
         var dir = SimPilot.Stick(center.Position, target.Position);
         movement.h = dir.X;
         movement.v = dir.Y;
+        HarnessTime.End(begun);
     }
 }

@@ -55,6 +55,13 @@ public sealed class SimMatchDriver : Component
 
     public override void Update()
     {
+        long begun = HarnessTime.Begin();
+        Tap();
+        HarnessTime.End(begun);
+    }
+
+    void Tap()
+    {
         if (reported)
         {
             if (playOn && reportedAt > 0 && Time.RealtimeExact - reportedAt >= 3)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Fighter;
+using Flail.Harness.Sim;
 
 namespace Flail.Harness.Drivers;
 
@@ -14,13 +15,23 @@ public sealed class SimPilot
     public const float Range = 2f;
 
     readonly InputState input;
-    readonly List<PlayerInput> players = new();
-    // The scene is searched once a frame for each side, not once for every fighter steered: the cost stays linear
-    // in the number of fighters.
-    readonly TagSearch enemies = new("Enemy"), playerSide = new("Player");
+    // Kept from the scenes' component events: no search of the scene in a frame.
+    readonly ComponentRoster<PlayerInput> players;
+    readonly ComponentRoster<HealthScript> fighters;
+    readonly SceneManager scenes;
+    readonly List<PlayerInput> steered = new();
     readonly HashSet<string> written = new(StringComparer.Ordinal);
 
-    public SimPilot(InputState input) => this.input = input;
+    public SimPilot(InputState input, SceneManager scenes)
+    {
+        this.input = input;
+        this.scenes = scenes;
+        players = new ComponentRoster<PlayerInput>(scenes);
+        fighters = new ComponentRoster<HealthScript>(scenes);
+        bySearchOrder = (a, b) => scenes.CompareSearchOrder(a.Object, b.Object);
+    }
+
+    readonly Comparison<PlayerInput> bySearchOrder;
 
     /// <summary>Who holds the first player's stick; the second player is always steered.</summary>
     public PilotMode Mode { get; set; }
@@ -31,33 +42,15 @@ public sealed class SimPilot
     public void Steer()
     {
         if (!Engaged) return;
-        players.Clear();
-        SceneObject.FindObjectsOfType(players);
-        foreach (var p in players)
-            if (p.movement != null) Steer(p);
-        players.Clear();
-        enemies.Forget();
-        playerSide.Forget();
-    }
-
-    /// <summary>The active objects of one tag, searched for at most once a frame.</summary>
-    sealed class TagSearch(string tag)
-    {
-        readonly List<SceneObject> found = new();
-        bool searched;
-
-        public List<SceneObject> Found()
-        {
-            if (!searched) SceneObject.FindAllWithTag(tag, found);
-            searched = true;
-            return found;
-        }
-
-        public void Forget()
-        {
-            found.Clear();
-            searched = false;
-        }
+        long begun = HarnessTime.Begin();
+        // In the scenes' order, as a player's hand would meet them: two on one stick, the later one's push holds.
+        steered.Clear();
+        for (int i = 0; i < players.Count; i++)
+            if (players[i] is var p && !p.IsDestroyed && p.Object.ActiveInHierarchy && p.movement != null) steered.Add(p);
+        if (steered.Count > 1) steered.Sort(bySearchOrder);
+        for (int i = 0; i < steered.Count; i++) Steer(steered[i]);
+        steered.Clear();
+        HarnessTime.End(begun);
     }
 
     /// <summary>Lets go of the axes it held, so a new scene starts from a still stick.</summary>
@@ -80,19 +73,21 @@ public sealed class SimPilot
     void Steer(PlayerInput self)
     {
         // The first player fights the enemies; the second player fights the first.
-        var targets = self is PlayerNumberTwoMovement ? playerSide : enemies;
+        string tag = self is PlayerNumberTwoMovement ? "Player" : "Enemy";
         var center = self.Transform.Find("FollowPoint") ?? self.Transform.Find("CenterPoint") ?? self.Transform;
         var from = center.Position;
         Transform? best = null;
+        SceneObject? bestObject = null;
         float bestD = float.MaxValue;
-        foreach (var o in targets.Found())
+        for (int i = 0; i < fighters.Count; i++)
         {
-            if (o == self.Object) continue;
-            var hs = o.GetComponent<HealthScript>();
-            if (hs == null || hs.deathed) continue;
+            var hs = fighters[i];
+            var o = hs.Object;
+            if (o == self.Object || hs.IsDestroyed || hs.deathed || o.Tag != tag || !o.ActiveInHierarchy || o.GetComponent<HealthScript>() != hs) continue;
             var t = o.Transform.Find("CenterPoint") ?? o.Transform.Find("FollowPoint") ?? o.Transform;
             float d = Vector3.Distance(t.Position, from);
-            if (d < bestD) { bestD = d; best = t; }
+            // Of two at one distance, the first in the scenes' order.
+            if (d < bestD || d == bestD && bestObject != null && scenes.CompareSearchOrder(o, bestObject) < 0) { bestD = d; best = t; bestObject = o; }
         }
         // With nobody to fight the stick stays where it was.
         if (best == null) return;

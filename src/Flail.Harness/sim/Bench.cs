@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Flail.Engine;
 using Flail.Harness.Benches;
+using Flail.Harness.Floor;
 
 namespace Flail.Harness.Sim;
 
@@ -65,7 +65,7 @@ public static class Bench
         for (int play = 1; play <= MaxJitWarmUps; play++)
         {
             var stats = new FrameStats(Simulation.WarmUpFrames);
-            using (var run = new HeadlessRun(scene, seed, dataDir))
+            using (var run = Play(scene, seed, dataDir))
             {
                 for (int f = 0; f < total; f++)
                 {
@@ -82,22 +82,38 @@ public static class Bench
         return -MaxJitWarmUps;
     }
 
+    /// <summary>One play of the bench: every play starts from an empty store of its own, so each is the recorded fight
+    /// (a play that read what an earlier one saved — a level won, coins — would be another fight).</summary>
+    public static HeadlessRun Play(string scene, int seed, string? dataDir) => new(scene, seed, dataDir, freshStore: true);
+
     static Dictionary<string, object?>? Measure(string scene, int fighters, double seconds, int seed, string? dataDir, int repeats)
     {
         if (fighters > 0) BenchArenaScene.Fighters = fighters;
         int total = (int)Math.Round(seconds * 60);
 
-        // 1. The run, recorded; then played again until the JIT has settled, so the timed runs below are steady play
-        //    and not the compiler's warm-up (a first run's physics is twice as slow for its first thousand frames).
-        var recordedSteps = new List<int>();
-        PhysicsRecorder recorder;
-        using (var run = new HeadlessRun(scene, seed, dataDir))
+        // 0. The first play of the process, timed as a player's first match meets it (the JIT still at work).
+        var firstMatch = new FirstMatch();
+        using (var run = Play(scene, seed, dataDir))
         {
             if (!run.Exists)
             {
                 Console.Error.WriteLine($"flail: no scene named '{scene}' (try --list-scenes)");
                 return null;
             }
+            for (int f = 0; f < total; f++)
+            {
+                var (ms, _, _, sceneStart) = run.Frame();
+                firstMatch.Add(ms, sceneStart);
+                if (run.Finished) break;
+            }
+        }
+
+        // 1. The run, recorded; then played again until the JIT has settled, so the timed runs below are steady play
+        //    and not the compiler's warm-up (a first run's physics is twice as slow for its first thousand frames).
+        var recordedSteps = new List<int>();
+        PhysicsRecorder recorder;
+        using (var run = Play(scene, seed, dataDir))
+        {
             recorder = PhysicsRecorder.Start(run.Runtime);
             for (int f = 0; f < total; f++)
             {
@@ -113,20 +129,26 @@ public static class Bench
         // 2. and 3., in turns: the same run again, timed (the manual clock and the seed make it the same run), then
         //    the floor — the recorded world stepped bare, summed per game frame. The machine's load drifts between
         //    the two, so they alternate and the middle ratio of the turns is kept.
-        var turns = new List<(FrameStats Game, FrameStats Floor, BarePhysicsReplay Replay, bool Matches, double Ratio)>();
+        var turns = new List<(FrameStats Game, FrameStats Floor, BarePhysicsReplay Replay, bool Matches, double Ratio, double FloorCheck)>();
+        var harnessMs = new List<double>();
         for (int turn = 0; turn < Math.Max(1, repeats); turn++)
         {
             var game = new FrameStats(Simulation.WarmUpFrames);
+            // The game's own solver, timed where it ran: the floor must cost what it costs, or it stands for nothing.
+            var inPlace = new FrameStats(Simulation.WarmUpFrames);
             var gameSteps = new List<int>();
-            using (var run = new HeadlessRun(scene, seed, dataDir))
+            using (var run = Play(scene, seed, dataDir))
             {
+                var timer = new InPlaceStepTimer(run.Runtime);
                 for (int f = 0; f < total; f++)
                 {
                     var (ms, bytes, steps, sceneStart) = run.Frame();
                     game.Add(ms, bytes, steps, sceneStart);
+                    inPlace.Add(timer.TakeFrameMilliseconds(), 0, steps, sceneStart);
                     gameSteps.Add(steps);
                     if (run.Finished) break;
                 }
+                harnessMs.Add(run.HarnessMsTotal / Math.Max(1, game.Count));
             }
             var replay = new BarePhysicsReplay(recorder);
             replay.Run();
@@ -143,12 +165,12 @@ public static class Bench
                 }
                 floor.Add(ms, bytes, recordedSteps[f], f == 0);
             }
-            double fm = floor.Mean(true);
-            turns.Add((game, floor, replay, gameSteps.SequenceEqual(recordedSteps), fm > 0 ? game.Mean(true) / fm : 0));
+            double fm = floor.Mean(true), im = inPlace.Mean(true);
+            turns.Add((game, floor, replay, gameSteps.SequenceEqual(recordedSteps), fm > 0 ? game.Mean(true) / fm : 0, im > 0 ? fm / im : 0));
         }
         var ratios = turns.Select(t => Math.Round(t.Ratio, 3)).ToList();
         var middle = turns.OrderBy(t => t.Ratio).ElementAt(turns.Count / 2);
-        var (game0, floor0, replay0, _, _) = middle;
+        var (game0, floor0, replay0, _, _, _) = middle;
 
         var result = new Dictionary<string, object?>
         {
@@ -160,14 +182,20 @@ public static class Bench
         };
         game0.Write(result, "game_", true);
         floor0.Write(result, "floor_", true);
+        firstMatch.Write(result);
+        // The pilot's and driver's own time, kept out of game_… (median of the turns).
+        result["harness_ms_per_frame_mean"] = Math.Round(harnessMs.Order().ElementAt(harnessMs.Count / 2), 4);
         result["jit_warm_up_runs"] = Math.Abs(warmUps);
         result["jit_settled"] = warmUps > 0;
         result["ratio"] = Math.Round(middle.Ratio, 3);
         result["ratios"] = ratios;
+        // The floor ÷ the game's solver timed in place, middle of the turns: near 1 when the floor is the game's physics.
+        result["floor_check"] = Math.Round(turns.Select(t => t.FloorCheck).OrderBy(x => x).ElementAt(turns.Count / 2), 3);
         // The recorded run must be the timed one, frame for frame; otherwise the floor describes another fight.
         result["replay_matches"] = turns.All(t => t.Matches);
         result["floor_bodies"] = replay0.Bodies;
         result["floor_joints"] = replay0.Joints;
+        result["floor_joints_enabled"] = replay0.EnabledJoints;
         result["floor_steps"] = recorder.StepCount;
         double perStep = Math.Max(1, recorder.StepCount);
         result["game_contacts_per_step"] = Math.Round(recorder.Contacts / perStep, 1);

@@ -17,12 +17,16 @@ public sealed class FightFigures : Component
     const int RefreshFrames = 15;
 
     readonly List<HealthScript> fighters = new();
+    ComponentRoster<HealthScript>? roster;
     int refresh;
     int playFrames, slowFrames, damageBeforePlay;
     readonly int[] aliveFrames = new int[2], goodFrames = new int[2];
 
+    public override void OnDestroy() => roster?.Stop();
+
     public override void Awake()
     {
+        roster = new ComponentRoster<HealthScript>(Runtime.Current.Scenes);
         FightStats.Reset();
         SimReport.Set("posture_share", () => new Dictionary<string, double> { ["player"] = Share(0), ["enemy"] = Share(1) });
         SimReport.Set("damage_taken_player", () => FightStats.PlayerDamage);
@@ -55,7 +59,8 @@ public sealed class FightFigures : Component
         {
             refresh = RefreshFrames;
             fighters.Clear();
-            SceneObject.FindObjectsOfType(fighters);
+            for (int i = 0; i < roster!.Count; i++)
+                if (roster[i] is var h && !h.IsDestroyed && h.Object.ActiveInHierarchy) fighters.Add(h);
         }
         if (!InPlay(out float normal))
         {

@@ -47,7 +47,7 @@ public sealed class FrameStats
 
     IEnumerable<T> Slice<T>(List<T> list, bool steady) => steady ? list.Skip(WarmUpFrames) : list;
 
-    static double Percentile(List<double> values, double p)
+    public static double Percentile(List<double> values, double p)
     {
         if (values.Count == 0) return 0;
         values.Sort();

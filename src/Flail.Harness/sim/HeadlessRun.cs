@@ -17,11 +17,14 @@ public sealed class HeadlessRun : IDisposable
     readonly bool ownDir;
     Scene? lastScene;
 
-    public HeadlessRun(string scene, int seed, string? dataDir, PilotMode pilot = PilotMode.Default)
+    /// <param name="freshStore">Play on an empty store of its own, in a folder inside <paramref name="dataDir"/>
+    /// (removed after), so plays that must be the same fight do not read what an earlier one saved.</param>
+    public HeadlessRun(string scene, int seed, string? dataDir, PilotMode pilot = PilotMode.Default, bool freshStore = false)
     {
         Log.StderrLevel = LogLevel.Warning;
-        dir = dataDir ?? Path.Combine(Path.GetTempPath(), $"flail-sim-{Environment.ProcessId}-{seed}");
-        ownDir = dataDir == null;
+        dir = dataDir == null ? Path.Combine(Path.GetTempPath(), $"flail-sim-{Environment.ProcessId}-{seed}")
+            : freshStore ? Path.Combine(dataDir, $"play-{Environment.ProcessId}-{seed}") : dataDir;
+        ownDir = dataDir == null || freshStore;
         if (ownDir && Directory.Exists(dir)) Directory.Delete(dir, true);
         Runtime = new Runtime(clock, new RuntimeOptions { DataDir = dir, Seed = seed });
         Runtime.Browser.Handler = _ => { };
@@ -36,19 +39,27 @@ public sealed class HeadlessRun : IDisposable
     public bool Exists { get; }
     public bool Finished => SimReport.Finished;
 
-    /// <summary>Runs one frame and returns its cost: milliseconds, bytes allocated, physics steps, and whether a newly
-    /// loaded scene ran its first frame in it.</summary>
+    /// <summary>Milliseconds the harness's own code took in the last frame (left out of its cost).</summary>
+    public double HarnessMs { get; private set; }
+    /// <summary>The harness's milliseconds over every frame run so far.</summary>
+    public double HarnessMsTotal { get; private set; }
+
+    /// <summary>Runs one frame and returns its cost — milliseconds of the game alone (the harness's pilot, driver and
+    /// reports left out), bytes allocated, physics steps — and whether a newly loaded scene ran its first frame.</summary>
     public (double Ms, long Bytes, int Steps, bool SceneStart) Frame()
     {
         clock.Advance(FrameSeconds);
         bool sceneStart = Runtime.Scenes.ActiveScene != lastScene;
         lastScene = Runtime.Scenes.ActiveScene;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long harness = HarnessTime.Ticks;
         frameWatch.Restart();
         Runtime.Frame();
         frameWatch.Stop();
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (frameWatch.Elapsed.TotalMilliseconds, used, Runtime.FixedStepsThisFrame, sceneStart);
+        HarnessMs = HarnessTime.Milliseconds(HarnessTime.Ticks - harness);
+        HarnessMsTotal += HarnessMs;
+        return (Math.Max(0, frameWatch.Elapsed.TotalMilliseconds - HarnessMs), used, Runtime.FixedStepsThisFrame, sceneStart);
     }
 
     public void Dispose()

@@ -21,6 +21,7 @@ public static class Simulation
         using var sampler = Environment.GetEnvironmentVariable("FLAIL_ALLOC_PROFILE") == "1" ? new AllocationSampler() : null;
         int total = (int)Math.Round(seconds * 60);
         var stats = new FrameStats(WarmUpFrames);
+        var firstMatch = new FirstMatch();
         int frames = 0;
         long playBytes = 0;
         int playCount = 0;
@@ -30,6 +31,7 @@ public static class Simulation
         {
             var (ms, used, steps, sceneStart) = run.Frame();
             stats.Add(ms, used, steps, sceneStart);
+            firstMatch.Add(ms, sceneStart);
             // The fight alone: frames after the warm-up in which the match was in play (no countdown, no end screen).
             if (frames >= WarmUpFrames && SimReport.InPlayFrame == Time.FrameCount)
             {
@@ -50,6 +52,8 @@ public static class Simulation
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
             ["ms_per_frame_mean"] = Math.Round(stats.Mean(false), 4),
             ["ms_per_frame_p99"] = Math.Round(stats.Percentile(false, 0.99), 4),
+            // The pilot's, driver's and reports' own time, left out of the figures above.
+            ["harness_ms_per_frame_mean"] = frames == 0 ? 0 : Math.Round(run.HarnessMsTotal / frames, 4),
             ["bytes_per_frame"] = Math.Round(stats.BytesPerFrame(true), 1),
             ["bytes_per_frame_with_warmup"] = Math.Round(stats.BytesPerFrame(false), 1),
             ["physics_steps_per_frame_max"] = stats.MaxSteps(false),
@@ -61,6 +65,8 @@ public static class Simulation
         if (Faults.Count > 0) result["fault_lines"] = Faults.Recent();
         // The steady part: frames after the warm-up, where loading, first starts and the JIT no longer count.
         stats.Write(result, "steady_", true);
+        // A run of the sim is its process's first match: beside the steady p99, what a player's first match meets.
+        firstMatch.Write(result);
         result["play_bytes_per_frame"] = playCount == 0 ? 0 : Math.Round((double)playBytes / playCount, 1);
         foreach (var (k, v) in SimReport.Snapshot()) result[k] = v;
         if (sampler != null) result["allocation_samples_by_type"] = sampler.Top(12);

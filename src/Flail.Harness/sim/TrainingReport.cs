@@ -49,6 +49,13 @@ public sealed class TrainingReport : Component
 
     public override void Update()
     {
+        long begun = HarnessTime.Begin();
+        Sample();
+        HarnessTime.End(begun);
+    }
+
+    void Sample()
+    {
         if (referee == null) return;
         var player = referee.player;
         var enemy = referee.enemy;

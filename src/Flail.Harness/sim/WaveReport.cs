@@ -60,6 +60,13 @@ public sealed class WaveReport : Component
 
     public override void Update()
     {
+        long begun = HarnessTime.Begin();
+        Sample();
+        HarnessTime.End(begun);
+    }
+
+    void Sample()
+    {
         for (int i = 0; i < pools.Length; i++) peaks[i] = Math.Max(peaks[i], pools[i].InUse);
         for (int i = 0; i < texts.Length; i++) peaks[pools.Length + i] = Math.Max(peaks[pools.Length + i], texts[i].InUse);
         if (SimReport.Finished) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Harness.Floor;
 using Xunit;
 
 namespace Flail.Tests.Engine;
@@ -7,7 +8,12 @@ namespace Flail.Tests.Engine;
 /// <summary>The bench's floor must step the world the game stepped: the same bodies, joints, filtering and contacts.</summary>
 public class BarePhysicsReplayTests
 {
-    static SceneObject Box(string name, Vector3 pos, int layer = 0)
+    sealed class Listener : Component
+    {
+        public override void OnTriggerEnter(Collider other) { }
+    }
+
+    internal static SceneObject Box(string name, Vector3 pos, int layer = 0)
     {
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = pos;
@@ -33,6 +39,7 @@ public class BarePhysicsReplayTests
         var zone = new SceneObject("Zone");
         zone.Transform.Position = new Vector3(2, 0.5f, 0);
         zone.AddComponent<CircleCollider>(z => { z.Radius = 1; z.IsTrigger = true; });
+        zone.AddComponent<Listener>(); // a trigger nobody hears is not asked its overlaps
 
         var recorder = PhysicsRecorder.Start(f.Runtime);
         f.Frames(60);
@@ -48,6 +55,30 @@ public class BarePhysicsReplayTests
         Assert.Equal(5, replay.Bodies);                     // floor, A, C, D, zone: B went
         Assert.Equal(0, replay.Joints);                     // …and its hinge with it
         Assert.True(replay.Touching < recorder.Touching + recorder.TriggerTouching); // …but pushes nothing in the floor
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_joint_keeps_its_state_in_the_floor_when_a_body_changes_its_fixtures(bool jointOn)
+    {
+        var f = new EngineFixture();
+        var a = Box("A", new Vector3(0, 1, 0));
+        var b = Box("B", new Vector3(0, 2, 0));
+        var hinge = b.AddComponent<HingeJoint>(h => { h.ConnectedBody = a.GetComponent<RigidBody>(); h.Anchor = new Vector2(0, -0.5f); });
+        var recorder = PhysicsRecorder.Start(f.Runtime);
+        f.Frames(10);
+        hinge.Enabled = jointOn;
+        f.Frames(10);
+        // A second shape on B (as a hand takes a weapon's grip) rebuilds B's fixtures in the recording.
+        b.AddComponent<CircleCollider>(c => c.Radius = 0.2f);
+        f.Frames(10);
+        recorder.Stop();
+
+        var replay = new BarePhysicsReplay(recorder);
+        replay.Run();
+        Assert.Equal(1, replay.Joints);
+        Assert.Equal(jointOn ? 1 : 0, replay.EnabledJoints);
     }
 
     static void Destroy(SceneObject o) => SceneObject.Destroy(o);

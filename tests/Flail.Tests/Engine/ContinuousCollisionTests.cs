@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Harness.Floor;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using Xunit;

@@ -45,6 +45,28 @@ public class UiTests
     }
 
     [Fact]
+    public void The_draw_list_places_every_graphic_where_its_own_rectangle_says()
+    {
+        var f = new EngineFixture();
+        var canvas = UiBuilder.Canvas("Canvas");
+        var outer = UiBuilder.Image(canvas, "Outer", new Vector2(0.2f, 0.7f), new Vector2(30, -12), new Vector2(400, 300), Color.White);
+        outer.Transform.LocalScale = new Vector3(1.5f, 0.8f, 1);
+        var inner = UiBuilder.Image(outer.Object, "Inner", new Vector2(0.9f, 0.1f), new Vector2(-7, 5), new Vector2(120, 60), Color.Black);
+        inner.Transform.LocalScale = new Vector3(0.5f, 2f, 1);
+        // A plain object between two rectangles: what hangs below it is placed in the canvas again.
+        var plain = new SceneObject("Plain");
+        plain.SetParent(inner.Object);
+        UiBuilder.Image(plain, "Loose", new Vector2(0.5f, 0.5f), new Vector2(11, 13), new Vector2(40, 20), Color.White);
+        f.Frame();
+
+        var items = new List<UIDrawItem>();
+        f.Runtime.UI.CollectDrawList(items);
+        Assert.Equal(3, items.Count);
+        foreach (var it in items)
+            Assert.Equal(it.Graphic.GetComponent<RectTransform>()!.Rect.Scaled(it.Scale), it.Rect);
+    }
+
+    [Fact]
     public void A_press_that_leaves_the_button_before_release_does_not_click()
     {
         var f = new EngineFixture();

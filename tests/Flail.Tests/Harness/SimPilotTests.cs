@@ -24,7 +24,7 @@ public class SimPilotTests
                 Player = StickmanFactory.Create(StickmanKind.Player, new Vector3(0, 0, 0));
                 Enemy = StickmanFactory.Create(StickmanKind.Enemy, new Vector3(enemyX, 0, 0));
             });
-            Pilot = new SimPilot(F.Runtime.InputState) { Engaged = true };
+            Pilot = new SimPilot(F.Runtime.InputState, F.Runtime.Scenes) { Engaged = true };
             F.Runtime.BeforeUpdate += Pilot.Steer;
         }
 
@@ -82,7 +82,7 @@ public class SimPilotTests
             p1 = StickmanFactory.Create(StickmanKind.Player, new Vector3(-8, 0, 0));
             p2 = StickmanFactory.Create(StickmanKind.PlayerTwo, new Vector3(8, 0, 0));
         });
-        var pilot = new SimPilot(f.Runtime.InputState) { Engaged = true };
+        var pilot = new SimPilot(f.Runtime.InputState, f.Runtime.Scenes) { Engaged = true };
         f.Runtime.BeforeUpdate += pilot.Steer;
         f.Frames(2);
         Assert.True(f.Runtime.InputState.GetAxis("Horizontal2") < -0.5f);

@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Flail.Engine;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Flail.Engine;
+namespace Flail.Harness.Floor;
 
 /// <summary>
 /// The physics floor: the world a <see cref="PhysicsRecorder"/> saw — the same bodies, fixtures, joints, filtering,
@@ -37,6 +38,8 @@ public sealed class BarePhysicsReplay
     public long Contacts { get; private set; }
     public long Touching { get; private set; }
     public int Joints => joints.Count;
+    /// <summary>Joints the floor holds enabled at the end, to compare with the game's.</summary>
+    public int EnabledJoints => joints.Values.Count(j => j.Enabled);
 
     /// <summary>Steps the floor through the whole recording.</summary>
     public void Run()
@@ -135,6 +138,7 @@ public sealed class BarePhysicsReplay
         var a = t.BodyA < 0 ? Ground : bodies.GetValueOrDefault(t.BodyA);
         var b = t.BodyB < 0 ? Ground : bodies.GetValueOrDefault(t.BodyB);
         if (a == null || b == null) return;
+        RemoveJoint(slot); // both bodies of a joint rebuilt in one step send it twice
         Joint j;
         switch (t.Type)
         {
@@ -155,6 +159,7 @@ public sealed class BarePhysicsReplay
         }
         j.CollideConnected = t.CollideConnected;
         world.Add(j);
+        j.Enabled = t.Enabled;
         joints[slot] = j;
     }
 

@@ -1,16 +1,17 @@
+using Flail.Engine;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Flail.Engine;
+namespace Flail.Harness.Floor;
 
 /// <summary>
 /// Records the active scene's physics world just before every step: which bodies, fixtures and joints exist, how
 /// they filter, and each body's pose, velocities and gravity force. <see cref="BarePhysicsReplay"/> steps the same
 /// world from it with no game attached, which is the floor the game's frame cost is measured against.
 /// </summary>
-public sealed class PhysicsRecorder
+public sealed class PhysicsRecorder : IPhysicsObserver
 {
     readonly Runtime runtime;
     readonly Dictionary<Body, int> bodySlots = new(ReferenceEqualityComparer.Instance);
@@ -29,13 +30,13 @@ public sealed class PhysicsRecorder
     public static PhysicsRecorder Start(Runtime runtime)
     {
         var r = new PhysicsRecorder(runtime);
-        runtime.Physics.Recorder = r;
+        runtime.Physics.Observer = r;
         return r;
     }
 
     public void Stop()
     {
-        if (runtime.Physics.Recorder == this) runtime.Physics.Recorder = null;
+        if (runtime.Physics.Observer == this) runtime.Physics.Observer = null;
     }
 
     internal readonly List<RecordedStep> Steps = new();
@@ -68,7 +69,7 @@ public sealed class PhysicsRecorder
         public int BodyA, BodyB; // −1: the world's ground
         public AVec LocalAnchorA, LocalAnchorB;
         public float ReferenceAngle, Frequency, DampingRatio, Lower, Upper, MotorSpeed, MaxMotorTorque;
-        public bool Limit, Motor, CollideConnected;
+        public bool Limit, Motor, CollideConnected, Enabled;
     }
 
     /// <summary>The layer matrix and pair ignores turned into categories and an ignore set, for every fixture.</summary>
@@ -97,7 +98,11 @@ public sealed class PhysicsRecorder
 
     readonly Dictionary<int, bool> jointEnabled = new();
 
-    internal void BeforeStep(PhysicsWorld w, float dt)
+    void IPhysicsObserver.SolveStarting(PhysicsWorld world) { }
+    void IPhysicsObserver.SolveEnded(PhysicsWorld world) { }
+
+    /// <summary>Records the world as this step will take it.</summary>
+    public void StepStarting(PhysicsWorld w, float dt)
     {
         if (w != runtime.Scenes.ActiveScene.Physics) return;
         if (world != null && world != w) return; // one scene per recording
@@ -120,9 +125,14 @@ public sealed class PhysicsRecorder
                 bodyFixtures[b] = b.FixtureList.ToArray();
                 (step.BodyOps ??= new()).Add((slot, Template(b)));
                 fixturesChanged = true;
-                // Joints on a rebuilt body are rebuilt with it.
+                // Joints on a rebuilt body are rebuilt with it, in the state they are in now (a rebuilt joint would
+                // otherwise start enabled in the floor while the game keeps it off).
                 foreach (var kv in jointSlots)
-                    if (kv.Key.BodyA == b || kv.Key.BodyB == b) (step.JointOps ??= new()).Add((kv.Value, JointTemplateOf(kv.Key)));
+                    if ((kv.Key.BodyA == b || kv.Key.BodyB == b) && kv.Key.World != null)
+                    {
+                        (step.JointOps ??= new()).Add((kv.Value, JointTemplateOf(kv.Key)));
+                        jointEnabled[kv.Value] = kv.Key.Enabled;
+                    }
             }
             var rb = b.Tag as RigidBody;
             var g = runtime.Physics.Gravity;
@@ -163,7 +173,7 @@ public sealed class PhysicsRecorder
                 slot = nextJointSlot++;
                 jointSlots[j] = slot;
                 (step.JointOps ??= new()).Add((slot, JointTemplateOf(j)));
-                jointEnabled[slot] = true;
+                jointEnabled[slot] = j.Enabled;
             }
             if (jointEnabled[slot] != j.Enabled)
             {
@@ -226,6 +236,7 @@ public sealed class PhysicsRecorder
             BodyA = SlotOf(j.BodyA),
             BodyB = SlotOf(j.BodyB),
             CollideConnected = j.CollideConnected,
+            Enabled = j.Enabled,
         };
         switch (j)
         {
@@ -259,7 +270,7 @@ public sealed class PhysicsRecorder
         var settings = Runtime.Current.Physics;
         foreach (var c in w.AllColliders)
         {
-            if (c.fixture == null) continue;
+            if (c.Fixture == null) continue;
             int layer = c.Object.Layer & 31;
             var cats = (Category)(1u << layer);
             Category with = Category.None;

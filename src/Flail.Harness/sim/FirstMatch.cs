@@ -1,0 +1,28 @@
+using Flail.Engine;
+
+namespace Flail.Harness.Sim;
+
+/// <summary>
+/// The frames of a process's first match, as a player meets them: the code is still being compiled and brought up
+/// to speed, which shows as hitches that the steady figures (after the warm-up, or after the bench's settling plays)
+/// leave out. The frames in play count; a scene with no match report counts every frame after its first.
+/// </summary>
+public sealed class FirstMatch
+{
+    readonly List<double> inPlay = new(), all = new();
+
+    /// <summary>Adds the frame just run.</summary>
+    public void Add(double ms, bool sceneStart)
+    {
+        if (SimReport.InPlayFrame == Time.FrameCount) inPlay.Add(ms);
+        if (!sceneStart) all.Add(ms);
+    }
+
+    public void Write(IDictionary<string, object?> into)
+    {
+        var frames = inPlay.Count > 0 ? inPlay : all;
+        into["first_match_frames"] = frames.Count;
+        into["first_match_ms_per_frame_mean"] = frames.Count == 0 ? 0 : Math.Round(frames.Average(), 4);
+        into["first_match_ms_per_frame_p99"] = Math.Round(FrameStats.Percentile(frames.ToList(), 0.99), 4);
+    }
+}
