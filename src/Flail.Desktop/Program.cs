@@ -115,16 +115,56 @@ public static class Program
                 default: throw new ArgumentException($"unknown argument '{a}'");
             }
         }
+        if (sim && scene == null) throw new ArgumentException("sim needs --scene NAME");
+        // Headless runs given no folder use a fresh one of their own; every other run needs the folder made and owned.
+        if (!(sim || soak || bench) || dataDir != null)
+        {
+            dataDir ??= DefaultDataDir();
+            if (DataFolderProblem(dataDir) is { } why)
+            {
+                Console.Error.WriteLine($"flail: cannot use {LogText.Clip(dataDir)} as the data folder: {why}");
+                Console.Error.WriteLine("flail: give --data-dir a folder this user may create and write");
+                return 2;
+            }
+            if (sim || soak || bench)
+            {
+                // No window to ask in: a headless run on a folder another copy owns stops before it writes.
+                using var owner = DataFolderLock.TryTake(dataDir);
+                if (owner == null)
+                {
+                    Console.Error.WriteLine($"flail: {DataFolderLock.BusyMessage} ({LogText.Clip(dataDir)})");
+                    return 2;
+                }
+                return Headless(sim, soak, scene, seconds, seed, dataDir, pilot, minutes, sceneSeconds, fighters, curve, repeats);
+            }
+        }
+        if (sim || soak || bench) return Headless(sim, soak, scene, seconds, seed, dataDir, pilot, minutes, sceneSeconds, fighters, curve, repeats);
+        // Without --seed the window plays a new fight each time; with it, that fight again.
+        return new WindowHost(scene, dataDir!, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog, pilot).Run();
+    }
+
+    static int Headless(bool sim, bool soak, string? scene, double? seconds, int? seed, string? dataDir, PilotMode pilot, double minutes, double sceneSeconds, int? fighters, bool curve, int repeats)
+    {
         if (sim)
         {
-            if (scene == null) throw new ArgumentException("sim needs --scene NAME");
-            return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir, pilot);
+            return Simulation.Run(scene!, seconds ?? 60, seed ?? 1, dataDir, pilot);
         }
         if (soak) return Soak.Run(minutes, sceneSeconds, seed ?? 1, dataDir);
-        if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir, repeats);
-        dataDir ??= DefaultDataDir();
-        // Without --seed the window plays a new fight each time; with it, that fight again.
-        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog, pilot).Run();
+        return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir, repeats);
+    }
+
+    /// <summary>Why the data folder cannot be made or written (a file in its place, a read-only parent…), or null.</summary>
+    internal static string? DataFolderProblem(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e is UnauthorizedAccessException ? "permission denied" : LogText.Clip(e.Message);
+        }
     }
 
     static int ParseInt(string s, string flag) =>
