@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 using Flail.Harness;
+using Flail.Harness.Probe;
 using Flail.Harness.Sim;
 using Flail.Harness.Soak;
 
@@ -18,6 +19,7 @@ public static class Program
           Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K] [--repeat R]
           Flail soak [--minutes M] [--scene-seconds S] [--seed K] [--data-dir DIR]
+          Flail probe
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -40,6 +42,9 @@ public static class Program
                               (default 2), S simulated seconds a scene (default 15); after each scene it checks
                               for faults, non-finite bodies and a readable store, after each round for flat
                               memory; prints one JSON line and exits 3 if a check failed
+          probe               two copies on one folder, planted log links, forged link text, deep and marked
+                              documents, broken store entries, a failing save, an unmakeable folder, a tiny game
+                              speed: one JSON line a case; exits 3 if one did not hold
         """;
 
     public static int Main(string[] args)
@@ -58,6 +63,7 @@ public static class Program
 
     static int Run(string[] args)
     {
+        if (args is ["probe"]) return Probe.Run();
         bool sim = args.Length > 0 && args[0] == "sim";
         bool bench = args.Length > 0 && args[0] == "bench";
         bool soak = args.Length > 0 && args[0] == "soak";

@@ -26,6 +26,7 @@ public sealed class KeyValueStore
 
     readonly Dictionary<string, (Kind Kind, int I, float F, string? S)> values = new(StringComparer.Ordinal);
     readonly Dictionary<string, (double Min, double Max)> limits = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (float Min, float Max)> clamps = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedOutOfRange = new(StringComparer.Ordinal);
     readonly string? path;
     // What a save reuses: the game saves on every kill, and a save should cost the disk, not the collector.
@@ -81,6 +82,12 @@ public sealed class KeyValueStore
     /// </summary>
     public void Limit(string key, double min, double max) => limits[key] = (min, max);
 
+    /// <summary>
+    /// The range a stored float at the key is read within: a value inside its <see cref="Limit"/> but outside this
+    /// range reads as the nearest end (what a slider offers), an absent key still as the reader's default.
+    /// </summary>
+    public void Clamp(string key, float min, float max) => clamps[key] = (min, max);
+
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!values.TryGetValue(key, out var v) || v.Kind != Kind.Int) return defaultValue;
@@ -90,7 +97,8 @@ public sealed class KeyValueStore
     public float GetFloat(string key, float defaultValue = 0f)
     {
         if (!values.TryGetValue(key, out var v) || v.Kind != Kind.Float) return defaultValue;
-        return float.IsFinite(v.F) && InRange(key, v.F) ? v.F : defaultValue;
+        if (!float.IsFinite(v.F) || !InRange(key, v.F)) return defaultValue;
+        return clamps.TryGetValue(key, out var c) ? Math.Clamp(v.F, c.Min, c.Max) : v.F;
     }
 
     public string GetString(string key, string defaultValue = "") =>

@@ -38,8 +38,8 @@ public static class DataFolderBusyScene
             "\nQuit, or play here without saving: nothing this copy does is kept.",
             new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(820, 200), UiFont.Body, TextAlign.Center, UiPalette.Body);
         label.Wrap = true;
-        UiBuilder.Button(panel, "btnQuit", "QUIT", new Vector2(0.5f, 1), new Vector2(-200, -36), new Vector2(300, 66), Quit, UiPalette.Danger);
-        UiBuilder.Button(panel, "btnPlay", "PLAY WITHOUT SAVING", new Vector2(0.5f, 1), new Vector2(190, -36), new Vector2(380, 66), PlayWithoutSaving, UiPalette.Ok);
+        UiBuilder.Button(panel, "btnQuit", "QUIT", new Vector2(0.5f, 1), new Vector2(-230, -36), new Vector2(280, 66), Quit, UiPalette.Danger);
+        UiBuilder.Button(panel, "btnPlay", "PLAY WITHOUT SAVING", new Vector2(0.5f, 1), new Vector2(160, -36), new Vector2(440, 66), PlayWithoutSaving, UiPalette.Ok);
         Log.Warning(DataFolderLock.BusyMessage + " (" + LogText.Clip(folder) + "); this copy saves nothing");
     }
 
