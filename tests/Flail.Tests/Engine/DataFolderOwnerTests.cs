@@ -1,7 +1,5 @@
 using Flail.Engine;
 using Flail.Game;
-using Flail.Game.Ads;
-using Flail.Game.Data;
 using Flail.Game.Menu;
 using Flail.Tests.Support;
 using Xunit;
@@ -14,22 +12,9 @@ namespace Flail.Tests.Engine;
 /// </summary>
 public sealed class DataFolderOwnerTests : IDisposable
 {
-    readonly TempFolder dir = new("flail-owner-");
-    readonly bool remote = RemoteServices.AutoInstall, ads = AdServices.AutoInstall;
+    readonly QuietGameFolder dir = new("flail-owner-");
 
-    public DataFolderOwnerTests()
-    {
-        Log.ToStderr = false;
-        RemoteServices.AutoInstall = false;
-        AdServices.AutoInstall = false;
-    }
-
-    public void Dispose()
-    {
-        RemoteServices.AutoInstall = remote;
-        AdServices.AutoInstall = ads;
-        dir.Dispose();
-    }
+    public void Dispose() => dir.Dispose();
 
     string StorePath => Path.Combine(dir, "store.json");
 

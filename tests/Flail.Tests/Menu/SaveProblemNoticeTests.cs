@@ -1,8 +1,5 @@
 using Flail.Engine;
-using Flail.Game;
-using Flail.Game.Ads;
 using Flail.Game.Core;
-using Flail.Game.Data;
 using Flail.Game.Menu;
 using Flail.Tests.Engine;
 using Flail.Tests.Support;
@@ -13,31 +10,11 @@ namespace Flail.Tests.Menu;
 /// <summary>A save that fails is told in the window once, until a save works again; the next save point retries.</summary>
 public sealed class SaveProblemNoticeTests : IDisposable
 {
-    readonly TempFolder dir = new("flail-savenotice-");
-    readonly bool remote = RemoteServices.AutoInstall, ads = AdServices.AutoInstall;
+    readonly QuietGameFolder dir = new("flail-savenotice-");
 
-    public SaveProblemNoticeTests()
-    {
-        Log.ToStderr = false;
-        RemoteServices.AutoInstall = false;
-        AdServices.AutoInstall = false;
-    }
+    public void Dispose() => dir.Dispose();
 
-    public void Dispose()
-    {
-        RemoteServices.AutoInstall = remote;
-        AdServices.AutoInstall = ads;
-        dir.Dispose();
-    }
-
-    EngineFixture Start()
-    {
-        var f = new EngineFixture(1f / 60f, dataDir: dir);
-        GameSetup.Register(f.Runtime);
-        f.Runtime.Scenes.LoadNow(MenuScene.Name);
-        f.Frames(2);
-        return f;
-    }
+    EngineFixture Start() => dir.StartMenu();
 
     static SceneObject Popup => SceneObject.FindObjectOfType<SaveProblemNotice>(includeInactive: true)!.popup!;
 
