@@ -78,7 +78,11 @@ public sealed class PlistKQTControler : Component
             SetDefaultValues();
             yield break;
         }
-        kqtDictionary = PlistDataBinary.ManipulateXMLString(req.Text ?? "");
+        // Read off the frame: a list at its size cap takes several milliseconds.
+        string listText = req.Text ?? "";
+        var parse = new BackgroundWork<Dictionary<string, string>>(() => PlistDataBinary.ManipulateXMLString(listText));
+        yield return parse;
+        kqtDictionary = parse.Result ?? new Dictionary<string, string>();
         StartCoroutine(GetInfoPlistData());
     }
 
@@ -101,7 +105,9 @@ public sealed class PlistKQTControler : Component
         }
         string text = req.Text ?? "";
         Log.Error("Final PLIST IS: \t" + LogText.Clip(text));
-        infoDictionary = PlistDataBinary.ManipulateXMLString(text);
+        var parse = new BackgroundWork<Dictionary<string, string>>(() => PlistDataBinary.ManipulateXMLString(text));
+        yield return parse;
+        infoDictionary = parse.Result ?? new Dictionary<string, string>();
         try
         {
             SetInfoData();

@@ -44,6 +44,7 @@ public static class Probe
         Try("hard-linked log file", HardLinkedLog);
         Try("controls in remote link text", ControlsInLinks);
         Try("deep promotion document", DeepDocument);
+        Try("flat reader on the largest list", FlatReader);
         Try("byte-order mark plist", BomPlist);
         Try("store bad entries skipped", StoreBadEntries);
         Try("save failure shown", SaveFailureShown);
@@ -205,6 +206,28 @@ public static class Probe
             figures.Add($"{depth} deep {(inKey ? "in a key" : "arrays")} ({doc.Length / 1024} KB): {watch.Elapsed.TotalMilliseconds.ToString("0.00", CultureInfo.InvariantCulture)} ms, {outcome}");
             // Refused at the cap, the time is the first few hundred bytes: far under a frame.
             held &= watch.Elapsed.TotalMilliseconds < 50;
+        }
+        return (held, string.Join("; ", figures));
+    }
+
+    /// <summary>The configuration files' reader at their size cap (read off the frame; linear in the size).</summary>
+    static (bool, string) FlatReader(string dir)
+    {
+        var figures = new List<string>();
+        bool held = true;
+        var many = new StringBuilder("<plist><dict>");
+        for (int i = 0; many.Length < PlistKQTControler.MaxListBytes - 64; i++) many.Append("<key>").Append(i).Append("</key><string>http://example.com/").Append(i).Append("</string>");
+        many.Append("</dict></plist>");
+        var deep = new StringBuilder("<plist><dict><key>a</key>");
+        while (deep.Length < PlistKQTControler.MaxListBytes - 64) deep.Append("<dict>");
+        foreach (var (name, doc) in new[] { ("many keys", many.ToString()), ("deep dicts", deep.ToString()) })
+        {
+            PlistDataBinary.ManipulateXMLString(doc);
+            var watch = Stopwatch.StartNew();
+            var pairs = PlistDataBinary.ManipulateXMLString(doc);
+            watch.Stop();
+            figures.Add($"{name} ({doc.Length / 1024} KB): {watch.Elapsed.TotalMilliseconds.ToString("0.00", CultureInfo.InvariantCulture)} ms, {pairs.Count} pairs");
+            held &= watch.Elapsed.TotalMilliseconds < 100;
         }
         return (held, string.Join("; ", figures));
     }
