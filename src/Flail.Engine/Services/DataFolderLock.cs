@@ -14,16 +14,33 @@ public sealed class DataFolderLock : IDisposable
 
     FileStream? held;
 
-    DataFolderLock(FileStream held) => this.held = held;
+    DataFolderLock(FileStream? held) => this.held = held;
 
-    /// <summary>The lock on <paramref name="folder"/> (which must exist), or null when another process holds it.</summary>
+    /// <summary>
+    /// The lock on <paramref name="folder"/> (which must exist), or null when another process holds it. Where no lock
+    /// file can be made at all (a read-only folder, a folder in its place) the caller goes on as the owner without a
+    /// lock, with a warning: saves there fail and say so anyway.
+    /// </summary>
     public static DataFolderLock? TryTake(string folder)
     {
         string path = Path.Combine(Path.GetFullPath(folder), FileName);
-        // A link or a pipe planted at the lock's name is replaced, never opened: the lock file stays in the folder.
-        var kind = SafeFile.KindOf(path);
-        if (kind is SafeFile.Kind.Link or SafeFile.Kind.Other) File.Delete(path);
-        else if (kind == SafeFile.Kind.Directory) throw new IOException($"{path} is a folder");
+        try
+        {
+            // A link or a pipe planted at the lock's name is replaced, never opened: the lock file stays in the folder.
+            var kind = SafeFile.KindOf(path);
+            if (kind is SafeFile.Kind.Link or SafeFile.Kind.Other) File.Delete(path);
+            else if (kind == SafeFile.Kind.Directory) throw new IOException($"{path} is a folder");
+            return Open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No lock on the data folder ({LogText.Clip(e.Message)}); two copies of the game on it would not be told apart");
+            return new DataFolderLock(null);
+        }
+    }
+
+    static DataFolderLock? Open(string path)
+    {
         try
         {
             // FileShare.None takes an exclusive advisory lock on Unix (flock) and a share lock on Windows; both are
@@ -45,6 +62,7 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>False when no lock file could be made (the game goes on as the owner).</summary>
     public bool Held => held != null;
 
     public void Dispose()

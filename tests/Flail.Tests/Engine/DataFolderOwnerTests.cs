@@ -38,6 +38,24 @@ public sealed class DataFolderOwnerTests : IDisposable
         Assert.Equal("busy", third.ReadLine());
     }
 
+    [Theory]
+    [InlineData("link")]
+    [InlineData("folder")]
+    public void Something_planted_at_the_lock_is_never_followed_and_never_stops_the_game(string planted)
+    {
+        string victim = Path.Combine(dir, "victim.txt");
+        File.WriteAllText(victim, "keep");
+        string at = Path.Combine(dir, DataFolderLock.FileName);
+        if (planted == "link") HostileFiles.Link(at, victim);
+        else Directory.CreateDirectory(at);
+        using var owner = DataFolderLock.TryTake(dir);
+        Assert.NotNull(owner);
+        // A link is replaced by a lock file of our own; a folder there leaves the game unlocked but playing.
+        Assert.Equal(planted == "link", owner!.Held);
+        Assert.Equal("keep", File.ReadAllText(victim));
+        if (planted == "link") Assert.Equal(SafeFile.Kind.Regular, SafeFile.KindOf(at));
+    }
+
     [Fact]
     public void A_copy_that_does_not_own_the_folder_reads_the_store_and_never_writes_or_moves_it()
     {
