@@ -198,10 +198,23 @@ public sealed class KeyValueStore
                 Log.Error($"Progress cannot be saved to {path}: {e.Message}; the game goes on, but what changes now is not kept");
             saveFailureReported = true;
             SaveFailing = true;
-            SaveError = e is UnauthorizedAccessException ? "permission denied" : LogText.Clip(e.Message, 120);
+            SaveError = Reason(e);
             Dirty = true;
             return false;
         }
+    }
+
+    /// <summary>Why a save failed, in the player's words where the system says which (its errno on Unix).</summary>
+    string Reason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return "permission denied";
+        switch (e.HResult & 0xFFFF)
+        {
+            case 28 or 122: return "the disk is full";
+            case 30: return "the disk is read-only";
+        }
+        string text = folder != null ? e.Message.Replace(folder + Path.DirectorySeparatorChar, "", StringComparison.Ordinal) : e.Message;
+        return LogText.Clip(text, 120);
     }
 
     void Load()
