@@ -84,6 +84,23 @@ public sealed class DataFolderOwnerTests : IDisposable
     }
 
     [Fact]
+    public void Two_processes_saving_one_store_at_once_never_trip_over_each_others_temporary_file()
+    {
+        // Without the lock (a tool, a test), two writers still each finish every save: no shared temporary name.
+        using var a = new ChurnProcess(StorePath);
+        using var b = new ChurnProcess(StorePath);
+        int savesA = 0, savesB = 0;
+        while (savesA < 300 || savesB < 300)
+        {
+            if (savesA < 300) savesA = a.ReadLine() is { } l ? int.Parse(l, System.Globalization.CultureInfo.InvariantCulture) : throw new Xunit.Sdk.XunitException("the first writer stopped: " + a.Errors());
+            if (savesB < 300) savesB = b.ReadLine() is { } m ? int.Parse(m, System.Globalization.CultureInfo.InvariantCulture) : throw new Xunit.Sdk.XunitException("the second writer stopped: " + b.Errors());
+        }
+        a.Kill();
+        b.Kill();
+        Assert.Null(new KeyValueStore(StorePath).Problem);
+    }
+
+    [Fact]
     public void Temporary_files_are_named_per_process_and_only_a_dead_processs_one_is_cleared()
     {
         Assert.Contains("." + Environment.ProcessId + ".", SafeFile.TempPathFor(StorePath), StringComparison.Ordinal);
