@@ -40,6 +40,7 @@ public static class DataFolderBusyScene
         label.Wrap = true;
         UiBuilder.Button(panel, "btnQuit", "QUIT", new Vector2(0.5f, 1), new Vector2(-230, -36), new Vector2(280, 66), Quit, UiPalette.Danger);
         UiBuilder.Button(panel, "btnPlay", "PLAY WITHOUT SAVING", new Vector2(0.5f, 1), new Vector2(160, -36), new Vector2(440, 66), PlayWithoutSaving, UiPalette.Ok);
+        canvas.AddComponent<DataFolderBusyKeys>(k => { k.play = PlayWithoutSaving; k.quit = Quit; });
         Log.Warning(DataFolderLock.BusyMessage + " (" + LogText.Clip(folder) + "); this copy saves nothing");
     }
 

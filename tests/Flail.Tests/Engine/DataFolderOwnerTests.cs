@@ -145,6 +145,24 @@ public sealed class DataFolderOwnerTests : IDisposable
         Assert.True(rt.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(Key.Enter, false)]
+    [InlineData(Key.Space, false)]
+    [InlineData(Key.Escape, true)]
+    public void The_notice_answers_the_keyboard(Key key, bool quits)
+    {
+        var rt = new Runtime(new ManualClock(), new RuntimeOptions { DataDir = dir, StoreReadOnly = DataFolderLock.BusyMessage });
+        GameSetup.Register(rt);
+        rt.Scenes.LoadNow(DataFolderBusyScene.Ahead(rt, MenuScene.Name));
+        rt.Frame();
+        rt.InputState.SetKey(key, true);
+        rt.Frame();
+        rt.InputState.SetKey(key, false);
+        rt.Frame();
+        Assert.Equal(quits, rt.QuitRequested);
+        Assert.Equal(quits ? DataFolderBusyScene.Name : MenuScene.Name, rt.Scenes.ActiveScene.Name);
+    }
+
     [Fact]
     public void The_owner_opens_on_its_first_scene()
     {
