@@ -109,7 +109,7 @@ public class PlistReader : OrderedDictionary<string, object>
         while (xr.Read() && !(xr.NodeType == XmlNodeType.EndElement && xr.Depth == depth))
         {
             if (xr.NodeType == XmlNodeType.Element) CheckDepth(xr);
-            else if (xr.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.SignificantWhitespace)
+            else if (xr.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
             {
                 if (single == null) single = xr.Value;
                 else (sb ??= new System.Text.StringBuilder(single)).Append(xr.Value);

@@ -21,6 +21,18 @@ public sealed class PlistDepthAndMarkTests
         Assert.Equal("http://example.com/list", p["30"]);
     }
 
+    [Theory]
+    [InlineData("<string>   </string>", "   ")]
+    [InlineData("<string> x <!-- note --> y </string>", " x  y ")]
+    [InlineData("<string><![CDATA[<b>&]]></string>", "<b>&")]
+    [InlineData("<string>a&amp;b</string>", "a&b")]
+    [InlineData("<string/>", "")]
+    public void Texts_read_as_they_are_written(string element, string text)
+    {
+        var p = new PlistReader(Header + "<plist><dict><key> k </key>" + element + "</dict></plist>");
+        Assert.Equal(text, p[" k "]);
+    }
+
     static string Nested(string open, string close, int depth, string inner) =>
         new StringBuilder().Insert(0, open, depth).Append(inner).Insert(0, "", 0).Append(new StringBuilder().Insert(0, close, depth)).ToString();
 
