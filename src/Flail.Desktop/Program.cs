@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 using Flail.Harness;
+using Flail.Harness.Probe;
 using Flail.Harness.Sim;
 using Flail.Harness.Soak;
 
@@ -18,6 +19,7 @@ public static class Program
           Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K] [--repeat R]
           Flail soak [--minutes M] [--scene-seconds S] [--seed K] [--data-dir DIR]
+          Flail probe
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -40,6 +42,9 @@ public static class Program
                               (default 2), S simulated seconds a scene (default 15); after each scene it checks
                               for faults, non-finite bodies and a readable store, after each round for flat
                               memory; prints one JSON line and exits 3 if a check failed
+          probe               two copies on one folder, planted log links, forged link text, deep and marked
+                              documents, broken store entries, a failing save, an unmakeable folder, a tiny game
+                              speed: one JSON line a case; exits 3 if one did not hold
         """;
 
     public static int Main(string[] args)
@@ -58,6 +63,7 @@ public static class Program
 
     static int Run(string[] args)
     {
+        if (args is ["probe"]) return Probe.Run();
         bool sim = args.Length > 0 && args[0] == "sim";
         bool bench = args.Length > 0 && args[0] == "bench";
         bool soak = args.Length > 0 && args[0] == "soak";
@@ -115,16 +121,56 @@ public static class Program
                 default: throw new ArgumentException($"unknown argument '{a}'");
             }
         }
+        if (sim && scene == null) throw new ArgumentException("sim needs --scene NAME");
+        // Headless runs given no folder use a fresh one of their own; every other run needs the folder made and owned.
+        if (!(sim || soak || bench) || dataDir != null)
+        {
+            dataDir ??= DefaultDataDir();
+            if (DataFolderProblem(dataDir) is { } why)
+            {
+                Console.Error.WriteLine($"flail: cannot use {LogText.Clip(dataDir)} as the data folder: {why}");
+                Console.Error.WriteLine("flail: give --data-dir a folder this user may create and write");
+                return 2;
+            }
+            if (sim || soak || bench)
+            {
+                // No window to ask in: a headless run on a folder another copy owns stops before it writes.
+                using var owner = DataFolderLock.TryTake(dataDir);
+                if (owner == null)
+                {
+                    Console.Error.WriteLine($"flail: {DataFolderLock.BusyMessage} ({LogText.Clip(dataDir)})");
+                    return 2;
+                }
+                return Headless(sim, soak, scene, seconds, seed, dataDir, pilot, minutes, sceneSeconds, fighters, curve, repeats);
+            }
+        }
+        if (sim || soak || bench) return Headless(sim, soak, scene, seconds, seed, dataDir, pilot, minutes, sceneSeconds, fighters, curve, repeats);
+        // Without --seed the window plays a new fight each time; with it, that fight again.
+        return new WindowHost(scene, dataDir!, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog, pilot).Run();
+    }
+
+    static int Headless(bool sim, bool soak, string? scene, double? seconds, int? seed, string? dataDir, PilotMode pilot, double minutes, double sceneSeconds, int? fighters, bool curve, int repeats)
+    {
         if (sim)
         {
-            if (scene == null) throw new ArgumentException("sim needs --scene NAME");
-            return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir, pilot);
+            return Simulation.Run(scene!, seconds ?? 60, seed ?? 1, dataDir, pilot);
         }
         if (soak) return Soak.Run(minutes, sceneSeconds, seed ?? 1, dataDir);
-        if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir, repeats);
-        dataDir ??= DefaultDataDir();
-        // Without --seed the window plays a new fight each time; with it, that fight again.
-        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog, pilot).Run();
+        return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir, repeats);
+    }
+
+    /// <summary>Why the data folder cannot be made or written (a file in its place, a read-only parent…), or null.</summary>
+    internal static string? DataFolderProblem(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e is UnauthorizedAccessException ? "permission denied" : LogText.Clip(e.Message);
+        }
     }
 
     static int ParseInt(string s, string flag) =>

@@ -1,5 +1,6 @@
 using Flail.Engine;
 using Flail.Game;
+using Flail.Game.Menu;
 using Flail.Harness;
 using Raylib_cs;
 
@@ -34,8 +35,10 @@ public sealed class WindowHost
     public int Run()
     {
         Directory.CreateDirectory(dataDir);
-        Log.OpenFile(Path.Combine(dataDir, "logs", "flail.log"));
-        var rt = new Runtime(new SystemClock(ReadClockShift()), new RuntimeOptions { DataDir = dataDir, Seed = seed });
+        // One owner per data folder; a second copy reads it, writes neither its store nor its log, and says so.
+        using var owner = DataFolderLock.TryTake(dataDir);
+        Log.OpenFile(Path.Combine(dataDir, "logs", owner != null ? "flail.log" : $"flail-{Environment.ProcessId}.log"));
+        var rt = new Runtime(new SystemClock(ReadClockShift()), new RuntimeOptions { DataDir = dataDir, Seed = seed, StoreReadOnly = owner == null ? DataFolderLock.BusyMessage : null });
         // The game registers its scenes, templates and sounds while the window and its GL context open: neither
         // touches the other, and together they are most of the start-up time.
         var registering = Task.Run(() => HarnessSetup.Register(rt, drive, pilot));
@@ -65,7 +68,7 @@ public sealed class WindowHost
         GameSetup.ApplyStoredDisplay(rt);
         // A size given on the command line wins over the one kept in the options.
         if (window != null) rt.Screen.SizeRequest = null;
-        rt.Scenes.LoadNow(first);
+        rt.Scenes.LoadNow(DataFolderBusyScene.Ahead(rt, first));
 
         bool focused = true;
         int frame = 0;

@@ -26,6 +26,8 @@ public static class GameSetup
         WeaponTemplates.Register(runtime);
         TrainingWeaponsScene.Register(runtime);
         MenuScene.Register(runtime);
+        DataFolderBusyScene.Register(runtime);
+        SaveProblemNotice.Install();
         LevelScene.OpenScreen = Environment.GetEnvironmentVariable("FLAIL_OPEN_SCREEN");
         LevelScene.Register(runtime);
         StagingTemplates.Register(runtime);

@@ -13,9 +13,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--hold") return Hold(args[1]);
+        if (args.Length == 2 && args[0] == "--open") return Open(args[1]);
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Flail.StoreChurn STORE-PATH");
+            Console.Error.WriteLine("usage: Flail.StoreChurn STORE-PATH | --hold DATA-DIR | --open STORE-PATH");
             return 2;
         }
         Log.ToStderr = false;
@@ -37,5 +39,27 @@ public static class Program
             Console.Out.WriteLine(n.ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }
+    }
+
+    /// <summary>Takes the data folder's lock, says whether it got it, and keeps it until stdin closes or it is killed.</summary>
+    static int Hold(string dir)
+    {
+        using var owner = DataFolderLock.TryTake(dir);
+        Console.Out.WriteLine(owner != null ? "held" : "busy");
+        Console.Out.Flush();
+        if (owner == null) return 1;
+        Console.In.ReadToEnd();
+        return 0;
+    }
+
+    /// <summary>Opens a store as the game does, tries one save, and prints what it found.</summary>
+    static int Open(string path)
+    {
+        Log.ToStderr = false;
+        var store = new KeyValueStore(path);
+        store.SetInt("written-by-churn", 1);
+        bool saved = store.Save();
+        Console.Out.WriteLine($"problem={store.Problem}|readonly={store.ReadOnlyReason}|saved={saved}|setaside={store.SetAsidePath}");
+        return 0;
     }
 }

@@ -29,6 +29,9 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         message ??= "";
+        // Whatever a caller forgot to escape: a C1 control, a line separator or a bidi override must not reach a
+        // terminal or the file raw. Newlines and tabs stay (a newline is indented below).
+        message = LogText.EscapeInLine(message);
         if (message.Length > MaxMessageLength) message = message[..MaxMessageLength] + $"… (cut, {message.Length} characters)";
         lock (Gate)
         {
@@ -75,31 +78,66 @@ public static class Log
         lock (Gate) history.Clear();
     }
 
-    /// <summary>Sends every later line to a file as well (appending).</summary>
+    /// <summary>The file the log is written to, once <see cref="OpenFile"/> found one it may write.</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>
+    /// Sends every later line to a file as well (appending). Neither the folder nor the file is followed through a
+    /// link, and a file with a second name is not appended to (it may be a hard link to a file elsewhere): a fresh
+    /// log is started beside the refused one instead ("logs-2", "flail-2.log"…).
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
+            file?.Dispose();
+            file = null;
+            FilePath = null;
+            string? refused = null;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                // Appending through a planted link (or into a pipe) would write outside the data folder or block.
-                var kind = SafeFile.KindOf(path);
-                if (kind is not (SafeFile.Kind.Missing or SafeFile.Kind.Regular)) throw new IOException($"it is a {kind.ToString().ToLowerInvariant()}, not a file");
-                var fs = kind == SafeFile.Kind.Missing
-                    ? new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)
-                    : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-                file = new StreamWriter(fs) { AutoFlush = true };
+                string full = Path.GetFullPath(path);
+                string dir = Path.GetDirectoryName(full)!;
+                string name = Path.GetFileNameWithoutExtension(full), ext = Path.GetExtension(full);
+                for (int d = 1; d <= MaxFreshTries && file == null; d++)
+                {
+                    string folder = d == 1 ? dir : dir + "-" + d;
+                    var kind = SafeFile.KindOf(folder);
+                    if (kind == SafeFile.Kind.Missing) Directory.CreateDirectory(folder);
+                    // Checked after it is made, too: a link planted meanwhile is refused as well.
+                    if (SafeFile.KindOf(folder) != SafeFile.Kind.Directory)
+                    {
+                        refused ??= $"{folder} is a {SafeFile.KindOf(folder).ToString().ToLowerInvariant()}, not a folder";
+                        continue;
+                    }
+                    for (int f = 1; f <= MaxFreshTries; f++)
+                    {
+                        string candidate = Path.Combine(folder, f == 1 ? name + ext : $"{name}-{f}{ext}");
+                        var fs = SafeFile.OpenAppendOwn(candidate);
+                        if (fs == null)
+                        {
+                            refused ??= $"{candidate} is a link, not a file of its own";
+                            continue;
+                        }
+                        file = new StreamWriter(fs) { AutoFlush = true };
+                        FilePath = candidate;
+                        break;
+                    }
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine("[warn] cannot open log file " + path + ": " + e.Message);
+                refused = e.Message;
             }
+            if (file == null) Console.Error.WriteLine("[warn] cannot open log file " + LogText.Clip(path) + ": " + LogText.Clip(refused));
+            else if (refused != null) Emit(LogLevel.Warning, "[warn] Log file refused (" + LogText.Clip(refused, 400) + "); writing to " + LogText.Clip(FilePath, 400));
         }
     }
 
+    const int MaxFreshTries = 8;
+
     public static void CloseFile()
     {
-        lock (Gate) { file?.Dispose(); file = null; }
+        lock (Gate) { file?.Dispose(); file = null; FilePath = null; }
     }
 }

@@ -41,7 +41,32 @@ public static class LogText
         return sb.ToString();
     }
 
-    // Controls, the line and paragraph separators, and lone surrogates (what random bytes decode into).
+    /// <summary>
+    /// The text with every character <see cref="Clip"/> escapes written as an escape, except newline, carriage
+    /// return and tab, which the log handles itself; not cut. Returns the same string when nothing needs it.
+    /// </summary>
+    public static string EscapeInLine(string text)
+    {
+        int first = -1;
+        for (int i = 0; i < text.Length; i++)
+            if (text[i] is not ('\n' or '\r' or '\t') && NeedsEscape(text[i]) && text[i] != '\ufffd' && !char.IsSurrogate(text[i])) { first = i; break; }
+        if (first < 0) return text;
+        var sb = new StringBuilder(text.Length + 16);
+        sb.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c is not ('\n' or '\r' or '\t') && NeedsEscape(c) && c != '\ufffd' && !char.IsSurrogate(c))
+                sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    // C0 and C1 controls (NEL among them), the line and paragraph separators, the bidi controls that reorder what a
+    // reader sees, and lone surrogates (what random bytes decode into).
     static bool NeedsEscape(char c) =>
-        char.IsControl(c) || c == '\u2028' || c == '\u2029' || c == '\ufffd' || char.IsSurrogate(c) || c == '\u001b';
+        char.IsControl(c) || c == '\u2028' || c == '\u2029' || c == '\ufffd' || char.IsSurrogate(c) || IsBidiControl(c);
+
+    static bool IsBidiControl(char c) => c is (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069') or '\u200e' or '\u200f' or '\u061c';
 }

@@ -52,7 +52,7 @@ public sealed class Runtime
         Tweens = new TweenRunner(this);
         Audio = new AudioState();
         Physics = new PhysicsSettings(this);
-        Store = new KeyValueStore(options.DataDir == null ? null : System.IO.Path.Combine(options.DataDir, "store.json"));
+        Store = new KeyValueStore(options.DataDir == null ? null : System.IO.Path.Combine(options.DataDir, "store.json"), options.StoreReadOnly);
         Files = new DataFolder(options.DataDir ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "flail-" + Environment.ProcessId));
         Http = new HttpService(this);
         Browser = new UrlOpener();

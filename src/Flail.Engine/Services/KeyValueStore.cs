@@ -26,6 +26,7 @@ public sealed class KeyValueStore
 
     readonly Dictionary<string, (Kind Kind, int I, float F, string? S)> values = new(StringComparer.Ordinal);
     readonly Dictionary<string, (double Min, double Max)> limits = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (float Min, float Max)> clamps = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedOutOfRange = new(StringComparer.Ordinal);
     readonly string? path;
     // What a save reuses: the game saves on every kill, and a save should cost the disk, not the collector.
@@ -36,11 +37,24 @@ public sealed class KeyValueStore
     bool saveFailureReported;
     bool fullReported;
 
-    public KeyValueStore(string? path)
+    /// <param name="path">The store's file; null keeps it in memory.</param>
+    /// <param name="readOnly">Why this copy must never write the file (another copy owns the folder), or null.</param>
+    public KeyValueStore(string? path, string? readOnly = null)
     {
         this.path = path;
+        ReadOnlyReason = readOnly;
         if (path != null) Load();
     }
+
+    /// <summary>
+    /// Why saves are refused, or null when they are not: another copy of the game owns the folder, or the file is
+    /// there but may not be read (written over, it would be lost). Nothing then writes, moves or copies the file.
+    /// </summary>
+    public string? ReadOnlyReason { get; private set; }
+
+    /// <summary>Why the last save failed, while <see cref="SaveFailing"/>.</summary>
+    public string? SaveError { get; private set; }
+
 
     public string? FilePath => path;
     public bool Dirty { get; private set; }
@@ -68,6 +82,12 @@ public sealed class KeyValueStore
     /// </summary>
     public void Limit(string key, double min, double max) => limits[key] = (min, max);
 
+    /// <summary>
+    /// The range a stored float at the key is read within: a value inside its <see cref="Limit"/> but outside this
+    /// range reads as the nearest end (what a slider offers), an absent key still as the reader's default.
+    /// </summary>
+    public void Clamp(string key, float min, float max) => clamps[key] = (min, max);
+
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!values.TryGetValue(key, out var v) || v.Kind != Kind.Int) return defaultValue;
@@ -77,7 +97,8 @@ public sealed class KeyValueStore
     public float GetFloat(string key, float defaultValue = 0f)
     {
         if (!values.TryGetValue(key, out var v) || v.Kind != Kind.Float) return defaultValue;
-        return float.IsFinite(v.F) && InRange(key, v.F) ? v.F : defaultValue;
+        if (!float.IsFinite(v.F) || !InRange(key, v.F)) return defaultValue;
+        return clamps.TryGetValue(key, out var c) ? Math.Clamp(v.F, c.Min, c.Max) : v.F;
     }
 
     public string GetString(string key, string defaultValue = "") =>
@@ -126,12 +147,17 @@ public sealed class KeyValueStore
     /// <summary>Writes the store to its file. Returns false if the disk refused (reported once, play goes on).</summary>
     public bool Save()
     {
+        if (path == null)
+        {
+            Dirty = false;
+            return true;
+        }
+        if (ReadOnlyReason != null) return false;
         Dirty = false;
-        if (path == null) return true;
         try
         {
             folder ??= Path.GetDirectoryName(Path.GetFullPath(path))!;
-            tmpPath ??= path + ".tmp";
+            tmpPath ??= SafeFile.TempPathFor(path);
             if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
             json.ResetWrittenCount();
             var w = writer ??= new Utf8JsonWriter(json, new JsonWriterOptions { Indented = true });
@@ -161,6 +187,7 @@ public sealed class KeyValueStore
             SafeFile.WriteAllBytes(path, tmpPath, folder, json.WrittenSpan);
             if (SaveFailing) Log.Info($"The store is saved to {path} again");
             SaveFailing = false;
+            SaveError = null;
             saveFailureReported = false;
             return true;
         }
@@ -171,16 +198,28 @@ public sealed class KeyValueStore
                 Log.Error($"Progress cannot be saved to {path}: {e.Message}; the game goes on, but what changes now is not kept");
             saveFailureReported = true;
             SaveFailing = true;
+            SaveError = Reason(e);
             Dirty = true;
             return false;
         }
     }
 
+    /// <summary>Why a save failed, in the player's words where the system says which (its errno on Unix).</summary>
+    string Reason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return "permission denied";
+        switch (e.HResult & 0xFFFF)
+        {
+            case 28 or 122: return "the disk is full";
+            case 30: return "the disk is read-only";
+        }
+        string text = folder != null ? e.Message.Replace(folder + Path.DirectorySeparatorChar, "", StringComparison.Ordinal) : e.Message;
+        return LogText.Clip(text, 120);
+    }
+
     void Load()
     {
-        // A temporary file left by an interrupted save is never trusted: the renamed file is the last good one.
-        try { if (SafeFile.KindOf(path + ".tmp") is not (SafeFile.Kind.Missing or SafeFile.Kind.Directory)) File.Delete(path + ".tmp"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (ReadOnlyReason == null) RemoveStaleTemps();
         var kind = SafeFile.KindOf(path!);
         if (kind == SafeFile.Kind.Missing) return;
         if (kind == SafeFile.Kind.Directory)
@@ -195,9 +234,18 @@ public sealed class KeyValueStore
         {
             bytes = SafeFile.ReadAllBytes(path!, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            Unreadable(e.Message, move: true);
+            // There but not ours to read: a save would replace the player's progress with a fresh start.
+            ReadOnlyReason = "the save file may not be read";
+            Problem = "permission denied";
+            StartedAfresh = true;
+            Log.Error($"The store file {path} cannot be read (permission denied); it is left as it is and nothing is saved over it");
+            return;
+        }
+        catch (IOException e)
+        {
+            Unreadable(e.Message, move: ReadOnlyReason == null);
             return;
         }
         var span = bytes.AsSpan();
@@ -211,46 +259,157 @@ public sealed class KeyValueStore
         {
             if (values.Count == 0)
             {
-                Unreadable(LogText.Clip(e.Message), move: true);
+                Unreadable(LogText.Clip(e.Message), move: ReadOnlyReason == null);
                 return;
             }
             bad++;
             Log.Error($"The store file {path} ends in a damaged part ({LogText.Clip(e.Message)}); the {values.Count} entries before it are kept");
         }
-        if (bad > 0) Unreadable($"{bad} entr{(bad == 1 ? "y" : "ies")} could not be read", move: values.Count == 0);
+        if (bad > 0) Unreadable($"{bad} entr{(bad == 1 ? "y" : "ies")} could not be read", move: values.Count == 0 && ReadOnlyReason == null);
     }
 
-    /// <summary>Reads the top-level object entry by entry, keeping every good one and counting the bad.</summary>
+    /// <summary>
+    /// A temporary file left by an interrupted save is never trusted: the renamed file is the last good one. Only
+    /// the temporaries of processes that are gone are removed; a live one may be mid-save.
+    /// </summary>
+    void RemoveStaleTemps()
+    {
+        try
+        {
+            string dir = Path.GetDirectoryName(Path.GetFullPath(path!))!;
+            string name = Path.GetFileName(path!);
+            if (!Directory.Exists(dir)) return;
+            foreach (var tmp in Directory.EnumerateFiles(dir, name + ".*tmp"))
+            {
+                string middle = Path.GetFileName(tmp)[name.Length..^"tmp".Length].Trim('.');
+                bool stale = middle.Length == 0 || (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !ProcessAlive(pid));
+                if (stale && SafeFile.KindOf(tmp) is SafeFile.Kind.Regular or SafeFile.Kind.Link) File.Delete(tmp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static bool ProcessAlive(int pid)
+    {
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
+    }
+
+    /// <summary>
+    /// Walks the top-level object member by member without parsing the values: strings are skipped and brackets
+    /// counted, so neither a deep value nor a bad token (a bare NaN) stops the walk. Each value is then read on its
+    /// own; a bad one is dropped and counted, and the walk goes on with the next member.
+    /// </summary>
     void ReadEntries(ReadOnlySpan<byte> json, ref int bad)
     {
-        var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 8, CommentHandling = JsonCommentHandling.Skip });
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the top level is not an object");
+        int i = SkipSpace(json, 0);
+        if (i >= json.Length || json[i] != (byte)'{') throw new JsonException("the top level is not an object");
+        i++;
         while (true)
         {
-            if (!reader.Read()) throw new JsonException("the file ends early");
-            if (reader.TokenType == JsonTokenType.EndObject) return;
-            string key = reader.GetString() ?? "";
-            if (!reader.Read()) throw new JsonException("the file ends early");
-            string? why = ReadEntry(ref reader, key);
+            i = SkipSpace(json, i);
+            if (i >= json.Length) throw new JsonException("the file ends early");
+            byte c = json[i];
+            if (c == (byte)'}') return;
+            if (c == (byte)',') { i++; continue; }
+            string? key = null;
+            if (c == (byte)'"')
+            {
+                int keyEnd = EndOfString(json, i);
+                if (keyEnd < 0) throw new JsonException("the file ends early");
+                key = DecodeKey(json[i..keyEnd]);
+                i = SkipSpace(json, keyEnd);
+                if (i < json.Length && json[i] == (byte)':') i++;
+                else key = null;
+            }
+            int end = EndOfValue(json, i);
+            if (end >= json.Length) throw new JsonException("the file ends early");
+            // A stray closing bracket is not a value: step over it, so the walk always moves on.
+            if (end == i && key == null) end = i + 1;
+            var value = json[i..end];
+            i = end;
+            string? why = key == null ? "it is not a key and a value" : ReadEntry(value, key);
             if (why == null) continue;
             bad++;
-            Log.Error($"Store entry \"{LogText.Clip(key)}\" dropped: {why}");
+            Log.Error($"Store entry \"{LogText.Clip(key ?? "")}\" dropped: {why}");
         }
+    }
+
+    static int SkipSpace(ReadOnlySpan<byte> s, int i)
+    {
+        while (i < s.Length && s[i] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r') i++;
+        return i;
+    }
+
+    /// <summary>The index just past the string that opens at <paramref name="i"/>, or -1 if the text ends first.</summary>
+    static int EndOfString(ReadOnlySpan<byte> s, int i)
+    {
+        for (i++; i < s.Length; i++)
+        {
+            if (s[i] == (byte)'\\') i++;
+            else if (s[i] == (byte)'"') return i + 1;
+        }
+        return -1;
+    }
+
+    /// <summary>Where the value starting at <paramref name="i"/> ends: the comma or closing brace after it, at the top level.</summary>
+    static int EndOfValue(ReadOnlySpan<byte> s, int i)
+    {
+        long depth = 0;
+        while (i < s.Length)
+        {
+            switch (s[i])
+            {
+                case (byte)'"':
+                    i = EndOfString(s, i);
+                    if (i < 0) return s.Length;
+                    continue;
+                case (byte)'{' or (byte)'[': depth++; break;
+                case (byte)'}' or (byte)']':
+                    if (depth == 0) return i;
+                    depth--;
+                    break;
+                case (byte)',' when depth == 0: return i;
+            }
+            i++;
+        }
+        return s.Length;
+    }
+
+    static string? DecodeKey(ReadOnlySpan<byte> quoted)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(quoted);
+            return reader.Read() && reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { return null; }
     }
 
     /// <summary>Reads one entry's value object; null when it was kept, else why not.</summary>
+    string? ReadEntry(ReadOnlySpan<byte> value, string key)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(value, new JsonReaderOptions { MaxDepth = 8, CommentHandling = JsonCommentHandling.Skip });
+            if (!reader.Read()) return "it has no value";
+            return ReadEntry(ref reader, key);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return "its value is not readable (" + LogText.Clip(e.Message, 80) + ")";
+        }
+    }
+
     string? ReadEntry(ref Utf8JsonReader reader, string key)
     {
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            reader.Skip();
-            return "not an object";
-        }
-        if (values.Count >= MaxKeys && !values.ContainsKey(key))
-        {
-            reader.Skip();
-            return $"more than {MaxKeys} keys";
-        }
+        if (reader.TokenType != JsonTokenType.StartObject) return "not an object";
+        if (values.Count >= MaxKeys && !values.ContainsKey(key)) return $"more than {MaxKeys} keys";
         string? why = "it has no value";
         (Kind, int, float, string?)? entry = null;
         bool seen = false;
@@ -288,6 +447,14 @@ public sealed class KeyValueStore
     void Unreadable(string why, bool move)
     {
         if (move) values.Clear();
+        Problem = why;
+        StartedAfresh = values.Count == 0;
+        if (ReadOnlyReason != null)
+        {
+            // Not the owner of the folder: the file is left for the copy that owns it.
+            Log.Error($"The store file {path} is {(values.Count == 0 ? "" : "partly ")}unreadable ({why}); left as it is");
+            return;
+        }
         string stamp = ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {

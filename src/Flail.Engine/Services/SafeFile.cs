@@ -78,7 +78,10 @@ public static class SafeFile
     /// target, then the folder is flushed so the rename survives a power loss.
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) =>
-        WriteAllBytes(path, path + ".tmp", Path.GetDirectoryName(Path.GetFullPath(path))!, bytes);
+        WriteAllBytes(path, TempPathFor(path), Path.GetDirectoryName(Path.GetFullPath(path))!, bytes);
+
+    /// <summary>The temporary file of this process's writes to a path: two processes never share one.</summary>
+    public static string TempPathFor(string path) => path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
 
     /// <summary>As <see cref="WriteAllBytes(string, ReadOnlySpan{byte})"/>, with the temporary path and the folder
     /// given, for a caller that saves often; the bytes go out in one unbuffered write.</summary>
@@ -145,6 +148,61 @@ public static class SafeFile
         return true;
     }
 
+    /// <summary>
+    /// Opens a file for appending, creating it if missing, without following a link. Null when the path holds a
+    /// link, anything but a regular file, or a file with more than one name: through a hard link planted in the
+    /// folder, an append would land in a file outside it.
+    /// </summary>
+    public static FileStream? OpenAppendOwn(string path)
+    {
+        var kind = KindOf(path);
+        if (kind is not (Kind.Missing or Kind.Regular)) return null;
+        if (OperatingSystem.IsWindows()) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        IntPtr fd = Native.Open(path, Native.O_WRONLY | Native.O_CREAT | Native.O_NOFOLLOW | Native.O_CLOEXEC, Convert.ToInt32("600", 8));
+        if (fd == -1) return null;
+        Microsoft.Win32.SafeHandles.SafeFileHandle? handle = new(fd, ownsHandle: true);
+        try
+        {
+            var st = new FileStatus();
+            if (Native.FStat(handle, ref st) != 0 || KindOfMode(st.Mode) != Kind.Regular || LinkCount(handle) != 1) return null;
+            var fs = new FileStream(handle, FileAccess.Write, 1);
+            handle = null;
+            fs.Seek(0, SeekOrigin.End);
+            return fs;
+        }
+        finally { handle?.Dispose(); }
+    }
+
+    /// <summary>How many names the open file has (1 where the platform cannot say).</summary>
+    public static long LinkCount(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux()) return 1;
+        // statx has one layout on every Linux architecture; the count is the 32-bit field at byte 16.
+        var buf = new byte[256];
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            int fd = (int)handle.DangerousGetHandle();
+            if (Native.Statx(fd, "", Native.AT_EMPTY_PATH, Native.STATX_NLINK, buf) != 0) return 1;
+            return BitConverter.ToUInt32(buf, 16);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return 1; }
+        finally { if (added) handle.DangerousRelease(); }
+    }
+
+    /// <summary>How many names the file at the path has, without following a link (1 where the platform cannot say).</summary>
+    public static long LinkCount(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return 1;
+        var buf = new byte[256];
+        try
+        {
+            return Native.Statx(Native.AT_FDCWD, path, Native.AT_SYMLINK_NOFOLLOW, Native.STATX_NLINK, buf) == 0 ? BitConverter.ToUInt32(buf, 16) : 1;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return 1; }
+    }
+
     // The runtime's own portable stat record: Flags, then Mode, then fields this class does not read.
     [StructLayout(LayoutKind.Sequential)]
     struct FileStatus
@@ -158,7 +216,13 @@ public static class SafeFile
     {
         const string Lib = "libSystem.Native";
         public const int S_IFMT = 0xF000, S_IFDIR = 0x4000, S_IFREG = 0x8000, S_IFLNK = 0xA000;
-        public const int O_RDONLY = 0;
+        // The runtime's portable open flags (not the kernel's, which differ between architectures).
+        public const int O_RDONLY = 0, O_WRONLY = 0x1, O_CLOEXEC = 0x10, O_CREAT = 0x20, O_NOFOLLOW = 0x200;
+        public const int AT_FDCWD = -100, AT_SYMLINK_NOFOLLOW = 0x100, AT_EMPTY_PATH = 0x1000;
+        public const uint STATX_NLINK = 0x4;
+
+        [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+        public static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
         [DllImport(Lib, EntryPoint = "SystemNative_LStat", SetLastError = true)]
         public static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref FileStatus output);

@@ -114,15 +114,15 @@ public sealed class CustomeAdDownloader : Component
         }
         string text = req.Text ?? "";
         Log.Error(LogText.Clip(text));
-        try
+        // Read off the frame: a large hostile document must not hold a frame still.
+        var parse = new BackgroundWork<PlistReader>(() => new PlistReader(text));
+        yield return parse;
+        if (parse.Result is not { } directory)
         {
-            adsKqtList = new PlistReader(text);
-        }
-        catch (FormatException e)
-        {
-            Log.Error("Promotion directory unreadable: " + LogText.Clip(e.Message));
+            Log.Error("Promotion directory unreadable: " + LogText.Clip(parse.Error?.Message));
             yield break;
         }
+        adsKqtList = directory;
         StartCoroutine(GetInfoPlistData());
     }
 
@@ -141,9 +141,16 @@ public sealed class CustomeAdDownloader : Component
             yield break;
         }
         string text = req.Text ?? "";
+        var parse = new BackgroundWork<PlistReader>(() => new PlistReader(text));
+        yield return parse;
+        if (parse.Result is not { } list)
+        {
+            Log.Error("Promotion list unreadable: " + LogText.Clip(parse.Error?.Message));
+            yield break;
+        }
         try
         {
-            adsInfoList = new PlistReader(text);
+            adsInfoList = list;
             Log.Info(LogText.Clip(text));
             AssignCustomAdData();
         }

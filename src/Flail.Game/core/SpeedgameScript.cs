@@ -5,6 +5,9 @@ namespace Flail.Game.Core;
 /// <summary>The game-speed slider of the settings panel; edits the stored "GAMESPEED".</summary>
 public sealed class SpeedgameScript : Component
 {
+    /// <summary>The range the options slider offers; a stored speed is read within it.</summary>
+    public const float MinSpeed = 0.5f, MaxSpeed = 1.5f;
+
     public Slider? slider;
     public Text? txtInfo;
 

@@ -19,6 +19,8 @@ public static class StoreLimits
         store.Limit(SharedPreferences.RestLifeTimer, -86_400, 7 * 86_400);
         // The slider runs 0 to a few times normal speed; anything else stands a match still or tears it apart.
         store.Limit(SharedPreferences.GAMESPEED, 0, 10);
+        // Inside that, a speed the slider cannot give (1e-30 stands every fighter still) reads as the slider's nearest end.
+        store.Clamp(SharedPreferences.GAMESPEED, SpeedgameScript.MinSpeed, SpeedgameScript.MaxSpeed);
         foreach (var key in SharedPreferences.BoosterStockKeys) store.Limit(key, 0, Count);
         store.Limit(SharedPreferences.BESTKILL, 0, Count);
         store.Limit(SharedPreferences.gameOverCounter, 0, Count);

@@ -78,7 +78,11 @@ public sealed class PlistKQTControler : Component
             SetDefaultValues();
             yield break;
         }
-        kqtDictionary = PlistDataBinary.ManipulateXMLString(req.Text ?? "");
+        // Read off the frame: a list at its size cap takes several milliseconds.
+        string listText = req.Text ?? "";
+        var parse = new BackgroundWork<Dictionary<string, string>>(() => PlistDataBinary.ManipulateXMLString(listText));
+        yield return parse;
+        kqtDictionary = parse.Result ?? new Dictionary<string, string>();
         StartCoroutine(GetInfoPlistData());
     }
 
@@ -101,7 +105,9 @@ public sealed class PlistKQTControler : Component
         }
         string text = req.Text ?? "";
         Log.Error("Final PLIST IS: \t" + LogText.Clip(text));
-        infoDictionary = PlistDataBinary.ManipulateXMLString(text);
+        var parse = new BackgroundWork<Dictionary<string, string>>(() => PlistDataBinary.ManipulateXMLString(text));
+        yield return parse;
+        infoDictionary = parse.Result ?? new Dictionary<string, string>();
         try
         {
             SetInfoData();
@@ -140,6 +146,13 @@ public sealed class PlistKQTControler : Component
         CanRate = TextOf("CanRate_", "YES");
         policyPopup = TextOf("Policypop", "YES");
         ipLoockUpAddress = TextOf("IpLookupAddress", BuiltInLookupAddress);
+        // The remote file may only name a public web service (or the host the build names): it must not point the
+        // game at the player's own network.
+        if (infoDictionary.ContainsKey("IpLookupAddress") && !UrlOpener.IsPublicWebAddress(ipLoockUpAddress) && !SameHost(ipLoockUpAddress, BuiltInLookupAddress))
+        {
+            Log.Warning("The remote country look-up address (" + LogText.Clip(ipLoockUpAddress) + ") is not a public http(s) address; the built-in one is used");
+            ipLoockUpAddress = BuiltInLookupAddress;
+        }
         contriesCodes = TextOf("BlockedCountries", "IN+PK");
         SetPrefValues();
     }
@@ -270,6 +283,10 @@ public sealed class PlistKQTControler : Component
             throw new FormatException($"'{key}' is not a decimal integer: '{Shorten(text)}'");
         return v;
     }
+
+    static bool SameHost(string a, string b) =>
+        Uri.TryCreate(a, UriKind.Absolute, out var x) && Uri.TryCreate(b, UriKind.Absolute, out var y) &&
+        x.Scheme == y.Scheme && string.Equals(x.Host, y.Host, StringComparison.OrdinalIgnoreCase) && x.Port == y.Port && string.IsNullOrEmpty(x.UserInfo);
 
     string TextOf(string key, string missing) => infoDictionary.TryGetValue(key, out var v) ? v : missing;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Xml;
-using System.Xml.Linq;
 
 namespace Flail.Game.Data;
 
@@ -13,8 +12,8 @@ public class PlistReader : OrderedDictionary<string, object>
 {
     /// <summary>Our lists are a few kilobytes; anything far larger is refused before parsing.</summary>
     public const int MaxTextLength = 1024 * 1024;
-    // Deep nesting would only come from a hostile file; the reader recurses, so it is bounded.
-    const int MaxDepth = 32;
+    /// <summary>Deep nesting would only come from a hostile file; the reader recurses, so it is bounded.</summary>
+    public const int MaxDepth = 32;
 
     public PlistReader() : base(StringComparer.Ordinal) { }
 
@@ -22,38 +21,40 @@ public class PlistReader : OrderedDictionary<string, object>
 
     /// <summary>
     /// Clears the dictionary and fills it from a property-list document. Any fault in the text (bad XML, no
-    /// "plist" or "dict", an odd number of entries, an unsupported element, a number that does not parse)
-    /// throws <see cref="FormatException"/>.
+    /// "plist" or "dict", an odd number of entries, an unsupported element, a number that does not parse, nesting
+    /// deeper than the cap) throws <see cref="FormatException"/>. A byte-order mark in front is skipped.
     /// </summary>
     public void Load(string text)
     {
         Clear();
-        var root = Parse(text);
-        if (root.Name.LocalName != "plist") throw new FormatException("The document has no plist element");
-        var dict = root.Element("dict") ?? throw new FormatException("The plist has no dict element");
-        Fill(this, dict, 0);
-    }
-
-    /// <summary>Parses with DTDs ignored, no external resolution and a size cap: the text comes from the network.</summary>
-    static XElement Parse(string text)
-    {
         if (text == null) throw new FormatException("No text");
         if (text.Length > MaxTextLength) throw new FormatException($"The document is too large ({text.Length} characters)");
-        var settings = new XmlReaderSettings
-        {
-            DtdProcessing = DtdProcessing.Ignore,
-            XmlResolver = null,
-            MaxCharactersInDocument = MaxTextLength,
-            MaxCharactersFromEntities = 0,
-            IgnoreComments = true,
-            IgnoreProcessingInstructions = true,
-        };
+        // Read as it streams, no tree first: the depth is checked at every element, so a deep hostile file is
+        // refused at its cap after a few hundred bytes, and the work stays linear in the size.
         try
         {
-            using var sr = new StringReader(text);
-            using var xr = XmlReader.Create(sr, settings);
-            var doc = XDocument.Load(xr, LoadOptions.None);
-            return doc.Root ?? throw new FormatException("The document is empty");
+            using var sr = new StringReader(text.StartsWith('\uFEFF') ? text[1..] : text);
+            using var xr = XmlReader.Create(sr, Settings);
+            if (xr.MoveToContent() != XmlNodeType.Element || xr.LocalName != "plist") throw new FormatException("The document has no plist element");
+            bool found = false;
+            if (!xr.IsEmptyElement)
+            {
+                xr.Read();
+                while (!(xr.NodeType == XmlNodeType.EndElement && xr.Depth == 0) && !xr.EOF)
+                {
+                    if (xr.NodeType != XmlNodeType.Element) xr.Read();
+                    else if (!found && xr.LocalName == "dict")
+                    {
+                        Fill(this, xr);
+                        found = true;
+                    }
+                    else Skip(xr);
+                }
+            }
+            // The rest of the document must still be well formed (and no deeper than the cap).
+            while (xr.Read())
+                if (xr.NodeType == XmlNodeType.Element) CheckDepth(xr);
+            if (!found) throw new FormatException("The plist has no dict element");
         }
         catch (XmlException e)
         {
@@ -61,44 +62,142 @@ public class PlistReader : OrderedDictionary<string, object>
         }
     }
 
-    static void Fill(PlistReader target, XElement dict, int depth)
+    /// <summary>DTDs ignored, no external resolution and a size cap: the text comes from the network.</summary>
+    static readonly XmlReaderSettings Settings = new()
     {
-        var children = dict.Elements().ToList();
-        if (children.Count % 2 != 0) throw new FormatException("A dictionary has a key without a value");
-        for (int i = 0; i < children.Count; i += 2)
-        {
-            string key = children[i].Value;
-            target[key] = ReadValue(children[i + 1], depth + 1);
-        }
+        DtdProcessing = DtdProcessing.Ignore,
+        XmlResolver = null,
+        MaxCharactersInDocument = MaxTextLength,
+        MaxCharactersFromEntities = 0,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+    };
+
+    // The reader's depth of a value element is one more than its nesting below the top dictionary.
+    static void CheckDepth(XmlReader xr)
+    {
+        if (xr.Depth > MaxDepth + 1) throw new FormatException("The property list is nested too deeply");
     }
 
-    static object ReadValue(XElement e, int depth)
+    /// <summary>Passes the element the reader is on, checking the depth of everything inside.</summary>
+    static void Skip(XmlReader xr)
     {
-        if (depth > MaxDepth) throw new FormatException("The property list is nested too deeply");
-        switch (e.Name.LocalName)
+        CheckDepth(xr);
+        if (xr.IsEmptyElement)
+        {
+            xr.Read();
+            return;
+        }
+        int depth = xr.Depth;
+        while (xr.Read() && !(xr.NodeType == XmlNodeType.EndElement && xr.Depth == depth))
+            if (xr.NodeType == XmlNodeType.Element) CheckDepth(xr);
+        xr.Read();
+    }
+
+    /// <summary>The text of the element the reader is on, with that of everything inside it; the reader ends past it.</summary>
+    static string TextOf(XmlReader xr)
+    {
+        CheckDepth(xr);
+        if (xr.IsEmptyElement)
+        {
+            xr.Read();
+            return "";
+        }
+        int depth = xr.Depth;
+        string? single = null;
+        System.Text.StringBuilder? sb = null;
+        while (xr.Read() && !(xr.NodeType == XmlNodeType.EndElement && xr.Depth == depth))
+        {
+            if (xr.NodeType == XmlNodeType.Element) CheckDepth(xr);
+            else if (xr.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
+            {
+                if (single == null) single = xr.Value;
+                else (sb ??= new System.Text.StringBuilder(single)).Append(xr.Value);
+            }
+        }
+        xr.Read();
+        return sb?.ToString() ?? single ?? "";
+    }
+
+    /// <summary>Fills a dictionary from the "dict" element the reader is on: keys and values alternate.</summary>
+    static void Fill(PlistReader target, XmlReader xr)
+    {
+        CheckDepth(xr);
+        if (xr.IsEmptyElement)
+        {
+            xr.Read();
+            return;
+        }
+        int depth = xr.Depth;
+        string? key = null;
+        xr.Read();
+        while (!(xr.NodeType == XmlNodeType.EndElement && xr.Depth == depth))
+        {
+            if (xr.EOF) throw new FormatException("The document ends inside a dictionary");
+            if (xr.NodeType != XmlNodeType.Element)
+            {
+                xr.Read();
+                continue;
+            }
+            if (key == null) key = TextOf(xr);
+            else
+            {
+                target[key] = ReadValue(xr);
+                key = null;
+            }
+        }
+        xr.Read();
+        if (key != null) throw new FormatException("A dictionary has a key without a value");
+    }
+
+    static object ReadValue(XmlReader xr)
+    {
+        CheckDepth(xr);
+        switch (xr.LocalName)
         {
             case "string":
-                return e.Value;
+                return TextOf(xr);
             case "integer":
-                // Property lists write numbers the same way on every device, so they are read invariantly.
-                if (!int.TryParse(e.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-                    throw new FormatException($"'{e.Value}' is not an integer");
-                return n;
+                {
+                    // Property lists write numbers the same way on every device, so they are read invariantly.
+                    string t = TextOf(xr);
+                    if (!int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                        throw new FormatException($"'{t}' is not an integer");
+                    return n;
+                }
             case "real":
-                if (!float.TryParse(e.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
-                    throw new FormatException($"'{e.Value}' is not a real number");
-                return f;
+                {
+                    string t = TextOf(xr);
+                    if (!float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
+                        throw new FormatException($"'{t}' is not a real number");
+                    return f;
+                }
             case "true":
+                Skip(xr);
                 return true;
             case "false":
+                Skip(xr);
                 return false;
             case "dict":
                 var d = new PlistReader();
-                Fill(d, e, depth);
+                Fill(d, xr);
                 return d;
             case "array":
                 var list = new List<object>();
-                foreach (var child in e.Elements()) list.Add(ReadValue(child, depth + 1));
+                if (xr.IsEmptyElement)
+                {
+                    xr.Read();
+                    return list;
+                }
+                int depth = xr.Depth;
+                xr.Read();
+                while (!(xr.NodeType == XmlNodeType.EndElement && xr.Depth == depth))
+                {
+                    if (xr.EOF) throw new FormatException("The document ends inside an array");
+                    if (xr.NodeType == XmlNodeType.Element) list.Add(ReadValue(xr));
+                    else xr.Read();
+                }
+                xr.Read();
                 return list;
             default:
                 throw new FormatException("Unsupported");

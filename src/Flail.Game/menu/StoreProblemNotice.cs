@@ -26,8 +26,12 @@ public sealed class StoreProblemNotice : Component
         toldFor = runtime;
         var canvas = UiBuilder.Canvas(ObjectName + "Canvas", SortingOrder);
         var (root, panel) = UiBuilder.Popup(ObjectName, canvas, new Vector2(860, 420), "SAVED PROGRESS");
-        string what = store.StartedAfresh ? "Your saved progress could not be read, so the game starts afresh." : "Part of your saved progress could not be read; the rest is kept.";
-        string where = store.SetAsidePath != null ? "The old file was kept at:\n" + store.SetAsidePath
+        bool leftAlone = store.ReadOnlyReason != null && store.ReadOnlyReason != DataFolderLock.BusyMessage;
+        string what = leftAlone ? $"Your saved progress could not be read ({store.Problem}). It is left as it is, and nothing is saved over it."
+            : store.StartedAfresh ? "Your saved progress could not be read, so the game starts afresh." : "Part of your saved progress could not be read; the rest is kept.";
+        string where = leftAlone ? "Until it can be read, this game's progress is not kept:\n" + store.FilePath
+            : store.ReadOnlyReason != null ? "It is left as it is for the copy of the game that owns the folder:\n" + store.FilePath
+            : store.SetAsidePath != null ? "The old file was kept at:\n" + store.SetAsidePath
             : store.SaveFailing || store.Problem.Contains("folder", StringComparison.Ordinal) ? "Progress cannot be saved there until that is mended:\n" + store.FilePath
             : "The old file could not be kept.";
         var label = UiBuilder.Label(panel, "Message", what + "\n" + where, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(780, 200), UiFont.Body, TextAlign.Center, UiPalette.Body);

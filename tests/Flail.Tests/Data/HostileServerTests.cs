@@ -124,6 +124,12 @@ public sealed class HostileServerTests
         new("promotion: a link that is no web address", fx => ServeGood(fx, "file:///etc/passwd"), fx => PressLink(fx, opened: false)),
         new("directory: random bytes", fx => fx.Server!.ServeBytes(DirectoryPath, Random(2000, 5)), NoPictureCached),
         new("directory: drip", fx => fx.Server!.Drip(DirectoryPath, Doc(("30", S(fx.Url(PromoPath))))), NoPictureCached),
+        new("directory: 72,000 elements deep in one key, 504 KB", fx => fx.Server!.Serve(DirectoryPath, Flail.Harness.Probe.Probe.DeepDocument(72_000, true, 504 * 1024)), NoPictureCached),
+        new("directory: a byte-order mark", fx => fx.Server!.ServeBytes(DirectoryPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Doc(("30", S(fx.Url(PromoPath)))))]), fx => PressLink(fx, opened: true)),
+        new("promotion list: a byte-order mark", fx => fx.Server!.ServeBytes(PromoPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Doc(("AllowCustomAd", True),
+            ("Ad_0", Dict(("AdVersion", R(2f)), ("AdSSLink", S(fx.Url(ImagePath))), ("AdAppLink", S("https://store.example/app0"))))))]), fx => PressLink(fx, opened: true)),
+        new("promotion: NEL, line separator and CSI in the link", fx => ServeGood(fx, "http://store.example/a\u0085[error] FORGED\u2028[error] FORGED\u009b2J"), fx => PressLink(fx, opened: true)),
+        new("promotion: a script link with NEL in it", fx => ServeGood(fx, "javascript:x\u0085[error] FORGED\u2028"), fx => PressLink(fx, opened: false)),
     };
 
     public static TheoryData<string> CaseNames
@@ -199,7 +205,8 @@ public sealed class HostileServerTests
                 Assert.True(line.StartsWith("[info] ", StringComparison.Ordinal) || line.StartsWith("[warn] ", StringComparison.Ordinal)
                     || line.StartsWith("[error] ", StringComparison.Ordinal) || line.StartsWith("    ", StringComparison.Ordinal), $"{name}: a log line of its own: {line[..Math.Min(80, line.Length)]}");
                 Assert.True(line.Length < 20_000, $"{name}: a log line of {line.Length} characters");
-                foreach (char ch in line) Assert.True(ch == '\t' || !char.IsControl(ch), $"{name}: a control character {(int)ch} in the log");
+                foreach (char ch in line) Assert.True(ch == '\t' || !char.IsControl(ch) && ch is not ('\u2028' or '\u2029' or '\u202e'), $"{name}: a control character {(int)ch} in the log");
+                Assert.False(line.StartsWith("[error] FORGED", StringComparison.Ordinal), $"{name}: a forged line in the log");
             }
             Assert.DoesNotContain(File.ReadAllLines(logPath), l => l.Contains("forged", StringComparison.Ordinal) && !l.Contains("\\n", StringComparison.Ordinal));
             string code = Store.GetString("MyCountryCodeis");

@@ -56,7 +56,7 @@ public sealed class DataFolderSafetyTests : IDisposable
         var files = new DataFolder(root);
         string victim = Path.Combine(outside, "victim.txt");
         File.WriteAllText(victim, "untouched");
-        HostileFiles.Link(Path.Combine(root, "CustomAdData.cad.tmp"), victim);
+        HostileFiles.Link(SafeFile.TempPathFor(Path.Combine(root, "CustomAdData.cad")), victim);
         files.WriteAllBytes("CustomAdData.cad", "new"u8.ToArray());
         Assert.Equal("untouched", File.ReadAllText(victim));
         Assert.Equal("new", File.ReadAllText(Path.Combine(root, "CustomAdData.cad")));

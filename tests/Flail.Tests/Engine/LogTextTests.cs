@@ -25,6 +25,10 @@ public sealed class LogTextTests : IDisposable
     [InlineData("DE\n[error] forged", "DE\\n[error] forged")]
     [InlineData("a\u0007b\u001b[2Jc\r", "a\\u0007b\\u001b[2Jc\\r")]
     [InlineData("tab\there", "tab\\there")]
+    [InlineData("nel\u0085[error] x", "nel\\u0085[error] x")]
+    [InlineData("a\u2028b\u2029c", "a\\u2028b\\u2029c")]
+    [InlineData("csi\u009b2J", "csi\\u009b2J")]
+    [InlineData("\u202eevil\u202c \u2066x\u2069 \u200f", "\\u202eevil\\u202c \\u2066x\\u2069 \\u200f")]
     public void Control_characters_are_escaped(string raw, string logged) => Assert.Equal(logged, LogText.Clip(raw));
 
     [Fact]

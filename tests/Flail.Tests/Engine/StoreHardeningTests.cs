@@ -161,7 +161,7 @@ public sealed class StoreHardeningTests : IDisposable
         string outside = Path.Combine(dir, "outside.txt");
         File.WriteAllText(outside, "keep me");
         var s = new KeyValueStore(FilePath);
-        HostileFiles.Link(FilePath + ".tmp", outside);
+        HostileFiles.Link(SafeFile.TempPathFor(FilePath), outside);
         s.SetInt("coins", 7);
         Assert.True(s.Save());
         Assert.Equal("keep me", File.ReadAllText(outside));

@@ -1,7 +1,4 @@
 using Flail.Engine;
-using Flail.Game;
-using Flail.Game.Ads;
-using Flail.Game.Data;
 using Flail.Game.Menu;
 using Flail.Tests.Engine;
 using Flail.Tests.Support;
@@ -12,30 +9,11 @@ namespace Flail.Tests.Menu;
 /// <summary>An unreadable save is told to the player once, with where the old file was kept.</summary>
 public sealed class StoreProblemNoticeTests : IDisposable
 {
-    readonly TempFolder dir = new("flail-notice-");
-    readonly bool remote = RemoteServices.AutoInstall, ads = AdServices.AutoInstall;
+    readonly QuietGameFolder dir = new("flail-notice-");
 
-    public StoreProblemNoticeTests()
-    {
-        RemoteServices.AutoInstall = false;
-        AdServices.AutoInstall = false;
-    }
+    public void Dispose() => dir.Dispose();
 
-    public void Dispose()
-    {
-        RemoteServices.AutoInstall = remote;
-        AdServices.AutoInstall = ads;
-        dir.Dispose();
-    }
-
-    EngineFixture Start()
-    {
-        var f = new EngineFixture(1f / 60f, dataDir: dir);
-        GameSetup.Register(f.Runtime);
-        f.Runtime.Scenes.LoadNow(MenuScene.Name);
-        f.Frames(2);
-        return f;
-    }
+    EngineFixture Start() => dir.StartMenu();
 
     static Text? Notice() => SceneObject.Find("StoreProblemNoticeCanvas/StoreProblemNotice/Panel/Message")?.GetComponent<Text>();
 

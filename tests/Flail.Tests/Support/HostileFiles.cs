@@ -18,6 +18,14 @@ public static class HostileFiles
 
     public static void Link(string path, string target) => File.CreateSymbolicLink(path, target);
 
+    /// <summary>A second name at the path for a file elsewhere (a hard link).</summary>
+    public static void HardLink(string path, string target)
+    {
+        using var p = Process.Start(new ProcessStartInfo("ln", new[] { target, path }) { UseShellExecute = false })!;
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException("ln failed");
+    }
+
     /// <summary>Runs the action on another thread and says whether it ended within the time (a hang is a failure, not a stuck test run).</summary>
     public static bool EndsWithin(TimeSpan limit, Action action)
     {
