@@ -121,42 +121,32 @@ public static class Program
                 default: throw new ArgumentException($"unknown argument '{a}'");
             }
         }
-        if (sim && scene == null) throw new ArgumentException("sim needs --scene NAME");
-        // Headless runs given no folder use a fresh one of their own; every other run needs the folder made and owned.
-        if (!(sim || soak || bench) || dataDir != null)
+        // Headless runs given no folder use a fresh one of their own; every other run needs its folder made and owned.
+        bool headless = sim || soak || bench;
+        if (!headless) dataDir ??= DefaultDataDir();
+        if (dataDir != null && DataFolderProblem(dataDir) is { } why)
         {
-            dataDir ??= DefaultDataDir();
-            if (DataFolderProblem(dataDir) is { } why)
-            {
-                Console.Error.WriteLine($"flail: cannot use {LogText.Clip(dataDir)} as the data folder: {why}");
-                Console.Error.WriteLine("flail: give --data-dir a folder this user may create and write");
-                return 2;
-            }
-            if (sim || soak || bench)
-            {
-                // No window to ask in: a headless run on a folder another copy owns stops before it writes.
-                using var owner = DataFolderLock.TryTake(dataDir);
-                if (owner == null)
-                {
-                    Console.Error.WriteLine($"flail: {DataFolderLock.BusyMessage} ({LogText.Clip(dataDir)})");
-                    return 2;
-                }
-                return Headless(sim, soak, scene, seconds, seed, dataDir, pilot, minutes, sceneSeconds, fighters, curve, repeats);
-            }
+            Console.Error.WriteLine($"flail: cannot use {LogText.Clip(dataDir)} as the data folder: {why}");
+            Console.Error.WriteLine("flail: give --data-dir a folder this user may create and write");
+            return 2;
         }
-        if (sim || soak || bench) return Headless(sim, soak, scene, seconds, seed, dataDir, pilot, minutes, sceneSeconds, fighters, curve, repeats);
-        // Without --seed the window plays a new fight each time; with it, that fight again.
-        return new WindowHost(scene, dataDir!, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog, pilot).Run();
-    }
-
-    static int Headless(bool sim, bool soak, string? scene, double? seconds, int? seed, string? dataDir, PilotMode pilot, double minutes, double sceneSeconds, int? fighters, bool curve, int repeats)
-    {
+        // No window to ask in: a headless run on a folder another copy owns stops before it writes (the window asks).
+        using var owner = headless && dataDir != null ? DataFolderLock.TryTake(dataDir) : null;
+        if (headless && dataDir != null && owner == null)
+        {
+            Console.Error.WriteLine($"flail: {DataFolderLock.BusyMessage} ({LogText.Clip(dataDir)})");
+            return 2;
+        }
         if (sim)
         {
-            return Simulation.Run(scene!, seconds ?? 60, seed ?? 1, dataDir, pilot);
+            if (scene == null) throw new ArgumentException("sim needs --scene NAME");
+            return Simulation.Run(scene, seconds ?? 60, seed ?? 1, dataDir, pilot);
         }
         if (soak) return Soak.Run(minutes, sceneSeconds, seed ?? 1, dataDir);
-        return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir, repeats);
+        if (bench) return Bench.Run(scene, seconds ?? 30, seed ?? 1, fighters, curve, dataDir, repeats);
+        dataDir ??= DefaultDataDir();
+        // Without --seed the window plays a new fight each time; with it, that fight again.
+        return new WindowHost(scene, dataDir, frames, screenshot, seed ?? Environment.TickCount, drive, window, frameLog, pilot).Run();
     }
 
     /// <summary>Why the data folder cannot be made or written (a file in its place, a read-only parent…), or null.</summary>

@@ -29,10 +29,10 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         message ??= "";
+        if (message.Length > MaxMessageLength) message = message[..MaxMessageLength] + $"… (cut, {message.Length} characters)";
         // Whatever a caller forgot to escape: a C1 control, a line separator or a bidi override must not reach a
         // terminal or the file raw. Newlines and tabs stay (a newline is indented below).
         message = LogText.EscapeInLine(message);
-        if (message.Length > MaxMessageLength) message = message[..MaxMessageLength] + $"… (cut, {message.Length} characters)";
         lock (Gate)
         {
             if (history.Count == HistorySize) history.Dequeue();

@@ -55,7 +55,6 @@ public sealed class KeyValueStore
     /// <summary>Why the last save failed, while <see cref="SaveFailing"/>.</summary>
     public string? SaveError { get; private set; }
 
-
     public string? FilePath => path;
     public bool Dirty { get; private set; }
     public int Count => values.Count;
@@ -208,7 +207,7 @@ public sealed class KeyValueStore
     string Reason(Exception e)
     {
         if (e is UnauthorizedAccessException) return "permission denied";
-        switch (e.HResult & 0xFFFF)
+        switch (OperatingSystem.IsWindows() ? -1 : e.HResult)
         {
             case 28 or 122: return "the disk is full";
             case 30: return "the disk is read-only";
