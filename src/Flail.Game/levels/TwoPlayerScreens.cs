@@ -2,7 +2,6 @@ using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Fighter;
 using Flail.Game.Match;
-using Flail.Game.Menu;
 using Flail.Game.Screens;
 using Flail.Game.Ui;
 

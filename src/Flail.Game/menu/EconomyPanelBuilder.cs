@@ -3,6 +3,7 @@ using Flail.Engine;
 using Flail.Game.Core;
 using Flail.Game.Progression;
 using Flail.Game.Screens;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Menu;
 

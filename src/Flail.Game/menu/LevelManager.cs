@@ -1,5 +1,6 @@
 using Flail.Engine;
 using Flail.Game.Core;
+using Flail.Game.Ui;
 
 namespace Flail.Game.Menu;
 

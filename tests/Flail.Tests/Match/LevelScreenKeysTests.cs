@@ -1,6 +1,6 @@
 using Flail.Engine;
 using Flail.Game.Core;
-using Flail.Game.Menu;
+using Flail.Game.Ui;
 using Xunit;
 
 namespace Flail.Tests.Match;

@@ -5,6 +5,7 @@ using Flail.Game.Levels;
 using Flail.Game.Match;
 using Flail.Game.Menu;
 using Flail.Game.Progression;
+using Flail.Game.Ui;
 using Xunit;
 
 namespace Flail.Tests.Match;

@@ -2,6 +2,7 @@ using Flail.Engine;
 using Flail.Game.Core;
 using Flail.Game.Menu;
 using Flail.Game.Progression;
+using Flail.Game.Ui;
 using Xunit;
 
 namespace Flail.Tests.Menu;

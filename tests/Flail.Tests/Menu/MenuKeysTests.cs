@@ -3,6 +3,7 @@ using Flail.Engine;
 using Flail.Game;
 using Flail.Game.Core;
 using Flail.Game.Menu;
+using Flail.Game.Ui;
 using Xunit;
 
 namespace Flail.Tests.Menu;

@@ -1,6 +1,6 @@
 using Flail.Engine;
 
-namespace Flail.Game.Menu;
+namespace Flail.Game.Ui;
 
 /// <summary>
 /// Marks a panel of the menu for the keyboard and gamepad: the panel on top (highest layer, then the one drawn
