@@ -35,7 +35,7 @@ public static class LevelScreens
         // Timer: top centre.
         var timerBg = UiBuilder.Node("TimerBg", guiPlay, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(150, 70));
         timerBg.AddComponent<Image>(i => { i.Color = UiPalette.PanelFace; i.Roundness = 0.5f; i.Outline = UiPalette.Accent; });
-        var txtTime = UiBuilder.Stretch("txtTime", timerBg).AddComponent<Text>(t => { t.Value = "80"; t.FontSize = 46; t.Color = Color.White; });
+        var txtTime = UiBuilder.Stretch("txtTime", timerBg).AddComponent<Text>(t => { t.Value = "80"; t.FontSize = 46; t.Color = Color.White; t.Heading = true; });
 
         // Joystick layouts. The "left" layout frees the left side for the other hand: its stick sits on the right.
         var joyLeft = UiBuilder.Stretch("canvasJoyLeft", guiPlay);
@@ -101,7 +101,7 @@ public static class LevelScreens
     static CountdownReadyEffect BigText(SceneObject parent, string name, Vector2 pos, float size, Color color)
     {
         var o = UiBuilder.Node(name, parent, Center, pos, new Vector2(1100, size + 40));
-        var txt = UiBuilder.Stretch("txtNumber", o).AddComponent<Text>(t => { t.FontSize = size; t.Color = color; t.Shadow = new Color(0, 0, 0, 0.8f); });
+        var txt = UiBuilder.Stretch("txtNumber", o).AddComponent<Text>(t => { t.FontSize = size; t.Color = color; t.Shadow = new Color(0, 0, 0, 0.8f); t.Heading = true; });
         return o.AddComponent<CountdownReadyEffect>(c => { c.txtNumber = txt; c.anim = txt.Object; });
     }
 

@@ -70,6 +70,7 @@ public static partial class UiBuilder
         {
             t.Value = text;
             t.FontSize = fontSize;
+            t.Heading = true;
             if (color is { } c) t.Color = c;
         });
 }
