@@ -53,7 +53,7 @@ public sealed class Renderer : IDisposable
     }
 
     // Latin-1 and the few typographic marks the game's texts use; raylib loads plain ASCII when given none.
-    static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2192, 0x2605 }).ToArray();
+    static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605 }).ToArray();
 
     /// <summary>The game's own font file, shipped in content/fonts; the system's copy only if that is missing.</summary>
     static bool Load(string file, out Font loaded)

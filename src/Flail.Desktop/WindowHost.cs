@@ -1,5 +1,6 @@
 using Flail.Engine;
 using Flail.Game;
+using Flail.Game.Menu;
 using Flail.Harness;
 using Raylib_cs;
 
@@ -76,6 +77,7 @@ public sealed class WindowHost
         ReadMonitor(rt);
         // The stored window set-up waits for the monitor: a size kept from a larger screen must not overflow this one.
         GameSetup.ApplyStoredDisplay(rt);
+        PlayOptions.Apply();
         // A size given on the command line wins over the one kept in the options.
         if (window != null) rt.Screen.SizeRequest = null;
         rt.Scenes.LoadNow(first);

@@ -20,6 +20,7 @@ public static class StoreLimits
         store.Limit(SharedPreferences.RestLifeTimer, -86_400, 7 * 86_400);
         // The slider runs 0 to a few times normal speed; anything else stands a match still or tears it apart.
         store.Limit(SharedPreferences.GAMESPEED, 0, 10);
+        store.Limit(SharedPreferences.MasterVolume, 0, 1);
         foreach (var key in BoosterManager.StockKeys) store.Limit(key, 0, Count);
         store.Limit(SharedPreferences.BESTKILL, 0, Count);
         store.Limit(SharedPreferences.gameOverCounter, 0, Count);
@@ -28,7 +29,7 @@ public static class StoreLimits
         store.Limit(SharedPreferences.DAYLATE, 0, 31);
         store.Limit(SharedPreferences.MONTHLATE, 0, 12);
         store.Limit(SharedPreferences.DAYCOUNT, 0, 100_000);
-        foreach (var flag in new[] { SharedPreferences.MUSIC, SharedPreferences.SOUND, SharedPreferences.VIBRATION, SharedPreferences.JOY_LEFT, SharedPreferences.NEVERSHOWAGAIN, SharedPreferences.PrivacyPolicyShown })
+        foreach (var flag in new[] { SharedPreferences.MUSIC, SharedPreferences.SOUND, SharedPreferences.VIBRATION, SharedPreferences.JOY_LEFT, SharedPreferences.NEVERSHOWAGAIN, SharedPreferences.PrivacyPolicyShown, SharedPreferences.ScreenShake })
             store.Limit(flag, 0, 1);
         var modes = ModeTable.Records;
         store.Limit(SharedPreferences.TOTALSTAR, 0, Math.Max(1, modes.Length) * ModeTable.MaxLevels * LevelState.MaxStars);
