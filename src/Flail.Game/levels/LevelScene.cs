@@ -339,7 +339,7 @@ public static class LevelScene
         controller.fadeScript = fade;
 
         var hud = LevelScreens.BuildHud(controller);
-        var gui = UiBuilder.Canvas("GUI_", 10);
+        var gui = UiBuilder.ScreenCanvas("GUI_", 10);
 
         var (missionPanel, missionDisplay) = LevelScreens.MissionPanel(gui, d.Title);
         // The booster manager starts before the pause screen hides its buttons, so it finds them by tag.

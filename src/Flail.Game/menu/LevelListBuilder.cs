@@ -16,6 +16,7 @@ public sealed class LevelListBuilder : MenuPanelBuilder
         var panel = menu.Screen("GUISelect", 0, s.levelMan_clickBack);
         panel.AddComponent<Image>(i => { i.Color = new Color(0.03f, 0.04f, 0.09f, 0.55f); i.RaycastTarget = false; });
         var title = UiBuilder.Label(panel, "Title", "", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(700, 60), 48, TextAlign.Center, UiPalette.Accent);
+        title.Heading = true;
         UiBuilder.Label(panel, "Hint", "Win a level to open the next one", new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(700, 30), 22, TextAlign.Center, UiPalette.Muted);
         var grid = UiBuilder.Node("Levels", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(Columns * (Size.X + 18), 3 * (Size.Y + 16)));
         var buttons = new ButtonLevel[LevelManager.Slots];

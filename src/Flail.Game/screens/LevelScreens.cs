@@ -338,7 +338,7 @@ public static class LevelScreens
 
     static SceneObject BuildTutorial()
     {
-        var canvas = UiBuilder.Canvas("canvasTutorial", 30);
+        var canvas = UiBuilder.ScreenCanvas("canvasTutorial", 30);
         UiBuilder.Overlay(canvas, "UiPalette.Dim");
         var panel = UiBuilder.Panel(canvas, "Frame", new Vector2(940, 580));
         UiBuilder.Title(panel, "Title", "HOW TO FIGHT", 20, 52);
