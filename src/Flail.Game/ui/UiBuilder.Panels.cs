@@ -23,6 +23,7 @@ public static partial class UiBuilder
         var o = Node(name, parent, Center, position ?? Vector2.Zero, size);
         o.AddComponent<Image>(i => { i.Color = UiPalette.PanelFace; i.Roundness = 0.12f; i.Outline = UiPalette.Accent; });
         if (fit) o.AddComponent<PanelFit>();
+        o.AddComponent<PanelAppear>();
         return o;
     }
 

@@ -70,6 +70,7 @@ public static partial class UiBuilder
         var o = Node(name, parent, anchor, position, size);
         o.AddComponent<Image>(i => { i.Color = face ?? UiPalette.ButtonFace; i.Roundness = 0.45f; i.Outline = new Color(0, 0, 0, 0.35f); });
         var b = o.AddComponent<Button>();
+        o.AddComponent<ButtonMotion>();
         if (onClick != null) b.OnClick.AddListener(onClick);
         Caption(o, caption, fontSize);
         return b;
