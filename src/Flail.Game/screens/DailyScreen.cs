@@ -61,6 +61,20 @@ public static class DailyScreen
         var mark = UiBuilder.Node("Collected", face, new Vector2(1, 0), new Vector2(-8, 8), new Vector2(48, 48), new Vector2(1, 0));
         mark.AddComponent<Image>(im => { im.Sprite = EconomyPictures.Tick; im.PreserveAspect = true; im.RaycastTarget = false; });
         mark.SetActive(false);
-        return face.AddComponent<ButtonGetCoin>(g => { g.txtTitle = title; g.txtCoin = coin; g.btn = btn; g.block = block; g.collectedMark = mark; });
+        var day = face.AddComponent<ButtonGetCoin>(g => { g.txtTitle = title; g.txtCoin = coin; g.btn = btn; g.block = block; g.collectedMark = mark; });
+        day.Collected += _ => FlyToBadge(face);
+        return day;
+    }
+
+    /// <summary>The menu's coin badge, on the title's status bar.</summary>
+    public const string CoinBadgePath = "Canvas/GUIStart/StatusBar/Coins";
+
+    static void FlyToBadge(SceneObject card)
+    {
+        var badge = SceneObject.Find(CoinBadgePath)?.GetComponent<RectTransform>();
+        var from = card.GetComponent<RectTransform>();
+        var canvas = from?.Canvas?.Object;
+        if (badge == null || from == null || canvas == null) return;
+        CoinFlight.Launch(canvas, from.ScreenRect, badge);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flail.Engine;
 using Xunit;
 
@@ -45,5 +46,31 @@ public sealed class MotionTests
         Assert.True(group.Alpha is > 0.2f and < 0.5f);
         m.RunSeconds(0.3f);
         Assert.Equal(1f, group.Alpha, 3);
+    }
+}
+
+public sealed class CoinFlightTests
+{
+    [Fact]
+    public void Collected_daily_coins_fly_to_the_coin_badge_and_are_gone_when_they_land()
+    {
+        using var m = new MenuFixture();
+        if (m.Start.PPP is { ActiveSelf: true }) m.Start.PPP.GetComponent<Flail.Game.Ads.privacPolicyScript>()!.Continue();
+        m.RunSeconds(1.1f);
+        var days = new List<Flail.Game.Progression.ButtonGetCoin>();
+        SceneObject.FindObjectsOfType(days);
+        var today = days.First(b => b.btn!.Interactable && !b.coinGeted);
+        today.btn!.Click();
+        var badge = SceneObject.Find(Flail.Game.Screens.DailyScreen.CoinBadgePath)!.GetComponent<RectTransform>()!;
+        var images = new List<Image>();
+        SceneObject.FindObjectsOfType(images);
+        var coins = images.Where(i => i.Object.Name == "FlyingCoin").Select(i => i.Object).ToList();
+        Assert.NotEmpty(coins);
+        float Distance() => Vector2.Distance(coins[0].GetComponent<RectTransform>()!.ScreenRect.Center, badge.ScreenRect.Center);
+        float before = Distance();
+        m.RunSeconds(0.3f);
+        Assert.True(Distance() < before * 0.8f, $"{Distance()} of {before}");
+        m.RunSeconds(0.8f);
+        Assert.All(coins, c => Assert.True(c.IsDestroyed));
     }
 }
