@@ -50,9 +50,9 @@ public sealed class LevelListBuilder : MenuPanelBuilder
         var padlock = UiBuilder.Image(block, "Padlock", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(48, 48), Color.White, 0);
         padlock.Sprite = MenuPictures.Padlock;
         padlock.RaycastTarget = false;
-        var soon = UiBuilder.Image(o, "ComingSoon", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(120, 26), UiPalette.Grey, 0.5f);
+        var soon = UiBuilder.Image(o, "ComingSoon", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(120, 28), UiPalette.Grey, 0.5f);
         soon.RaycastTarget = false;
-        UiBuilder.Caption(soon.Object, "SOON", 18, Color.White);
+        UiBuilder.Caption(soon.Object, "SOON", 21, Color.White);
         return o.AddComponent<ButtonLevel>(b =>
         {
             b.txtInfo = number;

@@ -13,12 +13,12 @@ namespace Flail.Game.Menu;
 /// </summary>
 public sealed class OptionsPanelBuilder : MenuPanelBuilder
 {
-    const float Row = 62, Top = 104, Left = -270, Right = 270;
+    const float Row = 62, Top = 104, Left = -230, Right = 230;
 
     public override void Build(MenuBuild menu)
     {
         var s = menu.Start;
-        var (root, frame) = menu.Popup("GUIOptions", new Vector2(1100, 600), "OPTIONS", 1, s.click_Back_Options);
+        var (root, frame) = menu.Popup("GUIOptions", new Vector2(960, 600), "OPTIONS", 1, s.click_Back_Options);
 
         float y = Top;
         Switch(frame, SharedPreferences.MUSIC, "Music", Left, y);
@@ -26,15 +26,15 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
         Switch(frame, SharedPreferences.SOUND, "Sound", Left, y);
         y += Row;
         Label(frame, "Volume", Left, y);
-        var volume = Slider(frame, "sliderVolume", new Vector2(Left + 100, y + 10), 0, 1);
-        var volumeText = UiBuilder.Label(frame, "txtVolume", "", new Vector2(0.5f, 0), new Vector2(Left + 210, y + 4), new Vector2(64, 40), 22, TextAlign.Right, Color.White);
+        var volume = Slider(frame, "sliderVolume", new Vector2(Left + 95, y + 10), 0, 1);
+        var volumeText = UiBuilder.Label(frame, "txtVolume", "", new Vector2(0.5f, 0), new Vector2(Left + 200, y + 4), new Vector2(64, 40), 22, TextAlign.Right, Color.White);
         frame.AddComponent<VolumeOption>(v => { v.slider = volume; v.txtValue = volumeText; });
         y += Row;
         Switch(frame, SharedPreferences.ScreenShake, "Screen shake", Left, y, defaultOn: true);
         y += Row;
         Label(frame, "Game speed", Left, y);
-        var slider = Slider(frame, "sliderSpeed", new Vector2(Left + 100, y + 10), 0.5f, 1.5f);
-        var value = UiBuilder.Label(frame, "txtSpeed", "", new Vector2(0.5f, 0), new Vector2(Left + 210, y + 4), new Vector2(64, 40), 22, TextAlign.Right, Color.White);
+        var slider = Slider(frame, "sliderSpeed", new Vector2(Left + 95, y + 10), 0.5f, 1.5f);
+        var value = UiBuilder.Label(frame, "txtSpeed", "", new Vector2(0.5f, 0), new Vector2(Left + 200, y + 4), new Vector2(64, 40), 22, TextAlign.Right, Color.White);
         var speed = frame.AddComponent<SpeedgameScript>(g => { g.slider = slider; g.txtInfo = value; });
         slider.OnValueChanged.AddListener(_ => speed.onChangeValue());
         y += Row;
@@ -46,13 +46,13 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
         y = Top;
         Label(frame, "Joystick side", Right, y);
         var joy = frame.AddComponent<OptionManager>();
-        MenuBuild.Button(frame, "btnJoystick", "CHANGE", new Vector2(0.5f, 0), new Vector2(Right + 140, y), new Vector2(200, 50), joy.clickOpJoy, UiPalette.ButtonFace, 24);
+        MenuBuild.Button(frame, "btnJoystick", "CHANGE", new Vector2(0.5f, 0), new Vector2(Right + 130, y), new Vector2(190, 50), joy.clickOpJoy, UiPalette.ButtonFace, 24);
         y += Row;
         var capture = KeyCapture(menu);
         for (int player = 1; player <= 2; player++)
         {
             Label(frame, player == 1 ? "Keys, player 1" : "Keys, player 2", Right, y);
-            var b = MenuBuild.Button(frame, "btnKeys" + player, "", new Vector2(0.5f, 0), new Vector2(Right + 140, y), new Vector2(200, 50), () => { }, UiPalette.Grey, 24);
+            var b = MenuBuild.Button(frame, "btnKeys" + player, "", new Vector2(0.5f, 0), new Vector2(Right + 130, y), new Vector2(190, 50), () => { }, UiPalette.Grey, 24);
             int p = player;
             var option = frame.AddComponent<KeyMapOption>(k =>
             {
@@ -70,17 +70,17 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
             y += Row;
         }
         Label(frame, "Controls lesson", Right, y);
-        MenuBuild.Button(frame, "btnTutorial", "SHOW", new Vector2(0.5f, 0), new Vector2(Right + 140, y), new Vector2(200, 50),
+        MenuBuild.Button(frame, "btnTutorial", "SHOW", new Vector2(0.5f, 0), new Vector2(Right + 130, y), new Vector2(190, 50),
             () => Runtime.Current.Templates.TryInstantiate(LevelScreens.TutorialTemplate), UiPalette.ButtonFace, 24);
         y += Row;
 
         var display = frame.AddComponent<DisplayOptions>();
         Label(frame, "Full screen", Right, y);
-        var full = MenuBuild.Button(frame, "btnFullScreen", "", new Vector2(0.5f, 0), new Vector2(Right + 140, y), new Vector2(200, 50), display.click_FullScreen, UiPalette.Grey, 24);
+        var full = MenuBuild.Button(frame, "btnFullScreen", "", new Vector2(0.5f, 0), new Vector2(Right + 130, y), new Vector2(190, 50), display.click_FullScreen, UiPalette.Grey, 24);
         display.txtFullScreen = full.Object.FindChild("Text")!.GetComponent<Text>();
         y += Row;
         Label(frame, "Window size", Right, y);
-        var size = MenuBuild.Button(frame, "btnWindowSize", "", new Vector2(0.5f, 0), new Vector2(Right + 140, y), new Vector2(200, 50), display.click_WindowSize, UiPalette.Grey, 24);
+        var size = MenuBuild.Button(frame, "btnWindowSize", "", new Vector2(0.5f, 0), new Vector2(Right + 130, y), new Vector2(190, 50), display.click_WindowSize, UiPalette.Grey, 24);
         display.txtSize = size.Object.FindChild("Text")!.GetComponent<Text>();
         display.btnSize = size;
 
@@ -93,7 +93,7 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
     static void Switch(SceneObject parent, string key, string label, float x, float y, bool defaultOn = false)
     {
         Label(parent, label, x, y);
-        var b = MenuBuild.Button(parent, "btn" + label.Replace(" ", "", StringComparison.Ordinal), "", new Vector2(0.5f, 0), new Vector2(x + 140, y), new Vector2(200, 50), () => { }, UiPalette.Grey, 24);
+        var b = MenuBuild.Button(parent, "btn" + label.Replace(" ", "", StringComparison.Ordinal), "", new Vector2(0.5f, 0), new Vector2(x + 130, y), new Vector2(190, 50), () => { }, UiPalette.Grey, 24);
         b.OnClick.RemoveAllListeners();
         var on = UiBuilder.Caption(b.Object, "ON", 26, UiPalette.Ok);
         on.Object.Name = "On";
@@ -103,7 +103,7 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
     }
 
     static void Label(SceneObject frame, string text, float x, float y) =>
-        UiBuilder.Label(frame, "lbl" + text.Replace(" ", "", StringComparison.Ordinal).Replace(",", "", StringComparison.Ordinal), text, new Vector2(0.5f, 0), new Vector2(x - 110, y + 4), new Vector2(240, 42), 26, TextAlign.Left, Color.White);
+        UiBuilder.Label(frame, "lbl" + text.Replace(" ", "", StringComparison.Ordinal).Replace(",", "", StringComparison.Ordinal), text, new Vector2(0.5f, 0), new Vector2(x - 100, y + 4), new Vector2(220, 42), 26, TextAlign.Left, Color.White);
 
     sealed class Capture
     {
