@@ -26,14 +26,14 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
         Switch(frame, SharedPreferences.SOUND, "Sound", Left, y);
         y += Row;
         Label(frame, "Volume", Left, y);
-        var volume = Slider(frame, "sliderVolume", new Vector2(Left + 95, y + 10), 0, 1);
+        var volume = Slider(frame, "sliderVolume", new Vector2(Left + 85, y + 10), 0, 1);
         var volumeText = UiBuilder.Label(frame, "txtVolume", "", new Vector2(0.5f, 0), new Vector2(Left + 200, y + 4), new Vector2(64, 40), 22, TextAlign.Right, Color.White);
         frame.AddComponent<VolumeOption>(v => { v.slider = volume; v.txtValue = volumeText; });
         y += Row;
         Switch(frame, SharedPreferences.ScreenShake, "Screen shake", Left, y, defaultOn: true);
         y += Row;
         Label(frame, "Game speed", Left, y);
-        var slider = Slider(frame, "sliderSpeed", new Vector2(Left + 95, y + 10), 0.5f, 1.5f);
+        var slider = Slider(frame, "sliderSpeed", new Vector2(Left + 85, y + 10), 0.5f, 1.5f);
         var value = UiBuilder.Label(frame, "txtSpeed", "", new Vector2(0.5f, 0), new Vector2(Left + 200, y + 4), new Vector2(64, 40), 22, TextAlign.Right, Color.White);
         var speed = frame.AddComponent<SpeedgameScript>(g => { g.slider = slider; g.txtInfo = value; });
         slider.OnValueChanged.AddListener(_ => speed.onChangeValue());
@@ -126,7 +126,7 @@ public sealed class OptionsPanelBuilder : MenuPanelBuilder
 
     static Slider Slider(SceneObject frame, string name, Vector2 at, float min, float max)
     {
-        var track = UiBuilder.Node(name, frame, new Vector2(0.5f, 0), at, new Vector2(120, 30));
+        var track = UiBuilder.Node(name, frame, new Vector2(0.5f, 0), at, new Vector2(110, 30));
         track.AddComponent<Image>(i => { i.Color = UiPalette.Grey; i.Roundness = 1f; });
         var fill = UiBuilder.Stretch("Fill", track).AddComponent<Image>(i => { i.Color = UiPalette.Accent; i.Roundness = 1f; i.FillMethod = FillMethod.Horizontal; i.RaycastTarget = false; });
         var handle = UiBuilder.Node("Handle", track, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(34, 34), new Vector2(0.5f, 0.5f));
