@@ -18,7 +18,7 @@ public sealed class LevelListBuilder : MenuPanelBuilder
         var title = UiBuilder.Label(panel, "Title", "", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(700, 60), 48, TextAlign.Center, UiPalette.Accent);
         title.Heading = true;
         UiBuilder.Label(panel, "Hint", "Win a level to open the next one", new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(700, 30), 22, TextAlign.Center, UiPalette.Muted);
-        var grid = UiBuilder.Node("Levels", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(Columns * (Size.X + 18), 3 * (Size.Y + 16)));
+        var grid = UiBuilder.Node("Levels", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(Columns * (Size.X + 18) - 18, 3 * (Size.Y + 16) - 16));
         var buttons = new ButtonLevel[LevelManager.Slots];
         for (int i = 0; i < buttons.Length; i++)
         {

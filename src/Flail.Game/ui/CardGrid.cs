@@ -47,6 +47,7 @@ public sealed class CardGrid : Component
         for (int i = 0; i < cards.Count; i++)
             cards[i].AnchoredPosition = new Vector2(i % n * (cell.X + gap.X), i / n * (cell.Y + gap.Y));
         int rows = (cards.Count + n - 1) / n;
-        rt.SizeDelta = new Vector2(n * (cell.X + gap.X), rows * (cell.Y + gap.Y));
+        // No gap after the last column or row, so the grid sits in the middle of where it is placed.
+        rt.SizeDelta = new Vector2(n * (cell.X + gap.X) - gap.X, rows * (cell.Y + gap.Y) - gap.Y);
     }
 }
