@@ -14,6 +14,8 @@ public sealed class TitlePanelBuilder : MenuPanelBuilder
         var screen = menu.Screen("GUIStart", 0, s.click_Exit);
         // The title's column keeps to a 1280×720 block in the middle of any window; the badges keep to its corners.
         var panel = UiBuilder.Node("Body", screen, MenuBuild.Centre, Vector2.Zero, new Vector2(1280, 720));
+        // Taller in a square window: the practice row goes down to the ground instead of leaving it bare.
+        panel.AddComponent<FitHeight>();
         UiBuilder.Label(panel, "Title", "FLAIL", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(900, 150), 150, TextAlign.Center, UiPalette.Accent).Heading = true;
         UiBuilder.Label(panel, "Subtitle", "stickman fights, one flailing limb at a time", new Vector2(0.5f, 0), new Vector2(0, 222), new Vector2(900, 40), 30, TextAlign.Center, UiPalette.Muted);
 
