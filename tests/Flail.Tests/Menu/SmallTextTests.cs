@@ -65,4 +65,21 @@ public sealed class SmallTextTests
         }
         Assert.True(small.Count == 0, string.Join("; ", small));
     }
+
+    [Theory]
+    [InlineData(700, 700)]
+    [InlineData(800, 800)]
+    [InlineData(1280, 720)]
+    public void The_title_fills_the_window_from_top_to_bottom(int w, int h)
+    {
+        using var m = new MenuFixture();
+        m.DismissNotices();
+        m.Runtime.Screen.Width = w;
+        m.Runtime.Screen.Height = h;
+        m.RunSeconds(1.2f);
+        var title = SceneObject.Find("Canvas/GUIStart/Body/Title")!.GetComponent<RectTransform>()!.ScreenRect;
+        var practice = SceneObject.Find("Canvas/GUIStart/Body/btnTRAINING")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(title.Y < h * 0.2f, $"title at {title.Y} of {h}");
+        Assert.True(practice.YMax > h * 0.88f && practice.YMax <= h, $"practice row ends at {practice.YMax} of {h}");
+    }
 }
