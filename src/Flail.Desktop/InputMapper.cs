@@ -49,7 +49,11 @@ public sealed class InputMapper : IDisposable
         s.SetPointer(pointer, down);
         for (int pad = 0; pad < 2; pad++)
         {
-            if (!Raylib.IsGamepadAvailable(pad)) { s.SetGamepad(pad, Vector2.Zero); continue; }
+            bool connected = Raylib.IsGamepadAvailable(pad);
+            s.SetGamepadConnected(pad, connected);
+            var (strength, seconds) = s.TakeRumble(pad);
+            if (connected && strength > 0) Raylib.SetGamepadVibration(pad, strength, strength, seconds);
+            if (!connected) { s.SetGamepad(pad, Vector2.Zero); continue; }
             float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
             float y = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft)) x = -1;

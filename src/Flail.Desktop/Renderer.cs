@@ -24,8 +24,10 @@ public sealed class Renderer : IDisposable
     readonly List<Drawable> drawables = new();
     readonly List<UIDrawItem> ui = new(512);
     readonly Dictionary<int, (RTexture Texture, int Version)> textures = new();
+    // Headings, buttons and world texts in the heavy face; everything else in the body face.
     readonly Font font;
-    readonly bool ownFont;
+    readonly Font body;
+    readonly bool ownFont, ownBody;
     // The world-to-screen mapping of the frame being drawn (fields, so no closure is made per frame).
     float screenCx, screenCy, pixelsPerUnit;
     Vector3 cameraAt;
@@ -45,29 +47,34 @@ public sealed class Renderer : IDisposable
     public Renderer(Runtime rt)
     {
         this.rt = rt;
-        string? path = FindFont();
-        if (path != null)
-        {
-            font = Raylib.LoadFontEx(path, 96, null, 0);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            ownFont = true;
-        }
-        else font = Raylib.GetFontDefault();
+        ownFont = Load("DejaVuSans-Bold.ttf", out font);
+        ownBody = Load("DejaVuSans.ttf", out body);
+        if (!ownBody) body = font;
     }
 
-    static string? FindFont()
+    // Latin-1 and the few typographic marks the game's texts use; raylib loads plain ASCII when given none.
+    static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605 }).ToArray();
+
+    /// <summary>The game's own font file, shipped in content/fonts; the system's copy only if that is missing.</summary>
+    static bool Load(string file, out Font loaded)
     {
         string[] candidates =
         {
-            Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Game.ttf"),
-            "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-            "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-            "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-            "C:/Windows/Fonts/arialbd.ttf",
-            "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+            Path.Combine(AppContext.BaseDirectory, "content", "fonts", file),
+            "/usr/share/fonts/truetype/dejavu/" + file,
         };
-        return candidates.FirstOrDefault(File.Exists);
+        var path = candidates.FirstOrDefault(File.Exists);
+        if (path == null)
+        {
+            loaded = Raylib.GetFontDefault();
+            return false;
+        }
+        loaded = Raylib.LoadFontEx(path, 96, Codepoints, Codepoints.Length);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        return true;
     }
+
+    Font FontOf(EText t) => t.Heading ? font : body;
 
     static RColor C(Color c, float alpha = 1f) =>
         new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A * alpha, 0, 1) * 255));
@@ -343,6 +350,7 @@ public sealed class Renderer : IDisposable
             DrawWrapped(t, value, r, alpha, size);
             return;
         }
+        var font = FontOf(t);
         var m = Raylib.MeasureTextEx(font, value, size, spacing);
         if (t.BestFit && m.X > r.Width && m.X > 0)
         {
@@ -381,6 +389,7 @@ public sealed class Renderer : IDisposable
             TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => r.YMax - total,
             _ => r.Y + (r.Height - total) / 2,
         };
+        var font = FontOf(t);
         foreach (var line in lines)
         {
             float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
@@ -411,6 +420,7 @@ public sealed class Renderer : IDisposable
         w.Width = r.Width;
         w.Height = r.Height;
         w.StartSize = size;
+        var font = FontOf(t);
         while (true)
         {
             float spacing = size / 16;
@@ -429,5 +439,6 @@ public sealed class Renderer : IDisposable
     {
         foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
         if (ownFont) Raylib.UnloadFont(font);
+        if (ownBody) Raylib.UnloadFont(body);
     }
 }

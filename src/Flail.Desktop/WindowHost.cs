@@ -32,6 +32,18 @@ public sealed class WindowHost
         this.seed = seed;
     }
 
+    /// <summary>The game's own icon in the title bar and task switcher (the release's desktop entry uses the same picture).</summary>
+    static void ShowIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "icons", "flail.png");
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width <= 0) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
     public int Run()
     {
         Directory.CreateDirectory(dataDir);
@@ -55,6 +67,7 @@ public sealed class WindowHost
             Console.Error.WriteLine($"flail: no scene named '{first}' (try --list-scenes)");
             return 2;
         }
+        ShowIcon();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -66,6 +79,7 @@ public sealed class WindowHost
         ReadMonitor(rt);
         // The stored window set-up waits for the monitor: a size kept from a larger screen must not overflow this one.
         GameSetup.ApplyStoredDisplay(rt);
+        PlayOptions.Apply();
         // A size given on the command line wins over the one kept in the options.
         if (window != null) rt.Screen.SizeRequest = null;
         rt.Scenes.LoadNow(DataFolderBusyScene.Ahead(rt, first));

@@ -10,10 +10,18 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, Count,
 }
 
+/// <summary>Four movement keys of one player.</summary>
+public readonly record struct KeyMap(Key Up, Key Left, Key Down, Key Right)
+{
+    public static readonly KeyMap Wasd = new(Key.W, Key.A, Key.S, Key.D);
+    public static readonly KeyMap Arrows = new(Key.Up, Key.Left, Key.Down, Key.Right);
+}
+
 /// <summary>
 /// Raw input written by the host (keys, primary pointer, gamepads) and the named axes built from it each frame.
-/// "Horizontal"/"Vertical": WASD, the first gamepad and the first on-screen joystick (and the arrows unless the
-/// keyboard is split between two players); "Horizontal2"/"Vertical2": the arrows, the second gamepad and joystick.
+/// "Horizontal"/"Vertical": the first player's keys (WASD), the first gamepad and the first on-screen joystick (and the
+/// second player's keys unless the keyboard is split between two players); "Horizontal2"/"Vertical2": the second
+/// player's keys (the arrows), the second gamepad and joystick.
 /// </summary>
 public sealed class InputState
 {
@@ -42,6 +50,39 @@ public sealed class InputState
 
     /// <summary>When true the arrows belong to the second player only.</summary>
     public bool SplitKeyboard { get; set; }
+
+    /// <summary>The first player's movement keys (W A S D unless remapped) and the second's (the arrows).</summary>
+    public KeyMap Player1Keys { get; set; } = KeyMap.Wasd;
+    public KeyMap Player2Keys { get; set; } = KeyMap.Arrows;
+
+    readonly bool[] padConnected = new bool[2];
+    readonly float[] rumbleStrength = new float[2];
+    readonly float[] rumbleSeconds = new float[2];
+
+    /// <summary>A gamepad is plugged in at <paramref name="pad"/> (told by the host).</summary>
+    public bool GamepadConnected(int pad) => pad is >= 0 and < 2 && padConnected[pad];
+    public bool AnyGamepad => padConnected[0] || padConnected[1];
+    public void SetGamepadConnected(int pad, bool connected)
+    {
+        if (pad is >= 0 and < 2) padConnected[pad] = connected;
+    }
+
+    /// <summary>Asks the host to rumble a gamepad; the strongest ask since the host last took them wins.</summary>
+    public void Rumble(int pad, float strength, float seconds)
+    {
+        if (pad is < 0 or > 1 || strength < rumbleStrength[pad]) return;
+        rumbleStrength[pad] = Math.Clamp(strength, 0, 1);
+        rumbleSeconds[pad] = Math.Max(0, seconds);
+    }
+
+    /// <summary>The host takes the rumble asked for (strength 0: none).</summary>
+    public (float Strength, float Seconds) TakeRumble(int pad)
+    {
+        if (pad is < 0 or > 1) return (0, 0);
+        var r = (rumbleStrength[pad], rumbleSeconds[pad]);
+        rumbleStrength[pad] = rumbleSeconds[pad] = 0;
+        return r;
+    }
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -159,16 +200,16 @@ public sealed class InputState
         switch (name)
         {
             case "Horizontal":
-                v += Dir(Key.D, Key.A) + (SplitKeyboard ? 0 : Dir(Key.Right, Key.Left)) + pads[0].X;
+                v += Dir(Player1Keys.Right, Player1Keys.Left) + (SplitKeyboard ? 0 : Dir(Player2Keys.Right, Player2Keys.Left)) + pads[0].X;
                 break;
             case "Vertical":
-                v += Dir(Key.W, Key.S) + (SplitKeyboard ? 0 : Dir(Key.Up, Key.Down)) + pads[0].Y;
+                v += Dir(Player1Keys.Up, Player1Keys.Down) + (SplitKeyboard ? 0 : Dir(Player2Keys.Up, Player2Keys.Down)) + pads[0].Y;
                 break;
             case "Horizontal2":
-                v += (SplitKeyboard ? Dir(Key.Right, Key.Left) : 0) + pads[1].X;
+                v += (SplitKeyboard ? Dir(Player2Keys.Right, Player2Keys.Left) : 0) + pads[1].X;
                 break;
             case "Vertical2":
-                v += (SplitKeyboard ? Dir(Key.Up, Key.Down) : 0) + pads[1].Y;
+                v += (SplitKeyboard ? Dir(Player2Keys.Up, Player2Keys.Down) : 0) + pads[1].Y;
                 break;
         }
         return Math.Clamp(v, -1f, 1f);

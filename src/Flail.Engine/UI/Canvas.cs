@@ -28,6 +28,12 @@ public sealed class Canvas : Component
     /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height.</summary>
     public float Match { get; set; } = 0.5f;
     public int SortingOrder { get; set; }
+    /// <summary>
+    /// For <see cref="CanvasScaleMode.Expand"/>: the narrowest the reference may become in a window squarer than it,
+    /// so that its letters stay readable there (a layout that fits this width then fills a square window). 0: the
+    /// reference width, always.
+    /// </summary>
+    public float MinReferenceWidth { get; set; }
 
     public float ScaleFactor
     {
@@ -35,7 +41,12 @@ public sealed class Canvas : Component
         {
             var s = Runtime.Current.Screen;
             float w = Math.Max(1, s.Width), h = Math.Max(1, s.Height);
-            if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
+            if (ScaleMode == CanvasScaleMode.Expand)
+            {
+                float refW = ReferenceResolution.X;
+                if (MinReferenceWidth > 0 && MinReferenceWidth < refW) refW = Math.Max(MinReferenceWidth, refW * Math.Min(1f, w / h / (ReferenceResolution.X / ReferenceResolution.Y)));
+                return MathF.Min(w / refW, h / ReferenceResolution.Y);
+            }
             float lw = MathF.Log2(w / ReferenceResolution.X), lh = MathF.Log2(h / ReferenceResolution.Y);
             return MathF.Pow(2, lw + (lh - lw) * Match);
         }

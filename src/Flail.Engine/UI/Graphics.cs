@@ -42,6 +42,8 @@ public sealed class Text : Graphic
     public bool BestFit { get; set; } = true;
     /// <summary>Breaks the text into lines at spaces to fit the rectangle's width (then shrinks only if the lines are too tall).</summary>
     public bool Wrap { get; set; }
+    /// <summary>Drawn in the heavy face of titles and buttons rather than the body face.</summary>
+    public bool Heading { get; set; }
 }
 
 /// <summary>A list of actions run in order; what buttons and sliders call.</summary>

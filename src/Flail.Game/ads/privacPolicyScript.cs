@@ -10,8 +10,19 @@ public sealed class privacPolicyScript : Component
 {
     public const string TemplatePath = "PrivacyPolicy";
 
-    public void OnPrivacyPolicyClicked() =>
-        Runtime.Current.Browser.Open(PluginsIdSetter.Instance?.privacyLink ?? BuildSettings.Get("privacyPolicyUrl", ""));
+    /// <summary>Says where the page is: a machine with no browser opens nothing, and the click must not seem dead.</summary>
+    public Text? txtWhere;
+
+    public void OnPrivacyPolicyClicked()
+    {
+        string url = PluginsIdSetter.Instance?.privacyLink ?? BuildSettings.Get("privacyPolicyUrl", "");
+        bool opened = Runtime.Current.Browser.Open(url);
+        if (txtWhere == null) return;
+        txtWhere.Value = !UrlOpener.IsWebAddress(url) ? "This build has no privacy page address."
+            : opened ? "Opening it in your browser; if none opens, the page is at " + url
+            : "No browser could open it. The page: " + url;
+        txtWhere.Object.SetActive(true);
+    }
 
     public void Continue()
     {
@@ -32,6 +43,8 @@ public sealed class privacPolicyScript : Component
             "a device identifier to choose and count their ads,",
             "and the game looks up your country to pick them.",
             "Please read the privacy policy before you go on.");
+        notice.txtWhere = UiBuilder.Label(panel, "txtWhere", "", new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(760, 28), 20, TextAlign.Center, UiPalette.Gold);
+        notice.txtWhere.Object.SetActive(false);
         UiBuilder.Button(panel, "PolicyButton", "Privacy policy", new Vector2(0.5f, 1), new Vector2(-170, -36), new Vector2(300, 66), notice.OnPrivacyPolicyClicked, new Color(0.25f, 0.27f, 0.33f, 1), 28);
         UiBuilder.Button(panel, "ContinueButton", "Accept & continue", new Vector2(0.5f, 1), new Vector2(170, -36), new Vector2(300, 66), notice.Continue, UiPalette.Ok, 28);
         root.SetActive(false);

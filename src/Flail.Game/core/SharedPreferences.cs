@@ -189,6 +189,17 @@ public static class SharedPreferences
     /// <summary>int: the window's height in pixels, as chosen in the options.</summary>
     public const string WINDOW_HEIGHT = "WINDOW_HEIGHT";
 
+    // ---- play options of the desktop
+
+    /// <summary>int 1/0, absent 1: the camera shakes on heavy blows (the fight's camera reads it).</summary>
+    public const string ScreenShake = "ScreenShake";
+    /// <summary>float 0 to 1, absent 1: the master volume, over the music and sound switches.</summary>
+    public const string MasterVolume = "MasterVolume";
+    /// <summary>string "Up,Left,Down,Right" key names, absent "W,A,S,D": the first player's movement keys.</summary>
+    public const string KeysPlayer1 = "KeysPlayer1";
+    /// <summary>string as <see cref="KeysPlayer1"/>, absent "Up,Left,Down,Right": the second player's (in one-player play, a second set).</summary>
+    public const string KeysPlayer2 = "KeysPlayer2";
+
     // ---- key families
 
     /// <summary>int: the level state of a level (see <see cref="LevelState"/>): the mode key followed by the level number, "Classic7".</summary>

@@ -22,6 +22,7 @@ public static class StoreLimits
         // Inside that, a speed the slider cannot give (1e-30 stands every fighter still) reads as the slider's nearest end.
         store.Clamp(SharedPreferences.GAMESPEED, SpeedgameScript.MinSpeed, SpeedgameScript.MaxSpeed);
         foreach (var key in SharedPreferences.BoosterStockKeys) store.Limit(key, 0, Count);
+        store.Limit(SharedPreferences.MasterVolume, 0, 1);
         store.Limit(SharedPreferences.BESTKILL, 0, Count);
         store.Limit(SharedPreferences.gameOverCounter, 0, Count);
         store.Limit(SharedPreferences.PauseAdsCounter, 0, Count);
@@ -29,7 +30,7 @@ public static class StoreLimits
         store.Limit(SharedPreferences.DAYLATE, 0, 31);
         store.Limit(SharedPreferences.MONTHLATE, 0, 12);
         store.Limit(SharedPreferences.DAYCOUNT, 0, 100_000);
-        foreach (var flag in new[] { SharedPreferences.MUSIC, SharedPreferences.SOUND, SharedPreferences.VIBRATION, SharedPreferences.JOY_LEFT, SharedPreferences.NEVERSHOWAGAIN, SharedPreferences.PrivacyPolicyShown })
+        foreach (var flag in new[] { SharedPreferences.MUSIC, SharedPreferences.SOUND, SharedPreferences.VIBRATION, SharedPreferences.JOY_LEFT, SharedPreferences.NEVERSHOWAGAIN, SharedPreferences.PrivacyPolicyShown, SharedPreferences.ScreenShake })
             store.Limit(flag, 0, 1);
         var modes = ModeTable.Records;
         store.Limit(SharedPreferences.TOTALSTAR, 0, Math.Max(1, modes.Length) * ModeTable.MaxLevels * LevelState.MaxStars);

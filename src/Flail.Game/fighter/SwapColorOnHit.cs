@@ -210,8 +210,12 @@ public sealed partial class SwapColorOnHit : Component
         int m = !isPlayer && VuzIzede.boosterStengh ? 2 : 1;
         healthScript?.changeHealth(m * value);
         SoundManager.Instance?.playClipDame();
-        // The desktop has no vibration motor: the rumble is only logged.
-        if (isPlayer && isVibration) Log.Info(RumbleLine);
+        // The desktop's vibration is the first gamepad's rumble (the log line stays for a machine without one).
+        if (isPlayer && isVibration)
+        {
+            Log.Info(RumbleLine);
+            Runtime.Current.InputState.Rumble(0, 0.6f, 0.15f);
+        }
     }
 
     public void changeColorOnHit()

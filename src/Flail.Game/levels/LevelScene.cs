@@ -307,7 +307,8 @@ public static class LevelScene
     /// <summary>The finishing-blow replay and its badge, a small label at the top of the view.</summary>
     static void Replay()
     {
-        var canvas = UiBuilder.Canvas("ReplayBadge", 30);
+        // Under the level's screens (the victory panel, the rating popup), over the HUD.
+        var canvas = UiBuilder.Canvas("ReplayBadge", 9);
         var label = UiBuilder.Label(canvas, "Badge", "REPLAY", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(220, 52), 34, TextAlign.Center, UiPalette.Accent);
         label.Object.SetActive(false);
         new SceneObject("FinishingBlowReplay").AddComponent<FinishingBlowReplay>(r => r.badge = label.Object);
@@ -335,7 +336,7 @@ public static class LevelScene
         controller.fadeScript = fade;
 
         var hud = LevelScreens.BuildHud(controller);
-        var gui = UiBuilder.Canvas("GUI_", 10);
+        var gui = UiBuilder.ScreenCanvas("GUI_", 10);
 
         var (missionPanel, missionDisplay) = LevelScreens.MissionPanel(gui, d.Title);
         // The booster manager starts before the pause screen hides its buttons, so it finds them by tag.

@@ -35,7 +35,7 @@ public static class TwoPlayerScreens
         if (hud.GUIPlay?.FindChild("Hint")?.GetComponent<Text>() is { } hint)
             hint.Value = "P1: W A S D, first gamepad, left half   -   P2: arrows, second gamepad, right half   -   Esc pauses";
 
-        var gui = SceneObject.Find("GUI_") ?? UiBuilder.Canvas("GUI_", 10);
+        var gui = SceneObject.Find("GUI_") ?? UiBuilder.ScreenCanvas("GUI_", 10);
         var manager = new SceneObject("SoloModeManager").AddComponent<SoloModeManager>(m => m.guiMan = controller);
 
         var end = UiBuilder.Overlay(gui, "SoloModeEndgame");

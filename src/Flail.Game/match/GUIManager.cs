@@ -127,6 +127,8 @@ public sealed class GUIManager : Component, IMatchController
 
     public void SkipMission()
     {
+        // The player chose to start: a focus lost before this no longer holds the match.
+        pauseOnReady = false;
         SlowMotionScript.Instance?.startCamZoom();
         if (MusicManager.Instance != null) MusicManager.Instance.PlayClip();
     }
@@ -137,6 +139,25 @@ public sealed class GUIManager : Component, IMatchController
     {
         Time.TimeScale = ResumeScale;
         VuzIzede.pause = false;
+        if (pauseOnReady)
+        {
+            pauseOnReady = false;
+            click_Pause();
+        }
+    }
+
+    // The window lost focus while the match was frozen (countdown running): the match opens on the pause screen.
+    bool pauseOnReady;
+
+    /// <summary>
+    /// Looking away (focus lost, minimised) must not cost the fight or its clock: the level's own pause screen opens
+    /// and the match goes on only when the player resumes it.
+    /// </summary>
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused || VuzIzede.win || VuzIzede.lose) return;
+        if (!VuzIzede.pause) click_Pause();
+        else pauseOnReady = true;
     }
 
     void MoveToCamera()

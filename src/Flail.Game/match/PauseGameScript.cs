@@ -19,8 +19,13 @@ public sealed class PauseGameScript : Component, IBoosterButtons
         var controller = GUIManager.Instance ?? SceneObject.FindObjectOfType<GUIManager>(true);
         state = controller != null && controller.EndlessMode;
         panelBlockModeEndless?.SetActive(state);
+        // The endless mode has no boosters: its cover stands alone, with no tile names showing through it.
         if (state)
-            foreach (var b in blockItem) b?.SetActive(false);
+            foreach (var b in blockItem)
+            {
+                b?.SetActive(false);
+                b?.Parent?.SetActive(false);
+            }
         Object.SetActive(false);
     }
 

@@ -106,9 +106,12 @@ public sealed class TutorialManager : Component
         controller.setInfoJoy();
     }
 
+    /// <summary>Closes it; once read, it stays off (it comes before the first level only, and from the options on request).</summary>
     public void clickDone()
     {
         Destroy(Object);
+        Store.SetInt(SharedPreferences.NEVERSHOWAGAIN, 1);
+        Store.Save();
         GUIManager.Instance?.MissionPanel?.SetActive(true);
     }
 

@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Combat;
 using Flail.Game.Core;
+using Flail.Game.Fighter;
 using Flail.Game.Presentation;
 using Flail.Game.Progression;
 
 namespace Flail.Game.Match;
 
-/// <summary>The booster tutorial: freezes the game, explains one booster and uses it for free when tapped.</summary>
+/// <summary>The booster tutorial: freezes the game, explains one booster and uses it for free when chosen, or lets the player decline.</summary>
 public sealed class TutorialPowers : Component
 {
     public static TutorialPowers? Instance;
@@ -15,7 +17,14 @@ public sealed class TutorialPowers : Component
 
     /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
     [ResetOnNewRuntime]
-    internal static void ResetStatics() => isTutorialActive = false;
+    internal static void ResetStatics()
+    {
+        isTutorialActive = false;
+        declined.Clear();
+    }
+
+    // Tutorials the player said "Not now" to: not offered again until the game is started again.
+    static readonly HashSet<int> declined = new();
 
     public BoosterManager? BM;
     public SceneObject? TutorialPop;
@@ -70,9 +79,34 @@ public sealed class TutorialPowers : Component
     /// </summary>
     static bool PauseScreenOpen => GUIManager.Instance?.pauseGameScript is { } pause && pause.Object.ActiveSelf;
 
+    /// <summary>
+    /// No enemy has been touched yet: the kill-all lesson waits, or its free try would win a level for a player who
+    /// has done nothing in it.
+    /// </summary>
+    static bool EnemiesUntouched
+    {
+        get
+        {
+            var roster = EnemiesManager.Instance;
+            // One counted out already: someone was beaten.
+            if (roster != null && roster.numTotalEnemy < roster.enemies.Length) return false;
+            enemyScratch.Clear();
+            SceneObject.FindAllWithTag("Enemy", enemyScratch);
+            foreach (var e in enemyScratch)
+            {
+                var h = e.GetComponent<HealthScript>() ?? e.GetComponentInChildren<HealthScript>(true);
+                if (h != null && (h.dame > 0 || h.deathed)) return false;
+            }
+            return true;
+        }
+    }
+
+    static readonly List<SceneObject> enemyScratch = new();
+
     public void ShowTutorial(int id)
     {
-        if (Decided || PauseScreenOpen) return;
+        if (Decided || PauseScreenOpen || declined.Contains(id)) return;
+        if (id == 3 && EnemiesUntouched) return;
         TutorialID = id;
         var first = TutorialPop != null && TutorialPop.Children.Count > 0 ? TutorialPop.Children[0] : null;
         var text = first?.GetComponentInChildren<Text>(true);
@@ -124,6 +158,17 @@ public sealed class TutorialPowers : Component
         if (VuzIzede.pause && !VuzIzede.win && !VuzIzede.lose) GUIManager.Instance?.click_UnPause();
         Time.TimeScale = 1;
         StartCoroutine(SetScaleLater());
+    }
+
+    /// <summary>"Not now" and Escape: the popup goes, nothing is spent or marked done, and the match goes on.</summary>
+    public void Decline()
+    {
+        if (!isTutorialActive) return;
+        TutorialPop?.SetActive(false);
+        isTutorialActive = false;
+        ButtonOf(TutorialID)?.UnreadyTutorial();
+        declined.Add(TutorialID);
+        if (!Decided && VuzIzede.pause) GUIManager.Instance?.click_UnPause();
     }
 
     IEnumerator SetScaleLater()

@@ -19,6 +19,8 @@ public sealed class DisplayOptions : Component
     public Button? btnSize;
 
     (int, int) shownMonitor = (-1, -1);
+    (int, int) shownWindow = (-1, -1);
+    bool shownRequest;
 
     public override void OnEnable()
     {
@@ -31,7 +33,7 @@ public sealed class DisplayOptions : Component
         FollowWindow();
         // The window may have moved to another monitor: the sizes on offer follow it.
         var screen = Runtime.Current.Screen;
-        if ((screen.MonitorWidth, screen.MonitorHeight) != shownMonitor) Show();
+        if ((screen.MonitorWidth, screen.MonitorHeight) != shownMonitor || (screen.Width, screen.Height) != shownWindow || (screen.SizeRequest == null && shownRequest)) Show();
     }
 
     /// <summary>
@@ -120,8 +122,12 @@ public sealed class DisplayOptions : Component
         shownMonitor = (screen.MonitorWidth, screen.MonitorHeight);
         KeepStoredValid(screen);
         if (txtFullScreen != null) txtFullScreen.Value = FullScreen ? "ON" : "OFF";
-        var s = Sizes[SizeIndex(screen)];
-        if (txtSize != null) txtSize.Value = s.Width.ToString(CultureInfo.InvariantCulture) + " x " + s.Height.ToString(CultureInfo.InvariantCulture);
+        // The size the window has now (dragged by its edges, or full screen), not the last size picked here; one
+        // just picked shows until the host has carried it out.
+        shownWindow = (screen.Width, screen.Height);
+        shownRequest = screen.SizeRequest != null;
+        var (w, h) = screen.SizeRequest ?? (screen.Width, screen.Height);
+        if (txtSize != null) txtSize.Value = w.ToString(CultureInfo.InvariantCulture) + " x " + h.ToString(CultureInfo.InvariantCulture);
         // One size that fits leaves nothing to switch to.
         if (btnSize != null) btnSize.Interactable = OfferedCount(screen) > 1;
     }

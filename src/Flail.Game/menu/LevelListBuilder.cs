@@ -16,8 +16,9 @@ public sealed class LevelListBuilder : MenuPanelBuilder
         var panel = menu.Screen("GUISelect", 0, s.levelMan_clickBack);
         panel.AddComponent<Image>(i => { i.Color = new Color(0.03f, 0.04f, 0.09f, 0.55f); i.RaycastTarget = false; });
         var title = UiBuilder.Label(panel, "Title", "", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(700, 60), 48, TextAlign.Center, UiPalette.Accent);
+        title.Heading = true;
         UiBuilder.Label(panel, "Hint", "Win a level to open the next one", new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(700, 30), 22, TextAlign.Center, UiPalette.Muted);
-        var grid = UiBuilder.Node("Levels", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(Columns * (Size.X + 18), 3 * (Size.Y + 16)));
+        var grid = UiBuilder.Node("Levels", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(Columns * (Size.X + 18) - 18, 3 * (Size.Y + 16) - 16));
         var buttons = new ButtonLevel[LevelManager.Slots];
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -49,9 +50,9 @@ public sealed class LevelListBuilder : MenuPanelBuilder
         var padlock = UiBuilder.Image(block, "Padlock", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(48, 48), Color.White, 0);
         padlock.Sprite = MenuPictures.Padlock;
         padlock.RaycastTarget = false;
-        var soon = UiBuilder.Image(o, "ComingSoon", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(120, 26), UiPalette.Grey, 0.5f);
+        var soon = UiBuilder.Image(o, "ComingSoon", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(120, 28), UiPalette.Grey, 0.5f);
         soon.RaycastTarget = false;
-        UiBuilder.Caption(soon.Object, "SOON", 18, Color.White);
+        UiBuilder.Caption(soon.Object, "SOON", 21, Color.White);
         return o.AddComponent<ButtonLevel>(b =>
         {
             b.txtInfo = number;

@@ -45,7 +45,7 @@ public sealed class MenuBuild
         if (dim) root.AddComponent<Image>(i => i.Color = UiPalette.Dim);
         root.AddComponent<MenuPanel>(p => { p.layer = layer; p.back = back; });
         var frame = UiBuilder.Panel(root, "Frame", size);
-        UiBuilder.Label(frame, "Title", title, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(size.X - 60, 60), 48, TextAlign.Center, UiPalette.Accent);
+        UiBuilder.Label(frame, "Title", title, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(size.X - 60, 60), 48, TextAlign.Center, UiPalette.Accent).Heading = true;
         return (root, frame);
     }
 

@@ -57,7 +57,7 @@ public static class MenuScene
         new SceneObject("LifeControl").AddComponent<LifeControl>();
         AudioRig.Build();
 
-        var canvas = UiBuilder.Canvas("Canvas");
+        var canvas = UiBuilder.ScreenCanvas("Canvas");
         var fadeRoot = new SceneObject("Fade");
         var fade = LevelScreens.Fade(fadeRoot);
         start.fade = fade;

@@ -16,7 +16,7 @@ public sealed class ModeScreenBuilder : MenuPanelBuilder
         var s = menu.Start;
         var panel = menu.Screen("GUISelectMode", 0, s.modeMan_back);
         panel.AddComponent<Image>(i => { i.Color = new Color(0.03f, 0.04f, 0.09f, 0.55f); i.RaycastTarget = false; });
-        UiBuilder.Label(panel, "Title", "CHOOSE A MODE", new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(640, 56), 44, TextAlign.Center, UiPalette.Accent);
+        UiBuilder.Label(panel, "Title", "CHOOSE A MODE", new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(640, 56), 44, TextAlign.Center, UiPalette.Accent).Heading = true;
         var coin = UiBuilder.Label(panel, "txtCoin", "", new Vector2(0, 0), new Vector2(150, 20), new Vector2(140, 40), 30, TextAlign.Left, UiPalette.Gold);
         UiBuilder.Label(panel, "CoinLabel", "COINS", new Vector2(0, 0), new Vector2(24, 20), new Vector2(120, 40), 24, TextAlign.Left, UiPalette.Muted);
 
@@ -47,6 +47,7 @@ public sealed class ModeScreenBuilder : MenuPanelBuilder
             var pos = new Vector2(col * (CardSize.X + 14), row * (CardSize.Y + 12));
             cards[i] = Card(grid, "Mode" + r.keyMode, pos);
         }
+        grid.AddComponent<CardGrid>(g => { g.cell = CardSize; g.gap = new Vector2(14, 12); g.columns = Columns; g.narrowColumns = Columns - 1; });
         manager.bttnMode = cards;
         menu.ModeCards.AddRange(cards);
         var total = UiBuilder.Label(panel, "txtTotalStar", "", new Vector2(1, 0), new Vector2(-24, 22), new Vector2(300, 36), 30, TextAlign.Right, Color.White);

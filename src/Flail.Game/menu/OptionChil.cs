@@ -11,10 +11,12 @@ public sealed class OptionChil : Component
     public SceneObject? go_On;
     public SceneObject? go_Off;
     public bool _status;
+    /// <summary>What an absent key reads as (screen shake is on until switched off).</summary>
+    public int defaultValue;
 
     public override void Start()
     {
-        _status = Store.GetInt(key, 0) == 1;
+        _status = Store.GetInt(key, defaultValue) == 1;
         Show();
         foreach (var b in bttn) b.OnClick.AddListener(OnClickButton);
     }

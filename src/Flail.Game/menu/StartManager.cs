@@ -106,6 +106,23 @@ public sealed class StartManager : Component
         MusicAndSoundMan.Instance?.changeInfo();
         MusicManager.Instance?.playClipBGMenu();
         CoinManager.GetToltalStar();
+        // The stored total is only rewritten when the mode screen starts: stars won since then must show on the title.
+        int stars = StarsWon();
+        if (stars != CoinManager.totalStar)
+        {
+            CoinManager.totalStar = stars;
+            CoinManager.UpTotalStar();
+        }
+    }
+
+    /// <summary>The stars of every level of every mode, as the level states hold them.</summary>
+    public static int StarsWon()
+    {
+        int sum = 0;
+        foreach (var mode in ModeTable.Records)
+            for (int n = 1; n <= Math.Min(ModeTable.MaxLevels, mode.maxLevel); n++)
+                sum += LevelState.Stars(LevelState.Get(mode.keyMode, n));
+        return sum;
     }
 
     /// <summary>The name of the main panel on show (the sim reports it).</summary>

@@ -14,7 +14,9 @@ public sealed class TitlePanelBuilder : MenuPanelBuilder
         var screen = menu.Screen("GUIStart", 0, s.click_Exit);
         // The title's column keeps to a 1280×720 block in the middle of any window; the badges keep to its corners.
         var panel = UiBuilder.Node("Body", screen, MenuBuild.Centre, Vector2.Zero, new Vector2(1280, 720));
-        UiBuilder.Label(panel, "Title", "FLAIL", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(900, 150), 150, TextAlign.Center, UiPalette.Accent);
+        // Taller in a square window: the practice row goes down to the ground instead of leaving it bare.
+        panel.AddComponent<FitHeight>();
+        UiBuilder.Label(panel, "Title", "FLAIL", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(900, 150), 150, TextAlign.Center, UiPalette.Accent).Heading = true;
         UiBuilder.Label(panel, "Subtitle", "stickman fights, one flailing limb at a time", new Vector2(0.5f, 0), new Vector2(0, 222), new Vector2(900, 40), 30, TextAlign.Center, UiPalette.Muted);
 
         var play = MenuBuild.Button(panel, "btnPlay", "PLAY", new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(380, 86), s.one_player, UiPalette.Ok, 44);
@@ -28,8 +30,8 @@ public sealed class TitlePanelBuilder : MenuPanelBuilder
         };
         for (int i = 0; i < column.Length; i++)
         {
-            float x = (i - (column.Length - 1) / 2f) * 250;
-            MenuBuild.Button(panel, column[i].Name, column[i].Caption, new Vector2(0.5f, 0), new Vector2(x, 400), new Vector2(230, 64), column[i].Click, column[i].Face, 26);
+            float x = (i - (column.Length - 1) / 2f) * 238;
+            MenuBuild.Button(panel, column[i].Name, column[i].Caption, new Vector2(0.5f, 0), new Vector2(x, 400), new Vector2(222, 64), column[i].Click, column[i].Face, 26);
         }
 
         UiBuilder.Label(panel, "PracticeTitle", "PRACTICE", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(400, 30), 22, TextAlign.Center, UiPalette.Muted);

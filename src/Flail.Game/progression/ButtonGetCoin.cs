@@ -17,6 +17,9 @@ public sealed class ButtonGetCoin : Component
     public SceneObject? collectedMark;
     public bool coinGeted;
 
+    /// <summary>The day's coins were collected (with the reward): the screen sends them to the coin badge.</summary>
+    public event Action<int>? Collected;
+
     public void _Start(string nameDay, int reward)
     {
         day = nameDay ?? "";
@@ -46,6 +49,7 @@ public sealed class ButtonGetCoin : Component
         CoinManager.Earn(reward);
         CoinManager.UpCoin();
         daily?.showTextCoinEffect();
+        Collected?.Invoke(reward);
         _blockButton(true);
         collectedMark?.SetActive(true);
         daily?.clickBackDaily();

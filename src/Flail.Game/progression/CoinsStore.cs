@@ -15,6 +15,8 @@ public sealed class CoinsStore : Component
     public SceneObject? NoVideoPopup;
     /// <summary>The banner that tells the coins arrived.</summary>
     public EventAnimBuyCompleted? eventbuy;
+    /// <summary>Why the store opened by itself (a purchase short of coins); hidden when the player opened it.</summary>
+    public Text? txtWhy;
 
     int shown = int.MinValue;
     bool backToStore = true;
@@ -22,6 +24,7 @@ public sealed class CoinsStore : Component
     public override void OnEnable()
     {
         backToStore = true;
+        txtWhy?.Object.SetActive(false);
         ShowBalance();
     }
 
@@ -29,12 +32,24 @@ public sealed class CoinsStore : Component
     /// Opens the coin store over a popup that asked for coins (the refill, the booster shop): closing it goes back to
     /// that popup, still open beneath, instead of to the store chooser.
     /// </summary>
-    public static void OpenOver(SceneObject? coinStore)
+    public static void OpenOver(SceneObject? coinStore, string? why = null)
     {
         if (coinStore == null) return;
         coinStore.SetActive(true);
-        if (coinStore.GetComponent<CoinsStore>() is { } store) store.backToStore = false;
+        if (coinStore.GetComponent<CoinsStore>() is not { } store) return;
+        store.backToStore = false;
+        // A click that opens another screen instead of buying must say why it did.
+        if (why != null && store.txtWhy != null)
+        {
+            store.txtWhy.Value = why;
+            store.txtWhy.Object.SetActive(true);
+        }
     }
+
+    /// <summary>The line the store shows when a purchase of <paramref name="price"/> found too few coins.</summary>
+    public static string ShortOfCoins(string what, int price) =>
+        what + " costs " + price.ToString(CultureInfo.InvariantCulture) + " coins; you have "
+        + Counts.NonNegative(CoinManager.coin).ToString(CultureInfo.InvariantCulture) + ". Watch a video for more.";
 
     public override void Update() => ShowBalance();
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flail.Engine;
+using Flail.Game.Core;
 
 namespace Flail.Game.Progression;
 
@@ -37,8 +38,10 @@ public sealed class LIFESAddCounter : Component
 
     public override void OnDisable()
     {
+        // Only a label that was counting makes the timer true as of now; a hidden one that never counted (a popup
+        // built and put away) would otherwise swallow the time since the last stop.
+        if (startTimer && countingRuntime == Runtime.Current) LifeControl.DateOfExit = ExitStamp.Now();
         StopCounting();
-        LifeControl.DateOfExit = ExitStamp.Now();
     }
 
     public override void OnApplicationPause(bool paused)
@@ -46,7 +49,7 @@ public sealed class LIFESAddCounter : Component
         // The window keeps running its frames while unfocused or minimised, so the countdown goes on; the pause is
         // the moment to record it, in case the game is ended from outside.
         if (!paused) return;
-        LifeControl.DateOfExit = ExitStamp.Now();
+        if (Counting) LifeControl.DateOfExit = ExitStamp.Now();
         if (LifeControl.Lifes < Cap)
             Log.Error("Time for Lives: " + (TotalTimeForRestLife * (Cap - LifeControl.Lifes)).ToString(CultureInfo.InvariantCulture));
     }
@@ -68,10 +71,28 @@ public sealed class LIFESAddCounter : Component
     }
 
     /// <summary>Credits the time since the countdown last stopped; false when that filled every life.</summary>
-    public bool CheckPassedTime()
+    public bool CheckPassedTime() => Control is { } control && CreditTimeAway(control);
+
+    /// <summary>
+    /// The start-up catch-up, run by the lives control before any label exists to stamp a moment: credits the time
+    /// since the stored stop and makes the timer true as of now, written at once.
+    /// </summary>
+    public static void CatchUp(LifeControl control)
     {
-        var control = Control;
-        if (control == null) return false;
+        // No stamp or no time away: nothing to credit, and the timer is left for the first label to start.
+        if (LifeControl.Lifes < control.CapOfLife && ExitStamp.Parse(LifeControl.DateOfExit) is { } since && ExitStamp.SecondsSince(since) > 0)
+            CreditTimeAway(control);
+        LifeControl.DateOfExit = ExitStamp.Now();
+        Store.SetInt(SharedPreferences.Lifes, LifeControl.Lifes);
+        Store.SetFloat(SharedPreferences.RestLifeTimer, LifeControl.RestLifeTimer);
+        Store.SetString(SharedPreferences.DateOfExit, LifeControl.DateOfExit);
+        Store.Save();
+    }
+
+    static bool CreditTimeAway(LifeControl control)
+    {
+        // Every life is here: nothing to count.
+        if (LifeControl.Lifes >= control.CapOfLife) return false;
         var since = ExitStamp.Parse(LifeControl.DateOfExit);
         if (since == null)
         {
@@ -85,7 +106,7 @@ public sealed class LIFESAddCounter : Component
             LifeControl.RestLifeTimer = 0;
             return false;
         }
-        TimeCount((float)elapsed);
+        Count(control, (float)elapsed);
         return true;
     }
 
@@ -95,8 +116,12 @@ public sealed class LIFESAddCounter : Component
     /// </summary>
     public void TimeCount(float seconds)
     {
-        var control = Control;
-        if (control == null || LifeControl.Lifes >= control.CapOfLife) return;
+        if (Control is { } control) Count(control, seconds);
+    }
+
+    static void Count(LifeControl control, float seconds)
+    {
+        if (LifeControl.Lifes >= control.CapOfLife) return;
         float period = control.RefillPeriod;
         if (period <= 1f) period = 1f;
         if (LifeControl.RestLifeTimer <= 0) LifeControl.RestLifeTimer = period;

@@ -46,6 +46,8 @@ public sealed class LifeControl : Component
             Store.SetInt(SharedPreferences.Lauched, 1);
             Store.Save();
         }
+        // The time away is credited here, once per scene and before any countdown label can stop or stamp anything.
+        LIFESAddCounter.CatchUp(this);
     }
 
     public override void Update()

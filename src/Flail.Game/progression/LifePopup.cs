@@ -27,7 +27,7 @@ public sealed class LifePopup : Component
     {
         if (CoinManager.coin < RefillPrice)
         {
-            CoinsStore.OpenOver(CoinStore);
+            CoinsStore.OpenOver(CoinStore, CoinsStore.ShortOfCoins("REFILL ALL", RefillPrice));
             return;
         }
         CoinManager.coin -= RefillPrice;

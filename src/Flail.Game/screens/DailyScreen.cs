@@ -22,8 +22,8 @@ public static class DailyScreen
     /// </summary>
     public static DailyManager Build(SceneObject parent, Booster_Item? shop, bool firstTimePlayGame)
     {
-        var (root, panel) = UiBuilder.Popup("winDaily", parent, new Vector2(1060, 520), "DAILY REWARD");
-        UiBuilder.Label(panel, "Hint", "A new reward every day you play. Miss a day and the next one still waits.", Top, new Vector2(0, 88), new Vector2(980, 32), UiFont.Hint, TextAlign.Center, UiPalette.Muted);
+        var (root, panel) = UiBuilder.Popup("winDaily", parent, new Vector2(960, 520), "DAILY REWARD");
+        UiBuilder.Label(panel, "Hint", "A new reward every day you play. Miss a day and the next one still waits.", Top, new Vector2(0, 88), new Vector2(900, 32), UiFont.Hint, TextAlign.Center, UiPalette.Muted);
         var buttons = new ButtonGetCoin[Days.Length];
         for (int i = 0; i < Days.Length; i++) buttons[i] = Day(panel, i);
         var close = UiBuilder.Button(panel, "btnBack", "X", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(56, 56), null, UiPalette.Danger, 30);
@@ -44,22 +44,37 @@ public static class DailyScreen
 
     static ButtonGetCoin Day(SceneObject panel, int i)
     {
-        var face = UiBuilder.Node("Day" + (i + 1), panel, Top, new Vector2((i - 2.5f) * 164, 140), new Vector2(150, 250), Top);
+        var face = UiBuilder.Node("Day" + (i + 1), panel, Top, new Vector2((i - 2.5f) * 150, 140), new Vector2(140, 250), Top);
         face.AddComponent<Image>(im => { im.Color = i == Days.Length - 1 ? Color.Hex("#3A2F14") : UiPalette.Shade; im.Roundness = 0.16f; im.Outline = UiPalette.Accent; });
         var btn = face.AddComponent<Button>();
-        var title = UiBuilder.Label(face, "txtTitle", "", Top, new Vector2(0, 14), new Vector2(140, 36), 28, TextAlign.Center, UiPalette.Accent);
+        var title = UiBuilder.Label(face, "txtTitle", "", Top, new Vector2(0, 14), new Vector2(130, 36), 28, TextAlign.Center, UiPalette.Accent);
         UiBuilder.Node("Coin", face, Top, new Vector2(0, 62), new Vector2(i == Days.Length - 1 ? 100 : 84, i == Days.Length - 1 ? 100 : 84), Top)
             .AddComponent<Image>(im => { im.Sprite = EconomyPictures.Coin; im.PreserveAspect = true; im.RaycastTarget = false; });
-        var coin = UiBuilder.Label(face, "txtCoin", "", Top, new Vector2(0, 172), new Vector2(140, 48), 40, TextAlign.Center, UiPalette.Gold);
-        UiBuilder.Label(face, "Collect", "COLLECT", Bottom, new Vector2(0, -10), new Vector2(140, 28), UiFont.Hint, TextAlign.Center, UiPalette.Ok);
+        var coin = UiBuilder.Label(face, "txtCoin", "", Top, new Vector2(0, 172), new Vector2(130, 48), 40, TextAlign.Center, UiPalette.Gold);
+        UiBuilder.Label(face, "Collect", "COLLECT", Bottom, new Vector2(0, -10), new Vector2(130, 28), UiFont.Hint, TextAlign.Center, UiPalette.Ok);
 
         var block = UiBuilder.Stretch("block", face);
         block.AddComponent<Image>(im => { im.Color = new Color(0.04f, 0.05f, 0.08f, 0.78f); im.Roundness = 0.16f; });
         UiBuilder.Node("Padlock", block, new Vector2(0.5f, 0.5f), new Vector2(0, 16), new Vector2(64, 64))
             .AddComponent<Image>(im => { im.Sprite = EconomyPictures.Padlock; im.PreserveAspect = true; im.RaycastTarget = false; });
-        var mark = UiBuilder.Node("Collected", face, new Vector2(1, 0), new Vector2(14, -14), new Vector2(54, 54), new Vector2(1, 0));
+        // Inside the card's corner: a tick poking out of it reads as belonging to the next card.
+        var mark = UiBuilder.Node("Collected", face, new Vector2(1, 0), new Vector2(-8, 8), new Vector2(48, 48), new Vector2(1, 0));
         mark.AddComponent<Image>(im => { im.Sprite = EconomyPictures.Tick; im.PreserveAspect = true; im.RaycastTarget = false; });
         mark.SetActive(false);
-        return face.AddComponent<ButtonGetCoin>(g => { g.txtTitle = title; g.txtCoin = coin; g.btn = btn; g.block = block; g.collectedMark = mark; });
+        var day = face.AddComponent<ButtonGetCoin>(g => { g.txtTitle = title; g.txtCoin = coin; g.btn = btn; g.block = block; g.collectedMark = mark; });
+        day.Collected += _ => FlyToBadge(face);
+        return day;
+    }
+
+    /// <summary>The menu's coin badge, on the title's status bar.</summary>
+    public const string CoinBadgePath = "Canvas/GUIStart/StatusBar/Coins";
+
+    static void FlyToBadge(SceneObject card)
+    {
+        var badge = SceneObject.Find(CoinBadgePath)?.GetComponent<RectTransform>();
+        var from = card.GetComponent<RectTransform>();
+        var canvas = from?.Canvas?.Object;
+        if (badge == null || from == null || canvas == null) return;
+        CoinFlight.Launch(canvas, from.ScreenRect, badge);
     }
 }

@@ -35,7 +35,7 @@ public sealed class EconomyPanels
     /// </summary>
     public static EconomyPanels Build(LifeControl? lives = null, bool daily = false, bool firstTimePlayGame = false, Action? onShopBack = null)
     {
-        var p = new EconomyPanels { Canvas = UiBuilder.Canvas("EconomyCanvas", SortingOrder) };
+        var p = new EconomyPanels { Canvas = UiBuilder.ScreenCanvas("EconomyCanvas", SortingOrder) };
         var c = p.Canvas;
         p.ChooseStore = StoreScreens.Chooser(c);
         p.BoosterStore = StoreScreens.BoosterShop(c, onShopBack ?? (() =>

@@ -4,7 +4,7 @@ using Flail.Game.Ui;
 
 namespace Flail.Game.Screens;
 
-/// <summary>Keyboard and gamepad shortcuts for the level's screens: Escape pauses and resumes; Enter, Space or the gamepad's bottom button takes the screen's main button.</summary>
+/// <summary>Keyboard and gamepad shortcuts for the level's screens: Escape pauses and resumes and closes or declines a tutorial; Enter, Space or the gamepad's bottom button takes the screen's main button.</summary>
 public sealed class LevelKeys : Component
 {
     public override void Update()
@@ -20,7 +20,9 @@ public sealed class LevelKeys : Component
             else if (solo.SoloModePauseGame is { ActiveSelf: true }) solo.click_Resume();
             else if (GUIScreenSpace.Instance?.btnPause is { ActiveInHierarchy: true }) controller.click_Pause();
         }
-        else if (Input.GetKeyDown(Key.Escape) && !TutorialPowers.isTutorialActive)
+        else if (Input.GetKeyDown(Key.Escape) && TutorialPowers.isTutorialActive) TutorialPowers.Instance?.Decline();
+        else if (Input.GetKeyDown(Key.Escape) && SceneObject.FindObjectOfType<TutorialManager>() is { } tutorial) tutorial.clickDone();
+        else if (Input.GetKeyDown(Key.Escape))
         {
             var pause = controller.pauseGameScript;
             // Escape first closes the life warning that sits over the pause screen.
@@ -37,13 +39,14 @@ public sealed class LevelKeys : Component
     /// </summary>
     static void PressMain()
     {
-        if (PressFirst(TutorialButtons)) return;
+        // The focus sits on the screen on top (a tutorial's "Not now", say): what it marks is what the player takes.
         var focused = SceneObject.FindObjectOfType<MenuFocus>()?.Focused as Button;
         if (focused != null && focused.IsActiveAndEnabled && focused.Interactable)
         {
             focused.Click();
             return;
         }
+        if (PressFirst(TutorialButtons)) return;
         PressFirst(MainButtons);
     }
 

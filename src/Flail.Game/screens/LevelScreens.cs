@@ -35,7 +35,7 @@ public static class LevelScreens
         // Timer: top centre.
         var timerBg = UiBuilder.Node("TimerBg", guiPlay, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(150, 70));
         timerBg.AddComponent<Image>(i => { i.Color = UiPalette.PanelFace; i.Roundness = 0.5f; i.Outline = UiPalette.Accent; });
-        var txtTime = UiBuilder.Stretch("txtTime", timerBg).AddComponent<Text>(t => { t.Value = "80"; t.FontSize = 46; t.Color = Color.White; });
+        var txtTime = UiBuilder.Stretch("txtTime", timerBg).AddComponent<Text>(t => { t.Value = "80"; t.FontSize = 46; t.Color = Color.White; t.Heading = true; });
 
         // Joystick layouts. The "left" layout frees the left side for the other hand: its stick sits on the right.
         var joyLeft = UiBuilder.Stretch("canvasJoyLeft", guiPlay);
@@ -45,7 +45,7 @@ public static class LevelScreens
         joyRight.SetActive(false);
         // A dim strip under the hint keeps it readable over a light floor (the boxing ring's).
         UiBuilder.Image(guiPlay, "HintBack", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(940, 34), new Color(0, 0, 0, 0.35f), 0.5f).RaycastTarget = false;
-        UiBuilder.Label(guiPlay, "Hint", "Drag to steer  -  WASD / arrows / gamepad  -  Esc pauses", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(900, 30), 20, TextAlign.Center, UiPalette.Muted.WithAlpha(0.8f));
+        UiBuilder.Label(guiPlay, "Hint", "Steer with W A S D, the arrows, a gamepad or by dragging  -  Esc pauses", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(900, 30), 20, TextAlign.Center, UiPalette.Muted.WithAlpha(0.8f));
 
         // Coins: under the player's bar.
         var coins = UiBuilder.Node("Coins", guiPlay, new Vector2(0, 0), new Vector2(24, 76), new Vector2(170, 50));
@@ -101,7 +101,7 @@ public static class LevelScreens
     static CountdownReadyEffect BigText(SceneObject parent, string name, Vector2 pos, float size, Color color)
     {
         var o = UiBuilder.Node(name, parent, Center, pos, new Vector2(1100, size + 40));
-        var txt = UiBuilder.Stretch("txtNumber", o).AddComponent<Text>(t => { t.FontSize = size; t.Color = color; t.Shadow = new Color(0, 0, 0, 0.8f); });
+        var txt = UiBuilder.Stretch("txtNumber", o).AddComponent<Text>(t => { t.FontSize = size; t.Color = color; t.Shadow = new Color(0, 0, 0, 0.8f); t.Heading = true; });
         return o.AddComponent<CountdownReadyEffect>(c => { c.txtNumber = txt; c.anim = txt.Object; });
     }
 
@@ -192,6 +192,12 @@ public static class LevelScreens
             UiBuilder.Label(btnObj, "Name", names[i], new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(200, 40), 28, TextAlign.Center, Color.White);
             var count = UiBuilder.Label(btnObj, "txtInfo", "0", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(120, 56), 48, TextAlign.Center, Color.White);
             scripts[i] = btnObj.AddComponent<BoosterScript>(b => { b.btn = button; b.txtInfo = count; b.index = index; b.boosterBlack = blackImg; });
+            var hintCover = UiBuilder.Stretch("Why", slot);
+            hintCover.AddComponent<Image>(im => { im.Color = new Color(0.07f, 0.08f, 0.12f, 0.82f); im.Roundness = 0.25f; im.RaycastTarget = false; });
+            var hintText = UiBuilder.Label(hintCover, "txtWhy", "", Center, new Vector2(0, 0), new Vector2(190, 70), 20, TextAlign.Center, Color.White);
+            hintText.Wrap = true;
+            hintCover.SetActive(false);
+            slot.AddComponent<BoosterHint>(h => { h.btn = button; h.cover = hintCover; h.text = hintText; h.index = index; });
             var block = UiBuilder.Stretch("blockItem", slot);
             block.AddComponent<Image>(im => { im.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f); im.Roundness = 0.25f; });
             UiBuilder.Caption(block, "EMPTY", 30, UiPalette.Muted);
@@ -316,33 +322,38 @@ public static class LevelScreens
         textHolder.AddComponent<Text>(t => { t.Value = "Tutorial."; t.FontSize = 28; t.Color = Color.White; t.BestFit = true; });
         UiBuilder.Label(pop, "Title", "BOOSTER", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(620, 62), 50, TextAlign.Center, UiPalette.Gold);
         var tp = root.AddComponent<TutorialPowers>(t => { t.BM = boosters; t.TutorialPop = pop; });
-        UiBuilder.Button(pop, "btnTry", "TAP TO USE ONE", new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(400, 66), tp.ButtonClicked, UiPalette.Ok, 28);
+        var use = UiBuilder.Button(pop, "btnTry", "USE ONE FREE", new Vector2(0.5f, 1), new Vector2(-150, -26), new Vector2(360, 66), tp.ButtonClicked, UiPalette.Ok, 28);
+        UiBuilder.Button(pop, "btnNotNow", "Not now", new Vector2(0.5f, 1), new Vector2(230, -26), new Vector2(220, 66), tp.Decline, UiPalette.Grey, 26);
+        pop.AddComponent<MenuPanel>(p => { p.layer = 2; p.firstFocus = use; p.back = tp.Decline; });
         pop.SetActive(false);
         return tp;
     }
 
     // ---- controls tutorial template
 
+    /// <summary>How to steer, in the words of a desktop: the keys, a pad or the mouse.</summary>
+    public const string ControlsLine = "Move with W A S D, the arrows, a gamepad stick or by dragging";
+
     public static void RegisterTutorial(Runtime runtime) => runtime.Templates.Register(TutorialTemplate, BuildTutorial);
 
     static SceneObject BuildTutorial()
     {
-        var canvas = UiBuilder.Canvas("canvasTutorial", 30);
+        var canvas = UiBuilder.ScreenCanvas("canvasTutorial", 30);
         UiBuilder.Overlay(canvas, "UiPalette.Dim");
         var panel = UiBuilder.Panel(canvas, "Frame", new Vector2(940, 580));
         UiBuilder.Title(panel, "Title", "HOW TO FIGHT", 20, 52);
         TutorialManager? tm = null;
 
         var joy = UiBuilder.Stretch("joystickTip", panel);
-        UiBuilder.Label(joy, "Text", "Drag on the screen to steer. Your stickman spins and drives;\nits flailing limbs and weapons do the hitting.", new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(860, 90), 27, TextAlign.Center, Color.White);
-        UiBuilder.Label(joy, "Choose", "WHERE DO YOU WANT THE JOYSTICK?", new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(760, 34), 24, TextAlign.Center, UiPalette.Muted);
+        UiBuilder.Label(joy, "Text", ControlsLine + ". Your stickman spins and drives;\nits flailing limbs and weapons do the hitting.", new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(860, 90), 27, TextAlign.Center, Color.White);
+        UiBuilder.Label(joy, "Choose", "WHERE SHOULD THE DRAG JOYSTICK SIT?", new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(760, 34), 24, TextAlign.Center, UiPalette.Muted);
         var left = SideChoice(joy, "Left", -190, "LEFT", () => tm?.setJoyLeft(), out var blockLeft);
         var right = SideChoice(joy, "Right", 190, "RIGHT", () => tm?.setJoyRight(), out var blockRight);
         _ = left; _ = right;
 
         var control = UiBuilder.Stretch("ControlTip", panel);
         UiBuilder.Label(control, "Text", "There is no attack button: ram, swing and flail into the enemy.\nHits slow time for a moment. Knock the enemy's health bar to zero\nbefore the 80 second clock runs out.", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(860, 130), 27, TextAlign.Center, Color.White);
-        UiBuilder.Label(control, "Keys", "Keyboard: WASD or arrows  -  Gamepad: left stick  -  Esc: pause", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(860, 36), 24, TextAlign.Center, UiPalette.Gold);
+        UiBuilder.Label(control, "Keys", "Keyboard: W A S D or arrows  -  Gamepad: left stick  -  Esc: pause", new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(860, 36), 24, TextAlign.Center, UiPalette.Gold);
         control.SetActive(false);
 
         var dotA = UiBuilder.Node("statusA", panel, new Vector2(0.5f, 1), new Vector2(-18, -160), new Vector2(20, 20)).AddComponent<Image>(i => { i.Circle = true; i.RaycastTarget = false; });
@@ -351,7 +362,6 @@ public static class LevelScreens
         var next = UiBuilder.Button(panel, "btnNext", "NEXT >", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(200, 62), () => tm?.dragging(), UiPalette.ButtonFace, 28);
         var prev = UiBuilder.Button(panel, "btnPrev", "< BACK", new Vector2(0, 1), new Vector2(30, -30), new Vector2(200, 62), () => { if (tm != null && !tm.inTipJoy) tm.dragging(); }, UiPalette.Grey, 26);
         UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
-        UiBuilder.Button(panel, "btnNever", "Never show again", new Vector2(0.5f, 1), new Vector2(0, -106), new Vector2(260, 36), () => tm?.NeverShowAgain(), Color.Clear, 20);
 
         tm = canvas.AddComponent<TutorialManager>(t =>
         {
@@ -359,6 +369,7 @@ public static class LevelScreens
             t.panelBlockLeft = blockLeft; t.panelBlockRight = blockRight;
             t.statusA = dotA; t.statusB = dotB;
         });
+        canvas.AddComponent<MenuPanel>(p => { p.layer = 2; p.firstFocus = next; p.back = () => tm?.clickDone(); });
         return canvas;
     }
 

@@ -78,7 +78,9 @@ public static class StoreScreens
         // After the buttons, so its blocker covers them while the digits roll.
         LuckyNumber(panel, root);
         var banner = BuyBanner(root);
-        var store = root.AddComponent<CoinsStore>(c => { c.CoinsText = balance; c.eventbuy = banner; });
+        var why = UiBuilder.Label(panel, "txtWhy", "", Top, new Vector2(0, 226), new Vector2(700, 24), UiFont.Hint, TextAlign.Center, UiPalette.Gold);
+        why.Object.SetActive(false);
+        var store = root.AddComponent<CoinsStore>(c => { c.CoinsText = balance; c.eventbuy = banner; c.txtWhy = why; });
         watch.OnClick.AddListener(store.WatchVideo);
         back.OnClick.AddListener(store.CloseCoinStore);
         root.SetActive(false);

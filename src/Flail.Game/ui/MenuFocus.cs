@@ -5,8 +5,10 @@ namespace Flail.Game.Ui;
 
 /// <summary>
 /// Keyboard and gamepad for the menu: arrows, WASD or the stick move a visible focus between the buttons of the
-/// panel on top, Enter, Space or the bottom face button presses, Escape or the right face button goes back; the
-/// mouse moves the same focus by hovering. A slider takes left and right while it has the focus.
+/// panel on top (Tab and Shift+Tab go through them in reading order), Enter, Space or the bottom face button presses,
+/// Escape or the right face button goes back; the mouse moves the same focus by hovering. The focus starts on the
+/// panel's main button, and a popup gives it back to the button its panel had when it closes. A slider takes left
+/// and right while it has the focus.
 /// </summary>
 public sealed class MenuFocus : Component
 {
@@ -22,7 +24,10 @@ public sealed class MenuFocus : Component
     readonly List<Slider> sliders = new();
     MenuPanel? top;
     Component? focus;
-    Button? lastHovered;
+    Vector2 lastPointer = new(float.NaN);
+    // The focus each panel had when a popup covered it, given back when the popup goes.
+    readonly Dictionary<MenuPanel, Component> coveredFocus = new();
+    readonly List<Component> order = new();
     int heldX, heldY;
     double nextRepeat;
 
@@ -48,11 +53,18 @@ public sealed class MenuFocus : Component
         }
         Collect(top);
         if (focus != null && !candidates.Contains(focus)) focus = null;
-        if (focus == null) SetFocus(top.firstFocus is { IsActiveAndEnabled: true, Interactable: true } f ? f : First());
+        if (focus == null) SetFocus(StartFocus(top));
         FollowHover();
         if (blocker is { ActiveInHierarchy: true }) return;
 
         var input = Runtime.Current.InputState;
+        if (Input.GetKeyDown(Key.Tab))
+        {
+            bool back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            var tabbed = Cycle(back ? -1 : 1);
+            if (tabbed != null) SetFocus(tabbed);
+            return;
+        }
         if (pressAndBack)
         {
             if (Input.GetKeyDown(Key.Escape) || input.GamepadBackDown(0) || input.GamepadBackDown(1))
@@ -102,6 +114,32 @@ public sealed class MenuFocus : Component
 
     static int Dir(float v) => v > AxisOn ? 1 : v < -AxisOn ? -1 : 0;
 
+    /// <summary>The button a popup's opener had, when the popup over it has just gone; else the panel's main button.</summary>
+    Component? StartFocus(MenuPanel panel)
+    {
+        if (coveredFocus.Remove(panel, out var back) && candidates.Contains(back)) return back;
+        return panel.firstFocus is { IsActiveAndEnabled: true, Interactable: true } f && candidates.Contains(f) ? f : First();
+    }
+
+    /// <summary>Tab and Shift+Tab: the next or previous button in reading order (rows top to bottom, then left to right), round the end.</summary>
+    Component? Cycle(int step)
+    {
+        if (candidates.Count == 0) return null;
+        order.Clear();
+        order.AddRange(candidates);
+        order.Sort(static (a, b) =>
+        {
+            var ra = RectOf(a);
+            var rb = RectOf(b);
+            // One row while they overlap in height: a taller tile beside a button is still beside it.
+            bool sameRow = ra.Y < rb.YMax && rb.Y < ra.YMax;
+            return sameRow ? ra.X.CompareTo(rb.X) : ra.Y.CompareTo(rb.Y);
+        });
+        int at = focus == null ? -1 : order.IndexOf(focus);
+        if (at < 0) return order[step > 0 ? 0 : order.Count - 1];
+        return order[((at + step) % order.Count + order.Count) % order.Count];
+    }
+
     void FindTop()
     {
         // Every canvas of the menu: the store and lives popups live on their own. Of two on one layer, the one
@@ -114,8 +152,13 @@ public sealed class MenuFocus : Component
         }
         if (best != top)
         {
+            // A popup opening over a panel takes the focus; the panel keeps the one it had for when the popup goes.
+            if (top != null && focus != null && best != null && best.layer > top.layer && top.IsActiveAndEnabled) coveredFocus[top] = focus;
+            if (best != null && top != null && best.layer >= top.layer) coveredFocus.Remove(best);
             top = best;
             focus = null;
+            // A pointer resting over the new screen is no choice of the player's: only a move of it takes the focus.
+            lastPointer = Input.PointerPosition;
         }
     }
 
@@ -171,11 +214,16 @@ public sealed class MenuFocus : Component
 
     void FollowHover()
     {
+        var pointer = Input.PointerPosition;
+        bool moved = pointer != lastPointer;
+        lastPointer = pointer;
+        // A pointer outside the window (or one that has not moved) says nothing about where the player looks.
+        bool inside = pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Screen.Width && pointer.Y < Screen.Height;
         Button? hovered = null;
-        foreach (var c in candidates)
-            if (c is Button { IsHovered: true } b) hovered = b;
-        if (hovered != null && hovered != lastHovered) SetFocus(hovered);
-        lastHovered = hovered;
+        if (inside)
+            foreach (var c in candidates)
+                if (c is Button { IsHovered: true } b) hovered = b;
+        if (moved && hovered != null && hovered != focus) SetFocus(hovered);
     }
 
     static UIRect RectOf(Component c) => c.GetComponent<RectTransform>()?.Rect ?? default;

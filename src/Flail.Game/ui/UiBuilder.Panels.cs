@@ -23,12 +23,17 @@ public static partial class UiBuilder
         var o = Node(name, parent, Center, position ?? Vector2.Zero, size);
         o.AddComponent<Image>(i => { i.Color = UiPalette.PanelFace; i.Roundness = 0.12f; i.Outline = UiPalette.Accent; });
         if (fit) o.AddComponent<PanelFit>();
+        o.AddComponent<PanelAppear>();
         return o;
     }
 
     /// <summary>A panel's title: a centred line near its top.</summary>
-    public static Text Title(SceneObject parent, string name, string text, float y, float size = UiFont.Title, Color? color = null, float width = 680) =>
-        Label(parent, name, text, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(width, size + 14), size, TextAlign.Center, color ?? UiPalette.Accent);
+    public static Text Title(SceneObject parent, string name, string text, float y, float size = UiFont.Title, Color? color = null, float width = 680)
+    {
+        var t = Label(parent, name, text, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(width, size + 14), size, TextAlign.Center, color ?? UiPalette.Accent);
+        t.Heading = true;
+        return t;
+    }
 
     /// <summary>A popup for 1280×720: a full-size root (dim, catching clicks) named <paramref name="name"/> with a titled "Panel" child.</summary>
     public static (SceneObject Root, SceneObject Panel) Popup(string name, SceneObject? parent, Vector2 panelSize, string title)

@@ -18,6 +18,17 @@ public static partial class UiBuilder
         return o;
     }
 
+    /// <summary>The width a menu or screen layout keeps whole in a square window (the 1280 reference narrows to it there).</summary>
+    public const float SquareWidth = 1000;
+
+    /// <summary>A canvas for menus and screens: in a window squarer than 16:9 it narrows toward <see cref="SquareWidth"/>, so letters stay readable and the layout fills the window.</summary>
+    public static SceneObject ScreenCanvas(string name, int sortingOrder = 0)
+    {
+        var o = Canvas(name, sortingOrder);
+        o.GetComponent<Canvas>()!.MinReferenceWidth = SquareWidth;
+        return o;
+    }
+
     public static RectTransform Rect(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
 
     /// <summary>An object with a rectangle at an anchor point of its parent.</summary>
@@ -59,6 +70,7 @@ public static partial class UiBuilder
         var o = Node(name, parent, anchor, position, size);
         o.AddComponent<Image>(i => { i.Color = face ?? UiPalette.ButtonFace; i.Roundness = 0.45f; i.Outline = new Color(0, 0, 0, 0.35f); });
         var b = o.AddComponent<Button>();
+        o.AddComponent<ButtonMotion>();
         if (onClick != null) b.OnClick.AddListener(onClick);
         Caption(o, caption, fontSize);
         return b;
@@ -70,6 +82,7 @@ public static partial class UiBuilder
         {
             t.Value = text;
             t.FontSize = fontSize;
+            t.Heading = true;
             if (color is { } c) t.Color = c;
         });
 }

@@ -52,7 +52,8 @@ public class TutorialTests
         m.Frame();
         Assert.Null(m.Tutorial);
         Assert.True(m.Controller.MissionPanel!.ActiveSelf);
-        Assert.Equal(0, Store.GetInt("NEVERSHOWAGAIN"));
+        // Read once, before the first level: it does not come back at the next.
+        Assert.Equal(1, Store.GetInt("NEVERSHOWAGAIN"));
     }
 
     [Fact]

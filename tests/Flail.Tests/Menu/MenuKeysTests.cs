@@ -136,6 +136,8 @@ public sealed class MenuKeysTests
     public void An_on_off_option_flips_its_key_and_the_sound_follows(string key)
     {
         using var m = Title();
+        // The vibration switch is the gamepad's rumble: offered while a pad is plugged in.
+        m.Runtime.InputState.SetGamepadConnected(0, true);
         m.Start.click_Options();
         m.Frame();
         var option = m.Start.GUIOptions!.GetComponentsInChildren<OptionChil>().Single(o => o.key == key);

@@ -1,0 +1,105 @@
+using Flail.Engine;
+using Flail.Game.Fighter;
+using Flail.Game.Levels;
+using Flail.Game.Match;
+using Xunit;
+
+namespace Flail.Tests.Match;
+
+/// <summary>
+/// The two-player and endless panels at every window shape: no two texts on show overlap, and none leaves the panel
+/// (the nearest picture behind it: the frame, a button, a cover) it is drawn on.
+/// </summary>
+public class PanelLayoutTests
+{
+    public static readonly TheoryData<int, int> Shapes = new()
+    {
+        { 1280, 720 }, { 800, 600 }, { 1024, 768 }, { 1920, 1080 }, { 2560, 1080 }, { 1800, 800 }, { 800, 800 }, { 700, 700 },
+    };
+
+    /// <summary>Texts of <paramref name="root"/> that a player sees: active, with letters, not fully transparent.</summary>
+    static List<Text> Shown(SceneObject root) =>
+        root.GetComponentsInChildren<Text>().Where(t => t.IsActiveAndEnabled && t.Value.Trim().Length > 0 && t.Color.A > 0.05f).ToList();
+
+    static RectTransform? PanelOf(Text t)
+    {
+        for (var o = t.Object.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<Image>() is { } img && img.Color.A > 0.05f && o.GetComponent<RectTransform>() is { } r) return r;
+        return null;
+    }
+
+    internal static void AssertLaidOut(SceneObject root, string what)
+    {
+        const float Slack = 1f;
+        var texts = Shown(root);
+        Assert.NotEmpty(texts);
+        foreach (var t in texts)
+        {
+            var r = t.GetComponent<RectTransform>()!.ScreenRect;
+            var panel = PanelOf(t);
+            if (panel == null) continue;
+            var p = panel.ScreenRect;
+            bool inside = r.X >= p.X - Slack && r.Y >= p.Y - Slack && r.XMax <= p.XMax + Slack && r.YMax <= p.YMax + Slack;
+            Assert.True(inside, $"{what}: \"{t.Value}\" ({t.Object.Name}, {r}) leaves its panel '{panel.Object.Name}' ({p})");
+        }
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var a = texts[i].GetComponent<RectTransform>()!.ScreenRect;
+                var b = texts[j].GetComponent<RectTransform>()!.ScreenRect;
+                float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X), h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+                Assert.False(w > Slack && h > Slack, $"{what}: \"{texts[i].Value}\" ({a}) and \"{texts[j].Value}\" ({b}) overlap");
+            }
+    }
+
+    static void Shape(MatchFixture m, int w, int h)
+    {
+        m.Runtime.Screen.Width = w;
+        m.Runtime.Screen.Height = h;
+        m.Frame();
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_two_player_panels_keep_their_texts_apart_and_inside(int w, int h)
+    {
+        var d = MatchFixture.Level(1);
+        d.TwoPlayerSolo = true;
+        var m = new MatchFixture(d, nextLevel: false, afterBuild: () =>
+        {
+            SceneObject.FindWithTag("Player")!.AddComponent<SetupScript>(s => s.nameLayer_body = "Player");
+            TwoPlayerScene.Furnish();
+        });
+        m.RunSeconds(5f);
+        Shape(m, w, h);
+        var solo = SoloModeManager.Instance!;
+        foreach (var panel in new[] { solo.SoloModePauseGame!, solo.SoloModeEndgame!, solo.LooseLifePopup!, solo.NoLifePopup! })
+        {
+            if (panel == solo.SoloModeEndgame) solo.txtTitle!.Value = "PLAYER 2 WINS";
+            panel.SetActive(true);
+            m.Frame();
+            AssertLaidOut(panel, $"{panel.Name} at {w}x{h}");
+            panel.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_endless_panels_keep_their_texts_apart_and_inside(int w, int h)
+    {
+        var d = MatchFixture.Level(1);
+        d.EndlessMode = true;
+        var m = new MatchFixture(d, nextLevel: false);
+        m.RunSeconds(5f);
+        Shape(m, w, h);
+        m.Controller.click_Pause();
+        m.Frame();
+        AssertLaidOut(m.PauseScreen, $"endless pause at {w}x{h}");
+        m.Controller.click_UnPause();
+        m.Frame();
+        Flail.Game.Core.VuzIzede.lose = true;
+        m.Controller.OnLose();
+        m.Frame();
+        AssertLaidOut(m.End.Object, $"endless end screen at {w}x{h}");
+    }
+}
