@@ -23,7 +23,7 @@ public sealed class PhysicsWorld : IDisposable
     HashSet<long> touching = new(256);
     HashSet<long> touchingNow = new(256);
     readonly List<ContactEvent> events = new(256);
-    readonly List<JointBase> broken = new();
+    readonly List<JointBase> broken = new(16); // the first break in a match would grow it
     readonly Collision collision = new();
     readonly ContinuousCollision sweep = new();
     bool bodiesUnsorted;

@@ -16,8 +16,6 @@ public sealed class UISystem
 {
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
-    // Room for a busy screen, so a fight's texts popping up do not grow it mid-match.
-    readonly List<UIDrawItem> pickItems = new(512);
     Component? pressed;
     Button? hovered;
 
@@ -38,25 +36,43 @@ public sealed class UISystem
     public void CollectDrawList(List<UIDrawItem> output)
     {
         output.Clear();
-        canvases.RemoveAll(static c => c.IsDestroyed);
-        canvases.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.order.CompareTo(b.order));
+        SortCanvases();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (!c.IsActiveAndEnabled) continue;
-            // A canvas inside another UI object is placed in that object's rectangle.
-            var outer = c.Object.Parent?.GetComponent<RectTransform>();
-            float outerScale = 1f;
-            var outerRect = outer?.Compute(out outerScale) ?? default;
-            Walk(c.Object, c.ScaleFactor, 1f, true, output, outer != null, outerRect, outerScale);
+            var (hasOuter, outerRect, outerScale) = Outer(c);
+            Walk(c.Object, c.ScaleFactor, 1f, true, output, hasOuter, outerRect, outerScale);
         }
     }
 
-    /// <summary>Adds an object's graphics and its children's; the parent's rectangle comes down the walk, so each
-    /// rectangle is computed once (asking each graphic for its own walked up to the canvas every time).</summary>
-    static void Walk(SceneObject o, float k, float alpha, bool raycast, List<UIDrawItem> output, bool parentHasRect, UIRect parentRect, float parentScale)
+    void SortCanvases()
     {
-        if (!o.ActiveSelf) return;
+        canvases.RemoveAll(static c => c.IsDestroyed);
+        canvases.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.order.CompareTo(b.order));
+    }
+
+    /// <summary>A canvas inside another UI object is placed in that object's rectangle.</summary>
+    static (bool Has, UIRect Rect, float Scale) Outer(Canvas c)
+    {
+        var outer = c.Object.Parent?.GetComponent<RectTransform>();
+        float scale = 1f;
+        var rect = outer?.Compute(out scale) ?? default;
+        return (outer != null, rect, scale);
+    }
+
+    /// <summary>
+    /// Steps into an object on the walk down: false when it is hidden (inactive, or faded out); else its group's
+    /// alpha and raycast applied and its rectangle, computed from the parent's that came down the walk, so each
+    /// rectangle is computed once (asking each graphic for its own walked up to the canvas every time).
+    /// </summary>
+    static bool Enter(SceneObject o, ref float alpha, ref bool raycast, bool parentHasRect, UIRect parentRect, float parentScale,
+        out RectTransform? rt, out UIRect rect, out float scale)
+    {
+        rt = null;
+        rect = default;
+        scale = 1f;
+        if (!o.ActiveSelf) return false;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is CanvasGroup g && g.Enabled)
@@ -64,11 +80,17 @@ public sealed class UISystem
                 alpha *= g.Alpha;
                 raycast &= g.BlocksRaycasts && g.Interactable;
             }
-        if (alpha <= 0.001f) return;
-        var rt = o.GetComponent<RectTransform>();
-        UIRect rect = default;
-        float scale = 1f;
+        if (alpha <= 0.001f) return false;
+        rt = o.GetComponent<RectTransform>();
         if (rt != null) rect = rt.ComputeIn(parentHasRect ? parentRect : RectTransform.OuterRect(o), parentHasRect ? parentScale : 1f, out scale);
+        return true;
+    }
+
+    /// <summary>Adds an object's graphics, then its children's.</summary>
+    static void Walk(SceneObject o, float k, float alpha, bool raycast, List<UIDrawItem> output, bool parentHasRect, UIRect parentRect, float parentScale)
+    {
+        if (!Enter(o, ref alpha, ref raycast, parentHasRect, parentRect, parentScale, out var rt, out var rect, out float scale)) return;
+        var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed && rt != null)
@@ -77,16 +99,35 @@ public sealed class UISystem
         for (int i = 0; i < o.children.Count; i++) Walk(o.children[i], k, alpha, raycast, output, rt != null, rect, scale);
     }
 
-    /// <summary>The topmost raycast target under a window pixel, or null.</summary>
+    /// <summary>The topmost raycast target under a window pixel, or null: the draw order walked backwards, stopping
+    /// at the first hit, with no list built (it runs every frame).</summary>
     public Graphic? Pick(Vector2 screen)
     {
-        CollectDrawList(pickItems);
-        for (int i = pickItems.Count - 1; i >= 0; i--)
+        SortCanvases();
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            var it = pickItems[i];
-            if (it.Alpha < 0 || !it.Graphic.RaycastTarget) continue;
-            if (it.Rect.Contains(screen)) return it.Graphic;
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var (hasOuter, outerRect, outerScale) = Outer(c);
+            var hit = PickIn(c.Object, c.ScaleFactor, 1f, true, screen, hasOuter, outerRect, outerScale);
+            if (hit != null) return hit;
         }
+        return null;
+    }
+
+    static Graphic? PickIn(SceneObject o, float k, float alpha, bool raycast, Vector2 screen, bool parentHasRect, UIRect parentRect, float parentScale)
+    {
+        if (!Enter(o, ref alpha, ref raycast, parentHasRect, parentRect, parentScale, out var rt, out var rect, out float scale)) return null;
+        // Children are drawn after their parent's graphics, so they are on top of them.
+        for (int i = o.children.Count - 1; i >= 0; i--)
+        {
+            var hit = PickIn(o.children[i], k, alpha, raycast, screen, rt != null, rect, scale);
+            if (hit != null) return hit;
+        }
+        if (!raycast || rt == null || !rect.Scaled(k).Contains(screen)) return null;
+        var comps = o.components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+            if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed && gr.RaycastTarget) return gr;
         return null;
     }
 

@@ -67,6 +67,40 @@ public class UiTests
     }
 
     [Fact]
+    public void The_pick_is_the_topmost_raycast_target_of_the_draw_list_everywhere_on_screen()
+    {
+        var f = new EngineFixture();
+        var back = UiBuilder.Canvas("Back", sortingOrder: 0);
+        var front = UiBuilder.Canvas("Front", sortingOrder: 5);
+        var wide = UiBuilder.Image(back, "Wide", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 500), Color.White);
+        var child = UiBuilder.Image(wide.Object, "Child", new Vector2(0.2f, 0.3f), new Vector2(40, 0), new Vector2(300, 200), Color.Black);
+        UiBuilder.Image(child.Object, "Grandchild", new Vector2(1f, 1f), Vector2.Zero, new Vector2(160, 160), Color.White);
+        UiBuilder.Image(back, "Sibling", new Vector2(0.7f, 0.6f), Vector2.Zero, new Vector2(260, 260), Color.Black);
+        UiBuilder.Image(front, "Deaf", new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(200, 400), Color.White).RaycastTarget = false;
+        var see = UiBuilder.Image(front, "SeeThrough", new Vector2(0.8f, 0.3f), Vector2.Zero, new Vector2(300, 300), Color.White);
+        see.Object.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+        UiBuilder.Image(see.Object, "UnderGroup", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100), Color.Black);
+        UiBuilder.Image(front, "Top", new Vector2(0.5f, 0.5f), new Vector2(-60, 20), new Vector2(120, 90), Color.Black);
+        f.Frame();
+
+        var items = new List<UIDrawItem>();
+        f.Runtime.UI.CollectDrawList(items);
+        var seen = new HashSet<string>();
+        for (float x = 5; x < 1280; x += 30)
+            for (float y = 5; y < 720; y += 30)
+            {
+                var p = new Vector2(x, y);
+                Graphic? expected = null;
+                foreach (var it in items)
+                    if (it.Alpha >= 0 && it.Graphic.RaycastTarget && it.Rect.Contains(p)) expected = it.Graphic;
+                Assert.Same(expected, f.Runtime.UI.Pick(p));
+                if (expected != null) seen.Add(expected.Object.Name);
+            }
+        // Every raycast target is on top somewhere, or the grid shows little.
+        Assert.Equal(new[] { "Child", "Grandchild", "Sibling", "Top", "Wide" }, seen.Order());
+    }
+
+    [Fact]
     public void A_press_that_leaves_the_button_before_release_does_not_click()
     {
         var f = new EngineFixture();
