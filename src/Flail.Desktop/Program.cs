@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 using Flail.Harness;
+using Flail.Harness.Online;
 using Flail.Harness.Sim;
 using Flail.Harness.Soak;
 
@@ -18,6 +19,7 @@ public static class Program
           Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K] [--repeat R]
           Flail soak [--minutes M] [--scene-seconds S] [--seed K] [--data-dir DIR]
+          Flail netsim [--latency MS] [--jitter MS] [--loss PCT] [--seed K] [--scene S]
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -58,6 +60,7 @@ public static class Program
 
     static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "netsim") return OnlineCommands.NetSim(args[1..]);
         bool sim = args.Length > 0 && args[0] == "sim";
         bool bench = args.Length > 0 && args[0] == "bench";
         bool soak = args.Length > 0 && args[0] == "soak";

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Flail.Engine;
+using Flail.Game.Core;
+using Flail.Game.Match;
+
+namespace Flail.Game.Online;
+
+/// <summary>
+/// In the host's two-player scene: the joiner's stick steers player 2, and every other frame the match goes out
+/// as a snapshot and the screens' changes. The host's own player plays on this machine with no delay.
+/// </summary>
+public sealed class HostLink : Component
+{
+    public static HostLink? Instance;
+
+    OnlineHost? host;
+    MatchView? view;
+    readonly WorldFrame frame = new();
+    readonly MatchScreens screen = new();
+    int frames;
+
+    public void Bind(OnlineHost h) => host = h;
+
+    public override void Start()
+    {
+        Instance = this;
+        if (host == null) return;
+        view = new MatchView();
+        if (view.P2 != null) view.P2.remoteSteered = true;
+        host.JoinerLeft += OnJoinerLeft;
+        host.Requested += OnRequest;
+        host.SendWelcome(Runtime.Current.Scenes.ActiveScene.Name, view.PoseCount, view.Signature, view.CenterIndex);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        if (host == null) return;
+        host.JoinerLeft -= OnJoinerLeft;
+        host.Requested -= OnRequest;
+    }
+
+    /// <summary>Hands the joiner's newest stick to player 2; between inputs the last one holds.</summary>
+    public void TakeInput()
+    {
+        if (host == null || view?.P2 == null || !host.TakeInput(out var input)) return;
+        view.P2.remoteAxes = new Vector2(input.H, input.V);
+    }
+
+    /// <summary>Both players' health as the host holds it now.</summary>
+    public (float P1, float P2) Health()
+    {
+        if (view == null) return (-1, -1);
+        view.Capture(frame);
+        return (frame.Health1, frame.Health2);
+    }
+
+    public override void LateUpdate()
+    {
+        if (host == null || view == null || host.Joiner == null) return;
+        if (++frames % OnlineProtocol.SnapshotEvery != 0) return;
+        view.Capture(frame);
+        frame.HostFrame = (uint)frames;
+        host.SendFrame(frame);
+        view.CaptureScreen(screen);
+        host.SendScreen(screen);
+    }
+
+    void OnJoinerLeft()
+    {
+        if (view?.P2 != null) view.P2.remoteAxes = Vector2.Zero;
+        var solo = SoloModeManager.Instance;
+        if (solo != null && solo.Winner.Length == 0 && !VuzIzede.lose)
+        {
+            // A match the other side walked out of is the host's to win.
+            VuzIzede.win = true;
+            GUIManager.Instance?.OnCompleted();
+        }
+        if (solo?.SoloModeEndgame?.FindChild("Frame/Note")?.GetComponent<Text>() is { } note) note.Value = OnlineProtocol.LeftMessage;
+        if (solo?.SoloModeEndgame?.FindChild("Frame/btnRetry") is { } retry) retry.SetActive(false);
+    }
+
+    void OnRequest(byte what)
+    {
+        var solo = SoloModeManager.Instance;
+        // A rematch is the host's to start, as the local REMATCH button; asked before the end it waits for it.
+        if (what == OnlineProtocol.RequestRematch && solo != null && solo.Winner.Length > 0 && host?.Joiner != null) solo.click_Retry();
+    }
+}
+
+/// <summary>
+/// In the joiner's copy of the scene: nothing is simulated here (time stands still and the bodies follow the
+/// host's snapshots); the stick goes to the host every frame, and the end panel's buttons ask the host.
+/// </summary>
+public sealed class MirrorLink : Component
+{
+    OnlineJoin? join;
+    MatchView? view;
+    bool mismatch;
+
+    public void Bind(OnlineJoin j) => join = j;
+
+    public override void Start()
+    {
+        if (join == null) return;
+        view = new MatchView();
+        if (view.PoseCount != join.PoseCount || view.Signature != join.Signature)
+        {
+            mismatch = true;
+            Log.Warning("Online: this scene does not match the host's; leaving");
+            join.Leave();
+            return;
+        }
+        var bodies = new List<RigidBody>();
+        foreach (var root in Runtime.Current.Scenes.ActiveScene.Roots) root.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (var b in bodies) b.Simulated = false;
+        if (view.P1 != null) view.P1.Enabled = false;
+        if (view.P2 != null) view.P2.Enabled = false;
+        Rebind("SoloModeEndgame", "btnRetry", () => join.SendRequest(OnlineProtocol.RequestRematch));
+        Rebind("SoloModeEndgame", "btnMenu", OnlineSession.LeaveToMenu);
+        // Pausing is the host's: the joiner's pause buttons do nothing here.
+        if (GUIScreenSpace.Instance?.btnPause?.GetComponent<Button>() is { } pause) pause.OnClick.RemoveAllListeners();
+        Time.TimeScale = 0;
+    }
+
+    void Rebind(string panel, string button, Action click)
+    {
+        if (view?.Panel(panel)?.FindChild("Frame/" + button)?.GetComponent<Button>() is not { } b) return;
+        b.OnClick.RemoveAllListeners();
+        b.OnClick.AddListener(click);
+    }
+
+    public override void Update()
+    {
+        if (join == null || mismatch) return;
+        Time.TimeScale = 0;
+        float h = Math.Clamp(Input.GetAxis("Horizontal") + Input.GetAxis("Horizontal2"), -1, 1);
+        float v = Math.Clamp(Input.GetAxis("Vertical") + Input.GetAxis("Vertical2"), -1, 1);
+        join.SendInput(h, v, 0);
+    }
+
+    public override void LateUpdate()
+    {
+        if (join == null || view == null || mismatch) return;
+        // The countdown's end and the slow motion set the time scale on this copy too; the host's clock is the one that runs.
+        Time.TimeScale = 0;
+        if (join.Advance(out var a, out var b, out var t)) view.Apply(a, b, t);
+        view.ApplyScreen(join.Screen);
+    }
+}

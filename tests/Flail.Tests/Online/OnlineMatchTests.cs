@@ -1,0 +1,59 @@
+using Flail.Engine;
+using Flail.Game.Match;
+using Flail.Game.Online;
+using Xunit;
+
+namespace Flail.Tests.Online;
+
+/// <summary>The match as both sides see it: what the joiner draws is what the host plays, and a side that goes is told.</summary>
+public sealed class OnlineMatchTests
+{
+    [Fact]
+    public void The_joiner_draws_the_host_bodies_and_screens_and_steers_player_two()
+    {
+        using var f = new OnlineFixture();
+        // Push right until the host's second player has moved a clear stretch right.
+        var p2 = Flail.Game.Fighter.PlayerNumberTwoMovement.Instance!;
+        f.Until(() => Time.TimeScale > 0, 600);
+        float startX = p2.Transform.Position.X;
+        f.Stick = (1, 0);
+        f.Play(60);
+        Assert.Equal(1f, p2.remoteAxes.X, 2);
+        Assert.True(p2.Transform.Position.X > startX + 0.5f, $"from {startX} to {p2.Transform.Position.X}");
+        f.Play(30);
+        var view = new MatchView();
+        var frame = new WorldFrame();
+        view.Capture(frame);
+        var seen = f.Join!.Newest!;
+        Assert.Equal(view.PoseCount, seen.Count);
+        // The joiner's newest snapshot is a few frames old: its poses are the host's within a short move.
+        int center = view.CenterIndex + 1;
+        Assert.InRange(WorldFrame.Pos(seen.Q[center * 3]) - WorldFrame.Pos(frame.Q[center * 3]), -1.5f, 1.5f);
+        Assert.Equal(frame.Health1, seen.Health1);
+        // The screens came over whole: the timer text the host shows is the one the joiner holds.
+        var state = new MatchScreens();
+        view.CaptureScreen(state);
+        Assert.Equal(state.Texts, f.Join.Screen.Texts);
+        Assert.Contains(state.Texts, t => t == GUIScreenSpace.Instance!.txtTime!.Value);
+    }
+
+    [Fact]
+    public void A_joiner_that_leaves_mid_match_hands_the_host_the_win()
+    {
+        using var f = new OnlineFixture();
+        f.Join!.Leave();
+        Assert.True(f.Until(() => SoloModeManager.Instance?.Winner.Length > 0), "the host never ended the match");
+        Assert.Equal("1", SoloModeManager.Instance!.Winner);
+        Assert.Equal(OnlineProtocol.LeftMessage, SoloModeManager.Instance.SoloModeEndgame!.FindChild("Frame/Note")!.GetComponent<Text>()!.Value);
+        Assert.Equal(0, Faults.Count);
+    }
+
+    [Fact]
+    public void A_host_that_leaves_tells_the_joiner()
+    {
+        using var f = new OnlineFixture();
+        f.Host.Kick();
+        Assert.True(f.Until(() => f.Join!.Ended != null, 300), "the joiner was never told");
+        Assert.Equal(OnlineProtocol.LeftMessage, f.Join!.Ended);
+    }
+}
