@@ -19,7 +19,8 @@ public static class Program
           Flail sim --scene NAME [--seconds S] [--seed K] [--pilot default|idle] [--data-dir DIR]
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K] [--repeat R]
           Flail soak [--minutes M] [--scene-seconds S] [--seed K] [--data-dir DIR]
-          Flail netsim [--latency MS] [--jitter MS] [--loss PCT] [--seed K] [--scene S]
+          Flail netsim [--latency MS] [--jitter MS] [--loss PCT] [--seed K] [--scene S] [--serve]
+          Flail serve [--port P] [--rooms 1] [--scene S] [--seconds S] [--data-dir DIR]
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -61,6 +62,7 @@ public static class Program
     static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "netsim") return OnlineCommands.NetSim(args[1..]);
+        if (args.Length > 0 && args[0] == "serve") return OnlineCommands.Serve(args[1..]);
         bool sim = args.Length > 0 && args[0] == "sim";
         bool bench = args.Length > 0 && args[0] == "bench";
         bool soak = args.Length > 0 && args[0] == "soak";

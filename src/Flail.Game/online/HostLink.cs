@@ -1,13 +1,15 @@
 using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Core;
+using Flail.Game.Fighter;
 using Flail.Game.Match;
 
 namespace Flail.Game.Online;
 
 /// <summary>
-/// In the host's two-player scene: the joiner's stick steers player 2, and every other frame the match goes out
-/// as a snapshot and the screens' changes. The host's own player plays on this machine with no delay.
+/// In the host's two-player scene: each joiner's stick steers its fighter (player 2 beside the host's own player,
+/// both on a server), and every other frame the match goes out as a snapshot and the screens' changes. The host's
+/// own player plays on this machine with no delay.
 /// </summary>
 public sealed class HostLink : Component
 {
@@ -26,7 +28,8 @@ public sealed class HostLink : Component
         Instance = this;
         if (host == null) return;
         view = new MatchView();
-        if (view.P2 != null) view.P2.remoteSteered = true;
+        foreach (var seat in host.Seats)
+            if (Fighter(seat.Fighter) is { } p) p.remoteSteered = true;
         host.JoinerLeft += OnJoinerLeft;
         host.Requested += OnRequest;
         host.SendWelcome(Runtime.Current.Scenes.ActiveScene.Name, view.PoseCount, view.Signature, view.CenterIndex);
@@ -40,11 +43,14 @@ public sealed class HostLink : Component
         host.Requested -= OnRequest;
     }
 
-    /// <summary>Hands the joiner's newest stick to player 2; between inputs the last one holds.</summary>
+    PlayerInput? Fighter(int n) => n == 1 ? view?.P1 : view?.P2;
+
+    /// <summary>Hands each joiner's newest stick to its fighter; between inputs the last one holds.</summary>
     public void TakeInput()
     {
-        if (host == null || view?.P2 == null || !host.TakeInput(out var input)) return;
-        view.P2.remoteAxes = new Vector2(input.H, input.V);
+        if (host == null || view == null) return;
+        for (int n = 1; n <= 2; n++)
+            if (Fighter(n) is { } p && host.TakeInput(n, out var input)) p.remoteAxes = new Vector2(input.H, input.V);
     }
 
     /// <summary>Both players' health as the host holds it now.</summary>
@@ -57,7 +63,7 @@ public sealed class HostLink : Component
 
     public override void LateUpdate()
     {
-        if (host == null || view == null || host.Joiner == null) return;
+        if (host == null || view == null || host.Seats.Count == 0) return;
         if (++frames % OnlineProtocol.SnapshotEvery != 0) return;
         view.Capture(frame);
         frame.HostFrame = (uint)frames;
@@ -66,25 +72,36 @@ public sealed class HostLink : Component
         host.SendScreen(screen);
     }
 
-    void OnJoinerLeft()
+    void OnJoinerLeft(int fighter)
     {
-        if (view?.P2 != null) view.P2.remoteAxes = Vector2.Zero;
+        if (Fighter(fighter) is { } gone) gone.remoteAxes = Vector2.Zero;
         var solo = SoloModeManager.Instance;
-        if (solo != null && solo.Winner.Length == 0 && !VuzIzede.lose)
+        if (solo != null && solo.Winner.Length == 0 && !VuzIzede.lose && !VuzIzede.win)
         {
-            // A match the other side walked out of is the host's to win.
-            VuzIzede.win = true;
-            GUIManager.Instance?.OnCompleted();
+            // A match one side walked out of is the other side's to win.
+            if (fighter == 2)
+            {
+                VuzIzede.win = true;
+                GUIManager.Instance?.OnCompleted();
+            }
+            else
+            {
+                VuzIzede.lose = true;
+                GUIManager.Instance?.OnLose();
+            }
         }
         if (solo?.SoloModeEndgame?.FindChild("Frame/Note")?.GetComponent<Text>() is { } note) note.Value = OnlineProtocol.LeftMessage;
         if (solo?.SoloModeEndgame?.FindChild("Frame/btnRetry") is { } retry) retry.SetActive(false);
     }
 
-    void OnRequest(byte what)
+    void OnRequest(int fighter, byte what)
     {
         var solo = SoloModeManager.Instance;
         // A rematch is the host's to start, as the local REMATCH button; asked before the end it waits for it.
-        if (what == OnlineProtocol.RequestRematch && solo != null && solo.Winner.Length > 0 && host?.Joiner != null) solo.click_Retry();
+        if (what != OnlineProtocol.RequestRematch || solo == null || solo.Winner.Length == 0 || host?.Full != true) return;
+        // A server keeps no player's lives: its rematch is the scene again, with no life to check.
+        if (host.SeatCount == 2) Runtime.Current.Scenes.LoadScene(Runtime.Current.Scenes.ActiveScene.Name);
+        else solo.click_Retry();
     }
 }
 

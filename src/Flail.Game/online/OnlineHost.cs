@@ -8,8 +8,9 @@ using LiteNetLib;
 namespace Flail.Game.Online;
 
 /// <summary>
-/// The host's side of a room: accepts one joiner that brings the right key and version, keeps the newest input
-/// it sent each frame, and sends it snapshots and screen changes. Nothing a peer sends is trusted: a message too
+/// The host's side of a room: seats the joiners that bring the right key and version (one beside the host's own
+/// player, or two on a headless server), keeps the newest input each sent per frame, and sends each its snapshots
+/// and screen changes. Nothing a peer sends is trusted: a message too
 /// large or of the wrong shape drops that peer, logged once; every handler runs inside a guard so the match goes
 /// on whatever arrives.
 /// </summary>
@@ -18,22 +19,39 @@ public sealed class OnlineHost : IDisposable
     const int Ring = 64;
     const int MaxDropLines = 20;
 
+    /// <summary>One joiner: the fighter it steers, its newest input, and what it has acknowledged.</summary>
+    public sealed class Seat
+    {
+        internal Seat(NetPeer peer, int fighter)
+        {
+            Peer = peer;
+            Fighter = fighter;
+        }
+
+        public NetPeer Peer { get; }
+        /// <summary>The fighter this joiner steers: 1 or 2.</summary>
+        public int Fighter { get; }
+        public RemoteInput Input { get; internal set; }
+        internal bool fresh;
+        internal bool dropped;
+        internal uint acked;
+        internal readonly WorldFrame?[] sent = new WorldFrame?[Ring];
+        internal readonly MatchScreens sentScreen = new();
+    }
+
     readonly EventBasedNetListener listener = new();
     readonly NetManager net;
     readonly byte[] key;
     readonly Writer writer = new();
-    readonly WorldFrame?[] sent = new WorldFrame?[Ring];
-    readonly MatchScreens sentScreen = new();
-    readonly HashSet<int> dropped = new();
+    readonly List<Seat> seats = new();
     uint nextId = 1;
-    uint acked;
-    uint lastSeq;
-    bool inputFresh;
     int dropLines;
 
-    public OnlineHost(string connectionKey, int port = OnlineProtocol.DefaultPort, string bind = "0.0.0.0")
+    /// <param name="seatCount">1: the host plays fighter 1 and a joiner fighter 2; 2: both fighters are joiners.</param>
+    public OnlineHost(string connectionKey, int port = OnlineProtocol.DefaultPort, string bind = "0.0.0.0", int seatCount = 1)
     {
         key = Encoding.UTF8.GetBytes(connectionKey);
+        SeatCount = Math.Clamp(seatCount, 1, 2);
         net = new NetManager(listener)
         {
             DisconnectTimeout = OnlineProtocol.TimeoutMs,
@@ -54,31 +72,39 @@ public sealed class OnlineHost : IDisposable
     }
 
     public int Port => net.LocalPort;
-    public NetPeer? Joiner { get; private set; }
-    /// <summary>The joiner's newest input; <see cref="TakeInput"/> hands each one out once.</summary>
-    public RemoteInput Input { get; private set; }
+    /// <summary>How many joiners the room seats.</summary>
+    public int SeatCount { get; }
+    public IReadOnlyList<Seat> Seats => seats;
+    /// <summary>Every seat is taken: the match can start.</summary>
+    public bool Full => seats.Count == SeatCount;
+    /// <summary>The first seated joiner, if any.</summary>
+    public NetPeer? Joiner => seats.Count > 0 ? seats[0].Peer : null;
+    /// <summary>The first seated joiner's newest input.</summary>
+    public RemoteInput Input => seats.Count > 0 ? seats[0].Input : default;
     public int Refused { get; private set; }
     public int Drops { get; private set; }
     public long BytesSent => net.Statistics.BytesSent;
     public long BytesReceived => net.Statistics.BytesReceived;
 
-    /// <summary>A joiner connected (after the key and version check).</summary>
+    /// <summary>A joiner was seated (after the key and version check).</summary>
     public event Action? JoinerArrived;
-    /// <summary>The joiner left, timed out or was dropped.</summary>
-    public event Action? JoinerLeft;
-    /// <summary>The joiner asked for a rematch or to leave.</summary>
-    public event Action<byte>? Requested;
+    /// <summary>A joiner left, timed out or was dropped; the fighter it steered.</summary>
+    public event Action<int>? JoinerLeft;
+    /// <summary>A joiner asked for a rematch or to leave.</summary>
+    public event Action<int, byte>? Requested;
 
     /// <summary>Delivers what arrived since the last call; call once a frame on the main loop.</summary>
     public void Poll() => Guard("the network", net.PollEvents);
 
-    /// <summary>True once per new input: the newest one the joiner sent since the last call.</summary>
-    public bool TakeInput(out RemoteInput input)
+    /// <summary>True once per new input of the joiner steering <paramref name="fighter"/>: the newest it sent since the last call.</summary>
+    public bool TakeInput(int fighter, out RemoteInput input)
     {
-        input = Input;
-        bool fresh = inputFresh;
-        inputFresh = false;
-        return fresh;
+        input = default;
+        var seat = seats.Find(s => s.Fighter == fighter);
+        if (seat == null || !seat.fresh) return false;
+        seat.fresh = false;
+        input = seat.Input;
+        return true;
     }
 
     void Guard(string what, Action a)
@@ -104,7 +130,7 @@ public sealed class OnlineHost : IDisposable
         if (!rd.String(out var k, 64) || !rd.Int(out var version) || !rd.AtEnd) { Refuse(r, OnlineProtocol.RefuseMalformed); return; }
         if (version != OnlineProtocol.Version) { Refuse(r, OnlineProtocol.RefuseVersion); return; }
         if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(k), key)) { Refuse(r, OnlineProtocol.RefuseKey); return; }
-        if (Joiner != null || net.ConnectedPeersCount >= OnlineProtocol.MaxJoiners) { Refuse(r, OnlineProtocol.RefuseFull); return; }
+        if (Full || net.ConnectedPeersCount >= SeatCount) { Refuse(r, OnlineProtocol.RefuseFull); return; }
         r.Accept();
     }
 
@@ -119,69 +145,67 @@ public sealed class OnlineHost : IDisposable
 
     void OnConnected(NetPeer p)
     {
-        if (Joiner != null)
+        if (Full)
         {
-            // Two requests raced past the cap: the first one keeps the seat.
+            // Two requests raced past the cap: the first ones keep the seats.
             p.Disconnect();
             return;
         }
-        Joiner = p;
-        acked = 0;
-        lastSeq = 0;
-        inputFresh = false;
-        Array.Clear(sent);
-        sentScreen.Resize(0, 0, 0);
+        // Beside the host's own player the joiner steers fighter 2; on a server the first free fighter.
+        int fighter = SeatCount == 1 ? 2 : seats.Exists(s => s.Fighter == 1) ? 2 : 1;
+        seats.Add(new Seat(p, fighter));
         Log.Info("Online: a player joined from " + p.Address);
         JoinerArrived?.Invoke();
     }
 
     void OnDisconnected(NetPeer p, DisconnectInfo info)
     {
-        if (p != Joiner) return;
-        Joiner = null;
-        Log.Info("Online: the other player left (" + info.Reason + ")");
-        JoinerLeft?.Invoke();
+        var seat = seats.Find(s => s.Peer == p);
+        if (seat == null) return;
+        seats.Remove(seat);
+        Log.Info("Online: " + OnlineProtocol.LeftMessage + " (" + info.Reason + ")");
+        JoinerLeft?.Invoke(seat.Fighter);
     }
 
     void OnReceive(NetPeer p, NetPacketReader r)
     {
-        if (p != Joiner || dropped.Contains(p.Id)) return;
+        var seat = seats.Find(s => s.Peer == p);
+        if (seat == null || seat.dropped) return;
         var bytes = r.RawData.AsSpan(r.Position, r.AvailableBytes);
-        if (bytes.Length > OnlineProtocol.MaxJoinerPacket) { Drop(p, "a message of " + bytes.Length.ToString(CultureInfo.InvariantCulture) + " bytes", bytes); return; }
+        if (bytes.Length > OnlineProtocol.MaxJoinerPacket) { Drop(seat, "a message of " + bytes.Length.ToString(CultureInfo.InvariantCulture) + " bytes", bytes); return; }
         var rd = new Reader(bytes);
-        if (!rd.Byte(out var kind)) { Drop(p, "an empty message", bytes); return; }
+        if (!rd.Byte(out var kind)) { Drop(seat, "an empty message", bytes); return; }
         switch (kind)
         {
             case OnlineProtocol.MsgInput:
-                if (!RemoteInput.TryRead(ref rd, out var input)) { Drop(p, "a malformed input", bytes); return; }
+                if (!RemoteInput.TryRead(ref rd, out var input)) { Drop(seat, "a malformed input", bytes); return; }
                 // Old and repeated inputs are dropped; of several in one frame only the newest counts.
-                if (input.Seq <= lastSeq) return;
-                lastSeq = input.Seq;
-                Input = input;
-                inputFresh = true;
-                if (input.Ack > acked && sent[input.Ack % Ring]?.Id == input.Ack) acked = input.Ack;
+                if (input.Seq <= seat.Input.Seq) return;
+                seat.Input = input;
+                seat.fresh = true;
+                if (input.Ack > seat.acked && seat.sent[input.Ack % Ring]?.Id == input.Ack) seat.acked = input.Ack;
                 break;
             case OnlineProtocol.MsgRequest:
-                if (!rd.Byte(out var what) || !rd.AtEnd || what is not (OnlineProtocol.RequestRematch or OnlineProtocol.RequestLeave)) { Drop(p, "a malformed request", bytes); return; }
-                Requested?.Invoke(what);
+                if (!rd.Byte(out var what) || !rd.AtEnd || what is not (OnlineProtocol.RequestRematch or OnlineProtocol.RequestLeave)) { Drop(seat, "a malformed request", bytes); return; }
+                Requested?.Invoke(seat.Fighter, what);
                 break;
             default:
-                Drop(p, "a message of unknown kind " + kind.ToString(CultureInfo.InvariantCulture), bytes);
+                Drop(seat, "a message of unknown kind " + kind.ToString(CultureInfo.InvariantCulture), bytes);
                 return;
         }
     }
 
-    void Drop(NetPeer p, string why, ReadOnlySpan<byte> bytes)
+    void Drop(Seat seat, string why, ReadOnlySpan<byte> bytes)
     {
         Drops++;
-        dropped.Add(p.Id);
+        seat.dropped = true;
         if (dropLines < MaxDropLines)
         {
             dropLines++;
             string head = Convert.ToHexString(bytes[..Math.Min(bytes.Length, 16)]);
-            Log.Warning(LogText.Clip("Online: dropped the player at " + p.Address + ": " + why + " (" + head + ")"));
+            Log.Warning(LogText.Clip("Online: dropped the player at " + seat.Peer.Address + ": " + why + " (" + head + ")"));
         }
-        p.Disconnect();
+        seat.Peer.Disconnect();
     }
 
     void OnUnconnected(IPEndPoint from, NetPacketReader r, UnconnectedMessageType type)
@@ -193,55 +217,64 @@ public sealed class OnlineHost : IDisposable
         w.String(OnlineDiscovery.Answer);
         w.Int(OnlineProtocol.Version);
         w.Int(Port);
-        w.Byte(Joiner == null ? (byte)1 : (byte)0);
+        w.Byte(Full ? (byte)0 : (byte)1);
         net.SendUnconnectedMessage(w.ToArray(), from);
     }
 
-    /// <summary>Tells the joiner which scene to build, and how many poses and screen parts it will carry.</summary>
+    /// <summary>Tells every joiner which scene to build, how many poses it carries, and which fighter is theirs.</summary>
     public void SendWelcome(string scene, int poses, uint signature, int centerIndex)
     {
-        if (Joiner == null) return;
-        Array.Clear(sent);
-        acked = 0;
-        sentScreen.Resize(0, 0, 0);
-        var w = new Writer();
-        w.Byte(OnlineProtocol.MsgWelcome);
-        w.Int(OnlineProtocol.Version);
-        w.String(scene, 64);
-        w.UShort((ushort)poses);
-        w.UInt(signature);
-        w.UShort((ushort)centerIndex);
-        Joiner.Send(w.Buffer, 0, w.Length, DeliveryMethod.ReliableOrdered);
+        foreach (var seat in seats)
+        {
+            Array.Clear(seat.sent);
+            seat.acked = 0;
+            seat.sentScreen.Resize(0, 0, 0);
+            var w = new Writer();
+            w.Byte(OnlineProtocol.MsgWelcome);
+            w.Int(OnlineProtocol.Version);
+            w.String(scene, 64);
+            w.UShort((ushort)poses);
+            w.UInt(signature);
+            w.UShort((ushort)centerIndex);
+            w.Byte((byte)seat.Fighter);
+            seat.Peer.Send(w.Buffer, 0, w.Length, DeliveryMethod.ReliableOrdered);
+        }
     }
 
-    /// <summary>Sends a frame coded against the newest one the joiner acknowledged (or whole, when there is none).</summary>
+    /// <summary>Sends a frame to each joiner, coded against the newest one it acknowledged (or whole, when there is none).</summary>
     public void SendFrame(WorldFrame f)
     {
-        if (Joiner == null) return;
-        var copy = sent[nextId % Ring] ??= new WorldFrame();
-        copy.CopyFrom(f);
-        copy.Id = nextId++;
-        copy.InputSeq = lastSeq;
-        var baseline = acked != 0 && sent[acked % Ring] is { } b && b.Id == acked ? b : null;
-        writer.Clear();
-        SnapshotCodec.Write(writer, copy, baseline);
-        Joiner.Send(writer.Buffer, 0, writer.Length, DeliveryMethod.Unreliable);
+        if (seats.Count == 0) return;
+        uint id = nextId++;
+        foreach (var seat in seats)
+        {
+            var copy = seat.sent[id % Ring] ??= new WorldFrame();
+            copy.CopyFrom(f);
+            copy.Id = id;
+            copy.InputSeq = seat.Input.Seq;
+            var baseline = seat.acked != 0 && seat.sent[seat.acked % Ring] is { } b && b.Id == seat.acked ? b : null;
+            writer.Clear();
+            SnapshotCodec.Write(writer, copy, baseline);
+            seat.Peer.Send(writer.Buffer, 0, writer.Length, DeliveryMethod.Unreliable);
+        }
     }
 
-    /// <summary>Sends what changed on the screens since the last call, reliably and in order.</summary>
+    /// <summary>Sends each joiner what changed on the screens since it was last sent them, reliably and in order.</summary>
     public void SendScreen(MatchScreens s)
     {
-        if (Joiner == null) return;
-        writer.Clear();
-        if (!s.WriteChanges(writer, sentScreen)) return;
-        sentScreen.CopyFrom(s);
-        Joiner.Send(writer.Buffer, 0, writer.Length, DeliveryMethod.ReliableOrdered);
+        foreach (var seat in seats)
+        {
+            writer.Clear();
+            if (!s.WriteChanges(writer, seat.sentScreen)) continue;
+            seat.sentScreen.CopyFrom(s);
+            seat.Peer.Send(writer.Buffer, 0, writer.Length, DeliveryMethod.ReliableOrdered);
+        }
     }
 
-    /// <summary>Sends the joiner away (the host left the match).</summary>
+    /// <summary>Sends every joiner away (the host left the match).</summary>
     public void Kick()
     {
-        Joiner?.Disconnect();
+        foreach (var seat in seats.ToArray()) seat.Peer.Disconnect();
         net.PollEvents();
     }
 

@@ -53,6 +53,8 @@ public sealed class OnlineJoin : IDisposable
     public int PoseCount { get; private set; }
     public uint Signature { get; private set; }
     public int CenterIndex { get; private set; }
+    /// <summary>The fighter this side steers (2 beside a host's own player; 1 or 2 on a server).</summary>
+    public int Fighter { get; private set; } = 2;
     /// <summary>Counts welcomes, so a rematch (a new welcome) is told from the first.</summary>
     public int Welcomes { get; private set; }
     public MatchScreens Screen { get; } = new();
@@ -130,7 +132,7 @@ public sealed class OnlineJoin : IDisposable
         switch (kind)
         {
             case OnlineProtocol.MsgWelcome:
-                if (!rd.Int(out var version) || !rd.String(out var scene, 64) || !rd.UShort(out var poses) || !rd.UInt(out var sig) || !rd.UShort(out var center) || !rd.AtEnd || center >= poses)
+                if (!rd.Int(out var version) || !rd.String(out var scene, 64) || !rd.UShort(out var poses) || !rd.UInt(out var sig) || !rd.UShort(out var center) || !rd.Byte(out var fighter) || !rd.AtEnd || center + 1 >= poses || fighter is not (1 or 2))
                 {
                     Fail("a malformed welcome");
                     return;
@@ -145,6 +147,7 @@ public sealed class OnlineJoin : IDisposable
                 PoseCount = poses;
                 Signature = sig;
                 CenterIndex = center;
+                Fighter = fighter;
                 Array.Clear(frames);
                 newest = 0;
                 renderFrame = -1;

@@ -43,15 +43,16 @@ public static class OnlineSession
     public static string Key => BuildSettings.Get(KeySetting, "");
     public static int Port => Math.Clamp(BuildSettings.Get(PortSetting, OnlineProtocol.DefaultPort), 1, 65535);
 
-    public static OnlineHost StartHosting(string scene, int? port = null, string bind = "0.0.0.0")
+    /// <param name="seats">1: this machine plays fighter 1 against a joiner; 2: a server seating two joiners.</param>
+    public static OnlineHost StartHosting(string scene, int? port = null, string bind = "0.0.0.0", int seats = 1)
     {
         Stop();
         HostScene = scene;
-        Host = new OnlineHost(Key, port ?? Port, bind);
+        Host = new OnlineHost(Key, port ?? Port, bind, seats);
         Host.JoinerArrived += () =>
         {
-            // The match starts when the other player is here; a rematch reloads it through the scene's own buttons.
-            if (HostLink.Instance == null) Runtime.Current.Scenes.LoadScene(HostScene);
+            // The match starts when every seat is taken; a rematch reloads it through the scene's own buttons.
+            if (HostLink.Instance == null && Host.Full) Runtime.Current.Scenes.LoadScene(HostScene);
         };
         return Host;
     }
@@ -117,7 +118,7 @@ public static class OnlineSession
     static void OnBuilt(Scene scene)
     {
         bool twoPlayer = scene.Name is TwoPlayerScene.ClassicName or TwoPlayerScene.BoxerName;
-        if (twoPlayer && Host != null && Host.Joiner != null)
+        if (twoPlayer && Host != null && Host.Full)
         {
             var h = Host;
             new SceneObject("HostLink").AddComponent<HostLink>(l => l.Bind(h));
@@ -127,7 +128,7 @@ public static class OnlineSession
             var j = Join;
             new SceneObject("MirrorLink").AddComponent<MirrorLink>(l => l.Bind(j));
         }
-        else if (Host != null && !twoPlayer && Host.Joiner != null)
+        else if (Host != null && !twoPlayer && Host.Seats.Count > 0 && Host.SeatCount == 1)
         {
             // The host left the match for the menu: the room closes and the joiner is told.
             Stop();

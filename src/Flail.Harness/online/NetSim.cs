@@ -16,7 +16,8 @@ namespace Flail.Harness.Online;
 /// </summary>
 public static class NetSim
 {
-    public sealed record Options(double LatencyMs = 0, double JitterMs = 0, double LossPercent = 0, int Seed = 1, string Scene = TwoPlayerScene.ClassicName, double MaxSeconds = 150);
+    /// <param name="Serve">Both fighters are joiners, as on a headless server (each through its own link).</param>
+    public sealed record Options(double LatencyMs = 0, double JitterMs = 0, double LossPercent = 0, int Seed = 1, string Scene = TwoPlayerScene.ClassicName, double MaxSeconds = 150, bool Serve = false);
 
     public static int Run(Options o, string? dataDir = null)
     {
@@ -35,39 +36,44 @@ public static class NetSim
         SimReport.Clear();
         HarnessSetup.Register(rt, Drive.Sim);
         if (!rt.Scenes.Exists(o.Scene)) throw new ArgumentException($"no scene named '{o.Scene}'");
-        var host = OnlineSession.StartHosting(o.Scene, 0, "127.0.0.1");
-        using var link = new LossyLink(host.Port, o.LatencyMs, o.JitterMs, o.LossPercent, o.Seed);
-        using var join = new OnlineJoin();
-        join.Connect("127.0.0.1", link.Port, OnlineSession.Key);
+        int seats = o.Serve ? 2 : 1;
+        var host = OnlineSession.StartHosting(o.Scene, 0, "127.0.0.1", seats);
+        var links = new List<LossyLink>();
+        var joins = new List<OnlineJoin>();
+        for (int i = 0; i < seats; i++)
+        {
+            links.Add(new LossyLink(host.Port, o.LatencyMs, o.JitterMs, o.LossPercent, o.Seed + i));
+            joins.Add(new OnlineJoin());
+            joins[i].Connect("127.0.0.1", links[i].Port, OnlineSession.Key);
+        }
+        var join = joins[0];
 
         var wall = Stopwatch.StartNew();
+        var frameWatch = new Stopwatch();
+        var hostMs = new List<double>();
         int frame = 0, endedFrames = 0, matchStart = -1;
-        long downAtStart = 0, upAtStart = 0;
+        long downAtStart = 0, upAtStart = 0, hostOutAtStart = 0, hostInAtStart = 0;
         int snapsAtStart = 0;
         int maxFrames = (int)(o.MaxSeconds * 60);
         while (frame < maxFrames)
         {
             clock.Advance(HeadlessRun.FrameSeconds);
+            frameWatch.Restart();
             rt.Frame();
-            join.Poll();
-            var stick = System.Numerics.Vector3.Zero;
-            if (join.Advance(out var a, out var b, out var t))
-            {
-                // The joiner's computer sees only what its screen shows: the two centres, a buffer behind.
-                var (x1, y1, _) = MatchView.Lerp(a, b, join.CenterIndex, t);
-                var (x2, y2, _) = MatchView.Lerp(a, b, join.CenterIndex + 1, t);
-                stick = SimPilot.Stick(new(x2, y2, 0), new(x1, y1, 0));
-            }
-            join.SendInput(stick.X, stick.Y, 0);
+            frameWatch.Stop();
+            if (matchStart >= 0) hostMs.Add(frameWatch.Elapsed.TotalMilliseconds);
+            foreach (var j in joins) Steer(j);
             if (matchStart < 0 && HostLink.Instance != null)
             {
                 matchStart = frame;
                 downAtStart = join.BytesReceived;
                 upAtStart = join.BytesSent;
+                hostOutAtStart = host.BytesSent;
+                hostInAtStart = host.BytesReceived;
                 snapsAtStart = join.SnapshotsReceived;
             }
             bool hostDone = (SoloModeManager.Instance?.Winner.Length ?? 0) > 0;
-            bool joinDone = join.Newest?.Winner is 1 or 2 || join.Ended != null;
+            bool joinDone = joins.TrueForAll(j => j.Newest?.Winner is 1 or 2 || j.Ended != null);
             // Both have seen the end: a second more lets the last snapshot across.
             if (hostDone && joinDone && ++endedFrames > 60) break;
             frame++;
@@ -79,37 +85,63 @@ public static class NetSim
         string winnerHost = SoloModeManager.Instance?.Winner ?? "";
         var (h1, h2) = HostLink.Instance?.Health() ?? (-1, -1);
         float[] healthHost = { h1, h2 };
-        var n = join.Newest;
-        string winnerJoin = n?.Winner is 1 or 2 ? n.Winner.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-        float[] healthJoin = n == null ? new float[] { -1, -1 } : new[] { n.Health1, n.Health2 };
+        bool agree = winnerHost.Length > 0;
+        foreach (var j in joins) agree &= Winner(j) == winnerHost && Health(j).SequenceEqual(healthHost);
+        hostMs.Sort();
         int faults = Faults.Count;
         var result = new Dictionary<string, object?>
         {
             ["scene"] = o.Scene,
             ["seed"] = o.Seed,
+            ["joiners"] = seats,
             ["latency_ms"] = o.LatencyMs,
             ["jitter_ms"] = o.JitterMs,
             ["loss_pct"] = o.LossPercent,
             ["outcome_host"] = Outcome(winnerHost),
-            ["outcome_join"] = Outcome(winnerJoin),
-            ["agree"] = winnerHost.Length > 0 && winnerHost == winnerJoin && healthHost.SequenceEqual(healthJoin),
+            ["outcome_join"] = Outcome(Winner(join)),
+            ["agree"] = agree,
             ["health_host"] = healthHost,
-            ["health_join"] = healthJoin,
+            ["health_join"] = Health(join),
             ["match_seconds"] = Math.Round(seconds, 2),
             ["snapshot_hz"] = Math.Round((join.SnapshotsReceived - snapsAtStart) / seconds, 1),
             ["bytes_down_per_s"] = Math.Round((join.BytesReceived - downAtStart) / seconds),
             ["bytes_up_per_s"] = Math.Round((join.BytesSent - upAtStart) / seconds),
             ["input_delay_frames"] = Math.Round(join.InputDelayFrames, 1),
-            ["datagrams_lost"] = link.Lost,
+            ["host_ms_per_frame_mean"] = hostMs.Count == 0 ? 0 : Math.Round(hostMs.Average(), 3),
+            ["host_ms_per_frame_p99"] = hostMs.Count == 0 ? 0 : Math.Round(hostMs[(int)(0.99 * (hostMs.Count - 1))], 3),
+            ["host_bytes_out_per_s"] = Math.Round((host.BytesSent - hostOutAtStart) / seconds),
+            ["host_bytes_in_per_s"] = Math.Round((host.BytesReceived - hostInAtStart) / seconds),
+            ["datagrams_lost"] = links.Sum(l => l.Lost),
             ["joiner_ended"] = join.Ended,
             ["faults"] = faults,
         };
         if (faults > 0) result["fault_lines"] = Faults.Recent();
+        foreach (var j in joins) j.Dispose();
+        foreach (var l in links) l.Dispose();
         OnlineSession.Stop();
         rt.Shutdown();
         if (dataDir == null) try { Directory.Delete(dir, true); } catch (IOException) { }
         return result;
     }
+
+    /// <summary>The joiner's computer sees only what its screen shows: the two centres, a buffer behind.</summary>
+    static void Steer(OnlineJoin j)
+    {
+        j.Poll();
+        var stick = System.Numerics.Vector3.Zero;
+        if (j.Advance(out var a, out var b, out var t))
+        {
+            int own = j.CenterIndex + j.Fighter - 1, other = j.CenterIndex + 2 - j.Fighter;
+            var (x1, y1, _) = MatchView.Lerp(a, b, own, t);
+            var (x2, y2, _) = MatchView.Lerp(a, b, other, t);
+            stick = SimPilot.Stick(new(x1, y1, 0), new(x2, y2, 0));
+        }
+        j.SendInput(stick.X, stick.Y, 0);
+    }
+
+    static string Winner(OnlineJoin j) => j.Newest?.Winner is 1 or 2 ? j.Newest.Winner.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+
+    static float[] Health(OnlineJoin j) => j.Newest == null ? new float[] { -1, -1 } : new[] { j.Newest.Health1, j.Newest.Health2 };
 
     static string Outcome(string winner) => winner switch { "1" => "player1", "2" => "player2", _ => "unfinished" };
 }

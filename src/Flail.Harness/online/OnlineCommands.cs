@@ -3,7 +3,7 @@ using Flail.Game.Levels;
 
 namespace Flail.Harness.Online;
 
-/// <summary>The command line of "netsim".</summary>
+/// <summary>The command lines of "netsim" and "serve".</summary>
 public static class OnlineCommands
 {
     public static int NetSim(string[] args)
@@ -21,10 +21,37 @@ public static class OnlineCommands
                 "--seed" => o with { Seed = (int)Number(Next(), a, 0, int.MaxValue) },
                 "--scene" => o with { Scene = Scene(Next()) },
                 "--max-seconds" => o with { MaxSeconds = Number(Next(), a, 5, 3600) },
+                "--serve" => o with { Serve = true },
                 _ => throw new ArgumentException($"unknown argument '{a}'"),
             };
         }
         return Online.NetSim.Run(o);
+    }
+
+    public static int Serve(string[] args)
+    {
+        int port = Game.Online.OnlineProtocol.DefaultPort;
+        string scene = TwoPlayerScene.ClassicName;
+        string? dataDir = null;
+        double? seconds = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            switch (a)
+            {
+                case "--port": port = (int)Number(Next(), a, 0, 65535); break;
+                case "--rooms":
+                    // The game's state is process-wide: one room a process, more rooms are more processes.
+                    if (Number(Next(), a, 1, 1000) != 1) throw new ArgumentException("--rooms: one room per process for now; run one process per room, each on its own --port");
+                    break;
+                case "--scene": scene = Scene(Next()); break;
+                case "--data-dir": dataDir = Next(); break;
+                case "--seconds": seconds = Number(Next(), a, 1, 1e9); break;
+                default: throw new ArgumentException($"unknown argument '{a}'");
+            }
+        }
+        return OnlineServer.Run(port, scene, dataDir, seconds);
     }
 
     static string Scene(string s) => s is TwoPlayerScene.ClassicName or TwoPlayerScene.BoxerName

@@ -17,23 +17,32 @@ public sealed class OnlineFixture : IDisposable
 {
     readonly bool remote = RemoteServices.AutoInstall, ads = AdServices.AutoInstall;
 
-    public OnlineFixture(bool join = true)
+    /// <param name="seats">2: a server's room, both fighters joiners (<see cref="Join"/> and <see cref="Join2"/>).</param>
+    public OnlineFixture(bool join = true, int seats = 1)
     {
         RemoteServices.AutoInstall = false;
         AdServices.AutoInstall = false;
         Engine = new EngineFixture(1f / 60f);
         global::Flail.Engine.Log.ClearHistory();
         GameSetup.Register(Engine.Runtime);
-        Host = OnlineSession.StartHosting(TwoPlayerScene.ClassicName, 0, "127.0.0.1");
+        Host = OnlineSession.StartHosting(TwoPlayerScene.ClassicName, 0, "127.0.0.1", seats);
         if (!join) return;
         Join = new OnlineJoin();
         Join.Connect("127.0.0.1", Host.Port, OnlineSession.Key);
-        Assert.True(Until(() => HostLink.Instance != null && Join.Newest != null), "the joiner never got a snapshot");
+        if (seats == 2)
+        {
+            Assert.True(Until(() => Host.Seats.Count == 1), "the first joiner was never seated");
+            Join2 = new OnlineJoin();
+            Join2.Connect("127.0.0.1", Host.Port, OnlineSession.Key);
+        }
+        Assert.True(Until(() => HostLink.Instance != null && Join.Newest != null && (Join2 == null || Join2.Newest != null)), "the joiners never got a snapshot");
     }
 
     public EngineFixture Engine { get; }
     public OnlineHost Host { get; }
     public OnlineJoin? Join { get; }
+    public OnlineJoin? Join2 { get; }
+    public (float H, float V) Stick2 { get; set; }
     public int Port => Host.Port;
     public GUIScreenSpace? Hud => GUIScreenSpace.Instance;
 
@@ -48,6 +57,10 @@ public sealed class OnlineFixture : IDisposable
         Join.Poll();
         Join.Advance(out _, out _, out _);
         Join.SendInput(Stick.H, Stick.V, 0);
+        if (Join2 == null) return;
+        Join2.Poll();
+        Join2.Advance(out _, out _, out _);
+        Join2.SendInput(Stick2.H, Stick2.V, 0);
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds, for at most <paramref name="maxFrames"/>; the
@@ -70,6 +83,7 @@ public sealed class OnlineFixture : IDisposable
     public void Dispose()
     {
         Join?.Dispose();
+        Join2?.Dispose();
         OnlineSession.Stop();
         RemoteServices.AutoInstall = remote;
         AdServices.AutoInstall = ads;

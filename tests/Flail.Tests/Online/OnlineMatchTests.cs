@@ -56,4 +56,27 @@ public sealed class OnlineMatchTests
         Assert.True(f.Until(() => f.Join!.Ended != null, 300), "the joiner was never told");
         Assert.Equal(OnlineProtocol.LeftMessage, f.Join!.Ended);
     }
+
+    [Theory]
+    [InlineData(1, "2")]
+    [InlineData(2, "1")]
+    public void A_server_room_seats_two_joiners_each_on_its_own_fighter_and_the_one_who_stays_wins(int leaver, string winner)
+    {
+        using var f = new OnlineFixture(seats: 2);
+        Assert.Equal((1, 2), (f.Join!.Fighter, f.Join2!.Fighter));
+        var p1 = Flail.Game.Fighter.PlayerMovement.Instance!;
+        var p2 = Flail.Game.Fighter.PlayerNumberTwoMovement.Instance!;
+        f.Stick = (1, 0.5f);
+        f.Stick2 = (-1, 0);
+        f.Play(40);
+        Assert.True(p1.remoteSteered && p2.remoteSteered);
+        Assert.Equal((1f, -1f), (p1.remoteAxes.X, p2.remoteAxes.X));
+        Assert.Equal(0.5f, p1.remoteAxes.Y, 2);
+        (leaver == 1 ? f.Join : f.Join2).Leave();
+        Assert.True(f.Until(() => SoloModeManager.Instance?.Winner.Length > 0), "the match never ended");
+        Assert.Equal(winner, SoloModeManager.Instance!.Winner);
+        var stayer = leaver == 1 ? f.Join2 : f.Join;
+        Assert.True(f.Until(() => stayer.Newest?.Winner.ToString(System.Globalization.CultureInfo.InvariantCulture) == winner), "the one who stayed never saw the end");
+        Assert.Equal(0, Faults.Count);
+    }
 }
