@@ -23,9 +23,14 @@ public sealed class HostLink : Component
 
     public void Bind(OnlineHost h) => host = h;
 
-    public override void Start()
+    public override void Start() => Instance = this;
+
+    /// <summary>
+    /// Finds what to send once the scene's first frame is over, when every part has made what it makes at its start
+    /// (the floating-text pools fill theirs then): both sides must list the same things in the same order.
+    /// </summary>
+    void Init()
     {
-        Instance = this;
         if (host == null) return;
         view = new MatchView();
         foreach (var seat in host.Seats)
@@ -63,7 +68,9 @@ public sealed class HostLink : Component
 
     public override void LateUpdate()
     {
-        if (host == null || view == null || host.Seats.Count == 0) return;
+        if (host == null) return;
+        if (view == null) Init();
+        if (view == null || host.Seats.Count == 0) return;
         if (++frames % OnlineProtocol.SnapshotEvery != 0) return;
         view.Capture(frame);
         frame.HostFrame = (uint)frames;
@@ -117,14 +124,15 @@ public sealed class MirrorLink : Component
 
     public void Bind(OnlineJoin j) => join = j;
 
-    public override void Start()
+    /// <summary>As on the host, after the scene's first frame: both sides list the same things then.</summary>
+    void Init()
     {
         if (join == null) return;
         view = new MatchView();
         if (view.PoseCount != join.PoseCount || view.Signature != join.Signature)
         {
             mismatch = true;
-            Log.Warning("Online: this scene does not match the host's; leaving");
+            Log.Warning($"Online: this scene does not match the host's ({view.PoseCount} poses here, {join.PoseCount} there); leaving");
             join.Leave();
             return;
         }
@@ -137,7 +145,6 @@ public sealed class MirrorLink : Component
         Rebind("SoloModeEndgame", "btnMenu", OnlineSession.LeaveToMenu);
         // Pausing is the host's: the joiner's pause buttons do nothing here.
         if (GUIScreenSpace.Instance?.btnPause?.GetComponent<Button>() is { } pause) pause.OnClick.RemoveAllListeners();
-        Time.TimeScale = 0;
     }
 
     void Rebind(string panel, string button, Action click)
@@ -147,9 +154,11 @@ public sealed class MirrorLink : Component
         b.OnClick.AddListener(click);
     }
 
+    public override void Start() => Time.TimeScale = 0;
+
     public override void Update()
     {
-        if (join == null || mismatch) return;
+        if (join == null || mismatch || view == null) return;
         Time.TimeScale = 0;
         float h = Math.Clamp(Input.GetAxis("Horizontal") + Input.GetAxis("Horizontal2"), -1, 1);
         float v = Math.Clamp(Input.GetAxis("Vertical") + Input.GetAxis("Vertical2"), -1, 1);
@@ -158,7 +167,9 @@ public sealed class MirrorLink : Component
 
     public override void LateUpdate()
     {
-        if (join == null || view == null || mismatch) return;
+        if (join == null || mismatch) return;
+        if (view == null) Init();
+        if (view == null || mismatch) return;
         // The countdown's end and the slow motion set the time scale on this copy too; the host's clock is the one that runs.
         Time.TimeScale = 0;
         if (join.Advance(out var a, out var b, out var t)) view.Apply(a, b, t);

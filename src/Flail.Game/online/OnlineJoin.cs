@@ -39,7 +39,7 @@ public sealed class OnlineJoin : IDisposable
             DisconnectTimeout = OnlineProtocol.TimeoutMs,
             EnableStatistics = true,
             AutoRecycle = true,
-            MaxFragmentsCount = 32,
+            MaxFragmentsCount = 64,
         };
         listener.PeerConnectedEvent += _ => Connected = true;
         listener.PeerDisconnectedEvent += (_, info) => Guard(() => OnDisconnected(info));
@@ -264,7 +264,10 @@ public sealed class OnlineDiscovery : IDisposable
             var rd = new Reader(r.RawData.AsSpan(r.Position, r.AvailableBytes));
             if (!rd.String(out var tag, 32) || tag != Answer || !rd.Int(out var version) || !rd.Int(out var port) || !rd.Byte(out var open)) return;
             if (version != OnlineProtocol.Version || port is <= 0 or > 65535) return;
-            string addr = ep.Address.ToString();
+            // One line per host: its IPv4 address (a host answers on IPv6 too, where the network has it).
+            var ip = ep.Address.IsIPv4MappedToIPv6 ? ep.Address.MapToIPv4() : ep.Address;
+            if (ip.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork) return;
+            string addr = ip.ToString();
             if (!found.Exists(f => f.Address == addr && f.Port == port)) found.Add((addr, port, open == 1));
         };
         net.Start();

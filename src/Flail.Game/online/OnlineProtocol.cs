@@ -12,8 +12,8 @@ public static class OnlineProtocol
     public const int MaxJoiners = 1;
     /// <summary>An input is 12 bytes; anything far larger from a joiner is not ours.</summary>
     public const int MaxJoinerPacket = 64;
-    /// <summary>The largest snapshot or screen update a joiner accepts.</summary>
-    public const int MaxHostPacket = 16 * 1024;
+    /// <summary>The largest snapshot or screen update a joiner accepts (the first, whole screen state is about 30 KB).</summary>
+    public const int MaxHostPacket = 64 * 1024;
     public const int MaxConnectData = 128;
     /// <summary>Milliseconds of silence before a peer counts as gone.</summary>
     public const int TimeoutMs = 4000;

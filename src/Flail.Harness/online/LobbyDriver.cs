@@ -5,6 +5,7 @@ namespace Flail.Harness.Online;
 
 /// <summary>
 /// Presses the online lobby's buttons as a player would, for a window nobody sits at (FLAIL_LOBBY=host or join):
+/// closes a popup in the way,
 /// the two-player panel, its "ONLINE", then HOST CLASSIC, or the first game the network search found.
 /// </summary>
 public sealed class LobbyDriver : Component
@@ -26,6 +27,12 @@ public sealed class LobbyDriver : Component
     {
         if (Time.RealtimeExact - at < 1.5) return;
         at = Time.RealtimeExact;
+        // A popup over the menu (the daily reward, a notice) is closed first, by its X, as a player would.
+        if (step <= 1 && FindClose() is { } close)
+        {
+            close.Click();
+            return;
+        }
         if (step == 0)
         {
             Multiplayer.Instance?.clickMultiplayer();
@@ -43,6 +50,13 @@ public sealed class LobbyDriver : Component
         if (b == null || !b.Object.ActiveInHierarchy) return;
         b.Click();
         step++;
+    }
+
+    static Button? FindClose()
+    {
+        var list = new List<Button>();
+        SceneObject.FindObjectsOfType(list);
+        return list.Find(b => b.Object.ActiveInHierarchy && b.Object.GetComponentInChildren<Text>()?.Value == "X");
     }
 
     static Button? Find(string name)

@@ -82,10 +82,13 @@ public sealed class SnapshotCodecTests
     public void Screen_changes_carry_only_what_changed_and_rebuild_the_whole()
     {
         var a = new MatchScreens();
-        a.Resize(3, 2, 1);
+        a.Resize(3, 2, 1, 2, 1);
         a.Active[1] = true;
         a.Texts[0] = "80";
         a.Fills[0] = 200;
+        a.Tints[1] = 0x80FF2010;
+        a.Words[0] = "ARM PUNCH";
+        a.WordLooks[0] = 0xFFFFFFFF | 50UL << 32;
         var joiner = new MatchScreens();
         var sent = new MatchScreens();
         var w = new Writer();
@@ -102,7 +105,11 @@ public sealed class SnapshotCodecTests
         Assert.Equal(a.Texts, joiner.Texts);
         Assert.Equal(a.Active, joiner.Active);
         Assert.Equal(a.Fills, joiner.Fills);
-        Assert.True(small < 20, $"{small} bytes for one changed text");
+        Assert.Equal(a.Tints, joiner.Tints);
+        Assert.Equal(a.Words, joiner.Words);
+        Assert.Equal(a.WordLooks, joiner.WordLooks);
+        // Fifteen bytes of header, then the one change.
+        Assert.True(small <= 22, $"{small} bytes for one changed text");
         sent.CopyFrom(a);
         w.Clear();
         Assert.False(a.WriteChanges(w, sent));
