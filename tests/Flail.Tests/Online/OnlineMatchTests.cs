@@ -1,6 +1,7 @@
 using Flail.Engine;
 using Flail.Game.Match;
 using Flail.Game.Online;
+using Flail.Tests.Engine;
 using Xunit;
 
 namespace Flail.Tests.Online;
@@ -35,6 +36,37 @@ public sealed class OnlineMatchTests
         view.CaptureScreen(state);
         Assert.Equal(state.Texts, f.Join.Screen.Texts);
         Assert.Contains(state.Texts, t => t == GUIScreenSpace.Instance!.txtTime!.Value);
+    }
+
+    /// <summary>What host and joiner list, built in two runtimes as two machines build it (one driven, one not).</summary>
+    static (int Poses, int Screens, uint Signature) ViewOfAFreshScene(bool driven)
+    {
+        var e = new EngineFixture(1f / 60f);
+        if (driven) Flail.Harness.HarnessSetup.Register(e.Runtime, Flail.Harness.Drive.Autoplay);
+        else Flail.Game.GameSetup.Register(e.Runtime);
+        e.Runtime.Scenes.LoadNow(Flail.Game.Menu.MenuScene.Name);
+        e.Frames(3);
+        e.Runtime.Scenes.LoadScene(Flail.Game.Levels.TwoPlayerScene.ClassicName);
+        e.Frames(3);
+        var v = new MatchView();
+        var bodies = new List<RigidBody>();
+        var words = new List<TextMesh>();
+        foreach (var root in e.Runtime.Scenes.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(bodies, true);
+            root.GetComponentsInChildren(words, true);
+        }
+        // Each body and floating text once, and the two fighters' centres.
+        Assert.Equal(bodies.Count + words.Count + 2, v.PoseCount);
+        return (v.PoseCount, v.ScreenCount, v.Signature);
+    }
+
+    [Fact]
+    public void Two_machines_list_the_same_scene_alike()
+    {
+        var plain = ViewOfAFreshScene(driven: false);
+        var driven = ViewOfAFreshScene(driven: true);
+        Assert.Equal(plain, driven);
     }
 
     [Fact]
