@@ -139,6 +139,8 @@ public sealed class MirrorLink : Component
         var bodies = new List<RigidBody>();
         foreach (var root in Runtime.Current.Scenes.ActiveScene.Roots) root.GetComponentsInChildren(bodies, includeInactive: true);
         foreach (var b in bodies) b.Simulated = false;
+        // Time stands still here, so the bursts the host shows play on the wall clock.
+        foreach (var burst in view.Bursts) burst.UseUnscaledTime = true;
         if (view.P1 != null) view.P1.Enabled = false;
         if (view.P2 != null) view.P2.Enabled = false;
         Rebind("SoloModeEndgame", "btnRetry", () => join.SendRequest(OnlineProtocol.RequestRematch));

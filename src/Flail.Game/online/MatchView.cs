@@ -21,6 +21,7 @@ public sealed class MatchView
     readonly List<Image> fills = new();
     readonly List<SpriteRenderer> sprites = new();
     readonly List<TextMesh> words = new();
+    readonly List<ParticleBurst> bursts = new();
 
     public MatchView()
     {
@@ -38,6 +39,7 @@ public sealed class MatchView
             root.GetComponentsInChildren(bodies, includeInactive: true);
             root.GetComponentsInChildren(sprites, includeInactive: true);
             root.GetComponentsInChildren(words, includeInactive: true);
+            root.GetComponentsInChildren(bursts, includeInactive: true);
         }
         foreach (var b in bodies)
         {
@@ -48,6 +50,8 @@ public sealed class MatchView
         P2 = PlayerOf<PlayerNumberTwoMovement>();
         // The floating texts of the blows move on their own, outside any body.
         foreach (var w in words) poses.Add(w.Transform);
+        // So do the hit bursts: each shows where and when the host let it out of its pool.
+        foreach (var b in bursts) poses.Add(b.Transform);
         // The pilots steer by the fighters' centres, which are no bodies of their own.
         poses.Add(Center(P1));
         poses.Add(Center(P2));
@@ -71,6 +75,8 @@ public sealed class MatchView
         foreach (var c in o.Children) Walk(c);
     }
 
+    /// <summary>The hit bursts, which the joiner plays itself when the host shows one.</summary>
+    public IReadOnlyList<ParticleBurst> Bursts => bursts;
     public PlayerInput? P1 { get; }
     public PlayerInput? P2 { get; }
     public int PoseCount => poses.Count;

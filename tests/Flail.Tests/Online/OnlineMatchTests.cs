@@ -51,13 +51,15 @@ public sealed class OnlineMatchTests
         var v = new MatchView();
         var bodies = new List<RigidBody>();
         var words = new List<TextMesh>();
+        var bursts = new List<ParticleBurst>();
         foreach (var root in e.Runtime.Scenes.ActiveScene.Roots)
         {
             root.GetComponentsInChildren(bodies, true);
             root.GetComponentsInChildren(words, true);
+            root.GetComponentsInChildren(bursts, true);
         }
-        // Each body and floating text once, and the two fighters' centres.
-        Assert.Equal(bodies.Count + words.Count + 2, v.PoseCount);
+        // Each body, floating text and hit burst once, and the two fighters' centres.
+        Assert.Equal(bodies.Count + words.Count + bursts.Count + 2, v.PoseCount);
         return (v.PoseCount, v.ScreenCount, v.Signature);
     }
 
