@@ -3,6 +3,7 @@ using Flail.Engine;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
 using Flail.Game.Match;
+using Flail.Game.Screens;
 
 namespace Flail.Game.Online;
 
@@ -145,8 +146,9 @@ public sealed class MirrorLink : Component
         if (view.P2 != null) view.P2.Enabled = false;
         Rebind("SoloModeEndgame", "btnRetry", () => join.SendRequest(OnlineProtocol.RequestRematch));
         Rebind("SoloModeEndgame", "btnMenu", OnlineSession.LeaveToMenu);
-        // Pausing is the host's: the joiner's pause buttons do nothing here.
+        // Pausing is the host's: the joiner's pause button and keys do nothing here.
         if (GUIScreenSpace.Instance?.btnPause?.GetComponent<Button>() is { } pause) pause.OnClick.RemoveAllListeners();
+        if (SceneObject.FindObjectOfType<LevelKeys>() is { } keys) keys.Enabled = false;
     }
 
     void Rebind(string panel, string button, Action click)

@@ -46,6 +46,10 @@ public sealed class OnlineLobby : Component
     {
         discovery?.Dispose();
         discovery = null;
+        // Leaving the menu for anything but the online match closes the room: nobody should be pulled out of a
+        // level into a match they hosted and forgot.
+        bool starting = OnlineSession.Host?.Full == true || OnlineSession.Join?.Scene != null;
+        if (!starting) OnlineSession.Stop();
     }
 
     public void HostClassic() => Host(TwoPlayerScene.ClassicName);

@@ -113,4 +113,49 @@ public sealed class OnlineMatchTests
         Assert.True(f.Until(() => stayer.Newest?.Winner.ToString(System.Globalization.CultureInfo.InvariantCulture) == winner), "the one who stayed never saw the end");
         Assert.Equal(0, Faults.Count);
     }
+
+    [Theory]
+    [InlineData(new byte[] { OnlineProtocol.MsgSnapshot, 1, 2, 3 })]
+    [InlineData(new byte[] { OnlineProtocol.MsgScreen, 255, 255, 0, 0 })]
+    [InlineData(new byte[] { 77 })]
+    public void A_host_that_sends_what_no_build_sends_loses_its_joiner_without_a_fault(byte[] junk)
+    {
+        var listener = new LiteNetLib.EventBasedNetListener();
+        var fake = new LiteNetLib.NetManager(listener) { AutoRecycle = true };
+        listener.ConnectionRequestEvent += r => r.Accept();
+        listener.PeerConnectedEvent += p =>
+        {
+            // A welcome first, so the joiner reads what follows as a match's messages.
+            var w = new Writer();
+            w.Byte(OnlineProtocol.MsgWelcome);
+            w.Int(OnlineProtocol.Version);
+            w.String("2 Player");
+            w.UShort(10);
+            w.UInt(1);
+            w.UShort(8);
+            w.Byte(2);
+            p.Send(w.ToArray(), LiteNetLib.DeliveryMethod.ReliableOrdered);
+            p.Send(junk, LiteNetLib.DeliveryMethod.ReliableOrdered);
+        };
+        fake.Start(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6Loopback, 0);
+        var e = new EngineFixture(1f / 60f);
+        using var join = new OnlineJoin();
+        try
+        {
+            join.Connect("127.0.0.1", fake.LocalPort, "any");
+            for (int i = 0; i < 600 && join.Ended == null; i++)
+            {
+                fake.PollEvents();
+                join.Poll();
+                e.Frame();
+                Thread.Sleep(1);
+            }
+            Assert.Equal("The host sent something this build cannot read.", join.Ended);
+            Assert.Equal(0, Faults.Count);
+        }
+        finally
+        {
+            fake.Stop();
+        }
+    }
 }
