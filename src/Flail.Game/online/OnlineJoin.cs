@@ -13,8 +13,8 @@ namespace Flail.Game.Online;
 public sealed class OnlineJoin : IDisposable
 {
     const int Ring = 64;
-    /// <summary>How far behind the newest snapshot the joiner draws: about 117 ms, room for jitter and a lost snapshot.</summary>
-    public const double BufferFrames = 7;
+    /// <summary>The least and most host frames the joiner draws behind the newest snapshot.</summary>
+    public const double MinBufferFrames = 3, MaxBufferFrames = 12;
 
     readonly EventBasedNetListener listener = new();
     readonly NetManager net;
@@ -30,6 +30,12 @@ public sealed class OnlineJoin : IDisposable
     long delaySum;
     int delayCount;
     uint lastDelaySeq;
+    // How unevenly snapshots arrive (frames, smoothed) and how recently one went missing: the buffer follows both.
+    double jitter;
+    int lastArrival = -1;
+    uint lastArrivalHostFrame;
+    int lossSeenAt = -100000;
+    int heldFrames, drawnFrames;
     int sentVersion = OnlineProtocol.Version;
 
     public OnlineJoin()
@@ -67,6 +73,11 @@ public sealed class OnlineJoin : IDisposable
     public int SnapshotsReceived { get; private set; }
     /// <summary>Mean frames from an input leaving this machine to the first drawn frame that shows it applied.</summary>
     public double InputDelayFrames => delayCount == 0 ? 0 : (double)delaySum / delayCount;
+    /// <summary>Host frames drawn behind the newest snapshot now: a snapshot's spacing, plus room for the jitter
+    /// seen, plus one more spacing for a while after a snapshot went missing.</summary>
+    public double BufferFrames => Math.Clamp(OnlineProtocol.SnapshotEvery + 1 + 2 * jitter + (localFrame - lossSeenAt < 300 ? OnlineProtocol.SnapshotEvery : 0), MinBufferFrames, MaxBufferFrames);
+    /// <summary>Share of drawn frames that had no newer snapshot to move toward (the picture held still).</summary>
+    public double HeldShare => drawnFrames == 0 ? 0 : (double)heldFrames / drawnFrames;
 
     public void Connect(string address, int port, string key, int version = OnlineProtocol.Version)
     {
@@ -165,6 +176,14 @@ public sealed class OnlineJoin : IDisposable
                 SnapshotsReceived++;
                 if (scratch.Id <= newest) return;
                 (frames[scratch.Id % Ring] ??= new WorldFrame()).CopyFrom(scratch);
+                if (newest != 0 && scratch.Id > newest + 1) lossSeenAt = localFrame;
+                if (lastArrival >= 0)
+                {
+                    double late = Math.Abs(localFrame - lastArrival - ((double)scratch.HostFrame - lastArrivalHostFrame));
+                    jitter += (late - jitter) * 0.1;
+                }
+                lastArrival = localFrame;
+                lastArrivalHostFrame = scratch.HostFrame;
                 newest = scratch.Id;
                 break;
             case OnlineProtocol.MsgScreen:
@@ -223,6 +242,8 @@ public sealed class OnlineJoin : IDisposable
             if (f.HostFrame <= renderFrame) { if (before == null || f.HostFrame > before.HostFrame) before = f; }
             else if (after == null || f.HostFrame < after.HostFrame) after = f;
         }
+        drawnFrames++;
+        if (after == null) heldFrames++;
         before ??= after;
         after ??= before;
         if (before == null || after == null) return false;

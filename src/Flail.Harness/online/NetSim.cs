@@ -107,6 +107,7 @@ public static class NetSim
             ["bytes_down_per_s"] = Math.Round((join.BytesReceived - downAtStart) / seconds),
             ["bytes_up_per_s"] = Math.Round((join.BytesSent - upAtStart) / seconds),
             ["input_delay_frames"] = Math.Round(join.InputDelayFrames, 1),
+            ["held_share"] = Math.Round(join.HeldShare, 3),
             ["host_ms_per_frame_mean"] = hostMs.Count == 0 ? 0 : Math.Round(hostMs.Average(), 3),
             ["host_ms_per_frame_p99"] = hostMs.Count == 0 ? 0 : Math.Round(hostMs[(int)(0.99 * (hostMs.Count - 1))], 3),
             ["host_bytes_out_per_s"] = Math.Round((host.BytesSent - hostOutAtStart) / seconds),
