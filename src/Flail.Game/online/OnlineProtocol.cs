@@ -8,8 +8,6 @@ public static class OnlineProtocol
     /// <summary>Raised whenever a message changes shape: builds of another version refuse each other.</summary>
     public const int Version = 1;
     public const int DefaultPort = 9050;
-    /// <summary>Players in a room besides the host's own.</summary>
-    public const int MaxJoiners = 1;
     /// <summary>An input is 12 bytes; anything far larger from a joiner is not ours.</summary>
     public const int MaxJoinerPacket = 64;
     /// <summary>The largest snapshot or screen update a joiner accepts (the first, whole screen state is about 30 KB).</summary>
@@ -38,8 +36,6 @@ public static class OnlineProtocol
     public const byte RefuseVersion = 2;
     public const byte RefuseFull = 3;
     public const byte RefuseMalformed = 4;
-
-    public const byte ButtonPause = 1;
 
     /// <summary>The words a refused joiner reads.</summary>
     public static string RefusalText(byte reason, int hostVersion, int ownVersion = Version) => reason switch
