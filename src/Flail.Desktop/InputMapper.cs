@@ -40,6 +40,7 @@ public sealed class InputMapper : IDisposable
         // A key tapped faster than one frame is up again by now; raylib's queue of presses still has it.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (byRaylib.TryGetValue(code, out var pressed)) s.PressKey(pressed);
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) s.TypeChar((char)ch);
         var pointer = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         // A click pressed and released inside one of raylib's event polls leaves no trace in its mouse state; the

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flail.Engine;
 using Flail.Harness;
+using Flail.Harness.Online;
 using Flail.Harness.Probe;
 using Flail.Harness.Sim;
 using Flail.Harness.Soak;
@@ -20,6 +21,8 @@ public static class Program
           Flail bench (--scene NAME | --fighters N | --curve) [--seconds S] [--seed K] [--repeat R]
           Flail soak [--minutes M] [--scene-seconds S] [--seed K] [--data-dir DIR]
           Flail probe
+          Flail netsim [--latency MS] [--jitter MS] [--loss PCT] [--seed K] [--scene S] [--serve]
+          Flail serve [--port P] [--rooms 1] [--scene S] [--seconds S] [--data-dir DIR]
           Flail --list-scenes
 
           --scene NAME        start in one scene instead of the menu
@@ -64,6 +67,8 @@ public static class Program
     static int Run(string[] args)
     {
         if (args is ["probe"]) return Probe.Run();
+        if (args.Length > 0 && args[0] == "netsim") return OnlineCommands.NetSim(args[1..]);
+        if (args.Length > 0 && args[0] == "serve") return OnlineCommands.Serve(args[1..]);
         bool sim = args.Length > 0 && args[0] == "sim";
         bool bench = args.Length > 0 && args[0] == "bench";
         bool soak = args.Length > 0 && args[0] == "soak";

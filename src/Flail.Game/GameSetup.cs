@@ -6,6 +6,7 @@ using Flail.Game.Data;
 using Flail.Game.Fighter;
 using Flail.Game.Levels;
 using Flail.Game.Menu;
+using Flail.Game.Online;
 using Flail.Game.Practice;
 
 namespace Flail.Game;
@@ -34,6 +35,7 @@ public static class GameSetup
         TrainingWavesScene.Register(runtime);
         EndlessModeScene.Register(runtime);
         TwoPlayerScene.Register(runtime);
+        OnlineSession.Register(runtime);
         if (RemoteServices.AutoInstall)
         {
             RemoteServices.Install(runtime);

@@ -46,6 +46,7 @@ public static class HarnessSetup
         var pilot = new SimPilot(runtime.InputState, runtime.Scenes) { Mode = pilotMode };
         runtime.BeforeUpdate += pilot.Steer;
         runtime.Scenes.Built += scene => Attach(scene, drive, pilot);
+        Online.LobbyDriver.Attach(runtime, Environment.GetEnvironmentVariable("FLAIL_LOBBY"));
     }
 
     static void Attach(Scene scene, Drive drive, SimPilot pilot)

@@ -48,6 +48,17 @@ public sealed class InputState
     bool pointerReleased;
     bool pointerReleasePending;
 
+    readonly System.Text.StringBuilder typedNext = new();
+
+    /// <summary>The characters typed since the last frame (for a text field), empty most frames.</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>Tells of a character the keyboard typed; a frame keeps at most 64.</summary>
+    public void TypeChar(char c)
+    {
+        if (typedNext.Length < 64 && !char.IsControl(c)) typedNext.Append(c);
+    }
+
     /// <summary>When true the arrows belong to the second player only.</summary>
     public bool SplitKeyboard { get; set; }
 
@@ -130,6 +141,8 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        TypedText = typedNext.Length == 0 ? "" : typedNext.ToString();
+        typedNext.Clear();
         Array.Copy(keys, keysPrev, keys.Length);
         Array.Copy(keysNext, keys, keys.Length);
         for (int i = 0; i < keys.Length; i++)
@@ -232,4 +245,5 @@ public static class Input
     public static bool PointerReleased => S.PointerReleasedThisFrame;
     public static bool PointerOverUI => Runtime.Current.UI.PointerOverUI;
     public static bool AnyPressDown => S.AnyPressDown;
+    public static string TypedText => S.TypedText;
 }

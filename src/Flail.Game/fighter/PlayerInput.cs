@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flail.Engine;
 
 namespace Flail.Game.Fighter;
@@ -10,6 +11,9 @@ public abstract class PlayerInput : Component
 {
     public MovementScript? movement;
     public HealthScript? healthPlayer;
+    /// <summary>Set while a player on another machine holds this stick: <see cref="remoteAxes"/> steer, not this machine's input.</summary>
+    public bool remoteSteered;
+    public Vector2 remoteAxes;
 
     protected PlayerInput(string horizontalAxis, string verticalAxis)
     {
@@ -26,8 +30,8 @@ public abstract class PlayerInput : Component
     public override void Update()
     {
         if (movement == null) return;
-        movement.h = Input.GetAxis(HorizontalAxis);
-        movement.v = Input.GetAxis(VerticalAxis);
+        movement.h = remoteSteered ? Math.Clamp(remoteAxes.X, -1, 1) : Input.GetAxis(HorizontalAxis);
+        movement.v = remoteSteered ? Math.Clamp(remoteAxes.Y, -1, 1) : Input.GetAxis(VerticalAxis);
     }
 
     public int perHealthLeft() => healthPlayer != null ? healthPlayer.perHealthLeft() : 0;

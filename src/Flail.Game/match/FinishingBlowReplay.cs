@@ -227,6 +227,15 @@ public sealed class FinishingBlowReplay : Component
         }
     }
 
+    /// <summary>While the replay plays, the stand-in drawn in <paramref name="body"/>'s place (for a screen elsewhere to copy); else null.</summary>
+    public Transform? StandInFor(RigidBody body)
+    {
+        if (!playing) return null;
+        for (int i = 0; i < bodyCount; i++)
+            if (bodies[i] == body) return ghosts[i]?.Transform;
+        return null;
+    }
+
     /// <summary>Ends the replay: the real fighters come back, the camera follows the fight again.</summary>
     public void End()
     {

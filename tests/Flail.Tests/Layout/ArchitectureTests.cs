@@ -31,8 +31,10 @@ public class ArchitectureTests
         ["levels"] = ["screens"],
         ["menu"] = ["screens"],
         ["practice"] = ["levels"],
+        // Online play drives the two-player scenes and adds its lobby to the menu's panel.
+        ["online"] = ["levels", "menu"],
         // The root wires every scene into the runtime.
-        [""] = ["levels", "menu", "practice"],
+        [""] = ["levels", "menu", "practice", "online"],
     };
 
     [Fact]
