@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flail.Engine;
-using Flail.Game.Combat;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
 using Flail.Game.Match;
