@@ -4,23 +4,13 @@ using Flail.Engine;
 namespace Flail.Game.Presentation;
 
 /// <summary>Shrinks a centred panel (never grows it) so that it stays whole in any window shape.</summary>
-public sealed class PanelFit : Component
+public sealed class PanelFit : CanvasFitter
 {
     /// <summary>Free space kept around the panel, in canvas units.</summary>
     public float margin = 12f;
 
-    RectTransform? rt;
-
-    public override void OnEnable() => Fit();
-
-    public override void LateUpdate() => Fit();
-
-    void Fit()
+    protected override void Fit(RectTransform rt, UIRect area)
     {
-        rt ??= GetComponent<RectTransform>();
-        var canvas = rt?.Canvas;
-        if (rt == null || canvas == null) return;
-        var area = canvas.CanvasRect;
         var size = rt.SizeDelta;
         if (size.X <= 0 || size.Y <= 0) return;
         float k = MathF.Min(1f, MathF.Min((area.Width - 2 * margin) / size.X, (area.Height - 2 * margin) / size.Y));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Ui;
 
@@ -7,25 +8,16 @@ namespace Flail.Game.Ui;
 /// Lets a centred column grow taller in a tall canvas (a square window), up to a limit, so what is anchored to its
 /// top and bottom spreads over the window instead of leaving a band below it.
 /// </summary>
-public sealed class FitHeight : Component
+public sealed class FitHeight : CanvasFitter
 {
     public float min = 720;
     public float max = 900;
     /// <summary>Canvas units kept free above and below the column.</summary>
     public float margin = 50;
 
-    RectTransform? rt;
-
-    public override void OnEnable() => Fit();
-
-    public override void LateUpdate() => Fit();
-
-    void Fit()
+    protected override void Fit(RectTransform rt, UIRect area)
     {
-        rt ??= GetComponent<RectTransform>();
-        var canvas = rt?.Canvas;
-        if (rt == null || canvas == null) return;
-        float h = Math.Clamp(canvas.CanvasRect.Height - 2 * margin, min, max);
+        float h = Math.Clamp(area.Height - 2 * margin, min, max);
         if (rt.SizeDelta.Y != h) rt.SizeDelta = new Vector2(rt.SizeDelta.X, h);
     }
 }
