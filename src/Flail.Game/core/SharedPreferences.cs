@@ -133,6 +133,8 @@ public static class SharedPreferences
     public const string SOUND = "SOUND";
     /// <summary>int 0/1: vibration on.</summary>
     public const string VIBRATION = "VIBRATION";
+    /// <summary>int 0/1, absent 1: the camera shakes with the blows.</summary>
+    public const string ScreenShake = "ScreenShake";
     /// <summary>int 0/1: the joystick sits on the left.</summary>
     public const string JOY_LEFT = "JOY_LEFT";
 

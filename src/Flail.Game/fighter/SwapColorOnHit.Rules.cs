@@ -58,7 +58,7 @@ public sealed partial class SwapColorOnHit
         FightStats.Blame(k);
         if (isPlayer) changeHealth(d);
         else healthScript?.changeHealth(d);
-        HitEffects(p);
+        HitEffects(p, k);
         if (k == "BULLET") other.SetActive(false);
         ShowText(p, k);
         Shield();
@@ -82,7 +82,7 @@ public sealed partial class SwapColorOnHit
             changeHealth(1);
             Shield();
             ShowText(p, KindOf(other));
-            HitEffects(p);
+            HitEffects(p, KindOf(other));
         }
         Recoil(self - p, ratioAddForceDame);
         weapon.addFoce_(p - self);
@@ -120,7 +120,7 @@ public sealed partial class SwapColorOnHit
         changeColorOnHit();
         FightStats.Blame(KindOf(other));
         changeHealth(PartDamage);
-        HitEffects(p);
+        HitEffects(p, KindOf(other));
         ShowText(p, KindOf(other));
         Shield();
         BlockDame_();
@@ -149,7 +149,7 @@ public sealed partial class SwapColorOnHit
             FightStats.Blame("HEAD_BUTT");
             changeHealth(HeadDamage);
             ShowText(p, "BOUNCE");
-            HitEffects(p);
+            HitEffects(p, "BOUNCE");
             Shield();
         }
         BlockDame_();
@@ -169,7 +169,7 @@ public sealed partial class SwapColorOnHit
             changeColorOnHit();
             FightStats.Blame("HEAD_BUMP");
             changeHealth(1);
-            HitEffects(p);
+            HitEffects(p, "BUTT");
             ShowText(p, "BUTT");
             Shield();
             Count("headbump");

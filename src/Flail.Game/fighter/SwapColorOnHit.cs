@@ -201,11 +201,13 @@ public sealed partial class SwapColorOnHit : Component
 
     // ------------------------------------------------------------------ damage and flash
 
-    /// <summary>Damage with its effects: hit slow motion, the booster doubling on the enemy side, the hurt sound.</summary>
+    /// <summary>Damage with its effects: hit-stop and shake, the booster doubling on the enemy side, the hurt sound.</summary>
     public void changeHealth(int value)
     {
-        SlowMotionScript.Instance?._SlowOnHit();
         int m = !isPlayer && VuzIzede.boosterStengh ? 2 : 1;
+        // A blow is felt as a brief stop of time and a shake, both as strong as the blow.
+        SlowMotionScript.Instance?.HitStop(m * value);
+        CameraScript.Instance?.Shake(m * value);
         healthScript?.changeHealth(m * value);
         SoundManager.Instance?.playClipDame();
         // The desktop has no vibration motor: the rumble is only logged.
@@ -333,10 +335,10 @@ public sealed partial class SwapColorOnHit : Component
         StartCoroutine(SkillTextLater.For(p, HitTexts.Of(nameTag, kind)));
     }
 
-    static void HitEffects(Vector2 p)
+    static void HitEffects(Vector2 p, string kind)
     {
         var at = new Vector3(p.X, p.Y, 0);
-        HiAManScript.Instance?.play(at);
+        HiAManScript.Instance?.play(at, kind);
         HitCircleManager.Instance?.playHit(at);
     }
 

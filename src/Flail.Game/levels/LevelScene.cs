@@ -165,11 +165,6 @@ public static class LevelScene
             s.ortgSizeNormal = sm.ortgSizeNormal; s.smooth = sm.smooth; s.speedZoomOut = sm.speedZoomOut;
             s.realtimeCDOnHit = sm.realtimeCDOnHit; s.timeSacleOnHit = sm.timeSacleOnHit;
         }, d.modeBoxer);
-        if (cam.GetComponent<CameraScript>() is { } rig)
-        {
-            rig.floorY = d.Arena.FloorY;
-            rig.ceilingY = d.Arena.CeilingY;
-        }
         // The view is wider than most arenas: past the walls it goes on in the walls' own colour, not in a second shade.
         if (cam.GetComponent<Camera>() is { } view) view.Background = Color.Hex(d.Arena.FloorColor);
         StagingRig.Effects();
@@ -261,6 +256,7 @@ public static class LevelScene
         var a = d.Arena;
         var arena = new SceneObject("Arena");
         float w = a.Width, floor = a.FloorY, ceil = a.CeilingY;
+        arena.AddComponent<ArenaBounds>(b => { b.width = w; b.floorY = floor; b.ceilingY = ceil; b.mirrored = a.MirrorLine; });
         float mid = (floor + ceil) / 2, height = ceil - floor;
 
         // Background: sky bands and the mode's far scenery, drawn behind everything.
