@@ -10,7 +10,7 @@ namespace Flail.Game.Combat;
 /// <summary>
 /// An enemy's steering, fed to its movement controller like a joystick: toward the player while out of range, away
 /// while in range, so the enemy hovers at its range; a short dodge (back off, then a mirrored approach) after close
-/// contact.
+/// contact; and, when it has hovered a while, a rush in to strike (the pressure timer).
 /// </summary>
 public sealed class EnemyMovement : Component
 {
@@ -29,6 +29,16 @@ public sealed class EnemyMovement : Component
     public bool modeBoxer;
     public bool callStart;
     public bool blockSwitch;
+
+    /// <summary>Game seconds an enemy hovers before it closes in on a player who will not come to it.</summary>
+    public float pressureSeconds = 1.6f;
+    /// <summary>Longest rush: it ends earlier once the enemy is on top of the player.</summary>
+    public float rushSeconds = 1.4f;
+    /// <summary>Distance to the player at which a rush has arrived (its limbs are striking by then).</summary>
+    public float rushReach = 1.6f;
+    /// <summary>The pressure: time hovered since the last rush, and the running rush's time left.</summary>
+    public float pressure, rushLeft;
+    public bool rushing;
 
     /// <summary>The one-time start-up; spawners call it right after creating an enemy, the engine again later.</summary>
     public override void Start()
@@ -61,6 +71,10 @@ public sealed class EnemyMovement : Component
                 }
                 movement.setHV(direction.X, direction.Y);
             }
+            else if (Rush())
+            {
+                movement.setHV(direction.X, direction.Y);
+            }
             else if (inRanger)
             {
                 if (modeBoxer) switchDirection();
@@ -71,7 +85,33 @@ public sealed class EnemyMovement : Component
         if (transPlayer != null && !transPlayer.Object.IsDestroyed)
             distance = Vector3.Distance(pointCenter.Position, transPlayer.Position);
         inRanger = distance <= rangeAttack;
-        if (modeBoxer) movement.inranger = inRanger;
+        // A rushing boxer keeps driving in range: it comes to punch.
+        if (modeBoxer) movement.inranger = inRanger && !rushing;
+    }
+
+    /// <summary>
+    /// The pressure timer: hovering at range builds it; once full, the enemy rushes straight in until it is on
+    /// top of the player or the rush runs out, then backs off with a dodge and hovers again. A player who stays
+    /// away is met anyway.
+    /// </summary>
+    bool Rush()
+    {
+        float dt = Time.DeltaTime;
+        if (rushing)
+        {
+            rushLeft -= dt;
+            if (rushLeft > 0 && distance > rushReach) return true;
+            rushing = false;
+            pressure = 0;
+            // Backing off after the blows; during the dodge's cool-down the hover backs it off instead.
+            switchDirection();
+            return switchDirec;
+        }
+        pressure += dt;
+        if (pressure < pressureSeconds) return false;
+        rushing = true;
+        rushLeft = rushSeconds;
+        return true;
     }
 
     /// <summary>Asks for a dodge; ignored while one runs or during its cool-down.</summary>

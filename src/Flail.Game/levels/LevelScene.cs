@@ -308,9 +308,12 @@ public static class LevelScene
     static void Replay()
     {
         var canvas = UiBuilder.Canvas("ReplayBadge", 30);
-        var label = UiBuilder.Label(canvas, "Badge", "REPLAY", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(220, 52), 34, TextAlign.Center, UiPalette.Accent);
-        label.Object.SetActive(false);
-        new SceneObject("FinishingBlowReplay").AddComponent<FinishingBlowReplay>(r => r.badge = label.Object);
+        // Under the HUD strip, with the keys that skip it on its own button.
+        var badge = UiBuilder.Node("Badge", canvas, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(560, 52), new Vector2(0.5f, 0));
+        UiBuilder.Label(badge, "Title", "REPLAY", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(200, 52), 34, TextAlign.Left, UiPalette.Accent);
+        UiBuilder.Button(badge, "btnSkip", "SKIP: ENTER, ESC, PAD", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(330, 48), () => FinishingBlowReplay.Instance?.End(), UiPalette.ButtonFace, 22);
+        badge.SetActive(false);
+        new SceneObject("FinishingBlowReplay").AddComponent<FinishingBlowReplay>(r => r.badge = badge);
     }
 
     /// <summary>
