@@ -31,13 +31,16 @@ public sealed class EnemyMovement : Component
     public bool blockSwitch;
 
     /// <summary>Game seconds an enemy hovers before it closes in on a player who will not come to it.</summary>
-    public float pressureSeconds = 1.6f;
-    /// <summary>Longest rush: it ends earlier once the enemy is on top of the player.</summary>
-    public float rushSeconds = 1.4f;
-    /// <summary>Distance to the player at which a rush has arrived (its limbs are striking by then).</summary>
-    public float rushReach = 1.6f;
+    public float pressureSeconds = 0.6f;
+    /// <summary>Longest approach of a rush.</summary>
+    public float rushSeconds = 1.5f;
+    /// <summary>Distance to the player a rush closes to: its limbs reach the player from there, and it does not
+    /// walk into the player's own.</summary>
+    public float rushReach = 3.8f;
+    /// <summary>Game seconds it stays at that distance striking before it backs off.</summary>
+    public float strikeSeconds = 2f;
     /// <summary>The pressure: time hovered since the last rush, and the running rush's time left.</summary>
-    public float pressure, rushLeft;
+    public float pressure, rushLeft, strikeLeft;
     public bool rushing;
 
     /// <summary>The one-time start-up; spawners call it right after creating an enemy, the engine again later.</summary>
@@ -71,10 +74,8 @@ public sealed class EnemyMovement : Component
                 }
                 movement.setHV(direction.X, direction.Y);
             }
-            else if (Rush())
-            {
-                movement.setHV(direction.X, direction.Y);
-            }
+            // Boxers press already: in range they stop and dodge back in.
+            else if (!modeBoxer && Rush()) { }
             else if (inRanger)
             {
                 if (modeBoxer) switchDirection();
@@ -90,28 +91,45 @@ public sealed class EnemyMovement : Component
     }
 
     /// <summary>
-    /// The pressure timer: hovering at range builds it; once full, the enemy rushes straight in until it is on
-    /// top of the player or the rush runs out, then backs off with a dodge and hovers again. A player who stays
-    /// away is met anyway.
+    /// The pressure timer: hovering at range builds it; once full, the enemy rushes in to striking distance,
+    /// strikes there a moment, then backs off with a dodge and hovers again. A player who stays away is met anyway.
+    /// Steers the enemy itself and answers true while the rush has the stick.
     /// </summary>
     bool Rush()
     {
         float dt = Time.DeltaTime;
         if (rushing)
         {
-            rushLeft -= dt;
-            if (rushLeft > 0 && distance > rushReach) return true;
+            if (strikeLeft <= 0)
+            {
+                rushLeft -= dt;
+                if (rushLeft > 0 && distance > rushReach)
+                {
+                    movement!.setHV(direction.X, direction.Y);
+                    return true;
+                }
+                strikeLeft = strikeSeconds;
+            }
+            strikeLeft -= dt;
+            if (strikeLeft > 0)
+            {
+                // Held at striking distance: in when it drifts off, out when it comes too close.
+                float k = distance > rushReach * 1.15f ? 1f : distance < rushReach * 0.8f ? -1f : 0.15f;
+                movement!.setHV(direction.X * k, direction.Y * k);
+                return true;
+            }
             rushing = false;
             pressure = 0;
             // Backing off after the blows; during the dodge's cool-down the hover backs it off instead.
             switchDirection();
-            return switchDirec;
+            return false;
         }
         pressure += dt;
         if (pressure < pressureSeconds) return false;
         rushing = true;
         rushLeft = rushSeconds;
-        return true;
+        strikeLeft = 0;
+        return Rush();
     }
 
     /// <summary>Asks for a dodge; ignored while one runs or during its cool-down.</summary>

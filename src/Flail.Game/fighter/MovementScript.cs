@@ -84,7 +84,13 @@ public sealed class MovementScript : Component
 
     public override void Update()
     {
-        if (isAdded || rigi2d == null) return;
+        if (rigi2d == null) return;
+        if (isAdded)
+        {
+            // Knocked back: no steering, but the righting help goes on, so a fighter lands on its feet.
+            if (postureAid != null) rigi2d.MoveRotation(rigi2d.Rotation + postureAid.Correction(rigi2d, 0, 0, Time.DeltaTime));
+            return;
+        }
 
         angleTemp = h == 0 && v == 0 ? 0 : MathF.Atan2(v, h) * (180f / MathF.PI);
         float turn = angleTemp * Time.DeltaTime * speedRo;
@@ -100,7 +106,8 @@ public sealed class MovementScript : Component
             if (MathF.Abs(vel.X) < moveSpeed) rigi2d.Velocity = vel with { X = vel.X + h * speedTemp };
             vel = rigi2d.Velocity;
             // Against gravity only from the ground or just after leaving it; toward the floor always.
-            bool flight = v * UpSign() > 0 && airTime > jumpWindow;
+            // The mirrored arena is the exception: its fight crosses from one floor to the other.
+            bool flight = v * UpSign() > 0 && airTime > jumpWindow && !Mirrors;
             if (!flight && MathF.Abs(vel.Y) < moveSpeed) rigi2d.Velocity = vel with { Y = vel.Y + v * speedTemp };
         }
         FreeFromCorner();
@@ -181,7 +188,8 @@ public sealed class MovementScript : Component
         }
         var p = main.Position;
         bool byWall = p.X < arena.Left + CornerReach || p.X > arena.Right - CornerReach;
-        bool byEdge = p.Y < arena.floorY + CornerReach + 0.8f || p.Y > arena.ceilingY - CornerReach;
+        // A standing fighter's chest is about three units over the floor.
+        bool byEdge = p.Y < arena.floorY + CornerReach + 1.5f || p.Y > arena.ceilingY - CornerReach;
         if (!(byWall && byEdge))
         {
             cornerTime = 0;
@@ -192,7 +200,13 @@ public sealed class MovementScript : Component
         cornerTime = 0;
         float towardMiddle = p.X < 0 ? 1f : -1f;
         float offEdge = p.Y > arena.ceilingY - CornerReach ? -1f : 1f;
-        main.Velocity = new Vector2(towardMiddle * 9f, offEdge * 4f);
+        main.Velocity = new Vector2(towardMiddle * 12f, offEdge * 5f);
+        // The stick (or whoever pins it) cannot cancel the throw at once.
+        if (!delayAddForce && Object.ActiveInHierarchy)
+        {
+            delayAddForce = true;
+            StartCoroutine(DelayedCall.AfterRealSeconds(0.4f, clearDelayAddForce));
+        }
     }
 
     public void SetGravity(float value)
