@@ -56,7 +56,7 @@ public sealed partial class SwapColorOnHit
         int d = PartDamage;
         string k = KindOf(other);
         FightStats.Blame(k);
-        if (isPlayer) changeHealth(d);
+        if (isPlayer) changeHealth(d, k);
         else healthScript?.changeHealth(d);
         HitEffects(p, k);
         if (k == "BULLET") other.SetActive(false);
@@ -79,7 +79,7 @@ public sealed partial class SwapColorOnHit
         {
             changeColorOnHit();
             FightStats.Blame(KindOf(other));
-            changeHealth(1);
+            changeHealth(1, KindOf(other));
             Shield();
             ShowText(p, KindOf(other));
             HitEffects(p, KindOf(other));
@@ -119,7 +119,7 @@ public sealed partial class SwapColorOnHit
         if (shield) return false;
         changeColorOnHit();
         FightStats.Blame(KindOf(other));
-        changeHealth(PartDamage);
+        changeHealth(PartDamage, KindOf(other));
         HitEffects(p, KindOf(other));
         ShowText(p, KindOf(other));
         Shield();

@@ -202,14 +202,14 @@ public sealed partial class SwapColorOnHit : Component
     // ------------------------------------------------------------------ damage and flash
 
     /// <summary>Damage with its effects: hit-stop and shake, the booster doubling on the enemy side, the hurt sound.</summary>
-    public void changeHealth(int value)
+    public void changeHealth(int value, string kind = "")
     {
         int m = !isPlayer && VuzIzede.boosterStengh ? 2 : 1;
         // A blow is felt as a brief stop of time and a shake, both as strong as the blow.
         SlowMotionScript.Instance?.HitStop(m * value);
         CameraScript.Instance?.Shake(m * value);
         healthScript?.changeHealth(m * value);
-        SoundManager.Instance?.playClipDame();
+        SoundManager.Instance?.playClipDame(kind);
         // The desktop has no vibration motor: the rumble is only logged.
         if (isPlayer && isVibration) Log.Info(RumbleLine);
     }
