@@ -31,17 +31,22 @@ public sealed class EnemyMovement : Component
     public bool blockSwitch;
 
     /// <summary>Game seconds an enemy hovers before it closes in on a player who will not come to it.</summary>
-    public float pressureSeconds = 0.6f;
+    public float pressureSeconds = 1f;
     /// <summary>Longest approach of a rush.</summary>
     public float rushSeconds = 1.5f;
     /// <summary>Distance to the player a rush closes to: its limbs reach the player from there, and it does not
     /// walk into the player's own.</summary>
     public float rushReach = 3.8f;
     /// <summary>Game seconds it stays at that distance striking before it backs off.</summary>
-    public float strikeSeconds = 2f;
+    public float strikeSeconds = 1.2f;
     /// <summary>The pressure: time hovered since the last rush, and the running rush's time left.</summary>
     public float pressure, rushLeft, strikeLeft;
     public bool rushing;
+
+    /// <summary>Distance an enemy keeps from the edge of a hazard at its own height: it does not walk into spikes.</summary>
+    public const float HazardMargin = 1.5f;
+    readonly List<(Transform At, float HalfWidth)> hazards = new();
+    bool hazardsFound;
 
     /// <summary>The one-time start-up; spawners call it right after creating an enemy, the engine again later.</summary>
     public override void Start()
@@ -62,6 +67,7 @@ public sealed class EnemyMovement : Component
         bool alive = transPlayer != null && !transPlayer.Object.IsDestroyed && !(targetMovement != null && targetMovement.deathed);
         if (alive)
         {
+            if (!hazardsFound) FindHazards();
             var d = transPlayer!.Position - pointCenter.Position;
             direction = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.Zero;
             if (switchDirec)
@@ -82,6 +88,7 @@ public sealed class EnemyMovement : Component
                 else movement.setHV(-direction.X, -direction.Y);
             }
             else movement.setHV(direction.X, direction.Y);
+            KeepOffHazards();
         }
         if (transPlayer != null && !transPlayer.Object.IsDestroyed)
             distance = Vector3.Distance(pointCenter.Position, transPlayer.Position);
@@ -125,11 +132,48 @@ public sealed class EnemyMovement : Component
             return false;
         }
         pressure += dt;
-        if (pressure < pressureSeconds) return false;
+        // A gunman presses with its shots: a rush would only put it in its mates' line of fire.
+        if (pressure < pressureSeconds || HoldsFirearm()) return false;
         rushing = true;
         rushLeft = rushSeconds;
         strikeLeft = 0;
         return Rush();
+    }
+
+    bool HoldsFirearm() => Object.GetComponentInChildren<PistolWeaponScript>() != null;
+
+    void FindHazards()
+    {
+        hazardsFound = true;
+        var found = new List<SceneObject>();
+        SceneObject.FindAllWithTag("SPIKES", found);
+        foreach (var h in found)
+        {
+            // Bullets wear the same tag; only what stays put is a place to keep off.
+            if (h.GetComponent<RigidBody>() != null) continue;
+            float half = h.GetComponent<BoxCollider>() is { } box ? box.Size.X / 2 : 0.5f;
+            hazards.Add((h.Transform, half));
+        }
+    }
+
+    /// <summary>Turns the steering away from a hazard just ahead at the enemy's own height.</summary>
+    void KeepOffHazards()
+    {
+        if (hazards.Count == 0 || movement == null || pointCenter == null) return;
+        var at = pointCenter.Position;
+        for (int i = 0; i < hazards.Count; i++)
+        {
+            var (t, half) = hazards[i];
+            if (t == null || t.Object.IsDestroyed) continue;
+            var p = t.Position;
+            if (MathF.Abs(p.Y - at.Y) > 4f) continue;
+            float dx = p.X - at.X;
+            if (MathF.Abs(dx) > half + HazardMargin) continue;
+            // Moving toward it, or standing over it: step away from its middle.
+            if (MathF.Sign(movement.h) == MathF.Sign(dx) || MathF.Abs(dx) < half)
+                movement.setHV(dx > 0 ? -1f : 1f, movement.v);
+            return;
+        }
     }
 
     /// <summary>Asks for a dodge; ignored while one runs or during its cool-down.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Fighter;
+using Flail.Game.Levels;
 using Flail.Tests.Match;
 using Xunit;
 
@@ -12,9 +13,11 @@ public class EnemyPressureTests
 {
     const float StruckWithin = 20f;
 
-    static MatchFixture Match(bool boxer, string? weapon, float startX)
+    static MatchFixture Match(bool boxer, string? weapon, float startX, float spikesAt = float.NaN)
     {
         var d = MatchFixture.Level(1);
+        if (float.IsFinite(spikesAt))
+            d.Hazards.Add(new ObjectPlacement { Template = HazardFactory.SpikeStripTemplate, Position = new Vector2(spikesAt, -7.5f), Width = 3 });
         d.Player.Template = StickmanFactory.PlayerTemplate;
         d.Player.health = 500;
         d.Enemies[0].Template = StickmanFactory.EnemyTemplate;
@@ -24,7 +27,13 @@ public class EnemyPressureTests
         d.Enemies[0].health = 500;
         d.Enemies[0].Weapon = weapon;
         d.modeBoxer = boxer;
-        var m = new MatchFixture(d, seed: () => { StickmanFactory.Register(Runtime.Current); WeaponTemplates.Register(Runtime.Current); MatchFixture.NoTutorial(); });
+        var m = new MatchFixture(d, seed: () =>
+        {
+            StickmanFactory.Register(Runtime.Current);
+            WeaponTemplates.Register(Runtime.Current);
+            HazardFactory.Register(Runtime.Current);
+            MatchFixture.NoTutorial();
+        });
         m.StartPlaying();
         return m;
     }
@@ -47,6 +56,23 @@ public class EnemyPressureTests
         }
         var e = SceneObject.FindWithTag("Enemy")!.GetComponent<EnemyMovement>()!;
         Assert.True(FightStats.PlayerDamage > before, $"no blow landed in {StruckWithin} s (distance {e.distance:F2}, rushing {e.rushing}, time {Time.TimeScale})");
+    }
+
+    [Fact]
+    public void A_pressing_enemy_does_not_walk_across_a_spike_strip_on_its_way()
+    {
+        var m = Match(false, null, 8f, spikesAt: 2f);
+        var enemy = SceneObject.FindWithTag("Enemy")!;
+        var health = enemy.GetComponent<HealthScript>()!;
+        var center = enemy.FindChild("CenterPoint")!.Transform;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < 15 * 60; i++)
+        {
+            m.Frame();
+            nearest = MathF.Min(nearest, MathF.Abs(center.Position.X - 2f));
+        }
+        Assert.Equal(0, health.dame);
+        Assert.True(nearest > 1.5f, $"came within {nearest:F2} of the strip's middle");
     }
 
     [Fact]
