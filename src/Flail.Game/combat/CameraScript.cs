@@ -173,7 +173,7 @@ public sealed class CameraScript : Component
             return;
         }
         // The fighters are centred in the part of the view under the HUD's strip.
-        if (Camera.Main is { } c) target.Y += BandShare() * c.OrthographicSize;
+        if (Camera.Main is { } c) target.Y += HudBand.ShareNow() * c.OrthographicSize;
 
         if (styleA)
         {
@@ -191,14 +191,6 @@ public sealed class CameraScript : Component
         ShowHeld(ShakeOffset());
         var director = SlowMotionScript.Instance;
         if (director != null) director.lookedPlayer = checkViewPlayer(point_Cam_check);
-    }
-
-    /// <summary>The HUD strip's share of the window's height, 0 in a scene without one.</summary>
-    static float BandShare()
-    {
-        if (HudBand.Instance == null) return 0;
-        var s = Runtime.Current.Screen;
-        return HudBand.Share(s.Width, s.Height);
     }
 
     /// <summary>The view the camera shows at a window of <paramref name="aspect"/> whose HUD strip takes
@@ -226,7 +218,7 @@ public sealed class CameraScript : Component
             Transform.Position = free + new Vector3(shake, 0);
             return;
         }
-        var (center, size) = Hold(arena.Drawn, c.Aspect, BandShare(), new Vector2(free.X, free.Y) + shake, c.OrthographicSize);
+        var (center, size) = Hold(arena.Drawn, c.Aspect, HudBand.ShareNow(), new Vector2(free.X, free.Y) + shake, c.OrthographicSize);
         c.OrthographicSize = size;
         Transform.Position = new Vector3(center, free.Z);
     }

@@ -146,8 +146,7 @@ public sealed class FinishingBlowReplay : Component
         // The close framing stays inside the arena like the fight's own.
         if (ArenaBounds.Instance is { } arena)
         {
-            var screen = Runtime.Current.Screen;
-            float band = HudBand.Instance != null ? HudBand.Share(screen.Width, screen.Height) : 0;
+            float band = HudBand.ShareNow();
             (at, size) = CameraScript.Hold(arena.Drawn, cam.Aspect, band, at + new Vector2(0, band * size), size);
         }
         cam.Transform.Position = new Vector3(at, -10);

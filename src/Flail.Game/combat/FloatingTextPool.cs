@@ -119,9 +119,8 @@ public abstract class FloatingTextPool : Component
     {
         var cam = Camera.Main;
         if (cam == null || HudBand.Instance == null) return y;
-        var s = Runtime.Current.Screen;
         float size = cam.OrthographicSize;
-        float top = cam.Transform.Position.Y + size - 2 * HudBand.Share(s.Width, s.Height) * size;
+        float top = cam.Transform.Position.Y + size - 2 * HudBand.ShareNow() * size;
         // Room for the text's rise and its height.
         return MathF.Min(y, top - 2f);
     }

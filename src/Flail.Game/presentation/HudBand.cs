@@ -20,6 +20,14 @@ public sealed class HudBand : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The strip's share of the current window's height; 0 in a scene without one.</summary>
+    public static float ShareNow()
+    {
+        if (Instance == null) return 0;
+        var s = Runtime.Current.Screen;
+        return Share(s.Width, s.Height);
+    }
+
     /// <summary>The strip's share of a window's height, as the HUD canvas scales it (the smaller of the two ratios).</summary>
     public static float Share(float width, float height)
     {
