@@ -42,6 +42,8 @@ public sealed class EnemyMovement : Component
     /// <summary>The pressure: time hovered since the last rush, and the running rush's time left.</summary>
     public float pressure, rushLeft, strikeLeft;
     public bool rushing;
+    HealthScript? ownHealth;
+    int damageAtRush;
 
     /// <summary>Distance an enemy keeps from the edge of a hazard at its own height: it does not walk into spikes.</summary>
     public const float HazardMargin = 1.5f;
@@ -56,6 +58,7 @@ public sealed class EnemyMovement : Component
         var player = SceneObject.FindWithTag("Player");
         targetMovement = player?.GetComponent<HealthScript>();
         rigi2d = GetComponent<RigidBody>();
+        ownHealth = GetComponent<HealthScript>();
         modeBoxer = GUIManager.Instance != null && GUIManager.Instance.modeBoxer;
         transPlayer = modeBoxer ? player?.Transform : player?.Transform.Find("FollowPoint");
         callStart = true;
@@ -107,7 +110,9 @@ public sealed class EnemyMovement : Component
         float dt = Time.DeltaTime;
         if (rushing)
         {
-            if (strikeLeft <= 0)
+            // Hit back during its rush, it breaks off at once rather than trade blows.
+            if (ownHealth != null && ownHealth.dame > damageAtRush) strikeLeft = rushLeft = -1;
+            else if (strikeLeft <= 0)
             {
                 rushLeft -= dt;
                 if (rushLeft > 0 && distance > rushReach)
@@ -117,7 +122,7 @@ public sealed class EnemyMovement : Component
                 }
                 strikeLeft = strikeSeconds;
             }
-            strikeLeft -= dt;
+            if (strikeLeft > 0) strikeLeft -= dt;
             if (strikeLeft > 0)
             {
                 // Held at striking distance: in when it drifts off, out when it comes too close.
@@ -137,6 +142,7 @@ public sealed class EnemyMovement : Component
         rushing = true;
         rushLeft = rushSeconds;
         strikeLeft = 0;
+        damageAtRush = ownHealth?.dame ?? 0;
         return Rush();
     }
 
