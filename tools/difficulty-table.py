@@ -85,6 +85,7 @@ def main():
     ap.add_argument("--pilot", help="the player's pilot passed to sim (default: the sim's own)")
     ap.add_argument("--json", help="also write every sim's outcome and seconds to this file")
     ap.add_argument("--check", action="store_true", help="exit 1 when a mode breaks the difficulty rules")
+    ap.add_argument("--figures", action="store_true", help="also print the fight's figures per level (upright, ceiling, view void, endings)")
     a = ap.parse_args()
 
     if not os.path.exists(DLL):
@@ -150,6 +151,8 @@ def main():
             if any(r.get("outcome") == "crashed" for r in rs):
                 problems.append(f"{key}_{n}: a sim crashed")
             prev = wins
+    if a.figures:
+        print_figures(table, jobs, results, a)
     if a.json:
         with open(a.json, "w", encoding="utf-8") as f:
             json.dump({"rows": rows, "raw": {f"{k}_{n}#{s}": r for (k, n, s), r in results.items()}}, f, indent=1)
@@ -157,6 +160,35 @@ def main():
         print("\n" + "\n".join(problems), file=sys.stderr)
     if a.check and problems:
         sys.exit(1)
+
+
+def mean_of(rs, key, sub=None):
+    vals = []
+    for r in rs:
+        v = r.get(key)
+        if isinstance(v, dict):
+            v = v.get(sub)
+        if isinstance(v, (int, float)):
+            vals.append(float(v))
+    return sum(vals) / len(vals) if vals else float("nan")
+
+
+def print_figures(table, jobs, results, a):
+    """The fight as a player sees it, per level: torsos upright and under the ceiling (player/enemy, means), the
+    share of the view showing no arena (1280x720 / 800x800, worst seed), how the matches ended, labels and hit-stop."""
+    print(f"\n| level | upright p/e | ceiling p/e | void 16:9 / 1:1 (max) | KO by blows | lost on time | player KO <= 60 s | labels max | hit-stop frames |")
+    print("|---|---|---|---|---:|---:|---:|---:|---:|")
+    for key, _ in table:
+        for n in sorted({n for k, n, _ in jobs if k == key}):
+            rs = [results[(key, n, s)] for s in range(a.first_seed, a.first_seed + a.seeds)]
+            voids = [max((r.get("view_void_share") or {}).get(v, 0) for r in rs) for v in ("1280x720", "800x800")]
+            ko = sum(1 for r in rs if r.get("ko_by_blows") is True)
+            late = sum(1 for r in rs if r.get("lost_on_time") is True)
+            quick = sum(1 for r in rs if isinstance(r.get("player_ko_seconds"), (int, float)) and r["player_ko_seconds"] <= 60)
+            labels = max((r.get("labels_on_screen_max") or 0) for r in rs)
+            print(f"| {key}_{n} | {mean_of(rs, 'upright_share', 'player'):.2f}/{mean_of(rs, 'upright_share', 'enemy'):.2f} "
+                  f"| {mean_of(rs, 'ceiling_share', 'player'):.2f}/{mean_of(rs, 'ceiling_share', 'enemy'):.2f} "
+                  f"| {voids[0]:.3f} / {voids[1]:.3f} | {ko} | {late} | {quick} | {labels} | {mean_of(rs, 'hitstop_frames'):.0f} |")
 
 
 if __name__ == "__main__":

@@ -31,8 +31,8 @@ for s in scenes:
     if not rows: continue
     won = sum(1 for r in rows if r.get("outcome") == "won" or r.get("winner") == "player")
     lost = sum(1 for r in rows if r.get("outcome") == "lost" or r.get("winner") == "enemy")
-    pp = st.mean(r["posture_share"]["player"] for r in rows)
-    pe = st.mean(r["posture_share"]["enemy"] for r in rows)
+    pp = st.mean(r["upright_share"]["player"] for r in rows)
+    pe = st.mean(r["upright_share"]["enemy"] for r in rows)
     kinds = {}
     for r in rows:
         for k, v in r.get("damage_by_kind", {}).items(): kinds[k] = kinds.get(k, 0) + v

@@ -38,14 +38,15 @@ public sealed class CameraScript : Component, IFightCamera
     public bool contact = true;
     public Vector3 pos;
 
-    /// <summary>
-    /// Framing (scene data): the arena's floor and ceiling lines, NaN when the scene has none. The camera never
-    /// aims so low that the floor line rises above <see cref="floorView"/> of the view's height (nor, mirrored, so
-    /// high that the ceiling drops below the top by as much): fighters on the floor stand in the lower part of the
-    /// picture instead of over half a screen of empty floor.
-    /// </summary>
-    public float floorY = float.NaN, ceilingY = float.NaN;
-    public float floorView = CombatTuning.Camera.FloorView;
+    /// <summary>Where the rig aims before the view is held to the arena: the glide and the lock move this point, and
+    /// the camera shows the held view of it.</summary>
+    public Vector3 free;
+    bool freeSet;
+
+    /// <summary>The shake of the last blows: its strength in world units and the real time it ends.</summary>
+    float shakeAmplitude;
+    double shakeUntil;
+    public const float ShakeSeconds = 0.2f;
 
     public override void Start()
     {
@@ -62,6 +63,8 @@ public sealed class CameraScript : Component, IFightCamera
         styleA = true;
         blockStyleA = false;
         offOldTV = false;
+        free = Transform.Position;
+        freeSet = true;
     }
 
     /// <summary>The named descendant: the direct path first, then anywhere below.</summary>
@@ -117,11 +120,21 @@ public sealed class CameraScript : Component, IFightCamera
 
     public override void LateUpdate()
     {
-        if (VuzIzede.pause) return;
+        if (!freeSet)
+        {
+            free = Transform.Position;
+            freeSet = true;
+        }
+        // Held even while paused: the pause and end screens set the zoom, and the view must stay in the arena.
+        if (VuzIzede.pause)
+        {
+            ShowHeld(Vector2.Zero);
+            return;
+        }
         tempDistanceMax = 0;
         xMax = yMax = 0;
         countIndex = 0;
-        var camPos = Transform.Position;
+        var camPos = free;
         for (int i = 0; i < enemiesTrans.Length; i++)
         {
             var e = enemiesTrans[i];
@@ -153,12 +166,17 @@ public sealed class CameraScript : Component, IFightCamera
         {
             target = new Vector3(xMax / countIndex, yMax / countIndex, -10f);
         }
-        else return;
-        target.Y = Framed(target.Y);
+        else
+        {
+            ShowHeld(Vector2.Zero);
+            return;
+        }
+        // The fighters are centred in the part of the view under the HUD's strip.
+        if (Camera.Main is { } c) target.Y += HudBand.ShareNow() * c.OrthographicSize;
 
         if (styleA)
         {
-            Transform.Position = Vector3.Lerp(camPos, target, GlideRate);
+            free = Vector3.Lerp(camPos, target, GlideRate);
             if (!blockStyleA)
             {
                 blockStyleA = true;
@@ -166,24 +184,95 @@ public sealed class CameraScript : Component, IFightCamera
                 if (!offOldTV) OldTV?.Play();
             }
         }
-        else Transform.Position = target;
+        else free = target;
 
-        contact = Vector3.Distance(Transform.Position, target) <= ContactDistance;
+        contact = Vector3.Distance(free, target) <= ContactDistance;
+        ShowHeld(ShakeOffset());
         var director = SlowMotionScript.Instance;
         if (director != null) director.lookedPlayer = checkViewPlayer(point_Cam_check);
     }
 
-    /// <summary>The aim's height kept within the floor and ceiling framing; halfway between when both cannot hold.</summary>
-    float Framed(float y)
+    /// <summary>The view the camera shows at a window of <paramref name="aspect"/> whose HUD strip takes
+    /// <paramref name="band"/> of its height, for the current aim and zoom.</summary>
+    public (Vector2 Center, float Size) ViewAt(float aspect, float band)
+    {
+        float size = Camera.Main?.OrthographicSize ?? 10f;
+        var aim = new Vector2(free.X, free.Y);
+        var arena = ArenaBounds.Instance;
+        return arena == null ? (aim, size) : Hold(arena.Drawn, aspect, band, aim, size);
+    }
+
+    /// <summary>Puts the camera at the held view of the free aim (plus a shake), zoomed no wider than the arena.</summary>
+    void ShowHeld(Vector2 shake)
     {
         var c = Camera.Main;
-        if (c == null) return y;
-        float reach = (0.5f - floorView) * 2f * c.OrthographicSize;
-        bool hasFloor = float.IsFinite(floorY), hasCeiling = float.IsFinite(ceilingY);
-        float lo = hasFloor ? floorY + reach : float.NegativeInfinity;
-        float hi = hasCeiling ? ceilingY - reach : float.PositiveInfinity;
-        if (lo > hi) return (floorY + ceilingY) / 2f;
-        return Math.Clamp(y, lo, hi);
+        var arena = ArenaBounds.Instance;
+        if (c == null || c.Object != Object)
+        {
+            Transform.Position = free;
+            return;
+        }
+        if (arena == null)
+        {
+            Transform.Position = free + new Vector3(shake, 0);
+            return;
+        }
+        var (center, size) = Hold(arena.Drawn, c.Aspect, HudBand.ShareNow(), new Vector2(free.X, free.Y) + shake, c.OrthographicSize);
+        c.OrthographicSize = size;
+        Transform.Position = new Vector3(center, free.Z);
+    }
+
+    /// <summary>
+    /// The view a camera aimed at <paramref name="center"/> with half-height <paramref name="size"/> may show inside
+    /// the drawn rectangle: the zoom narrowed until the view fits (its top <paramref name="band"/> share lies under
+    /// the HUD's strip and may look past the ceiling), then the centre moved in until no edge leaves it.
+    /// </summary>
+    public static (Vector2 Center, float Size) Hold((float Left, float Right, float Bottom, float Top) drawn, float aspect, float band, Vector2 center, float size)
+    {
+        aspect = aspect > 0 ? aspect : 16f / 9f;
+        band = Math.Clamp(band, 0f, 0.5f);
+        float width = drawn.Right - drawn.Left, height = drawn.Top - drawn.Bottom;
+        size = MathF.Min(size, MathF.Min(width / (2 * aspect), height / (2 * (1 - band))));
+        float halfW = size * aspect;
+        float x = Math.Clamp(center.X, drawn.Left + halfW, MathF.Max(drawn.Left + halfW, drawn.Right - halfW));
+        float lo = drawn.Bottom + size, hi = drawn.Top - size + 2 * band * size;
+        float y = Math.Clamp(center.Y, lo, MathF.Max(lo, hi));
+        return (new Vector2(x, y), size);
+    }
+
+    /// <summary>The share of the playable view (the window under the HUD strip) that shows nothing of the drawn
+    /// rectangle.</summary>
+    public static float VoidShare((float Left, float Right, float Bottom, float Top) drawn, float aspect, float band, Vector2 center, float size)
+    {
+        float halfW = size * aspect;
+        float left = center.X - halfW, right = center.X + halfW, bottom = center.Y - size, top = center.Y + size - 2 * band * size;
+        float area = (right - left) * (top - bottom);
+        if (area <= 0) return 0;
+        float iw = MathF.Max(0, MathF.Min(right, drawn.Right) - MathF.Max(left, drawn.Left));
+        float ih = MathF.Max(0, MathF.Min(top, drawn.Top) - MathF.Max(bottom, drawn.Bottom));
+        return Math.Clamp(1 - iw * ih / area, 0f, 1f);
+    }
+
+    /// <summary>A blow of <paramref name="damage"/> shakes the view, harder for harder blows, unless the player
+    /// switched the shake off.</summary>
+    public void Shake(int damage)
+    {
+        if (damage <= 0 || Store.GetInt(SharedPreferences.ScreenShake, 1) == 0) return;
+        float amplitude = MathF.Min(0.12f + 0.1f * damage, 0.5f);
+        double now = Time.RealtimeExact;
+        if (now >= shakeUntil || amplitude > shakeAmplitude) shakeAmplitude = amplitude;
+        shakeUntil = now + ShakeSeconds;
+    }
+
+    public bool Shaking => Time.RealtimeExact < shakeUntil;
+
+    Vector2 ShakeOffset()
+    {
+        double left = shakeUntil - Time.RealtimeExact;
+        if (left <= 0) return Vector2.Zero;
+        // Fades out over its length; the direction changes every frame, from the game's random source.
+        float a = shakeAmplitude * (float)(left / ShakeSeconds);
+        return new Vector2(Rng.Range(-a, a), Rng.Range(-a, a));
     }
 
     IEnumerator SettleCheck()

@@ -10,7 +10,7 @@ namespace Flail.Game.Combat;
 /// back, then forward with the muzzle flash, then launches one bullet (three, 0.1 s apart, for a burst gun).
 /// All waits are game time, so slow motion stretches them.
 /// </summary>
-public class PistolWeaponScript : Component
+public class PistolWeaponScript : Component, IFirearm
 {
     static readonly WaitForSeconds windUp = new(0.8f);
     static readonly WaitForSeconds beat = new(0.1f);

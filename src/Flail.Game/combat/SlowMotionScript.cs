@@ -50,6 +50,23 @@ public sealed class SlowMotionScript : Component, ISlowMotion
     readonly bool[] switchIn = new bool[32];
     int switchHead, switchCount;
 
+    /// <summary>The real time the running hit-stop ends (time stands still until then).</summary>
+    double hitStopUntil = -1;
+
+    /// <summary>Frames of hit-stop per blow: a few, more for harder blows.</summary>
+    public static int HitStopFrames(int damage) => damage <= 0 ? 0 : Math.Min(2 + 2 * damage, 8);
+
+    public bool HitStopping => Time.RealtimeExact < hitStopUntil;
+
+    /// <summary>A blow lands: time stands still for a few frames of real time, longer for harder blows. A second
+    /// blow during a stop extends it only to its own length, so a flurry never becomes slow motion.</summary>
+    public void HitStop(int damage)
+    {
+        int frames = HitStopFrames(damage);
+        if (frames == 0) return;
+        hitStopUntil = Math.Max(hitStopUntil, Time.RealtimeExact + frames / 60.0);
+    }
+
     /// <summary>Hit slow motion checks still waiting (for tests and the sim report).</summary>
     public int PendingChecks => checkCount;
 
@@ -130,6 +147,11 @@ public sealed class SlowMotionScript : Component, ISlowMotion
             return;
         }
 
+        if (HitStopping && !slowDeath)
+        {
+            Time.TimeScale = 0f;
+            return;
+        }
         if (slowOnHit)
         {
             Time.TimeScale = timeSacleOnHit;

@@ -34,18 +34,19 @@ public sealed class CreateObjectPooling : Component
     }
 
     /// <summary>Shows one pooled effect at a world position; does nothing when every entry is in use.</summary>
-    public void _ChooseEffect(Vector3 position)
+    public SceneObject? _ChooseEffect(Vector3 position)
     {
         int i = PoolSlots.FirstFree(objectsPool);
         if (i < 0)
         {
             Dropped++;
-            return;
+            return null;
         }
         var o = objectsPool[i]!;
         o.Transform.Position = position;
         // Detached so the burst stays where it landed whatever the pool's object does.
         o.SetParent(null);
         o.SetActive(true);
+        return o;
     }
 }

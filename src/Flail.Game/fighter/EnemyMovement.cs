@@ -8,7 +8,7 @@ namespace Flail.Game.Fighter;
 /// <summary>
 /// An enemy's steering, fed to its movement controller like a joystick: toward the player while out of range, away
 /// while in range, so the enemy hovers at its range; a short dodge (back off, then a mirrored approach) after close
-/// contact.
+/// contact; and, when it has hovered a while, a rush in to strike (the pressure timer).
 /// </summary>
 public sealed class EnemyMovement : Component
 {
@@ -28,6 +28,26 @@ public sealed class EnemyMovement : Component
     public bool callStart;
     public bool blockSwitch;
 
+    /// <summary>Game seconds an enemy hovers before it closes in on a player who will not come to it.</summary>
+    public float pressureSeconds = 1f;
+    /// <summary>Longest approach of a rush.</summary>
+    public float rushSeconds = 1.5f;
+    /// <summary>Distance to the player a rush closes to: its limbs reach the player from there, and it does not
+    /// walk into the player's own.</summary>
+    public float rushReach = 3.8f;
+    /// <summary>Game seconds it stays at that distance striking before it backs off.</summary>
+    public float strikeSeconds = 1.2f;
+    /// <summary>The pressure: time hovered since the last rush, and the running rush's time left.</summary>
+    public float pressure, rushLeft, strikeLeft;
+    public bool rushing;
+    HealthScript? ownHealth;
+    int damageAtRush;
+
+    /// <summary>Distance an enemy keeps from the edge of a hazard at its own height: it does not walk into spikes.</summary>
+    public const float HazardMargin = 1.5f;
+    readonly List<(Transform At, float HalfWidth)> hazards = new();
+    bool hazardsFound;
+
     /// <summary>The one-time start-up; spawners call it right after creating an enemy, the engine again later.</summary>
     public override void Start()
     {
@@ -36,6 +56,7 @@ public sealed class EnemyMovement : Component
         var player = SceneObject.FindWithTag("Player");
         targetMovement = player?.GetComponent<HealthScript>();
         rigi2d = GetComponent<RigidBody>();
+        ownHealth = GetComponent<HealthScript>();
         modeBoxer = MatchLinks.Controller() is { modeBoxer: true };
         transPlayer = modeBoxer ? player?.Transform : player?.Transform.Find("FollowPoint");
         callStart = true;
@@ -47,6 +68,7 @@ public sealed class EnemyMovement : Component
         bool alive = transPlayer != null && !transPlayer.Object.IsDestroyed && !(targetMovement != null && targetMovement.deathed);
         if (alive)
         {
+            if (!hazardsFound) FindHazards();
             var d = transPlayer!.Position - pointCenter.Position;
             direction = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.Zero;
             if (switchDirec)
@@ -59,17 +81,103 @@ public sealed class EnemyMovement : Component
                 }
                 movement.setHV(direction.X, direction.Y);
             }
+            // Boxers press already: in range they stop and dodge back in.
+            else if (!modeBoxer && Rush()) { }
             else if (inRanger)
             {
                 if (modeBoxer) switchDirection();
                 else movement.setHV(-direction.X, -direction.Y);
             }
             else movement.setHV(direction.X, direction.Y);
+            KeepOffHazards();
         }
         if (transPlayer != null && !transPlayer.Object.IsDestroyed)
             distance = Vector3.Distance(pointCenter.Position, transPlayer.Position);
         inRanger = distance <= rangeAttack;
-        if (modeBoxer) movement.inranger = inRanger;
+        // A rushing boxer keeps driving in range: it comes to punch.
+        if (modeBoxer) movement.inranger = inRanger && !rushing;
+    }
+
+    /// <summary>
+    /// The pressure timer: hovering at range builds it; once full, the enemy rushes in to striking distance,
+    /// strikes there a moment, then backs off with a dodge and hovers again. A player who stays away is met anyway.
+    /// Steers the enemy itself and answers true while the rush has the stick.
+    /// </summary>
+    bool Rush()
+    {
+        float dt = Time.DeltaTime;
+        if (rushing)
+        {
+            // Hit back during its rush, it breaks off at once rather than trade blows.
+            if (ownHealth != null && ownHealth.dame > damageAtRush) strikeLeft = rushLeft = -1;
+            else if (strikeLeft <= 0)
+            {
+                rushLeft -= dt;
+                if (rushLeft > 0 && distance > rushReach)
+                {
+                    movement!.setHV(direction.X, direction.Y);
+                    return true;
+                }
+                strikeLeft = strikeSeconds;
+            }
+            if (strikeLeft > 0) strikeLeft -= dt;
+            if (strikeLeft > 0)
+            {
+                // Held at striking distance: in when it drifts off, out when it comes too close.
+                float k = distance > rushReach * 1.15f ? 1f : distance < rushReach * 0.8f ? -1f : 0.15f;
+                movement!.setHV(direction.X * k, direction.Y * k);
+                return true;
+            }
+            rushing = false;
+            pressure = 0;
+            // Backing off after the blows; during the dodge's cool-down the hover backs it off instead.
+            switchDirection();
+            return false;
+        }
+        pressure += dt;
+        // A gunman presses with its shots: a rush would only put it in its mates' line of fire.
+        if (pressure < pressureSeconds || HoldsFirearm()) return false;
+        rushing = true;
+        rushLeft = rushSeconds;
+        strikeLeft = 0;
+        damageAtRush = ownHealth?.dame ?? 0;
+        return Rush();
+    }
+
+    bool HoldsFirearm() => Object.GetComponentInChildren<IFirearm>() != null;
+
+    void FindHazards()
+    {
+        hazardsFound = true;
+        var found = new List<SceneObject>();
+        SceneObject.FindAllWithTag("SPIKES", found);
+        foreach (var h in found)
+        {
+            // Bullets wear the same tag; only what stays put is a place to keep off.
+            if (h.GetComponent<RigidBody>() != null) continue;
+            float half = h.GetComponent<BoxCollider>() is { } box ? box.Size.X / 2 : 0.5f;
+            hazards.Add((h.Transform, half));
+        }
+    }
+
+    /// <summary>Turns the steering away from a hazard just ahead at the enemy's own height.</summary>
+    void KeepOffHazards()
+    {
+        if (hazards.Count == 0 || movement == null || pointCenter == null) return;
+        var at = pointCenter.Position;
+        for (int i = 0; i < hazards.Count; i++)
+        {
+            var (t, half) = hazards[i];
+            if (t == null || t.Object.IsDestroyed) continue;
+            var p = t.Position;
+            if (MathF.Abs(p.Y - at.Y) > 4f) continue;
+            float dx = p.X - at.X;
+            if (MathF.Abs(dx) > half + HazardMargin) continue;
+            // Moving toward it, or standing over it: step away from its middle.
+            if (MathF.Sign(movement.h) == MathF.Sign(dx) || MathF.Abs(dx) < half)
+                movement.setHV(dx > 0 ? -1f : 1f, movement.v);
+            return;
+        }
     }
 
     /// <summary>Asks for a dodge; ignored while one runs or during its cool-down.</summary>

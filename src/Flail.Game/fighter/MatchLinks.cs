@@ -39,6 +39,8 @@ public interface ISlowMotion
     bool slowing { get; set; }
     void _SlowOnHit();
     void _slowOnDeath();
+    /// <summary>A brief stop of time, as long as the blow is heavy.</summary>
+    void HitStop(int damage);
 }
 
 /// <summary>The fight camera.</summary>
@@ -47,6 +49,13 @@ public interface IFightCamera
     Transform? player { get; }
     void _RemoveTarger(Transform? id);
     void slowCam();
+    /// <summary>A shake as strong as the blow (when the player has not switched it off).</summary>
+    void Shake(int damage);
+}
+
+/// <summary>A gun in a fighter's hand: an enemy holding one keeps its distance instead of rushing in.</summary>
+public interface IFirearm
+{
 }
 
 /// <summary>The enemy roster, told of each enemy death.</summary>

@@ -31,6 +31,15 @@ public sealed class MovementScript : Component
     public bool blocked, delayBlock;
     public EnemyMovement? enemyMovemet;
 
+    /// <summary>How long after leaving the ground the drive may still push against gravity: a jump, not flight.</summary>
+    public float jumpWindow = 0.3f;
+    /// <summary>Game time since the stickman last stood on something (a part not above the main body touching a
+    /// static body, away from the ceiling).</summary>
+    public float airTime;
+    /// <summary>Game time the main body has spent in a corner of the arena; a push frees it at <see cref="CornerSeconds"/>.</summary>
+    public float cornerTime;
+    public const float CornerSeconds = 1.2f, CornerReach = 2.2f;
+
     /// <summary>The stickman's righting help, if its template has one (read while turning the main body).</summary>
     public PostureAid? postureAid;
 
@@ -73,7 +82,13 @@ public sealed class MovementScript : Component
 
     public override void Update()
     {
-        if (isAdded || rigi2d == null) return;
+        if (rigi2d == null) return;
+        if (isAdded)
+        {
+            // Knocked back: no steering, but the righting help goes on, so a fighter lands on its feet.
+            if (postureAid != null) rigi2d.MoveRotation(rigi2d.Rotation + postureAid.Correction(rigi2d, 0, 0, Time.DeltaTime));
+            return;
+        }
 
         angleTemp = h == 0 && v == 0 ? 0 : MathF.Atan2(v, h) * (180f / MathF.PI);
         float turn = angleTemp * Time.DeltaTime * speedRo;
@@ -82,15 +97,20 @@ public sealed class MovementScript : Component
 
         if (speedTemp < moveSpeed) speedTemp += speedVelocity;
 
+        airTime = Grounded() ? 0 : airTime + Time.DeltaTime;
         if (!delayBlock && !inranger && !delayAddForce)
         {
             var vel = rigi2d.Velocity;
             if (MathF.Abs(vel.X) < moveSpeed) rigi2d.Velocity = vel with { X = vel.X + h * speedTemp };
             vel = rigi2d.Velocity;
-            if (MathF.Abs(vel.Y) < moveSpeed) rigi2d.Velocity = vel with { Y = vel.Y + v * speedTemp };
+            // Against gravity only from the ground or just after leaving it; toward the floor always.
+            // The mirrored arena is the exception: its fight crosses from one floor to the other.
+            bool flight = v * UpSign() > 0 && airTime > jumpWindow && !Mirrors;
+            if (!flight && MathF.Abs(vel.Y) < moveSpeed) rigi2d.Velocity = vel with { Y = vel.Y + v * speedTemp };
         }
+        FreeFromCorner();
 
-        if (!delayBlock)
+        if (!delayBlock && Mirrors)
         {
             bool flipped = false;
             if (Y(rigi2d) > 0 && !isUp)
@@ -125,6 +145,68 @@ public sealed class MovementScript : Component
         }
     }
 
+    /// <summary>+1 where up is +y, −1 above a mirror line (the gravity the main body feels points up there).</summary>
+    float UpSign()
+    {
+        float g = rigi2d!.GravityScale;
+        return g < 0 || (g == 0 && Y(rigi2d) > 0) ? -1f : 1f;
+    }
+
+    /// <summary>Standing on something: a part that is not above the main body touches a static body, and the main
+    /// body is not up in the ceiling's quarter of its space (hands on the ceiling are no footing).</summary>
+    bool Grounded()
+    {
+        var main = rigi2d!;
+        float up = UpSign(), y = main.Position.Y;
+        if (ArenaBounds.Instance is { } arena)
+        {
+            float floor = arena.FloorUnder(y), span = arena.SpanOf(y);
+            if (span > 0 && MathF.Abs(y - floor) / span >= 0.75f) return false;
+        }
+        for (int i = 0; i < rigi2dAll.Length; i++)
+        {
+            var b = rigi2dAll[i];
+            if (b == null || b.IsDestroyed) continue;
+            if ((b.Position.Y - y) * up > 0.2f) continue;
+            if (b.IsTouchingStatic) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A stickman held in a corner of the arena (against a wall, by the floor or the ceiling) is thrown
+    /// back toward the middle once it has been there <see cref="CornerSeconds"/>.</summary>
+    void FreeFromCorner()
+    {
+        var arena = ArenaBounds.Instance;
+        var main = rigi2d!;
+        if (arena == null)
+        {
+            cornerTime = 0;
+            return;
+        }
+        var p = main.Position;
+        bool byWall = p.X < arena.Left + CornerReach || p.X > arena.Right - CornerReach;
+        // A standing fighter's chest is about three units over the floor.
+        bool byEdge = p.Y < arena.floorY + CornerReach + 1.5f || p.Y > arena.ceilingY - CornerReach;
+        if (!(byWall && byEdge))
+        {
+            cornerTime = 0;
+            return;
+        }
+        cornerTime += Time.DeltaTime;
+        if (cornerTime < CornerSeconds) return;
+        cornerTime = 0;
+        float towardMiddle = p.X < 0 ? 1f : -1f;
+        float offEdge = p.Y > arena.ceilingY - CornerReach ? -1f : 1f;
+        main.Velocity = new Vector2(towardMiddle * 12f, offEdge * 5f);
+        // The stick (or whoever pins it) cannot cancel the throw at once.
+        if (!delayAddForce && Object.ActiveInHierarchy)
+        {
+            delayAddForce = true;
+            StartCoroutine(DelayedCall.AfterRealSeconds(0.4f, clearDelayAddForce));
+        }
+    }
+
     public void SetGravity(float value)
     {
         for (int i = 0; i < rigi2dAll.Length; i++)
@@ -132,10 +214,14 @@ public sealed class MovementScript : Component
         if (rigi2d != null) rigi2d.GravityScale = 2 * value;
     }
 
+    /// <summary>Gravity turns over at y = 0 only in an arena built that way (the mirrored one); elsewhere the
+    /// ceiling is a ceiling, not a second floor. A scene without arena bounds keeps the turn.</summary>
+    static bool Mirrors => ArenaBounds.Instance?.mirrored ?? true;
+
     public void checkGravity()
     {
         if (rigi2d == null) return;
-        if (Y(rigi2d) > 0)
+        if (Y(rigi2d) > 0 && Mirrors)
         {
             isUp = true;
             SetGravity(-gravity);

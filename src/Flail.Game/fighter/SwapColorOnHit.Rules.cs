@@ -54,9 +54,9 @@ public sealed partial class SwapColorOnHit
         int d = PartDamage;
         string k = KindOf(other);
         DamageKindNamed?.Invoke(this, k);
-        if (isPlayer) changeHealth(d);
+        if (isPlayer) changeHealth(d, k);
         else healthScript?.changeHealth(d);
-        HitEffects(p);
+        HitEffects(p, k);
         if (k == "BULLET") other.SetActive(false);
         ShowText(p, k);
         Shield();
@@ -77,10 +77,10 @@ public sealed partial class SwapColorOnHit
         {
             changeColorOnHit();
             DamageKindNamed?.Invoke(this, KindOf(other));
-            changeHealth(1);
+            changeHealth(1, KindOf(other));
             Shield();
             ShowText(p, KindOf(other));
-            HitEffects(p);
+            HitEffects(p, KindOf(other));
         }
         Recoil(self - p, ratioAddForceDame);
         weapon.addFoce_(p - self);
@@ -117,8 +117,8 @@ public sealed partial class SwapColorOnHit
         if (shield) return false;
         changeColorOnHit();
         DamageKindNamed?.Invoke(this, KindOf(other));
-        changeHealth(PartDamage);
-        HitEffects(p);
+        changeHealth(PartDamage, KindOf(other));
+        HitEffects(p, KindOf(other));
         ShowText(p, KindOf(other));
         Shield();
         BlockDame_();
@@ -147,7 +147,7 @@ public sealed partial class SwapColorOnHit
             DamageKindNamed?.Invoke(this, "HEAD_BUTT");
             changeHealth(HeadDamage);
             ShowText(p, "BOUNCE");
-            HitEffects(p);
+            HitEffects(p, "BOUNCE");
             Shield();
         }
         BlockDame_();
@@ -167,7 +167,7 @@ public sealed partial class SwapColorOnHit
             changeColorOnHit();
             DamageKindNamed?.Invoke(this, "HEAD_BUMP");
             changeHealth(1);
-            HitEffects(p);
+            HitEffects(p, "BUTT");
             ShowText(p, "BUTT");
             Shield();
             Count("headbump");

@@ -203,13 +203,15 @@ public sealed partial class SwapColorOnHit : Component
 
     // ------------------------------------------------------------------ damage and flash
 
-    /// <summary>Damage with its effects: hit slow motion, the booster doubling on the enemy side, the hurt sound.</summary>
-    public void changeHealth(int value)
+    /// <summary>Damage with its effects: hit-stop and shake, the booster doubling on the enemy side, the hurt sound.</summary>
+    public void changeHealth(int value, string kind = "")
     {
-        MatchLinks.SlowMotion()?._SlowOnHit();
         int m = !isPlayer && VuzIzede.boosterStengh ? 2 : 1;
+        // A blow is felt as a brief stop of time and a shake, both as strong as the blow.
+        MatchLinks.SlowMotion()?.HitStop(m * value);
+        MatchLinks.Camera()?.Shake(m * value);
         healthScript?.changeHealth(m * value);
-        SoundManager.Instance?.playClipDame();
+        SoundManager.Instance?.playClipDame(kind);
         // The desktop's vibration is the first gamepad's rumble (the log line stays for a machine without one).
         if (isPlayer && isVibration)
         {
@@ -334,10 +336,10 @@ public sealed partial class SwapColorOnHit : Component
         StartCoroutine(SkillTextLater.For(p, HitTexts.Of(nameTag, kind)));
     }
 
-    static void HitEffects(Vector2 p)
+    static void HitEffects(Vector2 p, string kind)
     {
         var at = new Vector3(p.X, p.Y, 0);
-        HiAManScript.Instance?.play(at);
+        HiAManScript.Instance?.play(at, kind);
         HitCircleManager.Instance?.playHit(at);
     }
 

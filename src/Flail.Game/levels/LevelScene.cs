@@ -161,11 +161,6 @@ public static class LevelScene
             s.ortgSizeNormal = sm.ortgSizeNormal; s.smooth = sm.smooth; s.speedZoomOut = sm.speedZoomOut;
             s.realtimeCDOnHit = sm.realtimeCDOnHit; s.timeSacleOnHit = sm.timeSacleOnHit;
         }, d.modeBoxer);
-        if (cam.GetComponent<CameraScript>() is { } rig)
-        {
-            rig.floorY = d.Arena.FloorY;
-            rig.ceilingY = d.Arena.CeilingY;
-        }
         // The view is wider than most arenas: past the walls it goes on in the walls' own colour, not in a second shade.
         if (cam.GetComponent<Camera>() is { } view) view.Background = Color.Hex(d.Arena.FloorColor);
         StagingRig.Effects();
@@ -257,6 +252,7 @@ public static class LevelScene
         var a = d.Arena;
         var arena = new SceneObject("Arena");
         float w = a.Width, floor = a.FloorY, ceil = a.CeilingY;
+        arena.AddComponent<ArenaBounds>(b => { b.width = w; b.floorY = floor; b.ceilingY = ceil; b.mirrored = a.MirrorLine; });
         float mid = (floor + ceil) / 2, height = ceil - floor;
 
         // Background: sky bands and the mode's far scenery, drawn behind everything.
@@ -307,11 +303,14 @@ public static class LevelScene
     /// <summary>The finishing-blow replay and its badge, a small label at the top of the view.</summary>
     static void Replay()
     {
-        // Under the level's screens (the victory panel, the rating popup), over the HUD.
         var canvas = UiBuilder.Canvas("ReplayBadge", 9);
-        var label = UiBuilder.Label(canvas, "Badge", "REPLAY", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(220, 52), 34, TextAlign.Center, UiPalette.Accent);
-        label.Object.SetActive(false);
-        new SceneObject("FinishingBlowReplay").AddComponent<FinishingBlowReplay>(r => r.badge = label.Object);
+        // Under the level's screens (the victory panel, the rating popup), over the HUD; the keys that skip it
+        // are on its own button.
+        var badge = UiBuilder.Node("Badge", canvas, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(560, 52), new Vector2(0.5f, 0));
+        UiBuilder.Label(badge, "Title", "REPLAY", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(200, 52), 34, TextAlign.Left, UiPalette.Accent);
+        UiBuilder.Button(badge, "btnSkip", "SKIP: ENTER, ESC, PAD", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(330, 48), () => FinishingBlowReplay.Instance?.End(), UiPalette.ButtonFace, 22);
+        badge.SetActive(false);
+        new SceneObject("FinishingBlowReplay").AddComponent<FinishingBlowReplay>(r => r.badge = badge);
     }
 
     /// <summary>

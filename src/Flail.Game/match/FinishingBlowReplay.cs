@@ -3,6 +3,7 @@ using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Core;
 using Flail.Game.Fighter;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Match;
 
@@ -10,7 +11,9 @@ namespace Flail.Game.Match;
 /// The finishing-blow replay. Every physics step it records the pose of every fighter part and weapon into a ring
 /// buffer made once at start (nothing is allocated while it records). When the match is decided it fills the wait
 /// before the end screen with the last <see cref="replaySeconds"/> before the blow, slowed down and framed on the
-/// fallen fighter, under a "REPLAY" badge; any key or click ends it. The replay draws stand-in copies of the parts at
+/// fallen fighter, under a "REPLAY" badge. Only a knockout is replayed (a match lost on time has no blow to show);
+/// Enter, Escape, a gamepad button or the badge's skip button end it, and so does any panel coming up, which it
+/// never covers. Steering keys do not: a player still holding the stick would never see it. The replay draws stand-in copies of the parts at
 /// the recorded poses and hides the real ones: the physics world goes on untouched underneath.
 /// </summary>
 public sealed class FinishingBlowReplay : Component
@@ -100,10 +103,7 @@ public sealed class FinishingBlowReplay : Component
             return;
         }
         if (!playing) return;
-        var end = GUIManager.Instance?.endGameScript;
-        // Two players end on their own panel; looping on under it, the badge would sit over the winner's name.
-        var twoPlayerEnd = SoloModeManager.Instance?.SoloModeEndgame;
-        if (Input.AnyPressDown || (end != null && end.Object.ActiveInHierarchy) || twoPlayerEnd is { ActiveInHierarchy: true })
+        if (SkipPressed() || PanelShowing())
         {
             End();
             return;
@@ -113,13 +113,44 @@ public sealed class FinishingBlowReplay : Component
         Pose(blowTime - replaySeconds + playClock);
     }
 
+    /// <summary>The keys that skip the replay: Enter, Escape, a gamepad's face buttons.</summary>
+    public static bool SkipPressed()
+    {
+        var input = Runtime.Current.InputState;
+        return Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape)
+            || input.GamepadButtonDown(0) || input.GamepadButtonDown(1) || input.GamepadBackDown(0) || input.GamepadBackDown(1);
+    }
+
+    /// <summary>A panel or popup of the match is up: the end screen, the two-player end panel, the rating, life and
+    /// extra-time popups, the pause screen.</summary>
+    static bool PanelShowing()
+    {
+        var c = GUIManager.Instance;
+        if (c != null)
+        {
+            if (c.endGameScript is { } end && end.Object.ActiveInHierarchy) return true;
+            if (c.ratePopup is { ActiveInHierarchy: true } || c.LooseLifePopup is { ActiveInHierarchy: true }) return true;
+            if (c.pauseGameScript is { } pause && pause.Object.ActiveInHierarchy) return true;
+        }
+        if (GUIScreenSpace.Instance?.ExtraTimePopup is { ActiveInHierarchy: true }) return true;
+        return SoloModeManager.Instance?.SoloModeEndgame is { ActiveInHierarchy: true };
+    }
+
     public override void LateUpdate()
     {
         if (!playing) return;
         var cam = Camera.Main;
         if (cam == null) return;
-        cam.Transform.Position = new Vector3(focus.X, focus.Y, -10);
-        cam.OrthographicSize = closeSize;
+        var at = new Vector2(focus.X, focus.Y);
+        float size = closeSize;
+        // The close framing stays inside the arena like the fight's own.
+        if (ArenaBounds.Instance is { } arena)
+        {
+            float band = HudBand.ShareNow();
+            (at, size) = CameraScript.Hold(arena.Drawn, cam.Aspect, band, at + new Vector2(0, band * size), size);
+        }
+        cam.Transform.Position = new Vector3(at, -10);
+        cam.OrthographicSize = size;
     }
 
     /// <summary>The oldest recorded step, as an index into the ring.</summary>
@@ -129,9 +160,11 @@ public sealed class FinishingBlowReplay : Component
     {
         if (count < 2) return;
         int newest = (head - 1 + maxSteps) % maxSteps;
+        // A match decided without a knockout (the clock ran out) has no blow to replay.
+        if (FallenPoint(newest) is not { } fallen) return;
         blowTime = stamps[newest];
         if (blowTime - stamps[Oldest] < replaySeconds) replaySeconds = (float)(blowTime - stamps[Oldest]);
-        focus = FallenPoint(newest);
+        focus = fallen;
         BuildGhosts(newest);
         var cam = Camera.Main;
         if (cam != null)
@@ -148,14 +181,15 @@ public sealed class FinishingBlowReplay : Component
     }
 
     /// <summary>Where the blow landed: the head of the fighter who fell (the player on a loss, else the last enemy).</summary>
-    Vector3 FallenPoint(int step)
+    Vector3? FallenPoint(int step)
     {
         var list = new List<HealthScript>();
         SceneObject.FindObjectsOfType(list, true);
         HealthScript? fallen = null;
         foreach (var h in list)
             if (h.deathed && (VuzIzede.lose ? h.isPlayer : !h.isPlayer)) fallen = h;
-        var head = fallen?.headTrans;
+        if (fallen == null) return null;
+        var head = fallen.headTrans;
         int at = step * bodyCount;
         for (int i = 0; head != null && i < bodyCount; i++)
             if (bodies[i] != null && bodies[i].Transform == head) return new Vector3(px[at + i], py[at + i], 0);

@@ -11,10 +11,18 @@ public static class SoundClips
 {
     public const int Rate = 22050;
 
-    static AudioClip? hit, damage, death, tick, menu, gameplay;
+    static AudioClip? hit, damage, death, tick, menu, gameplay, blade, blunt, shot;
 
     public static AudioClip Hit => hit ??= new AudioClip("hit", MakeHit(), Rate);
     public static AudioClip Damage => damage ??= new AudioClip("damage", MakeDamage(), Rate);
+    /// <summary>The damage sound of a kind of blow (the names of the attack kinds).</summary>
+    public static AudioClip DamageOf(string kind) => kind switch
+    {
+        "SWORD" or "DAGGER" or "AXE" => blade ??= new AudioClip("damage-blade", MakeBlade(), Rate),
+        "STICK" or "BATON" or "NUNCHAKU" => blunt ??= new AudioClip("damage-blunt", MakeBlunt(), Rate),
+        "BULLET" or "PISTOL" or "MAC10" or "SPIKES" => shot ??= new AudioClip("damage-shot", MakeShot(), Rate),
+        _ => Damage,
+    };
     public static AudioClip Death => death ??= new AudioClip("death", MakeDeath(), Rate);
     public static AudioClip CountdownTick => tick ??= new AudioClip("tick", MakeTick(), Rate);
     public static AudioClip MenuLoop => menu ??= new AudioClip("menu", MakeMenuLoop(), Rate);
@@ -30,6 +38,21 @@ public static class SoundClips
     static float[] MakeDamage() =>
         Struck(0.26f, seed: 11, noiseSmoothing: 0.12f, sweepHz: 150, sweepDecay: 14, baseHz: 48, bodyDecay: 12,
             noiseDecay: 40, bodyGain: 1.6f, noiseGain: 0.9f, softClip: true, peak: 0.85f);
+
+    // A blade: high and bright, with a long ring.
+    static float[] MakeBlade() =>
+        Struck(0.3f, seed: 13, noiseSmoothing: 0.6f, sweepHz: 900, sweepDecay: 9, baseHz: 620, bodyDecay: 9,
+            noiseDecay: 70, bodyGain: 0.8f, noiseGain: 0.5f, softClip: false, peak: 0.7f);
+
+    // A stick or baton: a dry crack, mid pitch.
+    static float[] MakeBlunt() =>
+        Struck(0.18f, seed: 17, noiseSmoothing: 0.5f, sweepHz: 380, sweepDecay: 25, baseHz: 140, bodyDecay: 26,
+            noiseDecay: 45, bodyGain: 1f, noiseGain: 1f, softClip: true, peak: 0.85f);
+
+    // A bullet or a spike: a short snap, mostly noise.
+    static float[] MakeShot() =>
+        Struck(0.12f, seed: 19, noiseSmoothing: 0.8f, sweepHz: 600, sweepDecay: 40, baseHz: 200, bodyDecay: 50,
+            noiseDecay: 35, bodyGain: 0.4f, noiseGain: 1.2f, softClip: true, peak: 0.8f);
 
     /// <summary>A blow: a sine whose pitch falls towards its base, over a short burst of smoothed noise.</summary>
     static float[] Struck(float seconds, uint seed, float noiseSmoothing, float sweepHz, float sweepDecay, float baseHz,

@@ -18,11 +18,14 @@ public sealed class SoundManager : Component
 
     public override void Start() => KeepFirst(ref Instance, Object.Root);
 
-    public void playClipDame()
+    public void playClipDame() => playClipDame("");
+
+    /// <summary>The damage sound of a blow: blades ring, blunt weapons crack, bullets snap; fists and feet thump.</summary>
+    public void playClipDame(string kind)
     {
         if (Audio_Dame == null) return;
         Audio_Dame.Stop();
-        Audio_Dame.Clip = clipDame;
+        Audio_Dame.Clip = clipDame != null && clipDame != SoundClips.Damage ? clipDame : SoundClips.DamageOf(kind);
         Audio_Dame.Volume = 1f;
         Audio_Dame.Play();
     }

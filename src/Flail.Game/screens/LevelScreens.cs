@@ -30,6 +30,12 @@ public static class LevelScreens
     public static Hud BuildHud(GUIManager controller)
     {
         var canvas = UiBuilder.Canvas("Canvas", 5);
+        // The HUD's own strip: the camera frames the fight below it.
+        var band = UiBuilder.Node("HudBand", canvas, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, HudBand.Units), new Vector2(0.5f, 0));
+        UiBuilder.Rect(band).AnchorMin = new Vector2(0, 0);
+        UiBuilder.Rect(band).AnchorMax = new Vector2(1, 0);
+        band.AddComponent<Image>(i => { i.Color = UiPalette.PanelFace; i.Roundness = 0; i.RaycastTarget = false; });
+        band.AddComponent<HudBand>();
         var guiPlay = UiBuilder.Stretch("GUIPlay", canvas);
 
         // Timer: top centre.

@@ -95,16 +95,58 @@ public class EffectPoolTests
         Assert.Equal(new Vector3(7, 0, 0), smoke.posLate);
     }
 
+    // The coin texts keep one text per request; the blow names merge (below).
     [Fact]
     public void Texts_sit_half_a_unit_apart_and_a_full_pool_shows_nothing()
     {
         var f = Effects();
-        var texts = SkillTextManager.Instance!;
-        for (int i = 0; i < StagingRig.SkillTextPool; i++) texts.playEffect(new Vector3(1, 2, 0), "KICK");
+        var texts = TextCoinManager.Instance!;
+        for (int i = 0; i < StagingRig.CoinTextPool; i++) texts.playEffect(new Vector3(1, 2, 0), "5");
         Assert.Equal(2f - 0.5f * 3, texts.Gos[3]!.Transform.Position.Y);
         Assert.All(texts.Gos, g => Assert.True(g!.ActiveSelf));
-        texts.playEffect(new Vector3(1, 2, 0), "PUNCH");
-        Assert.DoesNotContain(texts.Gos, g => g!.GetComponent<TitleSkillEffect>()!.txtTitle!.Text == "PUNCH");
+        texts.playEffect(new Vector3(1, 2, 0), "7");
+        Assert.DoesNotContain(texts.Gos, g => g!.GetComponent<TitleSkillEffect>()!.txtTitle!.Text == "7");
+    }
+
+    static string[] Shown(FloatingTextPool texts) =>
+        texts.Gos.Where(g => g!.ActiveSelf).Select(g => g!.GetComponent<TitleSkillEffect>()!.txtTitle!.Text).OrderBy(t => t).ToArray();
+
+    [Fact]
+    public void Blows_of_one_exchange_share_one_label_that_counts_them()
+    {
+        var f = Effects();
+        var texts = SkillTextManager.Instance!;
+        texts.playEffect(new Vector3(1, 2, 0), "LEG PUNCH");
+        f.Frame();
+        texts.playEffect(new Vector3(1.5f, 2.4f, 0), "LEG PUNCH");
+        texts.playEffect(new Vector3(0.6f, 1.8f, 0), "LEG PUNCH");
+        Assert.Equal(new[] { "LEG PUNCH x3" }, Shown(texts));
+        // The label lives on one second past the exchange's last blow.
+        f.RunSeconds(0.7f);
+        texts.playEffect(new Vector3(1, 2, 0), "HEAD KICK");
+        f.RunSeconds(0.7f);
+        Assert.Equal(new[] { "HEAD KICK x4" }, Shown(texts));
+        f.RunSeconds(0.4f);
+        Assert.Empty(Shown(texts));
+        // A new exchange starts its count afresh.
+        texts.playEffect(new Vector3(1, 2, 0), "ARM PUNCH");
+        Assert.Equal(new[] { "ARM PUNCH" }, Shown(texts));
+    }
+
+    [Fact]
+    public void At_most_three_labels_are_up_the_oldest_making_way_and_none_once_the_match_is_decided()
+    {
+        var f = Effects();
+        var texts = SkillTextManager.Instance!;
+        for (int i = 0; i < 5; i++)
+        {
+            texts.playEffect(new Vector3(-12 + 6 * i, 0, 0), "KICK " + i);
+            f.Frame();
+        }
+        Assert.Equal(new[] { "KICK 2", "KICK 3", "KICK 4" }, Shown(texts));
+        Game.Core.VuzIzede.win = true;
+        f.Frame();
+        Assert.Empty(Shown(texts));
     }
 
     [Fact]

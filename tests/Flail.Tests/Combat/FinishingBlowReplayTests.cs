@@ -33,21 +33,27 @@ public class FinishingBlowReplayTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Fact]
-    public void The_decided_match_replays_recorded_poses_under_a_badge_and_a_key_skips_it()
+    static FinishingBlowReplay Knockout(MatchFixture m)
     {
-        var m = Fight();
         var replay = FinishingBlowReplay.Instance!;
         m.RunSeconds(3);
-        var enemy = SceneObject.FindWithTag("Enemy")!;
-        var head = enemy.FindChild("HeadPlayer")!;
-        var headSprite = head.GetComponent<SpriteRenderer>()!;
-        enemy.GetComponent<HealthScript>()!.death();
+        SceneObject.FindWithTag("Enemy")!.GetComponent<HealthScript>()!.death();
         m.Frame();
+        return replay;
+    }
+
+    [Fact]
+    public void The_decided_match_replays_recorded_poses_under_a_badge_that_names_its_skip_keys()
+    {
+        var m = Fight();
+        var head = SceneObject.FindWithTag("Enemy")!.FindChild("HeadPlayer")!;
+        var headSprite = head.GetComponent<SpriteRenderer>()!;
+        var replay = Knockout(m);
         Assert.True(VuzIzede.win);
         Assert.True(replay.Playing);
         Assert.True(replay.badge!.ActiveInHierarchy);
-        Assert.Equal("REPLAY", replay.badge.GetComponent<Text>()!.Value);
+        Assert.Equal("REPLAY", replay.badge.FindChild("Title")!.GetComponent<Text>()!.Value);
+        Assert.Equal("SKIP: ENTER, ESC, PAD", replay.badge.FindChild("btnSkip")!.GetComponentInChildren<Text>()!.Value);
         // The real parts are hidden and stand-ins drawn; the real bodies are left to the physics.
         Assert.False(headSprite.Enabled);
         var ghosts = SceneObject.Find("ReplayGhosts")!;
@@ -57,14 +63,66 @@ public class FinishingBlowReplayTests
         m.Frames(30);
         Assert.True(replay.Playing);
 
-        Runtime.Current.InputState.PressKey(Key.Space);
-        m.Frame();
+        replay.badge.FindChild("btnSkip")!.GetComponent<Button>()!.Click();
         m.Frame();
         Assert.False(replay.Playing);
         Assert.False(replay.badge.ActiveInHierarchy);
         Assert.True(headSprite.Enabled);
         Assert.True(CameraScript.Instance.Enabled);
     }
+
+    [Theory]
+    [InlineData("Enter", true)]
+    [InlineData("Escape", true)]
+    [InlineData("pad", true)]
+    [InlineData("padBack", true)]
+    // Steering and the old "any key": a player still on the stick keeps watching.
+    [InlineData("Space", false)]
+    [InlineData("W", false)]
+    [InlineData("Left", false)]
+    [InlineData("click", false)]
+    public void Only_enter_escape_and_the_gamepad_skip_the_replay(string press, bool skips)
+    {
+        var m = Fight();
+        var replay = Knockout(m);
+        m.Frames(5);
+        var input = Runtime.Current.InputState;
+        switch (press)
+        {
+            case "pad": input.SetGamepad(0, System.Numerics.Vector2.Zero, southButton: true); break;
+            case "padBack": input.SetGamepad(0, System.Numerics.Vector2.Zero, eastButton: true); break;
+            case "click": input.SetPointer(new System.Numerics.Vector2(640, 600), true); break;
+            default: input.PressKey(Enum.Parse<Key>(press)); break;
+        }
+        m.Frame();
+        m.Frame();
+        Assert.Equal(!skips, replay.Playing);
+    }
+
+    [Fact]
+    public void A_match_lost_on_time_has_no_replay()
+    {
+        var m = Fight();
+        m.RunSeconds(2);
+        VuzIzede.lose = true;
+        m.Frame();
+        Assert.False(FinishingBlowReplay.Instance!.Playing);
+        Assert.False(FinishingBlowReplay.Instance.badge!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_popup_coming_up_ends_the_replay_under_it()
+    {
+        var m = Fight();
+        var replay = Knockout(m);
+        m.Frames(3);
+        Assert.True(replay.Playing);
+        GUIManager.Instance!.ratePopup!.SetActive(true);
+        m.Frame();
+        Assert.False(replay.Playing);
+        Assert.False(replay.badge!.ActiveInHierarchy);
+    }
+
     /// <summary>The two-player scenes end on their own panel, not on the end screen: it too ends the replay.</summary>
     [Fact]
     public void The_two_player_end_panel_ends_the_replay()

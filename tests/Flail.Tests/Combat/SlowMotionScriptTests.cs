@@ -44,6 +44,48 @@ public class SlowMotionScriptTests
         Assert.Same(s, SlowMotionScript.Instance);
     }
 
+    [Theory]
+    // A few frames, more for harder blows, never slow motion.
+    [InlineData(1, 4)]
+    [InlineData(2, 6)]
+    [InlineData(4, 8)]
+    [InlineData(9, 8)]
+    public void A_blow_stops_time_for_a_few_frames_of_real_time_and_play_goes_on(int damage, int frames)
+    {
+        var (f, s) = Director();
+        StartPlay(f, s);
+        Assert.Equal(frames, SlowMotionScript.HitStopFrames(damage));
+        double start = Time.RealtimeExact;
+        s.HitStop(damage);
+        f.Frame();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(s.HitStopping);
+        // Game time stands still, so only real time can end it.
+        while (s.HitStopping && Time.RealtimeExact - start < 1) f.Frame();
+        Assert.InRange(Time.RealtimeExact - start, frames / 60.0 - 0.011, frames / 60.0 + 0.011);
+        f.Frame();
+        Assert.Equal(s.timeScale, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_flurry_of_blows_stops_time_only_to_the_last_blows_own_length()
+    {
+        var (f, s) = Director();
+        StartPlay(f, s);
+        double start = Time.RealtimeExact;
+        for (int i = 0; i < 10; i++)
+        {
+            s.HitStop(1);
+            f.Frame();
+        }
+        // Ten blows a frame apart: the stop ends four frames after the last, not forty after the first.
+        while (s.HitStopping && Time.RealtimeExact - start < 2) f.Frame();
+        Assert.InRange(Time.RealtimeExact - start, 0.09 + 4 / 60.0 - 0.011, 0.09 + 4 / 60.0 + 0.011);
+        f.Frame();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(s.slowOnHit);
+    }
+
     [Fact]
     public void Hits_at_0_to_0_3_seconds_end_hit_slow_motion_at_the_0_6_check()
     {

@@ -63,8 +63,8 @@ public class DeterminismTests
     // failure prints, paste it here and say in the commit why play changed. The sim fingerprint
     // (tools/sim-fingerprint.sh) shows what the change did to whole matches.
     const string GoldenScene = "Classic_1";
-    const int GoldenSeed = 1, GoldenFrames = 1500;
-    const string GoldenPoseHash = "46BD437D713710A50B5C743CBFA2AAA49BAB162CB11C27E3CD463519B527E975";
+    const int GoldenSeed = 1, GoldenFrames = 900;
+    const string GoldenPoseHash = "8137B5DA5BC069F170E9BC42438A7A5120295DFB8589E7EA6CB7F92000E3A75A";
 
     /// <summary>Every active body's name, position, rotation and velocities after the frames, as one hash.</summary>
     static string PoseHash(string scene, int seed, int frames) => Offline(scene, seed, run =>

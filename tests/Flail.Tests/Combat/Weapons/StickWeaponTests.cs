@@ -216,6 +216,8 @@ public class StickWeaponTests
         StickmanFactory.Register(Runtime.Current);
         FightStats.Reset();
         var enemy = StickmanFactory.Create(StickmanKind.Enemy, new Vector3(3.2f, 1.2f, 0));
+        // A torso floating free: its righting help would turn it away from the blade after the first knock.
+        if (enemy.GetComponent<PostureAid>() is { } aid) aid.Enabled = false;
         var health = enemy.GetComponent<HealthScript>()!;
         var hand = w.Hand(new Vector2(0, 0));
         // Held pointing at the enemy's torso.
