@@ -78,6 +78,7 @@ public static class TwoPlayerScene
     public static void Furnish()
     {
         new SceneObject("KeyboardSplit").AddComponent<KeyboardSplit>();
+        new SceneObject("CornerRelease").AddComponent<CornerRelease>();
         // A two-player match is no level of a mode: no level number under the timer.
         SceneObject.Find("Canvas/GUIPlay/txtLevel")?.SetActive(false);
         // The scene's components wake once it is built, so look them up rather than through their instances.

@@ -116,6 +116,12 @@ public sealed class GUIScreenSpace : Component
     {
         var controller = GUIManager.Instance;
         controller?.PauseOnTimerPopup();
+        // Two people buy no time: the clock's end is decided on health.
+        if (controller != null && controller.TwoPlayerSolo)
+        {
+            SoloModeManager.Instance?._OnTimeUp();
+            return;
+        }
         if (Store.GetString(SharedPreferences.TimerPopup) != "true")
         {
             Store.SetString(SharedPreferences.TimerPopup, "true");
