@@ -106,6 +106,8 @@ public static class LevelFile
             d.Arena.FloorColor = r.OptColor(arena, "floorColor", "arena.floorColor") ?? d.Arena.FloorColor;
             d.Arena.Backdrop = r.OptChoice(arena, "backdrop", "arena.backdrop", ArenaData.Backdrops) ?? d.Arena.Backdrop;
             d.Arena.MirrorLine = r.OptBool(arena, "mirrorLine", "arena.mirrorLine") ?? false;
+            d.Arena.Time = r.OptChoice(arena, "time", "arena.time", Scenery.Hours) ?? "";
+            d.Arena.Weather = r.OptChoice(arena, "weather", "arena.weather", Scenery.WeatherKinds) ?? "";
             foreach (var (p, f) in r.OptArray(arena, "platforms", "arena.platforms", LevelLimits.MaxPlatforms))
             {
                 var pd = new PlatformData { Position = r.Vec(p, "x", "y", f) };
