@@ -1,6 +1,8 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Core;
 using Flail.Game.Levels;
+using Flail.Game.Menu;
 using Flail.Tests.Engine;
 using Xunit;
 
@@ -110,5 +112,22 @@ public class SceneryTests
         f.RunSeconds(2);
         float hw = 7 * cam.Aspect + 1;
         Assert.All(flakes, o => Assert.InRange(o.Transform.Position.X, 10 - hw - 0.5f, 10 + hw + 0.5f));
+    }
+
+    [Fact]
+    public void A_modes_picture_shows_the_scenery_its_levels_are_played_in_and_no_two_pictures_match()
+    {
+        var pixels = new List<string>();
+        foreach (var m in ModeTable.Records)
+        {
+            Assert.Equal(Levels(m.keyMode)[0].Arena.Backdrop, ModePictures.SceneryOf(m.picture));
+            var tex = ModePictures.For(m.picture).Texture;
+            var sample = new System.Text.StringBuilder();
+            for (int y = 0; y < tex.Height; y += 8)
+                for (int x = 0; x < tex.Width; x += 8) sample.Append(tex.GetPixel(x, y).GetHashCode()).Append(',');
+            pixels.Add(sample.ToString());
+        }
+        Assert.Equal(12, pixels.Count);
+        Assert.Equal(pixels.Count, pixels.Distinct().Count());
     }
 }
