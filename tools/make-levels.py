@@ -42,9 +42,9 @@ HANG = 4.0         # ... when its feet are on the ceiling (above y = 0 gravity p
 ON_FLOOR = -7.0    # a loose weapon lying on the floor
 ON_CEIL = 7.0
 
-# Difficulty curves (tools/level-curves.json): the enemies' total health at the first and the last level, their reach
+# Difficulty curves (content/level-curves.json): the enemies' total health at the first and the last level, their reach
 # at both ends, and the player's health; tools/tune-levels.py moves them toward the wanted win rates.
-CURVES_FILE = os.path.join(ROOT, "tools", "level-curves.json")
+CURVES_FILE = os.path.join(ROOT, "content", "level-curves.json")
 
 
 def curves():

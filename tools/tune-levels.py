@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Moves the difficulty curves (tools/level-curves.json) toward the wanted win rates, by measuring: each round
+"""Moves the difficulty curves (content/level-curves.json) toward the wanted win rates, by measuring: each round
 rewrites the levels (tools/make-levels.py), runs `sim` on level 1 and the last level of each mode over the seeds, and
 scales the enemies' total health at that end up or down by how far the wins are from the aim. A mode stops once both
 ends are in their band.
@@ -24,7 +24,7 @@ import subprocess
 import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-CURVES = os.path.join(ROOT, "tools", "level-curves.json")
+CURVES = os.path.join(ROOT, "content", "level-curves.json")
 
 
 def load(name):
@@ -36,8 +36,10 @@ def load(name):
 
 table = load("difficulty-table")
 
-FIRST_MIN, FIRST_AIM = 0.9, 0.95
-LAST_MIN, LAST_MAX, LAST_AIM = 0.25, 0.55, 0.4
+# The rules and the aims inside them come from content/difficulty-rules.json, the file the table's check reads.
+RULES = table.rules()
+FIRST_MIN, FIRST_AIM = RULES["first_min"], RULES["tune_first_aim"]
+LAST_MIN, LAST_MAX, LAST_AIM = RULES["tune_last_min"], RULES["tune_last_max"], RULES["tune_last_aim"]
 WEAKEST = 4          # below this total health the enemies of a first level cannot get any softer
 PLAYER_STEP = 6
 PLAYER_FLOOR = 12    # the player's health never goes below this
