@@ -69,7 +69,10 @@ public static class EndlessModeScene
         d.Arena.BackgroundTop = "#12060A";
         d.Arena.BackgroundBottom = "#5C1A22";
         d.Arena.FloorColor = "#0C0406";
-        d.Arena.Backdrop = "pillars";
+        // The arena of arches by night, torches lit and embers in the air.
+        d.Arena.Backdrop = "colosseum";
+        d.Arena.Time = "night";
+        d.Arena.Weather = "embers";
         d.Arena.Platforms.Add(new PlatformData { Position = new Vector2(-10, -2f), Size = new Vector2(5, 0.5f) });
         d.Arena.Platforms.Add(new PlatformData { Position = new Vector2(10, -2f), Size = new Vector2(5, 0.5f) });
         d.Player.Template = StickmanFactory.PlayerTemplate;
