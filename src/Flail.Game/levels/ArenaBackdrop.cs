@@ -248,8 +248,9 @@ public static class ArenaBackdrop
         }
     }
 
-    /// <summary>The level's side of a scenery: one object per plane, sliding with the camera, shapes as sprites and
-    /// each plane's outlines painted into one texture that lies under the plane's other shapes.</summary>
+    /// <summary>The level's side of a scenery: one object per plane, sliding with the camera. The sky, far and middle
+    /// planes are painted whole into one texture each; nearer planes keep their shapes as sprites, their outlines in a
+    /// texture under them.</summary>
     sealed class WorldCanvas : ISceneryCanvas
     {
         const float PixelsPerUnit = 16;
@@ -300,10 +301,32 @@ public static class ArenaBackdrop
             o.AddComponent<SpriteRenderer>(r => { r.Shape = shape; r.Size = new Vector2(w, h); r.Color = c; r.SortingOrder = Orders[(int)p]; });
         }
 
-        public void Box(SceneryPlane p, float cx, float cy, float w, float h, Color c, float rotation = 0) => Shape(p, SpriteShape.Rectangle, cx, cy, w, h, c, rotation);
-        public void Round(SceneryPlane p, float cx, float cy, float w, float h, Color c) => Shape(p, SpriteShape.RoundedBox, cx, cy, w, h, c, 0);
-        public void Oval(SceneryPlane p, float cx, float cy, float w, float h, Color c) => Shape(p, SpriteShape.Circle, cx, cy, w, h, c, 0);
-        public void Pill(SceneryPlane p, float cx, float cy, float w, float h, Color c, float rotation = 0) => Shape(p, SpriteShape.Capsule, cx, cy, w, h, c, rotation);
+        // The planes behind the middle are painted whole into their picture: one draw for hundreds of shapes (a crowd).
+        static bool Baked(SceneryPlane p) => p <= SceneryPlane.Mid;
+
+        public void Box(SceneryPlane p, float cx, float cy, float w, float h, Color c, float rotation = 0)
+        {
+            if (Baked(p)) Poly(p, c, SceneryShapes.Box(cx, cy, w, h, rotation));
+            else Shape(p, SpriteShape.Rectangle, cx, cy, w, h, c, rotation);
+        }
+
+        public void Round(SceneryPlane p, float cx, float cy, float w, float h, Color c)
+        {
+            if (Baked(p)) Poly(p, c, SceneryShapes.Box(cx, cy, w, h, 0, MathF.Min(w, h) * 0.25f));
+            else Shape(p, SpriteShape.RoundedBox, cx, cy, w, h, c, 0);
+        }
+
+        public void Oval(SceneryPlane p, float cx, float cy, float w, float h, Color c)
+        {
+            if (Baked(p)) Poly(p, c, SceneryShapes.Ellipse(cx, cy, w, h));
+            else Shape(p, SpriteShape.Circle, cx, cy, w, h, c, 0);
+        }
+
+        public void Pill(SceneryPlane p, float cx, float cy, float w, float h, Color c, float rotation = 0)
+        {
+            if (Baked(p)) Poly(p, c, SceneryShapes.Box(cx, cy, w, h, rotation, MathF.Min(w, h) / 2));
+            else Shape(p, SpriteShape.Capsule, cx, cy, w, h, c, rotation);
+        }
 
         public void Poly(SceneryPlane p, Color c, params Vector2[] outline)
         {

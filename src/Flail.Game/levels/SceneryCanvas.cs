@@ -24,3 +24,32 @@ public interface ISceneryCanvas
     /// <summary>Falling or drifting particles over the whole view: "rain", "snow", "leaves", "dust", "embers", "motes".</summary>
     void Weather(string kind, Color c);
 }
+
+/// <summary>The outlines of the canvas's shapes, for canvases that paint them into a picture.</summary>
+public static class SceneryShapes
+{
+    /// <summary>A box turned by <paramref name="rotation"/> degrees, its corners rounded by <paramref name="radius"/>.</summary>
+    public static Vector2[] Box(float cx, float cy, float w, float h, float rotation, float radius = 0)
+    {
+        radius = MathF.Min(radius, MathF.Min(w, h) / 2);
+        var local = new List<Vector2>();
+        if (radius <= 0.001f)
+            local.AddRange(new[] { new Vector2(-w / 2, -h / 2), new Vector2(w / 2, -h / 2), new Vector2(w / 2, h / 2), new Vector2(-w / 2, h / 2) });
+        else
+        {
+            // Each corner a quarter circle, going round counter-clockwise.
+            var centres = new[] { new Vector2(w / 2 - radius, -h / 2 + radius), new Vector2(w / 2 - radius, h / 2 - radius), new Vector2(-w / 2 + radius, h / 2 - radius), new Vector2(-w / 2 + radius, -h / 2 + radius) };
+            for (int k = 0; k < 4; k++)
+                for (int s = 0; s <= 4; s++)
+                {
+                    float a = (-90 + k * 90 + s * 22.5f) * MathF.PI / 180;
+                    local.Add(centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+                }
+        }
+        float r = rotation * MathF.PI / 180, cos = MathF.Cos(r), sin = MathF.Sin(r);
+        return local.Select(p => new Vector2(cx + p.X * cos - p.Y * sin, cy + p.X * sin + p.Y * cos)).ToArray();
+    }
+
+    public static Vector2[] Ellipse(float cx, float cy, float w, float h) =>
+        Enumerable.Range(0, 24).Select(k => new Vector2(cx + w / 2 * MathF.Cos(k * MathF.PI / 12), cy + h / 2 * MathF.Sin(k * MathF.PI / 12))).ToArray();
+}

@@ -64,22 +64,12 @@ public static class ModePictures
 
         public Vector2 ToPixel(Vector2 world) => new((world.X - Left) * Scale, Height - (world.Y - Bottom) * Scale);
 
-        static Vector2[] Corners(float cx, float cy, float w, float h, float rotation)
-        {
-            float a = rotation * MathF.PI / 180, cos = MathF.Cos(a), sin = MathF.Sin(a);
-            var pts = new[] { new Vector2(-w / 2, -h / 2), new Vector2(w / 2, -h / 2), new Vector2(w / 2, h / 2), new Vector2(-w / 2, h / 2) };
-            return pts.Select(p => new Vector2(cx + p.X * cos - p.Y * sin, cy + p.X * sin + p.Y * cos)).ToArray();
-        }
-
-        static Vector2[] Ellipse(float cx, float cy, float w, float h) =>
-            Enumerable.Range(0, 20).Select(k => new Vector2(cx + w / 2 * MathF.Cos(k * MathF.PI / 10), cy + h / 2 * MathF.Sin(k * MathF.PI / 10))).ToArray();
-
         void Add(SceneryPlane p, bool outline, Color c, Vector2[] pts) => items.Add((p, outline, c, pts));
 
-        public void Box(SceneryPlane p, float cx, float cy, float w, float h, Color c, float rotation = 0) => Add(p, false, c, Corners(cx, cy, w, h, rotation));
-        public void Round(SceneryPlane p, float cx, float cy, float w, float h, Color c) => Add(p, false, c, Corners(cx, cy, w, h, 0));
-        public void Oval(SceneryPlane p, float cx, float cy, float w, float h, Color c) => Add(p, false, c, Ellipse(cx, cy, w, h));
-        public void Pill(SceneryPlane p, float cx, float cy, float w, float h, Color c, float rotation = 0) => Add(p, false, c, Corners(cx, cy, w, h, rotation));
+        public void Box(SceneryPlane p, float cx, float cy, float w, float h, Color c, float rotation = 0) => Add(p, false, c, SceneryShapes.Box(cx, cy, w, h, rotation));
+        public void Round(SceneryPlane p, float cx, float cy, float w, float h, Color c) => Add(p, false, c, SceneryShapes.Box(cx, cy, w, h, 0, MathF.Min(w, h) * 0.25f));
+        public void Oval(SceneryPlane p, float cx, float cy, float w, float h, Color c) => Add(p, false, c, SceneryShapes.Ellipse(cx, cy, w, h));
+        public void Pill(SceneryPlane p, float cx, float cy, float w, float h, Color c, float rotation = 0) => Add(p, false, c, SceneryShapes.Box(cx, cy, w, h, rotation, MathF.Min(w, h) / 2));
         public void Poly(SceneryPlane p, Color c, params Vector2[] outline) => Add(p, true, c, outline);
         public void Weather(string kind, Color c) { }
 
