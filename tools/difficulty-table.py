@@ -7,11 +7,12 @@ wins (out of the seeds run) and mean match seconds, mode by mode.
     tools/difficulty-table.py --levels ends        # only level 1 and the last level of each mode
     tools/difficulty-table.py --pilot idle         # the player's side does nothing: every level must be lost
     tools/difficulty-table.py --check              # also fail (exit 1) when a mode breaks the difficulty rules
+    tools/difficulty-table.py --quick --check      # the few-second form CI runs (a few levels, a few seeds)
 
 Build first: dotnet build src/Flail.Desktop -c Release -v q
-The rules --check applies (tools/difficulty-rules.json): level 1 is won in at least 90% of the seeds, the last level in
-20% to 60%, and no level is won noticeably more often than the one before it (more than 15% of the seeds); with
---pilot idle, no level is won.
+The rules --check applies live in content/difficulty-rules.json (shared with tools/tune-levels.py): level 1 is won in
+at least first_min of the seeds, the last level in last_min to last_max, no level is won more than max_rise of the
+seeds more often than the one before it; with --pilot idle, no level is won more than idle_max_wins times.
 """
 import argparse
 import concurrent.futures as cf
@@ -24,9 +25,13 @@ ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 DLL = os.path.join(ROOT, "src", "Flail.Desktop", "bin", "Release", "net10.0", "Flail.dll")
 MODES_FILE = os.path.join(ROOT, "content", "modes.json")
 LEVELS_DIR = os.path.join(ROOT, "content", "levels")
-# The difficulty rules, one file for every tool.
-with open(os.path.join(ROOT, "tools", "difficulty-rules.json"), encoding="utf-8") as _f:
-    RULES = json.load(_f)
+RULES_FILE = os.path.join(ROOT, "content", "difficulty-rules.json")
+
+
+def rules():
+    """The difficulty rules, shared with the tuner."""
+    with open(RULES_FILE, encoding="utf-8") as f:
+        return json.load(f)
 
 # The mode table, in order (content/modes.json is read instead when it exists).
 MODES = [("PathOfNinja", 12), ("Advanced", 10), ("Boxer", 10), ("StickOfLaw", 10), ("Classic", 10),
@@ -78,7 +83,7 @@ def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     ap.add_argument("--modes", help="comma-separated mode keys (default: all)")
     ap.add_argument("--levels", default="all", help="'all', 'ends' (first and last), 'middle' (the others) or a list such as 1,5,10")
-    ap.add_argument("--seeds", type=int, default=20)
+    ap.add_argument("--seeds", type=int, help="seeds per level (default: the rules' seeds)")
     ap.add_argument("--first-seed", type=int, default=1)
     ap.add_argument("--jobs", type=int, default=4, help="sims run at once (the machine is shared: keep it small)")
     ap.add_argument("--seconds", type=float, default=240, help="simulated seconds before a sim gives up")
@@ -86,7 +91,9 @@ def main():
     ap.add_argument("--json", help="also write every sim's outcome and seconds to this file")
     ap.add_argument("--check", action="store_true", help="exit 1 when a mode breaks the difficulty rules")
     ap.add_argument("--figures", action="store_true", help="also print the fight's figures per level (upright, ceiling, view void, endings)")
+    ap.add_argument("--quick", action="store_true", help="only the rules' quick levels: first levels with the default pilot, some with the idle one")
     a = ap.parse_args()
+    rule = rules()
 
     if not os.path.exists(DLL):
         sys.exit("build first: dotnet build src/Flail.Desktop -c Release -v q")
@@ -94,6 +101,11 @@ def main():
     stale = stale_content()
     if stale:
         sys.exit(f"the build carries older level files ({', '.join(stale[:5])}...): dotnet build src/Flail.Desktop -c Release -v q")
+    if a.quick:
+        quick(a, rule)
+        return
+    if a.seeds is None:
+        a.seeds = int(rule["seeds"])
     table = mode_table()
     if a.modes:
         wanted = a.modes.split(",")
@@ -137,17 +149,7 @@ def main():
                 other["level_error: " + rs[0].get("level_error", "")] = 1
             print(f"| {key} | {n} | {wins} | {mean:.1f} | {', '.join(f'{o} {c}' for o, c in sorted(other.items()))} |")
             rows.append({"mode": key, "level": n, "wins": wins, "seeds": a.seeds, "mean_seconds": round(mean, 2), "other": other})
-            if a.pilot == "idle":
-                if wins > RULES["idle_wins_max"]:
-                    problems.append(f"{key}_{n}: the idle pilot won {wins}")
-            else:
-                lo, hi = RULES["last_level_min"], RULES["last_level_max"]
-                if n == 1 and wins < RULES["first_level_min"] * a.seeds:
-                    problems.append(f"{key}_1: won {wins} of {a.seeds}, below {RULES['first_level_min']:.0%}")
-                if n == count and not (lo * a.seeds <= wins <= hi * a.seeds):
-                    problems.append(f"{key}_{n}: won {wins} of {a.seeds}, outside {lo:.0%}-{hi:.0%}")
-                if prev is not None and wins > prev + RULES["step_max"] * a.seeds:
-                    problems.append(f"{key}_{n}: won {wins}, more than level {n - 1} ({prev})")
+            problems += breaks(rule, key, n, count, wins, a.seeds, prev, a.pilot == "idle")
             if any(r.get("outcome") == "crashed" for r in rs):
                 problems.append(f"{key}_{n}: a sim crashed")
             prev = wins
@@ -189,6 +191,47 @@ def print_figures(table, jobs, results, a):
             print(f"| {key}_{n} | {mean_of(rs, 'upright_share', 'player'):.2f}/{mean_of(rs, 'upright_share', 'enemy'):.2f} "
                   f"| {mean_of(rs, 'ceiling_share', 'player'):.2f}/{mean_of(rs, 'ceiling_share', 'enemy'):.2f} "
                   f"| {voids[0]:.3f} / {voids[1]:.3f} | {ko} | {late} | {quick} | {labels} | {mean_of(rs, 'hitstop_frames'):.0f} |")
+
+
+def breaks(rule, key, n, count, wins, seeds, prev, idle):
+    """The rules a level's wins break (prev: the wins of the level before, or None)."""
+    out = []
+    if idle:
+        if wins > rule["idle_max_wins"]:
+            out.append(f"{key}_{n}: the idle pilot won {wins}")
+        return out
+    if n == 1 and wins < rule["first_min"] * seeds:
+        out.append(f"{key}_1: won {wins} of {seeds}, below {rule['first_min']:.0%}")
+    if n == count and not (rule["last_min"] * seeds <= wins <= rule["last_max"] * seeds):
+        out.append(f"{key}_{n}: won {wins} of {seeds}, outside {rule['last_min']:.0%}-{rule['last_max']:.0%}")
+    if prev is not None and wins > prev + rule["max_rise"] * seeds:
+        out.append(f"{key}_{n}: won {wins}, more than {rule['max_rise']:.0%} of the seeds above level {n - 1} ({prev})")
+    return out
+
+
+def quick(a, rule):
+    """A few levels on a few seeds: first levels must be won, the idle pilot must win nothing."""
+    q = rule["quick"]
+    seeds = int(a.seeds or q["seeds"])
+    runs = [(s, None) for s in q["first_levels"]] + [(s, "idle") for s in q["idle_levels"]]
+    jobs = [(scene, pilot, seed) for scene, pilot in runs for seed in range(a.first_seed, a.first_seed + seeds)]
+    with cf.ThreadPoolExecutor(max_workers=max(1, a.jobs)) as ex:
+        outs = list(ex.map(lambda j: run_one(j[0], j[2], a.seconds, j[1]), jobs))
+    problems = []
+    print(f"| level | pilot | wins of {seeds} |")
+    print("|---|---|---:|")
+    for scene, pilot in runs:
+        rs = [o for j, o in zip(jobs, outs) if j[0] == scene and j[1] == pilot]
+        wins = sum(1 for r in rs if r.get("outcome") == "won")
+        print(f"| {scene} | {pilot or 'default'} | {wins} |")
+        key, n = scene.rsplit("_", 1)
+        problems += breaks(rule, key, int(n), -1, wins, seeds, None, pilot == "idle")
+        if any(r.get("outcome") == "crashed" for r in rs):
+            problems.append(f"{scene}: a sim crashed")
+    if problems:
+        print("\n" + "\n".join(problems), file=sys.stderr)
+    if a.check and problems:
+        sys.exit(1)
 
 
 if __name__ == "__main__":

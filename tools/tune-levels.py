@@ -36,11 +36,10 @@ def load(name):
 
 table = load("difficulty-table")
 
-RULES = table.RULES  # tools/difficulty-rules.json, the same rules --check applies
-FIRST_MIN, FIRST_AIM = RULES["first_level_min"], RULES["first_level_aim"]
-LAST_MIN = round(RULES["last_level_min"] + RULES["tune_margin"], 6)
-LAST_MAX = round(RULES["last_level_max"] - RULES["tune_margin"], 6)
-LAST_AIM = RULES["last_level_aim"]
+# The rules and the aims inside them come from content/difficulty-rules.json, the file the table's check reads.
+RULES = table.rules()
+FIRST_MIN, FIRST_AIM = RULES["first_min"], RULES["tune_first_aim"]
+LAST_MIN, LAST_MAX, LAST_AIM = RULES["tune_last_min"], RULES["tune_last_max"], RULES["tune_last_aim"]
 WEAKEST = 4          # below this total health the enemies of a first level cannot get any softer
 PLAYER_STEP = 6
 PLAYER_FLOOR = 12    # the player's health never goes below this

@@ -42,6 +42,7 @@ public static class HarnessSetup
         CustomAdPreviewScene.Register(runtime);
         TrainingWavesAutoScene.Register(runtime);
         BenchArenaScene.Register(runtime);
+        EndlessMarathonScene.Register(runtime);
 
         var pilot = new SimPilot(runtime.InputState, runtime.Scenes) { Mode = pilotMode };
         runtime.BeforeUpdate += pilot.Steer;

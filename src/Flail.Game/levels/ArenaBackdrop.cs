@@ -1,12 +1,14 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Levels;
 
 /// <summary>
-/// Paints the far scenery of a level behind the fight: city towers, bamboo, a dojo's paper screens, a boxing crowd,
-/// temple pillars, steel girders, stars, desert mesas or mountains. Sprites only, no colliders: nothing here
-/// touches the fight. Each mode picks one in its level files, so a mode is known at a glance.
+/// Paints the scenery of a level behind the fight. A mode's scenery (<see cref="Scenery"/>) is laid out in planes
+/// that slide with the camera by less the farther back they are, with its weather over the view; the special
+/// scenes keep the plain backdrops below (city towers, bamboo, paper screens, a crowd, pillars, girders, stars,
+/// mesas, mountains). Sprites only, no colliders: nothing here touches the fight.
 /// </summary>
 public static class ArenaBackdrop
 {
@@ -15,6 +17,14 @@ public static class ArenaBackdrop
     public static void Paint(SceneObject parent, LevelData d)
     {
         var a = d.Arena;
+        if (Scenery.Has(a.Backdrop))
+        {
+            var canvas = new WorldCanvas(parent, a);
+            Scenery.Paint(canvas, a.Backdrop, a.Width, a.FloorY, a.CeilingY, d.Level, Scenery.HourOf(a.Time, d.Level), a.Weather);
+            canvas.Finish();
+            if (a.MirrorLine) new Painter(parent, a, new Random(d.Level)).MirrorLine();
+            return;
+        }
         var p = new Painter(parent, a, new Random(d.Level * 7919 + d.Mode.Length));
         switch (a.Backdrop)
         {
@@ -235,6 +245,117 @@ public static class ArenaBackdrop
                 Shape(SpriteShape.Rectangle, x, -0.9f, 0.35f, 0.35f, line.WithAlpha(0.3f), -50, 45);
                 Shape(SpriteShape.Rectangle, x, 0.9f, 0.35f, 0.35f, line.WithAlpha(0.3f), -50, 45);
             }
+        }
+    }
+
+    /// <summary>The level's side of a scenery: one object per plane, sliding with the camera. The sky, far and middle
+    /// planes are painted whole into one texture each; nearer planes keep their shapes as sprites, their outlines in a
+    /// texture under them.</summary>
+    sealed class WorldCanvas : ISceneryCanvas
+    {
+        const float PixelsPerUnit = 16;
+        static readonly int[] Orders = { -99, -95, -75, -55, -35, -4 };
+        /// <summary>How much of the camera's motion each plane follows: the sky nearly all of it, the props none.</summary>
+        static readonly float[] Follow = { 0.9f, 0.6f, 0.35f, 0.15f, 0, 0 };
+
+        readonly SceneObject parent;
+        readonly ArenaData arena;
+        readonly SceneObject?[] planes = new SceneObject?[6];
+        readonly SpriteRenderer?[] outlines = new SpriteRenderer?[6];
+        readonly List<(Color Color, Vector2[] Points)>[] polys = Enumerable.Range(0, 6).Select(_ => new List<(Color, Vector2[])>()).ToArray();
+        readonly float x0, x1, y0, y1;
+        (string Kind, Color Color)? weather;
+        int count;
+
+        public WorldCanvas(SceneObject parent, ArenaData a)
+        {
+            this.parent = parent;
+            arena = a;
+            x0 = -a.Width / 2 - 10;
+            x1 = a.Width / 2 + 10;
+            y0 = a.FloorY - 8;
+            y1 = a.CeilingY + 8;
+        }
+
+        SceneObject PlaneRoot(SceneryPlane p)
+        {
+            int i = (int)p;
+            if (planes[i] is { } made) return made;
+            var root = new SceneObject("Plane" + p, parent);
+            root.Transform.Position = Vector3.Zero;
+            if (Follow[i] > 0)
+                root.AddComponent<Parallax>(x => { x.follow = Follow[i]; x.middleY = (arena.FloorY + arena.CeilingY) / 2; });
+            // Made first, so it draws under the plane's other shapes; its picture comes once the plane is painted.
+            var holder = new SceneObject("Outlines", root);
+            holder.Transform.Position = new Vector3((x0 + x1) / 2, (y0 + y1) / 2, 0);
+            outlines[i] = holder.AddComponent<SpriteRenderer>(r => { r.Shape = SpriteShape.Texture; r.SortingOrder = Orders[i]; r.Enabled = false; });
+            planes[i] = root;
+            return root;
+        }
+
+        void Shape(SceneryPlane p, SpriteShape shape, float cx, float cy, float w, float h, Color c, float rotation)
+        {
+            var o = new SceneObject("Scenery" + count++, PlaneRoot(p));
+            o.Transform.Position = new Vector3(cx, cy, 0);
+            o.Transform.Rotation = rotation;
+            o.AddComponent<SpriteRenderer>(r => { r.Shape = shape; r.Size = new Vector2(w, h); r.Color = c; r.SortingOrder = Orders[(int)p]; });
+        }
+
+        // The planes behind the middle are painted whole into their picture: one draw for hundreds of shapes (a crowd).
+        static bool Baked(SceneryPlane p) => p <= SceneryPlane.Mid;
+
+        public void Box(SceneryPlane p, float cx, float cy, float w, float h, Color c, float rotation = 0)
+        {
+            if (Baked(p)) Poly(p, c, SceneryShapes.Box(cx, cy, w, h, rotation));
+            else Shape(p, SpriteShape.Rectangle, cx, cy, w, h, c, rotation);
+        }
+
+        public void Round(SceneryPlane p, float cx, float cy, float w, float h, Color c)
+        {
+            if (Baked(p)) Poly(p, c, SceneryShapes.Box(cx, cy, w, h, 0, MathF.Min(w, h) * 0.25f));
+            else Shape(p, SpriteShape.RoundedBox, cx, cy, w, h, c, 0);
+        }
+
+        public void Oval(SceneryPlane p, float cx, float cy, float w, float h, Color c)
+        {
+            if (Baked(p)) Poly(p, c, SceneryShapes.Ellipse(cx, cy, w, h));
+            else Shape(p, SpriteShape.Circle, cx, cy, w, h, c, 0);
+        }
+
+        public void Pill(SceneryPlane p, float cx, float cy, float w, float h, Color c, float rotation = 0)
+        {
+            if (Baked(p)) Poly(p, c, SceneryShapes.Box(cx, cy, w, h, rotation, MathF.Min(w, h) / 2));
+            else Shape(p, SpriteShape.Capsule, cx, cy, w, h, c, rotation);
+        }
+
+        public void Poly(SceneryPlane p, Color c, params Vector2[] outline)
+        {
+            PlaneRoot(p);
+            polys[(int)p].Add((c, outline));
+        }
+
+        public void Weather(string kind, Color c) => weather = (kind, c);
+
+        public void Finish()
+        {
+            int pw = (int)MathF.Ceiling((x1 - x0) * PixelsPerUnit), ph = (int)MathF.Ceiling((y1 - y0) * PixelsPerUnit);
+            for (int i = 0; i < polys.Length; i++)
+            {
+                if (polys[i].Count == 0 || outlines[i] is not { } r) continue;
+                var px = new PixelCanvas(pw, ph);
+                foreach (var (color, points) in polys[i])
+                    px.Fill(color, points.Select(q => new Vector2((q.X - x0) * PixelsPerUnit, (y1 - q.Y) * PixelsPerUnit)).ToArray());
+                r.Sprite = px.ToSprite();
+                r.Size = new Vector2(x1 - x0, y1 - y0);
+                r.Enabled = true;
+            }
+            if (weather is { } wx)
+                new SceneObject("Weather", parent).AddComponent<WeatherParticles>(x =>
+                {
+                    x.kind = wx.Kind;
+                    x.color = wx.Color;
+                    x.bounds = new Vector4(-arena.Width / 2, arena.FloorY, arena.Width / 2, arena.CeilingY);
+                });
         }
     }
 }

@@ -9,14 +9,18 @@ namespace Flail.Game.Levels;
 
 /// <summary>
 /// "EndlessMode": one enemy on the field at a time, each death bringing the next from a pool at the spawn point
-/// farthest from the player, until the player falls. The HUD's timer box counts the kills; the end screen keeps the
-/// best run.
+/// farthest from the player, until the player falls. Dead enemies' slots are filled again, so the run never runs dry;
+/// every few kills the next enemies are tougher, then armed. The HUD's timer box counts the kills; the end screen
+/// keeps the best run.
 /// </summary>
 public static class EndlessModeScene
 {
     public const string Name = "EndlessMode";
-    /// <summary>How many enemies one run can bring on; a run that gets through them all has nothing left to fight.</summary>
-    public const int PoolSize = 40;
+    /// <summary>Hidden enemies kept ready; a dead one's slot is filled again, so this bounds the bodies, not the run.</summary>
+    public const int PoolSize = 6;
+    public const int KillsPerStep = 5;
+    /// <summary>What the enemies carry from the second step on, one kind per step in turn.</summary>
+    public static readonly string[] StepWeapons = { WeaponTemplates.Dagger, WeaponTemplates.Stick, WeaponTemplates.Sword, WeaponTemplates.Axe };
     public const int PlayerHealth = 45;
 
     /// <summary>The pooled enemies: a quick light one, an all-rounder and a heavy with a long reach.</summary>
@@ -65,7 +69,10 @@ public static class EndlessModeScene
         d.Arena.BackgroundTop = "#12060A";
         d.Arena.BackgroundBottom = "#5C1A22";
         d.Arena.FloorColor = "#0C0406";
-        d.Arena.Backdrop = "pillars";
+        // The arena of arches by night, torches lit and embers in the air.
+        d.Arena.Backdrop = "colosseum";
+        d.Arena.Time = "night";
+        d.Arena.Weather = "embers";
         d.Arena.Platforms.Add(new PlatformData { Position = new Vector2(-10, -2f), Size = new Vector2(5, 0.5f) });
         d.Arena.Platforms.Add(new PlatformData { Position = new Vector2(10, -2f), Size = new Vector2(5, 0.5f) });
         d.Player.Template = StickmanFactory.PlayerTemplate;
@@ -78,9 +85,11 @@ public static class EndlessModeScene
         return d;
     }
 
-    static void Build()
+    /// <param name="adjust">Changes the scene's data before it is built (a bench's tougher player).</param>
+    public static void Build(Action<LevelData>? adjust = null)
     {
         var d = Data();
+        adjust?.Invoke(d);
         LevelScene.Build(d);
         var spawner = new SceneObject("EndlessModeManager");
         var points = new List<Transform>();
@@ -95,6 +104,8 @@ public static class EndlessModeScene
         {
             m.enemies = Kinds.Select(k => k.Template).ToArray();
             m.maxEnemy = PoolSize;
+            m.killsPerStep = KillsPerStep;
+            m.weapons = StepWeapons;
             m.posSpawn = points.ToArray();
         });
         // No level number here (its label would sit where the caption is); the timer box counts kills, the caption

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Flail.Engine;
 using Flail.Game.Combat;
 using Flail.Game.Core;
+using Flail.Game.Fighter;
 using Flail.Game.Match;
 
 namespace Flail.Game.Levels;
@@ -106,12 +107,15 @@ public static class LevelFile
             d.Arena.FloorColor = r.OptColor(arena, "floorColor", "arena.floorColor") ?? d.Arena.FloorColor;
             d.Arena.Backdrop = r.OptChoice(arena, "backdrop", "arena.backdrop", ArenaData.Backdrops) ?? d.Arena.Backdrop;
             d.Arena.MirrorLine = r.OptBool(arena, "mirrorLine", "arena.mirrorLine") ?? false;
+            d.Arena.Time = r.OptChoice(arena, "time", "arena.time", Scenery.Hours) ?? "";
+            d.Arena.Weather = r.OptChoice(arena, "weather", "arena.weather", Scenery.WeatherKinds) ?? "";
             foreach (var (p, f) in r.OptArray(arena, "platforms", "arena.platforms", LevelLimits.MaxPlatforms))
             {
                 var pd = new PlatformData { Position = r.Vec(p, "x", "y", f) };
                 pd.Size = new Vector2(
                     r.Float(p, "width", f + ".width", LevelLimits.MinPlatformWidth, LevelLimits.MaxPlatformWidth),
                     r.OptFloat(p, "height", f + ".height", LevelLimits.MinPlatformHeight, LevelLimits.MaxPlatformHeight) ?? 0.5f);
+                pd.Motion = r.OptMotion(p, f);
                 d.Arena.Platforms.Add(pd);
             }
 
@@ -356,9 +360,26 @@ public static class LevelFile
                 Position = Vec(o, "x", "y", field),
                 Width = OptFloat(o, "width", field + ".width", LevelLimits.MinObjectWidth, LevelLimits.MaxObjectWidth) ?? 3f,
                 Rotation = OptFloat(o, "rotation", field + ".rotation", -360, 360) ?? 0f,
+                Motion = OptMotion(o, field),
             };
             Inside(d, p.Position, field);
             return p;
+        }
+
+        public MotionData? OptMotion(JsonElement o, string field)
+        {
+            if (!o.TryGetProperty("motion", out var m) || m.ValueKind == JsonValueKind.Null) return null;
+            string f = field + ".motion";
+            if (m.ValueKind != JsonValueKind.Object) throw Bad(f, $"must be an object (found {Found(m)})");
+            return new MotionData
+            {
+                Kind = OptChoice(m, "kind", f + ".kind", StageMotion.Kinds) ?? "slide",
+                Travel = new Vector2(
+                    OptFloat(m, "x", f + ".x", -LevelLimits.MaxCoordinate, LevelLimits.MaxCoordinate) ?? 0,
+                    OptFloat(m, "y", f + ".y", -LevelLimits.MaxCoordinate, LevelLimits.MaxCoordinate) ?? 0),
+                Period = OptFloat(m, "period", f + ".period", 0.5f, 60) ?? 4f,
+                Phase = OptFloat(m, "phase", f + ".phase", 0, 1) ?? 0,
+            };
         }
 
         public void Inside(LevelData d, Vector2 p, string field)

@@ -284,7 +284,10 @@ public static class LevelScene
         Block("WallRight", arena, new Vector2(w / 2 + 6f, mid), new Vector2(12f, height + 24), floorColor, "platform");
         int n = 0;
         foreach (var p in a.Platforms)
-            Block("Platform" + n++, arena, p.Position, p.Size, Color.Lerp(floorColor, UiPalette.Accent, 0.25f), "platform");
+        {
+            var block = Block("Platform" + n++, arena, p.Position, p.Size, Color.Lerp(floorColor, UiPalette.Accent, 0.25f), "platform");
+            if (p.Motion != null) Move(block, p.Motion);
+        }
     }
 
     static void PlaceHazard(LevelData d, ObjectPlacement h)
@@ -297,7 +300,17 @@ public static class LevelScene
             o.Transform.Position = new Vector3(h.Position, 0);
         }
         else o = Place(h.Template, h.Position, "hazard");
-        if (o != null) o.Transform.Rotation = h.Rotation;
+        if (o == null) return;
+        o.Transform.Rotation = h.Rotation;
+        if (h.Motion != null) Move(o, h.Motion);
+    }
+
+    /// <summary>Sets a platform or hazard moving: a kinematic body (the saw's own, else a new one) driven along its path.</summary>
+    static void Move(SceneObject o, MotionData m)
+    {
+        var body = o.GetComponent<RigidBody>() ?? o.AddComponent<RigidBody>(r => r.IsKinematic = true);
+        body.IsKinematic = true;
+        o.AddComponent<StageMotion>(s => { s.kind = m.Kind; s.travel = m.Travel; s.period = m.Period; s.phase = m.Phase; });
     }
 
     /// <summary>The finishing-blow replay and its badge, a small label at the top of the view.</summary>

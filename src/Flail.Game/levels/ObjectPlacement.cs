@@ -10,4 +10,6 @@ public sealed class ObjectPlacement
     public Vector2 Position;
     public float Width = 3f;
     public float Rotation;
+    /// <summary>How it moves, or null for a part that stands still.</summary>
+    public MotionData? Motion;
 }

@@ -7,4 +7,6 @@ public sealed class PlatformData
 {
     public Vector2 Position;
     public Vector2 Size = new(6f, 0.5f);
+    /// <summary>How it moves, or null for a platform that stands still.</summary>
+    public MotionData? Motion;
 }

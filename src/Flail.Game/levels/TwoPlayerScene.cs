@@ -42,8 +42,10 @@ public static class TwoPlayerScene
             a.Width = 24;
             a.BackgroundTop = "#141828";
             a.BackgroundBottom = "#2C334F";
-            a.FloorColor = "#3C6FD1";
-            a.Backdrop = "crowd";
+            // The ring's canvas is painted by its scenery: the floor's own colour is what the view shows past the walls.
+            a.FloorColor = "#161A2C";
+            a.Backdrop = "ring";
+            a.Time = "night";
             a.Platforms.Add(new PlatformData { Position = new Vector2(-11.6f, -5.5f), Size = new Vector2(0.8f, 4) });
             a.Platforms.Add(new PlatformData { Position = new Vector2(11.6f, -5.5f), Size = new Vector2(0.8f, 4) });
         }
@@ -53,7 +55,8 @@ public static class TwoPlayerScene
             a.BackgroundTop = "#10243A";
             a.BackgroundBottom = "#2E5E4E";
             a.FloorColor = "#0A1520";
-            a.Backdrop = "towers";
+            a.Backdrop = "hills";
+            a.Time = "dusk";
             a.Platforms.Add(new PlatformData { Position = new Vector2(0, -1.5f), Size = new Vector2(6, 0.5f) });
         }
         d.Player.Template = StickmanFactory.PlayerTemplate;
@@ -78,6 +81,7 @@ public static class TwoPlayerScene
     public static void Furnish()
     {
         new SceneObject("KeyboardSplit").AddComponent<KeyboardSplit>();
+        new SceneObject("CornerRelease").AddComponent<CornerRelease>();
         // A two-player match is no level of a mode: no level number under the timer.
         SceneObject.Find("Canvas/GUIPlay/txtLevel")?.SetActive(false);
         // The scene's components wake once it is built, so look them up rather than through their instances.

@@ -41,7 +41,8 @@ public static class TwoPlayerScreens
         var end = UiBuilder.Overlay(gui, "SoloModeEndgame");
         var endFrame = UiBuilder.Panel(end, "Frame", new Vector2(720, 380));
         var title = UiBuilder.Label(endFrame, "txtTitle", "", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(680, 110), 84, TextAlign.Center, UiPalette.Gold);
-        UiBuilder.Label(endFrame, "Note", "A loss of player 1 costs a life", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(680, 34), 24, TextAlign.Center, UiPalette.Muted);
+        var detail = UiBuilder.Label(endFrame, "txtDetail", "", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(680, 36), 26, TextAlign.Center, Color.White);
+        UiBuilder.Label(endFrame, "Note", "A loss of player 1 costs a life", new Vector2(0.5f, 0), new Vector2(0, 194), new Vector2(680, 34), 24, TextAlign.Center, UiPalette.Muted);
         UiBuilder.Button(endFrame, "btnRetry", "REMATCH", new Vector2(0.5f, 1), new Vector2(-130, -34), new Vector2(230, 70), manager.click_Retry, UiPalette.Ok, 30);
         UiBuilder.Button(endFrame, "btnMenu", "MENU", new Vector2(0.5f, 1), new Vector2(130, -34), new Vector2(230, 70), manager.click_Menu, UiPalette.Grey, 30);
 
@@ -73,6 +74,7 @@ public static class TwoPlayerScreens
         manager.SoloModePauseGame = pause;
         manager.CanvasPlayer2 = second;
         manager.txtTitle = title;
+        manager.txtDetail = detail;
         manager.LooseLifePopup = lose.Root;
         manager.NoLifePopup = noLife.Root;
         return manager;

@@ -9,8 +9,11 @@ namespace Flail.Game.Match;
 
 /// <summary>
 /// The endless mode: a pool of hidden enemies built when the scene starts, released one at a time, each at the spawn
-/// point farthest from the player, whenever the enemy on the field has died. The number released is the run's kill
-/// score, shown in the HUD's timer box and kept as the best by the end screen.
+/// point farthest from the player, whenever the enemy on the field has died. A slot whose enemy has died and gone is
+/// filled again with a fresh hidden enemy, so the pool never runs dry and never grows; every
+/// <see cref="killsPerStep"/> kills the enemies released next are tougher, and from <see cref="armedFromStep"/> on
+/// they come armed. The run ends only when the player falls. The number released is the run's kill score, shown in
+/// the HUD's timer box and kept as the best by the end screen.
 /// </summary>
 public sealed class EndlessModeManager : Component, IEnemySpawner
 {
@@ -31,8 +34,29 @@ public sealed class EndlessModeManager : Component, IEnemySpawner
     public bool blocked = true;
     public int indexMax;
 
+    /// <summary>Kills between two steps of difficulty (scene data).</summary>
+    public int killsPerStep = 5;
+    /// <summary>Each step adds this share of an enemy's own health (scene data).</summary>
+    public float healthPerStep = 0.25f;
+    /// <summary>From this step on the enemies come with a weapon from <see cref="weapons"/> (scene data).</summary>
+    public int armedFromStep = 2;
+    /// <summary>Weapon templates handed out from <see cref="armedFromStep"/>, one per step in turn (scene data).</summary>
+    public string[] weapons = Array.Empty<string>();
+
+    /// <summary>Weapons handed out by the steps that may still lie about; more than this loose and the oldest goes.</summary>
+    public const int MaxLooseWeapons = 3;
+
     readonly List<Transform?> released = new();
+    readonly List<SceneObject> handedOut = new();
+    /// <summary>Per slot: its enemy has been sent onto the field (and is not back in the pool yet).</summary>
+    bool[] sentOut = Array.Empty<bool>();
+    int nextSlot;
     bool toldPoolEmpty;
+
+    /// <summary>The difficulty step reached: one more every <see cref="killsPerStep"/> kills.</summary>
+    public int Step => killsPerStep > 0 ? count / killsPerStep : 0;
+    /// <summary>How many pooled enemies were made afresh for slots whose enemy had died.</summary>
+    public int Refills { get; private set; }
 
     public override void Awake() => blocked = true;
 
@@ -58,34 +82,40 @@ public sealed class EndlessModeManager : Component, IEnemySpawner
     void BuildPool()
     {
         transEnemy = new Transform?[Math.Max(0, maxEnemy)];
+        sentOut = new bool[transEnemy.Length];
         if (enemies.Length == 0)
         {
             if (transEnemy.Length > 0) Log.Error("EndlessModeManager: no enemy templates, the pool stays empty");
             return;
         }
-        for (int i = 0; i < transEnemy.Length; i++)
+        for (int i = 0; i < transEnemy.Length; i++) Fill(i);
+    }
+
+    /// <summary>Makes a hidden enemy for slot <paramref name="i"/>, set up as if the scene had started with it.</summary>
+    void Fill(int i)
+    {
+        sentOut[i] = false;
+        transEnemy[i] = null;
+        var enemy = Runtime.Current.Templates.TryInstantiate(enemies[Rng.Range(0, enemies.Length)]);
+        if (enemy == null)
         {
-            var enemy = Runtime.Current.Templates.TryInstantiate(enemies[Rng.Range(0, enemies.Length)]);
-            if (enemy == null)
-            {
-                Log.Error("EndlessModeManager: an enemy template could not be made");
-                continue;
-            }
-            var center = CameraScript.FindNamed(enemy, "CenterPoint") ?? enemy;
-            transEnemy[i] = center.Transform;
-            var root = center.Parent ?? center;
-            // Its death asks this manager for the next enemy instead of counting down the roster.
-            var health = root.GetComponentInChildren<HealthScript>(true);
-            if (health != null) health.endlessMode = true;
-            center.GetComponentInParent<EnemyMovement>()?.Start();
-            // The parts set themselves up now, while active; a later start must not undo it.
-            foreach (var part in root.GetComponentsInChildren<SwapColorOnHit>(true))
-            {
-                part.offCalls();
-                part.Start();
-            }
-            root.SetActive(false);
+            Log.Error("EndlessModeManager: an enemy template could not be made");
+            return;
         }
+        var center = CameraScript.FindNamed(enemy, "CenterPoint") ?? enemy;
+        transEnemy[i] = center.Transform;
+        var root = center.Parent ?? center;
+        // Its death asks this manager for the next enemy instead of counting down the roster.
+        var health = root.GetComponentInChildren<HealthScript>(true);
+        if (health != null) health.endlessMode = true;
+        center.GetComponentInParent<EnemyMovement>()?.Start();
+        // The parts set themselves up now, while active; a later start must not undo it.
+        foreach (var part in root.GetComponentsInChildren<SwapColorOnHit>(true))
+        {
+            part.offCalls();
+            part.Start();
+        }
+        root.SetActive(false);
     }
 
     IEnumerator Unblock()
@@ -94,20 +124,89 @@ public sealed class EndlessModeManager : Component, IEnemySpawner
         blocked = false;
     }
 
-    /// <summary>Releases the next pooled enemy away from the player; nothing while blocked or once the pool is used up.</summary>
+    public override void Update()
+    {
+        // A slot whose enemy died and was removed goes back into the pool with a fresh one.
+        for (int i = 0; i < transEnemy.Length; i++)
+            if (sentOut[i] && Gone(transEnemy[i])) Refill(i);
+    }
+
+    static bool Gone(Transform? center) => center == null || center.Object.IsDestroyed;
+
+    void Refill(int i)
+    {
+        Fill(i);
+        Refills++;
+    }
+
+    /// <summary>The next slot holding a hidden enemy ready to go, or -1 when every one is out on the field.</summary>
+    int ReadySlot()
+    {
+        for (int k = 0; k < transEnemy.Length; k++)
+        {
+            int i = (nextSlot + k) % transEnemy.Length;
+            if (sentOut[i]) continue;
+            if (Gone(transEnemy[i])) Fill(i);
+            if (!Gone(transEnemy[i])) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Releases the next pooled enemy away from the player; nothing while blocked or while every pooled enemy is out.</summary>
     public void _GetEnemy(Vector3 playerPosition)
     {
         if (blocked) return;
-        if (count >= transEnemy.Length)
+        int slot = transEnemy.Length == 0 ? -1 : ReadySlot();
+        if (slot < 0)
         {
-            if (!toldPoolEmpty) Log.Info($"Endless mode: all {transEnemy.Length} pooled enemies have been released");
+            if (!toldPoolEmpty) Log.Info($"Endless mode: all {transEnemy.Length} pooled enemies are out on the field");
             toldPoolEmpty = true;
             return;
         }
-        SpawnPoints.Release(transEnemy[count], positionSpwan(playerPosition), released, numberEnemyTime);
+        toldPoolEmpty = false;
+        var center = transEnemy[slot]!;
+        var root = center.Object.Parent ?? center.Object;
+        SpawnPoints.Release(center, positionSpwan(playerPosition), released, numberEnemyTime);
+        sentOut[slot] = true;
+        nextSlot = (slot + 1) % transEnemy.Length;
+        // Each release follows a kill: the count is the kills so far, and the step is taken from it.
         count++;
+        Toughen(root, Step);
         GUIScreenSpace.Instance?.setTextTime(count);
     }
+
+    /// <summary>The step's toll on a fresh enemy: more health, and from <see cref="armedFromStep"/> a weapon in its hand.</summary>
+    void Toughen(SceneObject enemy, int step)
+    {
+        if (step <= 0) return;
+        if (enemy.GetComponentInChildren<HealthScript>(true) is { } h)
+            h.health = (int)MathF.Round(h.health * (1f + healthPerStep * step));
+        if (step < armedFromStep || weapons.Length == 0) return;
+        var w = WeaponTemplates.InHand(enemy, weapons[(step - armedFromStep) % weapons.Length], carried: true);
+        if (w == null) return;
+        handedOut.Add(w);
+        ClearLooseWeapons();
+    }
+
+    /// <summary>
+    /// A dead enemy drops its weapon; over a long run they would pile up. Beyond <see cref="MaxLooseWeapons"/> the
+    /// oldest that nobody holds is taken away.
+    /// </summary>
+    void ClearLooseWeapons()
+    {
+        handedOut.RemoveAll(w => w.IsDestroyed);
+        int loose = handedOut.Count(w => !Held(w) && w.Parent == null);
+        for (int i = 0; i < handedOut.Count && loose > MaxLooseWeapons; i++)
+        {
+            var w = handedOut[i];
+            if (Held(w) || w.Parent != null) continue;
+            Destroy(w);
+            handedOut.RemoveAt(i--);
+            loose--;
+        }
+    }
+
+    static bool Held(SceneObject w) => w.GetComponentInChildren<StickWeaponScript>(true) is { used: true };
 
     /// <summary>The spawn point farthest from the player; the lower index wins a tie.</summary>
     public Vector3 positionSpwan(Vector3 playerPosition)

@@ -117,6 +117,12 @@ public sealed class GUIScreenSpace : Component, IMatchHud
     {
         var controller = GUIManager.Instance;
         controller?.PauseOnTimerPopup();
+        // Two people buy no time: the clock's end is decided on health.
+        if (controller != null && controller.TwoPlayerSolo)
+        {
+            SoloModeManager.Instance?._OnTimeUp();
+            return;
+        }
         if (Store.GetString(SharedPreferences.TimerPopup) != "true")
         {
             Store.SetString(SharedPreferences.TimerPopup, "true");

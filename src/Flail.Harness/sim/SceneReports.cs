@@ -29,8 +29,7 @@ public static class SceneReports
         if (SceneObject.FindObjectOfType<StartManager>() is { } menu) SimReport.Set("menu_panel", () => menu.OpenPanel);
         if (SceneObject.FindObjectOfType<TrainingReferee>() is { } referee)
             new SceneObject("TrainingReport").AddComponent<TrainingReport>(r => r.referee = referee);
-        if (scene.Name == EndlessModeScene.Name)
-            SimReport.Set("kills", () => EndlessModeManager.Instance_?.count ?? 0);
+        if (SceneObject.FindObjectOfType<EndlessModeManager>() != null) new SceneObject("EndlessReport").AddComponent<EndlessReport>();
         if (scene.Name is TrainingWavesScene.Name or TrainingWavesAutoScene.Name)
             new SceneObject("WaveReport").AddComponent<WaveReport>();
     }

@@ -29,10 +29,11 @@ public class ArchitectureTests
         ["match"] = ["progression"],
         ["screens"] = ["match"],
         ["levels"] = ["screens"],
-        ["menu"] = ["screens"],
+        // The mode screen paints each mode's card with that mode's scenery.
+        ["menu"] = ["levels"],
         ["practice"] = ["levels"],
         // Online play drives the two-player scenes and adds its lobby to the menu's panel.
-        ["online"] = ["levels", "menu"],
+        ["online"] = ["menu"],
         // The root wires every scene into the runtime.
         [""] = ["levels", "menu", "practice", "online"],
     };

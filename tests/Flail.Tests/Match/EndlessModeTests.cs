@@ -24,7 +24,9 @@ public class EndlessModeTests
         public SceneObject Pool(int i) => Manager.transEnemy[i]!.Object.Parent!;
     }
 
-    static Endless Scene(int pool, Vector3 player)
+    const string Blade = "Test/Blade";
+
+    static Endless Scene(int pool, Vector3 player, Action<EndlessModeManager>? tune = null)
     {
         var e = new Endless();
         e.F = StagingFixture.Engine(scene =>
@@ -32,9 +34,12 @@ public class EndlessModeTests
             Runtime.Current.Templates.Register(Pooled, () =>
             {
                 var o = StagingFixture.Enemy("PooledEnemy", Vector3.Zero);
-                o.AddComponent<HealthScript>(h => h.health = 5);
+                o.AddComponent<HealthScript>(h => h.health = 8);
+                // A right hand with its grip, for the weapons of the later steps.
+                new SceneObject("PointWeapon", new SceneObject("2Quad_Hand_Right(1)", o));
                 return o;
             });
+            Runtime.Current.Templates.Register(Blade, () => new SceneObject("Blade"));
             StagingFixture.Player(player);
             var first = StagingFixture.Enemy("FirstEnemy", new Vector3(3, 0, 0));
             e.FirstEnemy = first.AddComponent<HealthScript>(h => { h.health = 5; h.endlessMode = true; });
@@ -52,6 +57,7 @@ public class EndlessModeTests
                 m.enemies = new[] { Pooled };
                 m.maxEnemy = pool;
                 m.posSpawn = spawns;
+                tune?.Invoke(m);
             });
         });
         // As in the endless scene, the HUD never runs its match timer here.
@@ -163,5 +169,83 @@ public class EndlessModeTests
         e.Manager.count = 1;
         end.getBestKill();
         Assert.Equal(2, Store.GetInt("BESTKILL"));
+    }
+
+    static HealthScript OnField(Endless e) =>
+        e.Manager.transEnemy.Select(t => t?.Object.Parent).First(o => o != null && o.ActiveSelf && !o.GetComponent<HealthScript>()!.deathed)!.GetComponent<HealthScript>()!;
+
+    [Fact]
+    public void Dead_enemies_go_back_into_the_pool_so_a_run_outlasts_it_with_the_bodies_bounded()
+    {
+        var e = Scene(2, new Vector3(-9, 0, 0));
+        e.F.RunSeconds(1.05f);
+        e.FirstEnemy.death();
+        // Twenty kills from a pool of two: each death brings the next, a real second later.
+        for (int kill = 1; kill <= 20; kill++)
+        {
+            e.F.RunSeconds(1.1f);
+            Assert.Equal(kill, e.Manager.count);
+            Assert.Equal(kill.ToString(System.Globalization.CultureInfo.InvariantCulture), e.Timer.Value);
+            OnField(e).death();
+            // Never more enemies about than the pool, the one dying and the first placed one.
+            var all = new List<HealthScript>();
+            SceneObject.FindObjectsOfType(all, includeInactive: true);
+            Assert.InRange(all.Count(h => h.Object.CompareTag("Enemy")), 1, 2 + 2);
+        }
+        Assert.True(e.Manager.Refills >= 18, $"refills {e.Manager.Refills}");
+        Assert.Equal(2, e.Manager.transEnemy.Length);
+        Assert.False(VuzIzede.win);
+    }
+
+    [Fact]
+    public void Every_few_kills_the_next_enemies_are_tougher_and_later_armed()
+    {
+        var e = Scene(3, new Vector3(-9, 0, 0), m =>
+        {
+            m.killsPerStep = 2;
+            m.healthPerStep = 0.5f;
+            m.armedFromStep = 2;
+            m.weapons = new[] { Blade };
+        });
+        e.F.RunSeconds(1.05f);
+        e.FirstEnemy.death();
+        var health = new List<int>();
+        var armed = new List<bool>();
+        for (int kill = 1; kill <= 6; kill++)
+        {
+            e.F.RunSeconds(1.1f);
+            var h = OnField(e);
+            health.Add(h.health);
+            armed.Add(h.Object.FindChild("Blade") != null);
+            h.death();
+        }
+        // Released 1..6: steps 0,1,1,2,2,3 (the step counts the kills before each release).
+        Assert.Equal(new[] { 8, 12, 12, 16, 16, 20 }, health);
+        Assert.Equal(new[] { false, false, false, true, true, true }, armed);
+        Assert.Equal(3, e.Manager.Step);
+    }
+
+    [Fact]
+    public void Only_the_players_fall_ends_the_run_with_the_endless_end_screen_and_the_best_kept()
+    {
+        var d = MatchFixture.Level(1);
+        d.EndlessMode = true;
+        var m = new MatchFixture(d, seed: () => Store.SetInt("BESTKILL", 3));
+        m.RunSeconds(5f);
+        Assert.False(VuzIzede.pause);
+        // Far past a match's clock: no time-out, no offer of more time, no end.
+        m.RunSeconds(100f);
+        Assert.False(m.TimePopupObject.ActiveSelf);
+        Assert.False(m.End.Object.ActiveSelf);
+        Assert.False(VuzIzede.lose);
+
+        EndGameScript.endlessCount = () => 7;
+        var player = SceneObject.FindWithTag("Player")!.GetComponent<HealthScript>()!;
+        player.isPlayer = true;
+        player.death();
+        m.RunSeconds(5.2f);
+        Assert.True(m.End.Object.ActiveSelf);
+        Assert.True(m.End.endLessModeGo!.ActiveSelf);
+        Assert.Equal(7, Store.GetInt("BESTKILL"));
     }
 }

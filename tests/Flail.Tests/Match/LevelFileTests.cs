@@ -54,12 +54,29 @@ public class LevelFileTests
     [InlineData("\"health\": 12", "\"health\": 12, \"weapon\": \"Weapons/Banana\"", "enemies[0].weapon")]
     [InlineData("\"health\": 12", "\"health\": 12, \"color\": \"red\"", "enemies[0].color")]
     [InlineData("\"x\": -6, \"y\": -4", "\"x\": -6, \"y\": -4, \"weapon\": \"Sword\"", "player.weapon")]
+    [InlineData("\"width\": 30, ", "\"width\": 30, \"time\": \"noon\", ", "arena.time")]
+    [InlineData("\"width\": 30, ", "\"width\": 30, \"weather\": \"hail\", ", "arena.weather")]
+    [InlineData("\"width\": 3 }", "\"width\": 3, \"motion\": { \"kind\": \"spin\" } }", "hazards[0].motion.kind")]
+    [InlineData("\"width\": 3 }", "\"width\": 3, \"motion\": { \"period\": 0 } }", "hazards[0].motion.period")]
+    [InlineData("\"width\": 4 }", "\"width\": 4, \"motion\": 5 }", "arena.platforms[0].motion")]
     public void A_broken_field_is_named_with_its_file(string from, string to, string field)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("Classic_3", Good.Replace(from, to), "content/levels/Classic_3.json"));
         Assert.Equal(field, e.Field);
         Assert.Contains("content/levels/Classic_3.json", e.Message);
         Assert.Contains("'" + field + "'", e.Message);
+    }
+
+    [Fact]
+    public void A_level_names_its_hour_weather_and_moving_parts()
+    {
+        var json = Good.Replace("\"width\": 30, ", "\"width\": 30, \"backdrop\": \"fjord\", \"time\": \"dusk\", \"weather\": \"snow\", ")
+            .Replace("\"width\": 3 }", "\"width\": 3, \"motion\": { \"kind\": \"rise\", \"y\": 1.2, \"period\": 5, \"phase\": 0.5 } }");
+        var d = LevelFile.Parse("Classic_3", json, "Classic_3.json");
+        Assert.Equal(("fjord", "dusk", "snow"), (d.Arena.Backdrop, d.Arena.Time, d.Arena.Weather));
+        var m = d.Hazards[0].Motion!;
+        Assert.Equal(("rise", 1.2f, 5f, 0.5f), (m.Kind, m.Travel.Y, m.Period, m.Phase));
+        Assert.Null(d.Arena.Platforms[0].Motion);
     }
 
     [Theory]

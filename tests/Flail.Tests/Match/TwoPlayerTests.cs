@@ -179,4 +179,50 @@ public class TwoPlayerTests
         Assert.False(input.SplitKeyboard);
         Assert.Equal(0f, Input.GetAxis("Horizontal"));
     }
+
+    // Health given as (taken, full) for each player.
+    [Theory]
+    [InlineData(2, 10, 6, 10, "1", 5)]   // the one who attacked wins
+    [InlineData(7, 10, 0, 10, "2", 4)]   // the one who stood still and took more loses
+    [InlineData(5, 10, 10, 20, "", 5)]   // half left each, on different full health: a draw
+    [InlineData(0, 10, 0, 10, "", 5)]    // nobody touched: a draw, not a win for either
+    [InlineData(9, 10, 17, 20, "2", 4)]  // 10% against 15%: shares, not points
+    public void A_time_out_is_decided_by_the_share_of_health_left_and_equal_shares_draw(int taken1, int full1, int taken2, int full2, string winner, int livesAfter)
+    {
+        var m = TwoPlayers();
+        var one = Health("Player");
+        var two = Health("Enemy");
+        (one.health, one.dame, two.health, two.dame) = (full1, taken1, full2, taken2);
+        m.Hud.timer = 1.2f;
+        m.RunSeconds(0.5f);
+
+        // Never the one-player offer of more time.
+        Assert.False(m.TimePopupObject.ActiveSelf);
+        Assert.False(VuzIzede.isTimerPopup);
+        Assert.True(Solo.SoloModeEndgame!.ActiveSelf);
+        Assert.Equal(winner, Solo.Winner);
+        Assert.Equal(winner == "", Solo.Draw);
+        Assert.Equal(winner == "" ? SoloModeManager.DrawTitle : "player " + winner + " win !", Solo.txtTitle!.Value);
+        Assert.StartsWith("TIME UP", Solo.txtDetail!.Value);
+        Assert.Equal(livesAfter, LifeControl.Lifes);
+        Assert.False(m.End.Object.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // Frozen: nothing later overwrites the verdict.
+        m.RunSeconds(6f);
+        Assert.Equal(winner, Solo.Winner);
+        Assert.Equal(livesAfter, LifeControl.Lifes);
+    }
+
+    [Fact]
+    public void A_fall_after_a_draw_names_the_winner_again_and_clears_the_time_up_line()
+    {
+        var m = TwoPlayers();
+        m.Hud.timer = 1.2f;
+        m.RunSeconds(0.5f);
+        Assert.True(Solo.Draw);
+        Solo._OnEndGame("1");
+        Assert.False(Solo.Draw);
+        Assert.Equal("", Solo.txtDetail!.Value);
+    }
 }
