@@ -262,13 +262,13 @@ public sealed class MovementScript : Component
         }
     }
 
+    /// <summary>Makes the control-lock bodies a crowded fight uses at once, when the game registers.</summary>
+    internal static void ReserveRoutines(Runtime runtime) => PooledRoutine.Reserve<ControlLock>(runtime, 16);
+
     /// <summary>
     /// The control lock of a knock-back, a pooled state machine: every <c>timeLockControl</c> of game time it ends if
     /// no knock-back was counted in the period, and otherwise waits one more period.
     /// </summary>
-    /// <summary>Makes the control-lock bodies a crowded fight uses at once, when the game registers.</summary>
-    internal static void ReserveRoutines(Runtime runtime) => PooledRoutine.Reserve<ControlLock>(runtime, 16);
-
     sealed class ControlLock : OwnedRoutine<ControlLock, MovementScript>
     {
         public override bool MoveNext()

@@ -292,11 +292,11 @@ public class StickWeaponScript : Component
         StartCoroutine(BlockWindow.For(this));
     }
 
-    /// <summary>The blocked window, a pooled state machine: it closes at the first 0.25 s real-time check that saw
-    /// no new hit.</summary>
     /// <summary>Makes the blocked-window bodies the weapons of a fight use at once, when the game registers.</summary>
     internal static void ReserveRoutines(Runtime runtime) => PooledRoutine.Reserve<BlockWindow>(runtime, 16);
 
+    /// <summary>The blocked window, a pooled state machine: it closes at the first 0.25 s real-time check that saw
+    /// no new hit.</summary>
     sealed class BlockWindow : OwnedRoutine<BlockWindow, StickWeaponScript>
     {
         public override bool MoveNext()
