@@ -512,18 +512,44 @@ def files():
     return out
 
 
+def fields(v, at=""):
+    """Every field path in a level file (list items by index), to tell what a rewrite would drop."""
+    if isinstance(v, dict):
+        for k, x in v.items():
+            yield at + "." + k
+            yield from fields(x, at + "." + k)
+    elif isinstance(v, list):
+        for i, x in enumerate(v):
+            yield from fields(x, f"{at}[{i}]")
+
+
 def main():
     check = "--check" in sys.argv[1:]
-    stale = []
-    for path, text in files().items():
+    force = "--force" in sys.argv[1:]
+    stale, dropping = [], []
+    written = files()
+    for path, text in written.items():
         old = open(path, encoding="utf-8").read() if os.path.exists(path) else None
         if old == text:
             continue
         if check:
             stale.append(os.path.relpath(path, ROOT))
-        else:
-            with open(path, "w", encoding="utf-8") as f:
-                f.write(text)
+            continue
+        # The shipped files carry stage dressing finished by hand (hour, weather, moving parts); a rewrite that
+        # would drop a field this generator does not write is refused, so nobody loses it by running the tuner.
+        lost = sorted(set(fields(json.loads(old))) - set(fields(json.loads(text)))) if old else []
+        if lost and not force:
+            dropping.append(f"{os.path.relpath(path, ROOT)} ({', '.join(f.lstrip('.') for f in lost[:3])}"
+                            + (", ..." if len(lost) > 3 else "") + ")")
+    if dropping:
+        sys.exit("refusing to rewrite level files whose fields this generator does not write (--force drops them):\n  "
+                 + "\n  ".join(dropping))
+    if not check:
+        for path, text in written.items():
+            old = open(path, encoding="utf-8").read() if os.path.exists(path) else None
+            if old != text:
+                with open(path, "w", encoding="utf-8") as f:
+                    f.write(text)
     if stale:
         sys.exit("level files differ from tools/make-levels.py: " + ", ".join(stale))
 
