@@ -415,7 +415,7 @@ public static class LevelScene
         var frame = pause.Root.FindChild("PanelSilver_Frame");
         var play = hud.Root.FindChild("GUIPlay");
         var mode = frame == null ? null : UiBuilder.Label(frame, "txtModeLevel", "", new Vector2(0, 0), new Vector2(28, 20), new Vector2(172, 28), 20, TextAlign.Left, UiPalette.Muted);
-        var level = play == null ? null : UiBuilder.Label(play, "txtLevel", "", new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(220, 26), 20, TextAlign.Center, UiPalette.Muted);
+        var level = play == null ? null : UiBuilder.Label(play, "txtLevel", "", new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(220, 32), 26, TextAlign.Center, UiPalette.Muted);
         new SceneObject("AutoSetInfoLevel").AddComponent<AutoSetInfoLevel>(a =>
         {
             a.txtMode = new[] { mode };

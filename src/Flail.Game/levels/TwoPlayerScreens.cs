@@ -33,7 +33,7 @@ public static class TwoPlayerScreens
         Label(hud.HealthBar, "P1", StickmanFactory.PlayerColor);
         Label(hud.HealthBarEnemy, "P2", StickmanFactory.PlayerTwoColor);
         if (hud.GUIPlay?.FindChild("Hint")?.GetComponent<Text>() is { } hint)
-            hint.Value = "P1: W A S D, first gamepad, left half   -   P2: arrows, second gamepad, right half   -   Esc pauses";
+            hint.Value = "P1: W A S D or pad 1, left half  -  P2: arrows or pad 2, right half  -  Esc pauses";
 
         var gui = SceneObject.Find("GUI_") ?? UiBuilder.ScreenCanvas("GUI_", 10);
         var manager = new SceneObject("SoloModeManager").AddComponent<SoloModeManager>(m => m.guiMan = controller);

@@ -1,4 +1,5 @@
 using Flail.Engine;
+using Flail.Game.Match;
 using Xunit;
 
 namespace Flail.Tests.Menu;
@@ -56,6 +57,7 @@ public sealed class SmallTextTests
         Scan(SceneObject.Find("canvasTutorial")!, "controls lesson");
         m.StartPlaying();
         var gui = SceneObject.Find("GUI_")!;
+        Scan(GUIScreenSpace.Instance!.GUIPlay!, "HUD");
         foreach (var name in new[] { "MissionPanel", "PauseScreen", "ExtraTimePopup", "LooseLifePopup", "RatePopup", "EndScreen" })
         {
             var screen = gui.FindChild(name)!;
