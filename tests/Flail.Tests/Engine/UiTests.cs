@@ -214,6 +214,29 @@ public class UiTests
     }
 
     [Fact]
+    public void The_joystick_hides_while_keys_steer_and_comes_back_when_pressed()
+    {
+        var f = new EngineFixture();
+        var canvas = UiBuilder.Canvas("Canvas");
+        var main = JoystickFactory.Create(canvas, "Horizontal", "Vertical", leftSide: true);
+        var group = main.GetComponent<CanvasGroup>()!;
+        var input = f.Runtime.InputState;
+        for (int i = 0; i < 30; i++) f.Frame();
+        Assert.InRange(group.Alpha, JoystickFade.IdleAlpha - 0.01f, JoystickFade.IdleAlpha + 0.01f);
+        input.SetKey(Key.D, true);
+        for (int i = 0; i < 30; i++) f.Frame();
+        input.SetKey(Key.D, false);
+        for (int i = 0; i < 30; i++) f.Frame();
+        Assert.True(group.Alpha < 0.02f, $"still drawn at {group.Alpha:0.00} after the keys steered");
+        input.SetPointer(new Vector2(300, 500), true);
+        for (int i = 0; i < 30; i++) f.Frame();
+        Assert.True(group.Alpha > 0.95f, $"held joystick at {group.Alpha:0.00}");
+        input.SetPointer(new Vector2(300, 500), false);
+        for (int i = 0; i < 30; i++) f.Frame();
+        Assert.InRange(group.Alpha, JoystickFade.IdleAlpha - 0.01f, JoystickFade.IdleAlpha + 0.01f);
+    }
+
+    [Fact]
     public void A_slider_drag_sets_whole_values_and_notifies()
     {
         var f = new EngineFixture();
