@@ -45,18 +45,20 @@ public static class LogText
     /// The text with every character <see cref="Clip"/> escapes written as an escape, except newline, carriage
     /// return and tab, which the log handles itself; not cut. Returns the same string when nothing needs it.
     /// </summary>
+    static bool EscapedInLine(char c) => c is not ('\n' or '\r' or '\t') && NeedsEscape(c) && c != '\ufffd' && !char.IsSurrogate(c);
+
     public static string EscapeInLine(string text)
     {
         int first = -1;
         for (int i = 0; i < text.Length; i++)
-            if (text[i] is not ('\n' or '\r' or '\t') && NeedsEscape(text[i]) && text[i] != '\ufffd' && !char.IsSurrogate(text[i])) { first = i; break; }
+            if (EscapedInLine(text[i])) { first = i; break; }
         if (first < 0) return text;
         var sb = new StringBuilder(text.Length + 16);
         sb.Append(text, 0, first);
         for (int i = first; i < text.Length; i++)
         {
             char c = text[i];
-            if (c is not ('\n' or '\r' or '\t') && NeedsEscape(c) && c != '\ufffd' && !char.IsSurrogate(c))
+            if (EscapedInLine(c))
                 sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
             else sb.Append(c);
         }

@@ -191,18 +191,6 @@ public static class SafeFile
         finally { if (added) handle.DangerousRelease(); }
     }
 
-    /// <summary>How many names the file at the path has, without following a link (1 where the platform cannot say).</summary>
-    public static long LinkCount(string path)
-    {
-        if (!OperatingSystem.IsLinux()) return 1;
-        var buf = new byte[256];
-        try
-        {
-            return Native.Statx(Native.AT_FDCWD, path, Native.AT_SYMLINK_NOFOLLOW, Native.STATX_NLINK, buf) == 0 ? BitConverter.ToUInt32(buf, 16) : 1;
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return 1; }
-    }
-
     // The runtime's own portable stat record: Flags, then Mode, then fields this class does not read.
     [StructLayout(LayoutKind.Sequential)]
     struct FileStatus

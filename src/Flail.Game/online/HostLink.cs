@@ -62,8 +62,7 @@ public sealed class HostLink : Component
     public (float P1, float P2) Health()
     {
         if (view == null) return (-1, -1);
-        view.Capture(frame);
-        return (frame.Health1, frame.Health2);
+        return (MatchView.Health(view.P1), MatchView.Health(view.P2));
     }
 
     public override void LateUpdate()

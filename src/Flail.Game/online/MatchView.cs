@@ -132,7 +132,7 @@ public sealed class MatchView
         f.Phase = f.Winner != 0 ? (byte)3 : VuzIzede.pause ? (byte)0 : (byte)1;
     }
 
-    static float Health(PlayerInput? p) => p?.healthPlayer is { } hs ? hs.health - hs.dame : 0;
+    internal static float Health(PlayerInput? p) => p?.healthPlayer is { } hs ? hs.health - hs.dame : 0;
 
     public void CaptureScreen(MatchScreens s)
     {

@@ -14,7 +14,7 @@ namespace Flail.Game.Online;
 /// panel shows the address and port to give the other player, and the host answers the network's search), or join
 /// one of the games found on this network or at an address typed in.
 /// </summary>
-public sealed class OnlineLobby : Component
+public sealed class OnlineLobby : Component, IDisposable
 {
     const int MaxAddress = 64;
     const int GameButtons = 2;
@@ -25,6 +25,8 @@ public sealed class OnlineLobby : Component
     public Button?[] games = new Button?[GameButtons];
 
     OnlineDiscovery? discovery;
+    /// <summary>How many found games the join buttons show; -1 until the first list.</summary>
+    int shownFound = -1;
     double askedAt = -10;
     string typed = "";
 
@@ -127,7 +129,7 @@ public sealed class OnlineLobby : Component
         if (Panel == null || !Panel.ActiveSelf) return;
         Type();
         if (OnlineSession.Host != null) return;
-        discovery ??= new OnlineDiscovery();
+        if (discovery == null) { discovery = new OnlineDiscovery(); shownFound = -1; }
         discovery.Poll();
         if (Time.RealtimeExact - askedAt >= 1)
         {
@@ -135,6 +137,9 @@ public sealed class OnlineLobby : Component
             discovery.Ask(OnlineSession.Port);
         }
         var found = discovery.Found;
+        // Games are only ever added to the list, each once: the buttons change only when it grows.
+        if (found.Count == shownFound) return;
+        shownFound = found.Count;
         for (int i = 0; i < games.Length; i++)
         {
             var b = games[i];
@@ -163,6 +168,11 @@ public sealed class OnlineLobby : Component
     void SetAddress()
     {
         if (address != null) address.Value = "Address: " + typed + "_";
+    }
+
+    public void Dispose()
+    {
+        throw new NotImplementedException();
     }
 }
 

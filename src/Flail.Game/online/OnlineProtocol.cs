@@ -91,6 +91,8 @@ public struct RemoteInput
 /// <summary>A bounds-checked reader: every read says whether the bytes were there.</summary>
 public ref struct Reader
 {
+    static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
     readonly ReadOnlySpan<byte> data;
     int pos;
 
@@ -160,7 +162,7 @@ public ref struct Reader
     {
         s = "";
         if (!UShort(out var n) || n > maxBytes || n > Left) return false;
-        try { s = new UTF8Encoding(false, true).GetString(data.Slice(pos, n)); }
+        try { s = StrictUtf8.GetString(data.Slice(pos, n)); }
         catch (DecoderFallbackException) { return false; }
         pos += n;
         return true;
