@@ -471,8 +471,6 @@ public sealed class KeyValueStore
         {
             Log.Error($"Could not keep a copy of the store file {path}: {e.Message}");
         }
-        Problem = why;
-        StartedAfresh = move;
         if (move) Log.Error($"The store file {path} was unreadable ({why}); set aside as {SetAsidePath ?? "(nowhere)"}, starting afresh");
         else Log.Error($"The store file {path} was partly unreadable ({why}); the rest is kept, a copy of the file is at {SetAsidePath ?? "(nowhere)"}");
     }

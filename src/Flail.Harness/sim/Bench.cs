@@ -184,13 +184,13 @@ public static class Bench
         floor0.Write(result, "floor_", true);
         firstMatch.Write(result);
         // The pilot's and driver's own time, kept out of game_… (median of the turns).
-        result["harness_ms_per_frame_mean"] = Math.Round(harnessMs.Order().ElementAt(harnessMs.Count / 2), 4);
+        result["harness_ms_per_frame_mean"] = Math.Round(FrameStats.Percentile(harnessMs, 0.5), 4);
         result["jit_warm_up_runs"] = Math.Abs(warmUps);
         result["jit_settled"] = warmUps > 0;
         result["ratio"] = Math.Round(middle.Ratio, 3);
         result["ratios"] = ratios;
         // The floor ÷ the game's solver timed in place, middle of the turns: near 1 when the floor is the game's physics.
-        result["floor_check"] = Math.Round(turns.Select(t => t.FloorCheck).OrderBy(x => x).ElementAt(turns.Count / 2), 3);
+        result["floor_check"] = Math.Round(FrameStats.Percentile(turns.Select(t => t.FloorCheck).ToList(), 0.5), 3);
         // The recorded run must be the timed one, frame for frame; otherwise the floor describes another fight.
         result["replay_matches"] = turns.All(t => t.Matches);
         result["floor_bodies"] = replay0.Bodies;
