@@ -28,6 +28,8 @@ public sealed class CornerRelease : Component
     readonly float[] pinned = new float[2];
     readonly float[] throwing = new float[2];
     readonly float[] direction = new float[2];
+    // Each fighter's health, found once: the fighters stay the same for the whole match.
+    readonly HealthScript?[] health = new HealthScript?[2];
 
     /// <summary>How many times a pinned fighter was pushed free (for tests and the sim's log).</summary>
     public int Releases { get; private set; }
@@ -41,7 +43,12 @@ public sealed class CornerRelease : Component
         }
         foreach (var tag in new[] { "Player", "Enemy" })
             if (SceneObject.FindWithTag(tag)?.GetComponentInChildren<MovementScript>(true) is { } m) fighters.Add(m);
-        if (fighters.Count != 2 || halfWidth <= 0) Enabled = false;
+        if (fighters.Count != 2 || halfWidth <= 0)
+        {
+            Enabled = false;
+            return;
+        }
+        for (int i = 0; i < 2; i++) health[i] = fighters[i].Object.GetComponentInParent<HealthScript>();
     }
 
     public override void FixedUpdate()
@@ -49,14 +56,13 @@ public sealed class CornerRelease : Component
         for (int i = 0; i < 2; i++)
         {
             var me = fighters[i];
-            var other = fighters[1 - i];
             if (throwing[i] > 0)
             {
                 throwing[i] -= Time.FixedDeltaTime;
-                Drive(me, direction[i]);
+                Drive(i, direction[i]);
                 continue;
             }
-            if (!Pinned(me, other))
+            if (!Pinned(i))
             {
                 pinned[i] = 0;
                 continue;
@@ -67,13 +73,15 @@ public sealed class CornerRelease : Component
             throwing[i] = ThrowSeconds;
             direction[i] = -MathF.Sign(me.rigi2d!.Position.X);
             Releases++;
-            Drive(me, direction[i]);
+            Drive(i, direction[i]);
         }
     }
 
-    bool Pinned(MovementScript me, MovementScript other)
+    bool Pinned(int i)
     {
-        if (me.rigi2d == null || other.rigi2d == null || Dead(me) || Dead(other)) return false;
+        var me = fighters[i];
+        var other = fighters[1 - i];
+        if (me.rigi2d == null || other.rigi2d == null || Dead(i) || Dead(1 - i)) return false;
         float x = me.rigi2d.Position.X, ox = other.rigi2d.Position.X;
         if (halfWidth - MathF.Abs(x) > CornerBand) return false;
         // The other stands between this one and the middle, close.
@@ -82,11 +90,12 @@ public sealed class CornerRelease : Component
         return gap > 0 && gap < PressDistance;
     }
 
-    static bool Dead(MovementScript m) => m.Object.GetComponentInParent<HealthScript>() is { deathed: true };
+    bool Dead(int i) => health[i] is { deathed: true };
 
-    static void Drive(MovementScript me, float dir)
+    void Drive(int i, float dir)
     {
-        if (Dead(me)) return;
+        if (Dead(i)) return;
+        var me = fighters[i];
         var v = new Vector2(Throw.X * dir, Throw.Y);
         foreach (var b in me.rigi2dAll)
             if (b != null) b.Velocity = v;

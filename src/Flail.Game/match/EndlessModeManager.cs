@@ -195,16 +195,19 @@ public sealed class EndlessModeManager : Component, IEnemySpawner
     void ClearLooseWeapons()
     {
         handedOut.RemoveAll(w => w.IsDestroyed);
-        int loose = handedOut.Count(w => !Held(w) && w.Parent == null);
+        int loose = handedOut.Count(Loose);
         for (int i = 0; i < handedOut.Count && loose > MaxLooseWeapons; i++)
         {
             var w = handedOut[i];
-            if (Held(w) || w.Parent != null) continue;
+            if (!Loose(w)) continue;
             Destroy(w);
             handedOut.RemoveAt(i--);
             loose--;
         }
     }
+
+    /// <summary>On the floor: in no hand and under no body.</summary>
+    static bool Loose(SceneObject w) => !Held(w) && w.Parent == null;
 
     static bool Held(SceneObject w) => w.GetComponentInChildren<StickWeaponScript>(true) is { used: true };
 

@@ -32,6 +32,8 @@ public sealed class FinishingBlowReplay : Component
     public SceneObject? badge;
 
     RigidBody[] bodies = Array.Empty<RigidBody>();
+    // Each recorded body's slot, for the stand-in look-up a screen elsewhere makes every frame.
+    readonly Dictionary<RigidBody, int> slotOf = new();
     float[] px = Array.Empty<float>(), py = Array.Empty<float>(), pr = Array.Empty<float>();
     double[] stamps = Array.Empty<double>();
     int head, count, bodyCount;
@@ -65,6 +67,8 @@ public sealed class FinishingBlowReplay : Component
         found.RemoveAll(b => b.GetComponent<HealthScript>() != null);
         bodyCount = Math.Min(found.Count, maxBodies);
         bodies = found.GetRange(0, bodyCount).ToArray();
+        slotOf.Clear();
+        for (int i = 0; i < bodyCount; i++) slotOf.TryAdd(bodies[i], i);
         px = new float[bodyCount * maxSteps];
         py = new float[bodyCount * maxSteps];
         pr = new float[bodyCount * maxSteps];
@@ -264,10 +268,8 @@ public sealed class FinishingBlowReplay : Component
     /// <summary>While the replay plays, the stand-in drawn in <paramref name="body"/>'s place (for a screen elsewhere to copy); else null.</summary>
     public Transform? StandInFor(RigidBody body)
     {
-        if (!playing) return null;
-        for (int i = 0; i < bodyCount; i++)
-            if (bodies[i] == body) return ghosts[i]?.Transform;
-        return null;
+        if (!playing || !slotOf.TryGetValue(body, out int i)) return null;
+        return ghosts[i]?.Transform;
     }
 
     /// <summary>Ends the replay: the real fighters come back, the camera follows the fight again.</summary>
