@@ -66,6 +66,8 @@ public class TutorialChoiceTests
         m.Frame();
         var focus = SceneObject.FindObjectOfType<Flail.Game.Ui.MenuFocus>()!;
         Assert.Equal("btnTry", focus.Focused!.Object.Name);
+        // The player sees where the focus is: the ring sits on the focused choice.
+        Assert.True(focus.ring is { ActiveInHierarchy: true } && focus.ring.Parent == focus.Focused.Object, "no focus ring drawn on the lesson's choice");
         m.RunSeconds(2.1f);
         m.Tap(Key.Tab);
         Assert.Equal("btnNotNow", focus.Focused!.Object.Name);
