@@ -32,7 +32,7 @@ public static class TwoPlayerScreens
 
         Label(hud.HealthBar, "P1", StickmanFactory.PlayerColor);
         Label(hud.HealthBarEnemy, "P2", StickmanFactory.PlayerTwoColor);
-        if (hud.GUIPlay?.FindChild("Hint")?.GetComponent<Text>() is { } hint)
+        if (hud.GUIPlay?.FindChild("HintStrip/Hint")?.GetComponent<Text>() is { } hint)
             hint.Value = "P1: W A S D or pad 1, left half  -  P2: arrows or pad 2, right half  -  Esc pauses";
 
         var gui = SceneObject.Find("GUI_") ?? UiBuilder.ScreenCanvas("GUI_", 10);

@@ -50,8 +50,11 @@ public static class LevelScreens
         JoystickFactory.Create(joyRight, "Horizontal", "Vertical", leftSide: true);
         joyRight.SetActive(false);
         // A dim strip under the hint keeps it readable over a light floor (the boxing ring's).
-        UiBuilder.Image(guiPlay, "HintBack", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(1120, 40), new Color(0, 0, 0, 0.35f), 0.5f).RaycastTarget = false;
-        UiBuilder.Label(guiPlay, "Hint", "Steer with W A S D, the arrows, a gamepad or by dragging  -  Esc pauses", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(1240, 34), 26, TextAlign.Center, UiPalette.Muted.WithAlpha(0.8f));
+        var hintStrip = UiBuilder.Stretch("HintStrip", guiPlay);
+        var hintGroup = hintStrip.AddComponent<CanvasGroup>();
+        hintStrip.AddComponent<HintFade>(h => h.group = hintGroup);
+        UiBuilder.Image(hintStrip, "HintBack", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(1120, 40), new Color(0, 0, 0, 0.35f), 0.5f).RaycastTarget = false;
+        UiBuilder.Label(hintStrip, "Hint", "Steer with W A S D, the arrows, a gamepad or by dragging  -  Esc pauses", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(1240, 34), 26, TextAlign.Center, UiPalette.Muted.WithAlpha(0.8f));
 
         // Coins: under the player's bar.
         var coins = UiBuilder.Node("Coins", guiPlay, new Vector2(0, 0), new Vector2(24, 76), new Vector2(170, 50));

@@ -236,6 +236,27 @@ public class UiTests
         Assert.InRange(group.Alpha, JoystickFade.IdleAlpha - 0.01f, JoystickFade.IdleAlpha + 0.01f);
     }
 
+    [Theory]
+    [InlineData(true, 3.0f)]   // steering for a moment: the player knows the keys
+    [InlineData(false, 12.0f)] // nobody steers: it still goes once it has been read
+    public void The_controls_hint_fades_once_it_has_done_its_job(bool steer, float seconds)
+    {
+        var f = new EngineFixture();
+        var strip = UiBuilder.Stretch("HintStrip", UiBuilder.Canvas("Canvas"));
+        var group = strip.AddComponent<CanvasGroup>();
+        var fade = strip.AddComponent<HintFade>(h => h.group = group);
+        var input = f.Runtime.InputState;
+        for (int i = 0; i < 60; i++) f.Frame();
+        Assert.True(group.Alpha > 0.95f, $"hint at {group.Alpha:0.00} in its first second");
+        input.SetKey(Key.D, steer);
+        int frames = (int)(seconds * 60);
+        for (int i = 0; i < frames; i++) f.Frame();
+        input.SetKey(Key.D, false);
+        for (int i = 0; i < 120; i++) f.Frame();
+        Assert.True(fade.Gone);
+        Assert.True(group.Alpha < 0.02f, $"hint still drawn at {group.Alpha:0.00}");
+    }
+
     [Fact]
     public void A_slider_drag_sets_whole_values_and_notifies()
     {
