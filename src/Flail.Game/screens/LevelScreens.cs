@@ -367,7 +367,7 @@ public static class LevelScreens
 
         var next = UiBuilder.Button(panel, "btnNext", "NEXT >", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(200, 62), () => tm?.dragging(), UiPalette.ButtonFace, 28);
         var prev = UiBuilder.Button(panel, "btnPrev", "< BACK", new Vector2(0, 1), new Vector2(30, -30), new Vector2(200, 62), () => { if (tm != null && !tm.inTipJoy) tm.dragging(); }, UiPalette.Grey, 26);
-        UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
+        var done = UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
 
         tm = canvas.AddComponent<TutorialManager>(t =>
         {
@@ -375,7 +375,7 @@ public static class LevelScreens
             t.panelBlockLeft = blockLeft; t.panelBlockRight = blockRight;
             t.statusA = dotA; t.statusB = dotB;
         });
-        canvas.AddComponent<MenuPanel>(p => { p.layer = 2; p.firstFocus = next; p.back = () => tm?.clickDone(); });
+        canvas.AddComponent<MenuPanel>(p => { p.layer = 2; p.firstFocus = next; p.thenFocus = done; p.back = () => tm?.clickDone(); });
         return canvas;
     }
 
