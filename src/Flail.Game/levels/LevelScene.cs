@@ -173,7 +173,7 @@ public static class LevelScene
         // After a match: the lives left, the countdown to the next and the refill, on the end screen.
         EconomyPanels.Build(lives);
         if (SceneObject.Find("GUI_")?.FindChild("EndScreen")?.FindChild("Frame") is { } frame)
-            lives.AddLifeBtn = LivesScreens.Badge(frame, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(0.5f, 1));
+            lives.AddLifeBtn = LivesScreens.Badge(frame, new Vector2(0.5f, 1), new Vector2(LevelScreens.EndLivesX, -122), new Vector2(0.5f, 1));
         new SceneObject("LevelKeys").AddComponent<LevelKeys>();
         if (OpenScreen != null) new SceneObject("ScreenOpener").AddComponent<ScreenOpener>(o => o.screen = OpenScreen);
     }

@@ -266,6 +266,9 @@ public static class LevelScreens
 
     // ---- end screen
 
+    /// <summary>Where the end screen's lives badge and coin balance sit in their row, from the panel's middle.</summary>
+    public const float EndLivesX = -105, EndCoinsX = 145;
+
     public static (EndGameScript Script, LoadInfoMission Display) EndScreen(SceneObject gui, GUIManager controller)
     {
         var root = UiBuilder.Overlay(gui, "EndScreen");
@@ -291,6 +294,9 @@ public static class LevelScreens
         UiBuilder.Button(normal, "btnLevels", "LEVELS", new Vector2(0.5f, 1), new Vector2(-100, by), new Vector2(180, 66), controller.click_ToLevels, UiPalette.ButtonFace, 26);
         UiBuilder.Button(normal, "btnMenu", "MENU", new Vector2(0.5f, 1), new Vector2(100, by), new Vector2(180, 66), controller.ToMainMenu, UiPalette.Grey, 26);
         var next = UiBuilder.Button(normal, "btnNextLevel", "NEXT >", new Vector2(0.5f, 1), new Vector2(300, by), new Vector2(180, 66), controller.click_NextLevel, UiPalette.Ok, 28);
+        // Beside the lives badge (which the level puts in this row): the coins a win pays fly into it.
+        var balance = LivesScreens.CoinBalance(normal, new Vector2(0.5f, 1), new Vector2(EndCoinsX, -128), new Vector2(0.5f, 1));
+        balance.Object.AddComponent<CoinCount>(c => c.text = balance);
         var rate = UiBuilder.Button(normal, "RateBtn", "RATE US", new Vector2(0.5f, 1), new Vector2(0, by - 78), new Vector2(200, 44), controller.OnRateusBtn, Color.Hex("#8E5CF7"), 22);
         rate.Object.SetActive(false);
 
@@ -312,6 +318,7 @@ public static class LevelScreens
             e.WinChar = LevelPictures.Character(true); e.LoseChar = LevelPictures.Character(false);
             e.WinCrown = LevelPictures.Crown(true); e.LoseCrown = LevelPictures.Crown(false);
         });
+        script.CoinsWon += _ => CoinFlight.Launch(titleWin.GetComponent<RectTransform>(), LivesScreens.CoinOf(balance));
         return (script, display);
     }
 

@@ -85,6 +85,35 @@ public class PanelLayoutTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void The_level_end_screen_keeps_its_texts_apart_and_inside_won_and_lost(int w, int h)
+    {
+        foreach (bool won in new[] { true, false })
+        {
+            var m = new MatchFixture(seed: MatchFixture.NoTutorial);
+            m.StartPlaying();
+            Shape(m, w, h);
+            if (won)
+            {
+                Flail.Game.Core.VuzIzede.win = true;
+                m.Controller.OnCompleted();
+            }
+            else
+            {
+                Flail.Game.Core.VuzIzede.lose = true;
+                m.Controller.OnLose();
+            }
+            m.RunSeconds(1f);
+            AssertLaidOut(m.End.Object, $"{(won ? "won" : "lost")} end screen at {w}x{h}");
+            // The lives badge and the coin balance share a row: their pictures must not overlap either.
+            var frame = m.End.Object.FindChild("Frame")!;
+            var lives = frame.FindChild("Lifes")!.GetComponent<RectTransform>()!.ScreenRect;
+            var coins = frame.FindChild("endgameNormal/Coins")!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(lives.XMax < coins.X, $"lives {lives} and coins {coins} overlap");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void The_endless_panels_keep_their_texts_apart_and_inside(int w, int h)
     {
         var d = MatchFixture.Level(1);
