@@ -358,7 +358,8 @@ public static class LevelScreens
         TutorialManager? tm = null;
 
         var joy = UiBuilder.Stretch("joystickTip", panel);
-        UiBuilder.Label(joy, "Text", ControlsLine + ". Your stickman spins and drives;\nits flailing limbs and weapons do the hitting.", new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(860, 90), 27, TextAlign.Center, Color.White);
+        // Wrapped, not shrunk to one line: shrunk, it read at 11 px in a 700 square window.
+        UiBuilder.Label(joy, "Text", ControlsLine + ". Your stickman spins and drives;\nits flailing limbs and weapons do the hitting.", new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(860, 100), 26, TextAlign.Center, Color.White).Wrap = true;
         UiBuilder.Label(joy, "Choose", "WHERE SHOULD THE DRAG JOYSTICK SIT?", new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(760, 34), 24, TextAlign.Center, UiPalette.Muted);
         var left = SideChoice(joy, "Left", -190, "LEFT", () => tm?.setJoyLeft(), out var blockLeft);
         var right = SideChoice(joy, "Right", 190, "RIGHT", () => tm?.setJoyRight(), out var blockRight);
