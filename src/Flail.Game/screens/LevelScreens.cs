@@ -198,9 +198,11 @@ public static class LevelScreens
             UiBuilder.Label(btnObj, "Name", names[i], new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(200, 40), 28, TextAlign.Center, Color.White);
             var count = UiBuilder.Label(btnObj, "txtInfo", "0", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(120, 56), 48, TextAlign.Center, Color.White);
             scripts[i] = btnObj.AddComponent<BoosterScript>(b => { b.btn = button; b.txtInfo = count; b.index = index; b.boosterBlack = blackImg; });
+            // Opaque, with the booster's name again: the tile's own letters showing through read as one jumble.
             var hintCover = UiBuilder.Stretch("Why", slot);
-            hintCover.AddComponent<Image>(im => { im.Color = new Color(0.07f, 0.08f, 0.12f, 0.82f); im.Roundness = 0.25f; im.RaycastTarget = false; });
-            var hintText = UiBuilder.Label(hintCover, "txtWhy", "", Center, new Vector2(0, 0), new Vector2(190, 70), 20, TextAlign.Center, Color.White);
+            hintCover.AddComponent<Image>(im => { im.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f); im.Roundness = 0.25f; im.RaycastTarget = false; });
+            UiBuilder.Label(hintCover, "Name", names[i], new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(200, 40), 28, TextAlign.Center, UiPalette.Muted);
+            var hintText = UiBuilder.Label(hintCover, "txtWhy", "", Center, new Vector2(0, 22), new Vector2(190, 64), 20, TextAlign.Center, Color.White);
             hintText.Wrap = true;
             hintCover.SetActive(false);
             slot.AddComponent<BoosterHint>(h => { h.btn = button; h.cover = hintCover; h.text = hintText; h.index = index; });
