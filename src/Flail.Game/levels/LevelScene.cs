@@ -395,7 +395,8 @@ public static class LevelScene
         {
             ("MissionPanel", 0, "Frame/btnStart"),
             ("PauseScreen", 0, "PanelSilver_Frame/btnResume"),
-            ("EndScreen", 0, "Frame/endgameNormal/btnNextLevel"),
+            // A loss has no NEXT: then RESTART, not the lives badge's "+" that sits above it.
+            ("EndScreen", 0, "Frame/endgameNormal/btnNextLevel|Frame/endgameNormal/btnRestart"),
             ("ExtraTimePopup", 1, null),
             ("LooseLifePopup", 1, null),
             ("RatePopup", 1, null),
@@ -404,8 +405,9 @@ public static class LevelScene
         {
             var o = gui.FindChild(name);
             if (o == null) continue;
-            var button = first == null ? null : o.FindChild(first)?.GetComponent<Button>();
-            o.AddComponent<MenuPanel>(p => { p.layer = layer; p.firstFocus = button; });
+            var paths = first?.Split('|') ?? Array.Empty<string>();
+            Button? At(int i) => i < paths.Length ? o.FindChild(paths[i])?.GetComponent<Button>() : null;
+            o.AddComponent<MenuPanel>(p => { p.layer = layer; p.firstFocus = At(0); p.thenFocus = At(1); });
         }
     }
 

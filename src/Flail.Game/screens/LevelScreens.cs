@@ -200,15 +200,16 @@ public static class LevelScreens
             scripts[i] = btnObj.AddComponent<BoosterScript>(b => { b.btn = button; b.txtInfo = count; b.index = index; b.boosterBlack = blackImg; });
             // Opaque, with the booster's name again: the tile's own letters showing through read as one jumble.
             var hintCover = UiBuilder.Stretch("Why", slot);
-            hintCover.AddComponent<Image>(im => { im.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f); im.Roundness = 0.25f; im.RaycastTarget = false; });
-            UiBuilder.Label(hintCover, "Name", names[i], new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(200, 40), 28, TextAlign.Center, UiPalette.Muted);
+            hintCover.AddComponent<Image>(im => { im.Color = TileCover; im.Roundness = 0.25f; im.RaycastTarget = false; });
+            CoverName(hintCover, names[i]);
             var hintText = UiBuilder.Label(hintCover, "txtWhy", "", Center, new Vector2(0, 22), new Vector2(190, 64), 20, TextAlign.Center, Color.White);
             hintText.Wrap = true;
             hintCover.SetActive(false);
             slot.AddComponent<BoosterHint>(h => { h.btn = button; h.cover = hintCover; h.text = hintText; h.index = index; });
             var block = UiBuilder.Stretch("blockItem", slot);
-            block.AddComponent<Image>(im => { im.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f); im.Roundness = 0.25f; });
-            UiBuilder.Caption(block, "EMPTY", 30, UiPalette.Muted);
+            block.AddComponent<Image>(im => { im.Color = TileCover; im.Roundness = 0.25f; });
+            CoverName(block, names[i]);
+            UiBuilder.Label(block, "Text", "EMPTY", Center, new Vector2(0, 22), new Vector2(190, 50), 30, TextAlign.Center, UiPalette.Muted).Heading = true;
             block.SetActive(false);
             blocks[i] = block;
             slots[i] = slot;
@@ -323,6 +324,11 @@ public static class LevelScreens
         script.CoinsWon += _ => CoinFlight.Launch(titleWin.GetComponent<RectTransform>(), LivesScreens.CoinOf(balance));
         return (script, display);
     }
+
+    static readonly Color TileCover = new(0.07f, 0.08f, 0.12f, 1f);
+
+    static void CoverName(SceneObject cover, string name) =>
+        UiBuilder.Label(cover, "Name", name, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(200, 40), 28, TextAlign.Center, UiPalette.Muted);
 
     // ---- booster tutorial
 

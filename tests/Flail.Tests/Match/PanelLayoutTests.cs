@@ -54,7 +54,7 @@ public class PanelLayoutTests
 
     /// <summary>
     /// What the renderer draws of <paramref name="root"/>: no two texts a player can read overlap. A text is out of
-    /// sight when a picture drawn after it covers it nearly opaque (a cover over a greyed tile).
+    /// sight when a picture drawn after it covers it opaque (a cover over a greyed tile: letters show through even 6 %).
     /// </summary>
     internal static void AssertNoTextDrawnOverAnother(Runtime rt, SceneObject root, string what)
     {
@@ -71,7 +71,7 @@ public class PanelLayoutTests
             var r = items[i].Rect;
             bool covered = false;
             for (int j = i + 1; j < items.Count && !covered; j++)
-                covered = items[j].Graphic is Image img && img.Sprite == null && MathF.Abs(items[j].Alpha) * img.Color.A >= 0.9f && Within(r, items[j].Rect);
+                covered = items[j].Graphic is Image img && img.Sprite == null && MathF.Abs(items[j].Alpha) * img.Color.A >= 0.99f && Within(r, items[j].Rect);
             if (!covered) seen.Add((t, Letters(t, r, items[i].Scale)));
         }
         Assert.NotEmpty(seen);
@@ -115,13 +115,13 @@ public class PanelLayoutTests
     [MemberData(nameof(Shapes))]
     public void The_level_pause_screen_draws_no_text_over_another_with_greyed_boosters(int w, int h)
     {
-        // No lesson had (every tile greyed with its reason), then all had with strength on and health used.
-        foreach (bool learned in new[] { false, true })
+        // No lesson had (every tile greyed with its reason); all had with strength on and health used; none in stock.
+        foreach (var (learned, stock) in new[] { (false, 2), (true, 2), (true, 0) })
         {
             var m = new MatchFixture(seed: () =>
             {
                 MatchFixture.NoTutorial();
-                for (int i = 0; i < 3; i++) Flail.Engine.Store.SetInt(Flail.Game.Progression.BoosterManager.StockKeys[i], 2);
+                for (int i = 0; i < 3; i++) Flail.Engine.Store.SetInt(Flail.Game.Progression.BoosterManager.StockKeys[i], stock);
                 if (learned)
                     for (int id = 1; id <= 3; id++) Flail.Engine.Store.SetString("isTutorial" + id + "Finished", "true");
             });
@@ -131,7 +131,7 @@ public class PanelLayoutTests
             Flail.Game.Core.VuzIzede.useHealth = learned;
             m.Controller.click_Pause();
             m.RunSeconds(0.5f);
-            AssertNoTextDrawnOverAnother(m.Runtime, m.PauseScreen, $"pause ({(learned ? "learned" : "not learned")}) at {w}x{h}");
+            AssertNoTextDrawnOverAnother(m.Runtime, m.PauseScreen, $"pause ({(learned ? "learned" : "not learned")}, stock {stock}) at {w}x{h}");
         }
     }
 
