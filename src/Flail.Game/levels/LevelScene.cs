@@ -173,7 +173,7 @@ public static class LevelScene
         // After a match: the lives left, the countdown to the next and the refill, on the end screen.
         EconomyPanels.Build(lives);
         if (SceneObject.Find("GUI_")?.FindChild("EndScreen")?.FindChild("Frame") is { } frame)
-            lives.AddLifeBtn = LivesScreens.Badge(frame, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(0.5f, 1));
+            lives.AddLifeBtn = LivesScreens.Badge(frame, new Vector2(0.5f, 1), new Vector2(LevelScreens.EndLivesX, -122), new Vector2(0.5f, 1));
         new SceneObject("LevelKeys").AddComponent<LevelKeys>();
         if (OpenScreen != null) new SceneObject("ScreenOpener").AddComponent<ScreenOpener>(o => o.screen = OpenScreen);
     }
@@ -395,7 +395,8 @@ public static class LevelScene
         {
             ("MissionPanel", 0, "Frame/btnStart"),
             ("PauseScreen", 0, "PanelSilver_Frame/btnResume"),
-            ("EndScreen", 0, "Frame/endgameNormal/btnNextLevel"),
+            // A loss has no NEXT: then RESTART, not the lives badge's "+" that sits above it.
+            ("EndScreen", 0, "Frame/endgameNormal/btnNextLevel|Frame/endgameNormal/btnRestart"),
             ("ExtraTimePopup", 1, null),
             ("LooseLifePopup", 1, null),
             ("RatePopup", 1, null),
@@ -404,8 +405,9 @@ public static class LevelScene
         {
             var o = gui.FindChild(name);
             if (o == null) continue;
-            var button = first == null ? null : o.FindChild(first)?.GetComponent<Button>();
-            o.AddComponent<MenuPanel>(p => { p.layer = layer; p.firstFocus = button; });
+            var paths = first?.Split('|') ?? Array.Empty<string>();
+            Button? At(int i) => i < paths.Length ? o.FindChild(paths[i])?.GetComponent<Button>() : null;
+            o.AddComponent<MenuPanel>(p => { p.layer = layer; p.firstFocus = At(0); p.thenFocus = At(1); });
         }
     }
 

@@ -37,6 +37,9 @@ public sealed class EndGameScript : Component
 
     public override void Start() => Object.SetActive(false);
 
+    /// <summary>The coins a win paid, for the screen to show them arriving.</summary>
+    public event Action<int>? CoinsWon;
+
     /// <summary>True once the screen has shown a win, false once it has shown a loss, null before.</summary>
     public bool? Won { get; private set; }
 
@@ -53,6 +56,7 @@ public sealed class EndGameScript : Component
         endgameNormal?.SetActive(true);
         endLessModeGo?.SetActive(false);
         AddCoinsOnGameWin(2 * WinCoins);
+        CoinsWon?.Invoke(WinCoins);
     }
 
     public void _onLose(bool endless)

@@ -15,6 +15,11 @@ public sealed class ContinueScript : Component
     public bool continueLevel;
     public SceneObject? ContinueBtn;
     public SceneObject? NoLifeMsg;
+    /// <summary>
+    /// Shown instead of the info line when there is nothing to continue: "&lt; Unavailable &gt;" tells a new player
+    /// nothing, this says where to start.
+    /// </summary>
+    public SceneObject? nothingYet;
 
     bool launching;
 
@@ -32,6 +37,11 @@ public sealed class ContinueScript : Component
                 ? "< " + SelectModeManager.GetInfoMode(modeName).nameUI + " " + levelName.ToString(CultureInfo.InvariantCulture) + " >"
                 : "< Unavailable >";
         ContinueBtn?.SetActive(continueLevel);
+        if (nothingYet != null)
+        {
+            nothingYet.SetActive(!continueLevel);
+            txtInfo?.Object.SetActive(continueLevel);
+        }
         if (txtbestKIll != null) txtbestKIll.Value = "< best kill = " + bestkill.ToString(CultureInfo.InvariantCulture) + " >";
     }
 

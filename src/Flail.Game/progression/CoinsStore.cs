@@ -18,6 +18,9 @@ public sealed class CoinsStore : Component
     /// <summary>Why the store opened by itself (a purchase short of coins); hidden when the player opened it.</summary>
     public Text? txtWhy;
 
+    /// <summary>Coins a watched video paid, for the screen to show them arriving.</summary>
+    public event Action<int>? Earned;
+
     int shown = int.MinValue;
     bool backToStore = true;
 
@@ -72,6 +75,7 @@ public sealed class CoinsStore : Component
         CoinManager.Earn(CoinsPerVideo);
         CoinManager.UpCoin();
         if (eventbuy != null && !eventbuy.IsDestroyed) eventbuy.setTextCoin("+" + CoinsPerVideo.ToString(CultureInfo.InvariantCulture) + " COINS");
+        Earned?.Invoke(CoinsPerVideo);
     }
 
     public void CloseCoinStore()

@@ -69,12 +69,6 @@ public static class DailyScreen
     /// <summary>The menu's coin badge, on the title's status bar.</summary>
     public const string CoinBadgePath = "Canvas/GUIStart/StatusBar/Coins";
 
-    static void FlyToBadge(SceneObject card)
-    {
-        var badge = SceneObject.Find(CoinBadgePath)?.GetComponent<RectTransform>();
-        var from = card.GetComponent<RectTransform>();
-        var canvas = from?.Canvas?.Object;
-        if (badge == null || from == null || canvas == null) return;
-        CoinFlight.Launch(canvas, from.ScreenRect, badge);
-    }
+    static void FlyToBadge(SceneObject card) =>
+        CoinFlight.Launch(card.GetComponent<RectTransform>(), SceneObject.Find(CoinBadgePath)?.GetComponent<RectTransform>());
 }

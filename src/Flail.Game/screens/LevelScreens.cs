@@ -201,15 +201,18 @@ public static class LevelScreens
             UiBuilder.Label(btnObj, "Name", names[i], new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(200, 40), 28, TextAlign.Center, Color.White);
             var count = UiBuilder.Label(btnObj, "txtInfo", "0", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(120, 56), 48, TextAlign.Center, Color.White);
             scripts[i] = btnObj.AddComponent<BoosterScript>(b => { b.btn = button; b.txtInfo = count; b.index = index; b.boosterBlack = blackImg; });
+            // Opaque, with the booster's name again: the tile's own letters showing through read as one jumble.
             var hintCover = UiBuilder.Stretch("Why", slot);
-            hintCover.AddComponent<Image>(im => { im.Color = new Color(0.07f, 0.08f, 0.12f, 0.82f); im.Roundness = 0.25f; im.RaycastTarget = false; });
-            var hintText = UiBuilder.Label(hintCover, "txtWhy", "", Center, new Vector2(0, 0), new Vector2(190, 70), 20, TextAlign.Center, Color.White);
+            hintCover.AddComponent<Image>(im => { im.Color = TileCover; im.Roundness = 0.25f; im.RaycastTarget = false; });
+            CoverName(hintCover, names[i]);
+            var hintText = UiBuilder.Label(hintCover, "txtWhy", "", Center, new Vector2(0, 22), new Vector2(190, 64), 20, TextAlign.Center, Color.White);
             hintText.Wrap = true;
             hintCover.SetActive(false);
             slot.AddComponent<BoosterHint>(h => { h.btn = button; h.cover = hintCover; h.text = hintText; h.index = index; });
             var block = UiBuilder.Stretch("blockItem", slot);
-            block.AddComponent<Image>(im => { im.Color = new Color(0.07f, 0.08f, 0.12f, 0.94f); im.Roundness = 0.25f; });
-            UiBuilder.Caption(block, "EMPTY", 30, UiPalette.Muted);
+            block.AddComponent<Image>(im => { im.Color = TileCover; im.Roundness = 0.25f; });
+            CoverName(block, names[i]);
+            UiBuilder.Label(block, "Text", "EMPTY", Center, new Vector2(0, 22), new Vector2(190, 50), 30, TextAlign.Center, UiPalette.Muted).Heading = true;
             block.SetActive(false);
             blocks[i] = block;
             slots[i] = slot;
@@ -269,6 +272,9 @@ public static class LevelScreens
 
     // ---- end screen
 
+    /// <summary>Where the end screen's lives badge and coin balance sit in their row, from the panel's middle.</summary>
+    public const float EndLivesX = -105, EndCoinsX = 145;
+
     public static (EndGameScript Script, LoadInfoMission Display) EndScreen(SceneObject gui, GUIManager controller)
     {
         var root = UiBuilder.Overlay(gui, "EndScreen");
@@ -294,6 +300,9 @@ public static class LevelScreens
         UiBuilder.Button(normal, "btnLevels", "LEVELS", new Vector2(0.5f, 1), new Vector2(-100, by), new Vector2(180, 66), controller.click_ToLevels, UiPalette.ButtonFace, 26);
         UiBuilder.Button(normal, "btnMenu", "MENU", new Vector2(0.5f, 1), new Vector2(100, by), new Vector2(180, 66), controller.ToMainMenu, UiPalette.Grey, 26);
         var next = UiBuilder.Button(normal, "btnNextLevel", "NEXT >", new Vector2(0.5f, 1), new Vector2(300, by), new Vector2(180, 66), controller.click_NextLevel, UiPalette.Ok, 28);
+        // Beside the lives badge (which the level puts in this row): the coins a win pays fly into it.
+        var balance = LivesScreens.CoinBalance(normal, new Vector2(0.5f, 1), new Vector2(EndCoinsX, -128), new Vector2(0.5f, 1));
+        balance.Object.AddComponent<CoinCount>(c => c.text = balance);
         var rate = UiBuilder.Button(normal, "RateBtn", "RATE US", new Vector2(0.5f, 1), new Vector2(0, by - 78), new Vector2(200, 44), controller.OnRateusBtn, Color.Hex("#8E5CF7"), 22);
         rate.Object.SetActive(false);
 
@@ -315,8 +324,14 @@ public static class LevelScreens
             e.WinChar = LevelPictures.Character(true); e.LoseChar = LevelPictures.Character(false);
             e.WinCrown = LevelPictures.Crown(true); e.LoseCrown = LevelPictures.Crown(false);
         });
+        script.CoinsWon += _ => CoinFlight.Launch(titleWin.GetComponent<RectTransform>(), LivesScreens.CoinOf(balance));
         return (script, display);
     }
+
+    static readonly Color TileCover = new(0.07f, 0.08f, 0.12f, 1f);
+
+    static void CoverName(SceneObject cover, string name) =>
+        UiBuilder.Label(cover, "Name", name, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(200, 40), 28, TextAlign.Center, UiPalette.Muted);
 
     // ---- booster tutorial
 
@@ -354,7 +369,8 @@ public static class LevelScreens
         TutorialManager? tm = null;
 
         var joy = UiBuilder.Stretch("joystickTip", panel);
-        UiBuilder.Label(joy, "Text", ControlsLine + ". Your stickman spins and drives;\nits flailing limbs and weapons do the hitting.", new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(860, 90), 27, TextAlign.Center, Color.White);
+        // Wrapped, not shrunk to one line: shrunk, it read at 11 px in a 700 square window.
+        UiBuilder.Label(joy, "Text", ControlsLine + ". Your stickman spins and drives;\nits flailing limbs and weapons do the hitting.", new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(860, 100), 26, TextAlign.Center, Color.White).Wrap = true;
         UiBuilder.Label(joy, "Choose", "WHERE SHOULD THE DRAG JOYSTICK SIT?", new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(760, 34), 24, TextAlign.Center, UiPalette.Muted);
         var left = SideChoice(joy, "Left", -190, "LEFT", () => tm?.setJoyLeft(), out var blockLeft);
         var right = SideChoice(joy, "Right", 190, "RIGHT", () => tm?.setJoyRight(), out var blockRight);
@@ -370,7 +386,7 @@ public static class LevelScreens
 
         var next = UiBuilder.Button(panel, "btnNext", "NEXT >", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(200, 62), () => tm?.dragging(), UiPalette.ButtonFace, 28);
         var prev = UiBuilder.Button(panel, "btnPrev", "< BACK", new Vector2(0, 1), new Vector2(30, -30), new Vector2(200, 62), () => { if (tm != null && !tm.inTipJoy) tm.dragging(); }, UiPalette.Grey, 26);
-        UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
+        var done = UiBuilder.Button(panel, "btnDone", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(200, 62), () => tm?.clickDone(), UiPalette.Ok, 28);
 
         tm = canvas.AddComponent<TutorialManager>(t =>
         {
@@ -378,7 +394,7 @@ public static class LevelScreens
             t.panelBlockLeft = blockLeft; t.panelBlockRight = blockRight;
             t.statusA = dotA; t.statusB = dotB;
         });
-        canvas.AddComponent<MenuPanel>(p => { p.layer = 2; p.firstFocus = next; p.back = () => tm?.clickDone(); });
+        canvas.AddComponent<MenuPanel>(p => { p.layer = 2; p.firstFocus = next; p.thenFocus = done; p.back = () => tm?.clickDone(); });
         return canvas;
     }
 

@@ -42,6 +42,9 @@ public static class LivesScreens
         return UiBuilder.Label(node, "txtCoin", "0", new Vector2(0, 0.5f), new Vector2(64, 0), new Vector2(118, 44), 30, TextAlign.Left, UiPalette.Gold);
     }
 
+    /// <summary>The coin picture of a <see cref="CoinBalance"/>, where flying coins land.</summary>
+    public static RectTransform? CoinOf(Text balance) => balance.Object.Parent?.FindChild("Image")?.GetComponent<RectTransform>();
+
     public static LifePopup RefillPopup(SceneObject parent)
     {
         var (root, panel) = UiBuilder.Popup("AddLifePopup", parent, new Vector2(760, 470), "MORE LIVES");

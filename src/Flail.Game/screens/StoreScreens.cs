@@ -70,8 +70,8 @@ public static class StoreScreens
         var watch = UiBuilder.Button(panel, "btnWatchVideo", "", Top, new Vector2(0, 104), new Vector2(560, 120), null, UiPalette.Ok);
         UiBuilder.Label(watch.Object, "Caption", "WATCH A VIDEO", new Vector2(0, 0.5f), new Vector2(30, -16), new Vector2(330, 50), 36, TextAlign.Left, Color.White);
         UiBuilder.Label(watch.Object, "Hint", "to the end, and the coins are yours", new Vector2(0, 0.5f), new Vector2(30, 24), new Vector2(330, 30), UiFont.Hint, TextAlign.Left, new Color(1, 1, 1, 0.8f));
-        UiBuilder.Node("Coin", watch.Object, new Vector2(1, 0.5f), new Vector2(-118, 0), new Vector2(64, 64), new Vector2(1, 0.5f))
-            .AddComponent<Image>(i => { i.Sprite = EconomyPictures.Coin; i.PreserveAspect = true; i.RaycastTarget = false; });
+        var reward = UiBuilder.Node("Coin", watch.Object, new Vector2(1, 0.5f), new Vector2(-118, 0), new Vector2(64, 64), new Vector2(1, 0.5f));
+        reward.AddComponent<Image>(i => { i.Sprite = EconomyPictures.Coin; i.PreserveAspect = true; i.RaycastTarget = false; });
         UiBuilder.Label(watch.Object, "Reward", "+" + CoinsStore.CoinsPerVideo.ToString(CultureInfo.InvariantCulture), new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(90, 56), 40, TextAlign.Right, UiPalette.Gold);
 
         var back = UiBuilder.Button(panel, "btnBack", "BACK", Bottom, new Vector2(0, -28), new Vector2(220, 62), null, UiPalette.Grey);
@@ -82,6 +82,8 @@ public static class StoreScreens
         why.Object.SetActive(false);
         var store = root.AddComponent<CoinsStore>(c => { c.CoinsText = balance; c.eventbuy = banner; c.txtWhy = why; });
         watch.OnClick.AddListener(store.WatchVideo);
+        // The paid coins leave the button's coin for the balance in the corner.
+        store.Earned += _ => CoinFlight.Launch(reward.GetComponent<RectTransform>(), LivesScreens.CoinOf(balance));
         back.OnClick.AddListener(store.CloseCoinStore);
         root.SetActive(false);
         return store;

@@ -10,6 +10,14 @@ public static class CoinFlight
     public const float Seconds = 0.6f;
     const float CoinSize = 44;
 
+    /// <summary>Coins from one element to the badge, drawn on the canvas of the element they leave; none when either is gone.</summary>
+    public static List<SceneObject> Launch(RectTransform? from, RectTransform? badge)
+    {
+        var canvas = from?.Canvas?.Object;
+        if (from == null || badge == null || canvas == null || from.IsDestroyed || badge.IsDestroyed) return new List<SceneObject>();
+        return Launch(canvas, from.ScreenRect, badge);
+    }
+
     /// <summary>
     /// Sends <paramref name="count"/> coins from <paramref name="fromScreen"/> (screen pixels) to the badge, drawn on
     /// <paramref name="canvas"/>; returns the coins, which remove themselves when they land.
@@ -30,9 +38,13 @@ public static class CoinFlight
             var coin = UiBuilder.Node("FlyingCoin", canvas, Vector2.Zero, start, new Vector2(CoinSize, CoinSize));
             coin.AddComponent<Image>(im => { im.Sprite = EconomyPictures.Coin; im.PreserveAspect = true; im.RaycastTarget = false; });
             float seconds = Seconds + 0.05f * i;
-            var flight = Tween.Move(coin.GetComponent<RectTransform>()!, to, seconds);
-            if (i == count - 1) flight.OnComplete(() => { if (!badge.IsDestroyed) Tween.PunchScale(badge.Transform, new Vector3(0.2f, 0.2f, 0), 0.3f); });
-            Component.Destroy(coin, seconds + 0.02f);
+            bool last = i == count - 1;
+            // Gone as they land, on real time: a won match may have stopped the game's clock.
+            Tween.Move(coin.GetComponent<RectTransform>()!, to, seconds).OnComplete(() =>
+            {
+                Component.Destroy(coin);
+                if (last && !badge.IsDestroyed) Tween.PunchScale(badge.Transform, new Vector3(0.2f, 0.2f, 0), 0.3f);
+            });
             coins.Add(coin);
         }
         return coins;

@@ -118,8 +118,11 @@ public sealed class MenuFocus : Component
     Component? StartFocus(MenuPanel panel)
     {
         if (coveredFocus.Remove(panel, out var back) && candidates.Contains(back)) return back;
-        return panel.firstFocus is { IsActiveAndEnabled: true, Interactable: true } f && candidates.Contains(f) ? f : First();
+        if (Offered(panel.firstFocus)) return panel.firstFocus;
+        return Offered(panel.thenFocus) ? panel.thenFocus : First();
     }
+
+    bool Offered(Button? b) => b is { IsActiveAndEnabled: true, Interactable: true } && candidates.Contains(b);
 
     /// <summary>Tab and Shift+Tab: the next or previous button in reading order (rows top to bottom, then left to right), round the end.</summary>
     Component? Cycle(int step)
@@ -272,6 +275,8 @@ public sealed class MenuFocus : Component
     {
         focus = c;
         if (ring == null) return;
+        // The ring rides on the focused button: a screen destroyed with it (a closed lesson) takes the ring along.
+        if (ring.IsDestroyed) ring = BuildRing(Object);
         if (c == null)
         {
             if (ring.Parent != Object) ring.SetParent(Object, false);

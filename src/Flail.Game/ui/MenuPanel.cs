@@ -13,4 +13,6 @@ public sealed class MenuPanel : Component
     public Action? back;
     /// <summary>Where the focus starts when the panel comes on top.</summary>
     public Button? firstFocus;
+    /// <summary>The main button while <see cref="firstFocus"/> is hidden (a lesson's last page has GOT IT, not NEXT).</summary>
+    public Button? thenFocus;
 }

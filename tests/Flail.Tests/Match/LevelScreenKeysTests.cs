@@ -29,6 +29,29 @@ public sealed class LevelScreenKeysTests
         Assert.False(m.Controller.LooseLifePopup.ActiveSelf);
     }
 
+    [Theory]
+    // A loss has no NEXT; the lives badge's "+" above the row is no main button either.
+    [InlineData(true, "btnNextLevel")]
+    [InlineData(false, "btnRestart")]
+    public void The_end_screen_focus_starts_on_its_main_button(bool won, string main)
+    {
+        var m = new MatchFixture(seed: MatchFixture.NoTutorial);
+        m.StartPlaying();
+        if (won)
+        {
+            VuzIzede.win = true;
+            m.Controller.OnCompleted();
+        }
+        else
+        {
+            VuzIzede.lose = true;
+            m.Controller.OnLose();
+        }
+        m.RunSeconds(1f);
+        Assert.True(m.End.Object.ActiveInHierarchy);
+        Assert.Equal(main, SceneObject.FindObjectOfType<MenuFocus>()!.Focused?.Object.Name);
+    }
+
     [Fact]
     public void With_no_focus_moved_enter_still_takes_the_main_button()
     {

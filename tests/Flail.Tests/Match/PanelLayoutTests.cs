@@ -52,6 +52,89 @@ public class PanelLayoutTests
             }
     }
 
+    /// <summary>
+    /// What the renderer draws of <paramref name="root"/>: no two texts a player can read overlap. A text is out of
+    /// sight when a picture drawn after it covers it opaque (a cover over a greyed tile: letters show through even 6 %).
+    /// </summary>
+    internal static void AssertNoTextDrawnOverAnother(Runtime rt, SceneObject root, string what)
+    {
+        const float Slack = 1f;
+        var items = new List<UIDrawItem>();
+        rt.UI.CollectDrawList(items);
+        static bool Within(UIRect inner, UIRect outer) =>
+            inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.XMax <= outer.XMax + Slack && inner.YMax <= outer.YMax + Slack;
+        var seen = new List<(Text Text, UIRect Rect)>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Graphic is not Text t || !t.Object.IsChildOf(root) || t.Value.Trim().Length == 0) continue;
+            if (MathF.Abs(items[i].Alpha) * t.Color.A < 0.05f) continue;
+            var r = items[i].Rect;
+            bool covered = false;
+            for (int j = i + 1; j < items.Count && !covered; j++)
+                covered = items[j].Graphic is Image img && img.Sprite == null && MathF.Abs(items[j].Alpha) * img.Color.A >= 0.99f && Within(r, items[j].Rect);
+            if (!covered) seen.Add((t, Letters(t, r, items[i].Scale)));
+        }
+        Assert.NotEmpty(seen);
+        for (int i = 0; i < seen.Count; i++)
+            for (int j = i + 1; j < seen.Count; j++)
+            {
+                var a = seen[i].Rect;
+                var b = seen[j].Rect;
+                float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X), h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+                Assert.False(w > Slack && h > Slack, $"{what}: \"{seen[i].Text.Value}\" ({seen[i].Text.Object.Name}) and \"{seen[j].Text.Value}\" ({seen[j].Text.Object.Name}) are drawn over each other");
+            }
+    }
+
+    /// <summary>
+    /// Where a text's letters fall in its box, estimated: as wide as its longest line at six tenths of the letter
+    /// height a letter (never wider than the box), as tall as its lines, placed by its alignment.
+    /// </summary>
+    static UIRect Letters(Text t, UIRect box, float scale)
+    {
+        if (t.Wrap) return box;
+        var lines = t.Value.Replace("\r", "").Split('\n');
+        float size = t.FontSize * scale;
+        float width = MathF.Min(box.Width, lines.Max(l => l.Length) * size * 0.6f);
+        float height = MathF.Min(box.Height, lines.Length * size * 1.15f);
+        float x = t.Alignment switch
+        {
+            TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => box.X,
+            TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => box.XMax - width,
+            _ => box.X + (box.Width - width) / 2,
+        };
+        float y = t.Alignment switch
+        {
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => box.Y,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => box.YMax - height,
+            _ => box.Y + (box.Height - height) / 2,
+        };
+        return new UIRect(x, y, width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_level_pause_screen_draws_no_text_over_another_with_greyed_boosters(int w, int h)
+    {
+        // No lesson had (every tile greyed with its reason); all had with strength on and health used; none in stock.
+        foreach (var (learned, stock) in new[] { (false, 2), (true, 2), (true, 0) })
+        {
+            var m = new MatchFixture(seed: () =>
+            {
+                MatchFixture.NoTutorial();
+                for (int i = 0; i < 3; i++) Flail.Engine.Store.SetInt(Flail.Game.Progression.BoosterManager.StockKeys[i], stock);
+                if (learned)
+                    for (int id = 1; id <= 3; id++) Flail.Engine.Store.SetString("isTutorial" + id + "Finished", "true");
+            });
+            m.StartPlaying();
+            Shape(m, w, h);
+            Flail.Game.Core.VuzIzede.boosterStengh = learned;
+            Flail.Game.Core.VuzIzede.useHealth = learned;
+            m.Controller.click_Pause();
+            m.RunSeconds(0.5f);
+            AssertNoTextDrawnOverAnother(m.Runtime, m.PauseScreen, $"pause ({(learned ? "learned" : "not learned")}, stock {stock}) at {w}x{h}");
+        }
+    }
+
     static void Shape(MatchFixture m, int w, int h)
     {
         m.Runtime.Screen.Width = w;
@@ -80,6 +163,36 @@ public class PanelLayoutTests
             m.Frame();
             AssertLaidOut(panel, $"{panel.Name} at {w}x{h}");
             panel.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_level_end_screen_keeps_its_texts_apart_and_inside_won_and_lost(int w, int h)
+    {
+        foreach (bool won in new[] { true, false })
+        {
+            var m = new MatchFixture(seed: MatchFixture.NoTutorial);
+            m.StartPlaying();
+            Shape(m, w, h);
+            if (won)
+            {
+                Flail.Game.Core.VuzIzede.win = true;
+                m.Controller.OnCompleted();
+            }
+            else
+            {
+                Flail.Game.Core.VuzIzede.lose = true;
+                m.Controller.OnLose();
+            }
+            m.RunSeconds(1f);
+            AssertLaidOut(m.End.Object, $"{(won ? "won" : "lost")} end screen at {w}x{h}");
+            AssertNoTextDrawnOverAnother(m.Runtime, m.End.Object, $"{(won ? "won" : "lost")} end screen at {w}x{h}");
+            // The lives badge and the coin balance share a row: their pictures must not overlap either.
+            var frame = m.End.Object.FindChild("Frame")!;
+            var lives = frame.FindChild("Lifes")!.GetComponent<RectTransform>()!.ScreenRect;
+            var coins = frame.FindChild("endgameNormal/Coins")!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(lives.XMax < coins.X, $"lives {lives} and coins {coins} overlap");
         }
     }
 

@@ -11,11 +11,11 @@ namespace Flail.Tests.Match;
 /// <summary>The booster lessons can be declined, and the kill-all one waits until the player has fought.</summary>
 public class TutorialChoiceTests
 {
-    static MatchFixture Playing(int lessonsDone = 0)
+    static MatchFixture Playing(int lessonsDone = 0, bool controlsLesson = false)
     {
         var m = new MatchFixture(seed: () =>
         {
-            MatchFixture.NoTutorial();
+            if (!controlsLesson) MatchFixture.NoTutorial();
             for (int i = 0; i < 3; i++) Store.SetInt(BoosterManager.StockKeys[i], 2);
             for (int id = 1; id <= lessonsDone; id++) Store.SetString("isTutorial" + id + "Finished", "true");
         });
@@ -74,6 +74,52 @@ public class TutorialChoiceTests
         m.Tap(Key.Enter);
         Assert.False(TutorialPowers.isTutorialActive);
         Assert.Equal(2, Store.GetInt("BOOSTER_HEALTH"));
+    }
+
+    [Theory]
+    // A first level opens with the controls lesson, whose canvas goes when it closes: the ring must outlive it.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_focus_ring_is_drawn_round_the_lesson_choice_before_and_after_Tab(bool controlsLessonFirst)
+    {
+        var m = Playing(controlsLesson: controlsLessonFirst);
+        var tut = TutorialPowers.Instance!;
+        tut.ShowTutorial(1);
+        m.RunSeconds(0.3f);
+        var focus = SceneObject.FindObjectOfType<Flail.Game.Ui.MenuFocus>()!;
+        AssertRingDrawnRound(m.Runtime, focus, tut.TutorialPop!.FindChild("btnTry")!);
+        m.RunSeconds(2f);
+        m.Tap(Key.Tab);
+        AssertRingDrawnRound(m.Runtime, focus, tut.TutorialPop!.FindChild("btnNotNow")!);
+    }
+
+    /// <summary>
+    /// What the renderer would draw: the ring's outlines come after the button's face, enclose it, are seen, and
+    /// nothing but the button's own caption is drawn over them.
+    /// </summary>
+    internal static void AssertRingDrawnRound(Runtime rt, Flail.Game.Ui.MenuFocus focus, SceneObject button)
+    {
+        var items = new List<UIDrawItem>();
+        rt.UI.CollectDrawList(items);
+        int face = items.FindIndex(i => i.Graphic.Object == button);
+        Assert.True(face >= 0, "the button is not drawn");
+        var faceRect = items[face].Rect;
+        var ring = focus.ring;
+        Assert.True(ring is { IsDestroyed: false }, "the focus ring is gone");
+        bool OfRing(UIDrawItem i) => i.Graphic.Object == ring || i.Graphic.Object.IsChildOf(ring!);
+        int first = items.FindIndex(OfRing);
+        Assert.True(first > face, "no focus ring drawn over the focused button");
+        var outer = items[first].Rect;
+        Assert.True(outer.X <= faceRect.X && outer.Y <= faceRect.Y && outer.XMax >= faceRect.XMax && outer.YMax >= faceRect.YMax, "the ring does not go round the button");
+        Assert.True(MathF.Abs(items[first].Alpha) > 0.9f, $"the ring is barely seen (alpha {items[first].Alpha})");
+        for (int i = first + 1; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (OfRing(it) || it.Graphic.Object.IsChildOf(button)) continue;
+            var r = it.Rect;
+            bool overlaps = r.X < outer.XMax && outer.X < r.XMax && r.Y < outer.YMax && outer.Y < r.YMax;
+            Assert.False(overlaps, $"'{it.Graphic.Object.Name}' is drawn over the focus ring");
+        }
     }
 
     [Fact]

@@ -57,6 +57,37 @@ public class TutorialTests
     }
 
     [Fact]
+    public void In_a_level_the_keyboard_goes_through_the_lesson_on_its_main_buttons()
+    {
+        var m = new MatchFixture();
+        // Past the level's fade, which holds the keys.
+        m.RunSeconds(1.5f);
+        StepThroughLessonByKeys(m.Tap);
+        m.Frame();
+        Assert.Null(m.Tutorial);
+        Assert.True(m.Controller.MissionPanel!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Enter on NEXT, then the focus on GOT IT (the last page's main button, not the BACK beside it), and Enter
+    /// there closes the lesson.
+    /// </summary>
+    internal static void StepThroughLessonByKeys(Action<Key> tap)
+    {
+        var focus = SceneObject.FindObjectOfType<Flail.Game.Ui.MenuFocus>()!;
+        var lesson = SceneObject.FindObjectOfType<TutorialManager>()!;
+        Assert.Equal("btnNext", focus.Focused?.Object.Name);
+        tap(Key.Enter);
+        Assert.False(lesson.inTipJoy);
+        Assert.Equal("btnDone", focus.Focused?.Object.Name);
+        tap(Key.Tab);
+        Assert.Equal("btnPrev", focus.Focused?.Object.Name);
+        tap(Key.Tab);
+        Assert.Equal("btnDone", focus.Focused?.Object.Name);
+        tap(Key.Enter);
+    }
+
+    [Fact]
     public void Never_show_again_is_stored_and_the_next_level_opens_on_the_mission_panel()
     {
         var m = new MatchFixture();

@@ -27,6 +27,29 @@ public sealed class ContinueTests
         Assert.False(c.ContinueBtn!.ActiveSelf);
     }
 
+    [Theory]
+    // No last level, a last level whose scene is not in the build, a last level there is.
+    [InlineData("", false)]
+    [InlineData("Advanced 3", false)]
+    [InlineData("Advanced 1", true)]
+    public void The_panel_says_where_to_start_when_there_is_nothing_to_continue(string last, bool offered)
+    {
+        using var m = new MenuFixture(seed: () =>
+        {
+            if (last.Length == 0) return;
+            var parts = last.Split(' ');
+            Store.SetString(SharedPreferences.MODE_CONTINUE, parts[0]);
+            Store.SetInt(SharedPreferences.LEVEL_CONTINUE, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        });
+        var c = Open(m);
+        var hint = m.Start.GUIContinue!.FindChild("Frame/txtNothingYet")!;
+        Assert.Equal(!offered, hint.ActiveInHierarchy);
+        Assert.Equal(ContinuePanelBuilder.NothingYet, hint.GetComponent<Text>()!.Value);
+        // The bare "< Unavailable >" is not what a player reads.
+        Assert.Equal(offered, c.txtInfo!.Object.ActiveInHierarchy);
+        Assert.Equal(offered, c.ContinueBtn!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_last_level_whose_scene_is_gone_is_not_offered()
     {

@@ -62,15 +62,63 @@ public sealed class CoinFlightTests
         var today = days.First(b => b.btn!.Interactable && !b.coinGeted);
         today.btn!.Click();
         var badge = SceneObject.Find(Flail.Game.Screens.DailyScreen.CoinBadgePath)!.GetComponent<RectTransform>()!;
+        AssertFlyAndLand(m.RunSeconds, Flying(), null, badge);
+    }
+
+    [Fact]
+    public void Coins_a_watched_video_pays_fly_to_the_coin_stores_balance()
+    {
+        using var m = new MenuFixture();
+        m.DismissNotices();
+        m.RunSeconds(1.1f);
+        m.Start.click_Boosters();
+        m.Frame();
+        SceneObject.FindObjectOfType<Flail.Game.Progression.ChooseStore>()!.OnCoinsStore();
+        m.Frame();
+        var store = SceneObject.FindObjectOfType<Flail.Game.Progression.CoinsStore>()!;
+        var balance = Flail.Game.Screens.LivesScreens.CoinOf(store.CoinsText!)!;
+        Assert.Empty(Flying());
+        // What the rewarded video calls once watched to the end.
+        store.GetCoins();
+        AssertFlyAndLand(m.RunSeconds, Flying(), store.Object.FindChild("Panel/btnWatchVideo/Coin")!.GetComponent<RectTransform>(), balance);
+    }
+
+    [Fact]
+    public void The_coins_a_win_pays_fly_from_its_line_to_the_end_screens_balance()
+    {
+        var m = new Flail.Tests.Match.MatchFixture(seed: () => { Flail.Tests.Match.MatchFixture.NoTutorial(); Store.SetInt("TotalCoins", 40); });
+        m.StartPlaying();
+        Flail.Game.Core.VuzIzede.win = true;
+        m.Controller.OnCompleted();
+        m.Frame();
+        var frame = m.End.Object.FindChild("Frame")!;
+        var balance = frame.FindChild("endgameNormal/Coins")!;
+        Assert.True(balance.ActiveInHierarchy);
+        Assert.Equal("45", balance.FindChild("txtCoin")!.GetComponent<Text>()!.Value);
+        // A won match may hold the game's clock: the flight runs on real time and ends all the same.
+        Time.TimeScale = 0;
+        var target = Flail.Game.Screens.LivesScreens.CoinOf(balance.FindChild("txtCoin")!.GetComponent<Text>()!)!;
+        AssertFlyAndLand(m.RunSeconds, Flying(), frame.FindChild("titleWin")!.GetComponent<RectTransform>(), target);
+    }
+
+    /// <summary>The coins start at <paramref name="from"/> (when given), close in on the badge, and are gone once landed.</summary>
+    static void AssertFlyAndLand(Action<float> run, List<SceneObject> coins, RectTransform? from, RectTransform badge)
+    {
+        Assert.NotEmpty(coins);
+        Vector2 At() => coins[0].GetComponent<RectTransform>()!.ScreenRect.Center;
+        if (from != null) Assert.True(Vector2.Distance(At(), from.ScreenRect.Center) < 60, $"the coins do not leave '{from.Object.Name}'");
+        float Distance() => Vector2.Distance(At(), badge.ScreenRect.Center);
+        float before = Distance();
+        run(0.3f);
+        Assert.True(Distance() < before * 0.8f, $"{Distance()} of {before}");
+        run(0.8f);
+        Assert.All(coins, c => Assert.True(c.IsDestroyed));
+    }
+
+    static List<SceneObject> Flying()
+    {
         var images = new List<Image>();
         SceneObject.FindObjectsOfType(images);
-        var coins = images.Where(i => i.Object.Name == "FlyingCoin").Select(i => i.Object).ToList();
-        Assert.NotEmpty(coins);
-        float Distance() => Vector2.Distance(coins[0].GetComponent<RectTransform>()!.ScreenRect.Center, badge.ScreenRect.Center);
-        float before = Distance();
-        m.RunSeconds(0.3f);
-        Assert.True(Distance() < before * 0.8f, $"{Distance()} of {before}");
-        m.RunSeconds(0.8f);
-        Assert.All(coins, c => Assert.True(c.IsDestroyed));
+        return images.Where(i => i.Object.Name == "FlyingCoin" && !i.Object.IsDestroyed).Select(i => i.Object).ToList();
     }
 }

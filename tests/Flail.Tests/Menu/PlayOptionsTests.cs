@@ -2,6 +2,8 @@ using Flail.Engine;
 using Flail.Game.Core;
 using Flail.Game.Match;
 using Flail.Game.Menu;
+using Flail.Game.Ui;
+using Flail.Tests.Match;
 using Xunit;
 
 namespace Flail.Tests.Menu;
@@ -144,6 +146,22 @@ public sealed class PlayOptionsTests
         m.Frame();
         Assert.Null(SceneObject.FindObjectOfType<TutorialManager>());
         Assert.True(m.Start.GUIOptions!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_lesson_from_the_options_goes_by_keys_and_the_ring_comes_back_round_its_button()
+    {
+        using var m = Options();
+        var focus = SceneObject.FindObjectOfType<MenuFocus>()!;
+        focus.SetFocus(m.Button("Canvas/GUIOptions/Frame/btnTutorial"));
+        m.Tap(Key.Enter);
+        m.Frame();
+        TutorialTests.StepThroughLessonByKeys(m.Tap);
+        m.Frame();
+        Assert.Null(SceneObject.FindObjectOfType<TutorialManager>());
+        Assert.Equal("btnTutorial", focus.Focused?.Object.Name);
+        // The ring sat on the lesson's buttons, whose canvas is gone now.
+        TutorialChoiceTests.AssertRingDrawnRound(m.Runtime, focus, focus.Focused!.Object);
     }
 
     [Fact]

@@ -11,7 +11,20 @@ public sealed class SmallTextTests
     {
         float k = t.GetComponent<RectTransform>()!.Canvas!.ScaleFactor;
         for (var o = t.Object; o != null; o = o.Parent) k *= o.Transform.LocalScale.Y;
-        return t.FontSize * k;
+        return t.FontSize * k * FitShrink(t);
+    }
+
+    /// <summary>
+    /// How much the renderer's best fit shrinks a one-line text too wide for its rectangle, judged low: letters at
+    /// least half their height wide (the body face averages more, the heading face more still), plus the spacing.
+    /// </summary>
+    static float FitShrink(Text t)
+    {
+        if (!t.BestFit || t.Wrap) return 1f;
+        float width = t.GetComponent<RectTransform>()!.Rect.Width;
+        float longest = t.Value.Replace("\r", "").Split('\n').Max(l => l.Length);
+        float natural = longest * t.FontSize * (0.5f + 1f / 16);
+        return natural > width && natural > 0 ? width / natural : 1f;
     }
 
     [Theory]
