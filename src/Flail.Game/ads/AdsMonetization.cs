@@ -18,7 +18,7 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
     const string RewardedPlacement = "rewardedVideo";
 
     /// <summary>The one live policy (none when its object is gone or belongs to an engine run that ended).</summary>
-    public static AdsMonetization? Instance;
+    public static AdsMonetization? Instance { get => Held<AdsMonetization>.Value; set => Held<AdsMonetization>.Value = value; }
 
     public bool internetAwailable;
     public string[] pStrings = { "popupStatic", RewardedPlacement, "pauseStatic", "gameLoseStatic", "gameWinStatic", "gameWinVideo" };

@@ -26,7 +26,7 @@ public sealed class CustomeAdDownloader : Component
     public const int MaxListBytes = 512 * 1024;
     public const int MaxImageBytes = 4 * 1024 * 1024;
 
-    public static CustomeAdDownloader? instance;
+    public static CustomeAdDownloader? instance { get => Held<CustomeAdDownloader>.Value; set => Held<CustomeAdDownloader>.Value = value; }
     public static bool haveCustomeAdData;
     public static AdInfo myCustomAdInfo = new();
 
@@ -39,7 +39,7 @@ public sealed class CustomeAdDownloader : Component
 
     public override void Awake()
     {
-        if (!KeepFirst(ref instance)) return;
+        if (!KeepFirst<CustomeAdDownloader>()) return;
         if (string.IsNullOrEmpty(adsKqtLink)) adsKqtLink = BuildSettings.Get(DirectoryUrlSetting, DefaultDirectoryUrl);
         adKqtNumber = "30";
         StartCoroutine(GetAdsKqtList(adsKqtLink));

@@ -10,7 +10,7 @@ public sealed class RatePopup : Component
 {
     public const string TemplatePath = "RatePopup";
 
-    public static RatePopup? Instance;
+    public static RatePopup? Instance { get => Held<RatePopup>.Value; set => Held<RatePopup>.Value = value; }
 
     /// <summary>The mode screen's unlock of the two rating modes (it saves the store and closes this popup); set while a mode screen lives.</summary>
     public static Action? Unlock2Modes;

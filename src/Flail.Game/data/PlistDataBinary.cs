@@ -9,7 +9,7 @@ public sealed class PlistDataBinary : Component
 {
     static readonly string[] Separators = { "<key>", "<string>", "<integer>" };
 
-    public static PlistDataBinary? instance;
+    public static PlistDataBinary? instance { get => Held<PlistDataBinary>.Value; set => Held<PlistDataBinary>.Value = value; }
     public static bool isDataSet;
     public static List<Dictionary<string, string>> dataDictionary = new(9);
 

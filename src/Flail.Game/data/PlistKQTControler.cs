@@ -26,7 +26,7 @@ public sealed class PlistKQTControler : Component
     public const int MaxGameDataBytes = 1024 * 1024;
     public const int MaxLookupBytes = 16 * 1024;
 
-    public static PlistKQTControler? instance;
+    public static PlistKQTControler? instance { get => Held<PlistKQTControler>.Value; set => Held<PlistKQTControler>.Value = value; }
     /// <summary>True when the player's country is in the blocked list; read by the ad policy.</summary>
     public static bool blockAds;
     public static string[] plistVersion = NewVersions();
@@ -51,7 +51,7 @@ public sealed class PlistKQTControler : Component
 
     public override void Awake()
     {
-        if (!KeepFirst(ref instance)) return;
+        if (!KeepFirst<PlistKQTControler>()) return;
 
         if (string.IsNullOrEmpty(serverUrl1)) serverUrl1 = BuildSettings.Get(ConfigListUrlSetting, DefaultConfigListUrl);
         if (string.IsNullOrEmpty(ipLoockUpAddress)) ipLoockUpAddress = BuiltInLookupAddress;

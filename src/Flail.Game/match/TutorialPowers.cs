@@ -12,7 +12,7 @@ namespace Flail.Game.Match;
 /// <summary>The booster tutorial: freezes the game, explains one booster and uses it for free when chosen, or lets the player decline.</summary>
 public sealed class TutorialPowers : Component
 {
-    public static TutorialPowers? Instance;
+    public static TutorialPowers? Instance { get => Held<TutorialPowers>.Value; set => Held<TutorialPowers>.Value = value; }
     public static bool isTutorialActive;
 
     /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>

@@ -12,7 +12,7 @@ namespace Flail.Game.Menu;
 /// </summary>
 public sealed class StartManager : Component
 {
-    public static StartManager? Instance;
+    public static StartManager? Instance { get => Held<StartManager>.Value; set => Held<StartManager>.Value = value; }
 
     public SceneObject? GUIStart;
     public SceneObject? GUIContinue;

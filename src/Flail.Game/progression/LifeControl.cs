@@ -6,7 +6,7 @@ namespace Flail.Game.Progression;
 /// <summary>The life count and its refill timer, shared by every instance; the store is the authority between scenes.</summary>
 public sealed class LifeControl : Component
 {
-    public static LifeControl? Instance;
+    public static LifeControl? Instance { get => Held<LifeControl>.Value; set => Held<LifeControl>.Value = value; }
     public static int Lifes;
     public static float RestLifeTimer;
     public static string DateOfExit = "";
