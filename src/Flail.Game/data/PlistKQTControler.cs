@@ -27,9 +27,15 @@ public sealed class PlistKQTControler : Component
     public const int MaxLookupBytes = 16 * 1024;
 
     public static PlistKQTControler? instance { get => Held<PlistKQTControler>.Value; set => Held<PlistKQTControler>.Value = value; }
+    sealed class Values
+    {
+        public bool blockAds;
+        public string[] plistVersion = NewVersions();
+    }
+
     /// <summary>True when the player's country is in the blocked list; read by the ad policy.</summary>
-    public static bool blockAds;
-    public static string[] plistVersion = NewVersions();
+    public static bool blockAds { get => Record<Values>.Current.blockAds; set => Record<Values>.Current.blockAds = value; }
+    public static string[] plistVersion { get => Record<Values>.Current.plistVersion; set => Record<Values>.Current.plistVersion = value; }
 
     public string serverUrl1 = "";
     public string KQT = "38";
@@ -300,13 +306,5 @@ public sealed class PlistKQTControler : Component
         var v = new string[9];
         Array.Fill(v, "");
         return v;
-    }
-
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void ResetStatics()
-    {
-        blockAds = false;
-        plistVersion = NewVersions();
     }
 }

@@ -7,18 +7,18 @@ namespace Flail.Game.Progression;
 public sealed class LifeControl : Component
 {
     public static LifeControl? Instance { get => Held<LifeControl>.Value; set => Held<LifeControl>.Value = value; }
-    public static int Lifes;
-    public static float RestLifeTimer;
-    public static string DateOfExit = "";
-
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void ResetStatics()
+    /// <summary>The lives of one runtime (a new runtime starts empty and reads the store).</summary>
+    public sealed class Values
     {
-        Lifes = 0;
-        RestLifeTimer = 0;
-        DateOfExit = "";
+        public int Lifes;
+        public float RestLifeTimer;
+        public string DateOfExit = "";
     }
+
+    public static int Lifes { get => Record<Values>.Current.Lifes; set => Record<Values>.Current.Lifes = value; }
+    public static float RestLifeTimer { get => Record<Values>.Current.RestLifeTimer; set => Record<Values>.Current.RestLifeTimer = value; }
+    public static string DateOfExit { get => Record<Values>.Current.DateOfExit; set => Record<Values>.Current.DateOfExit = value; }
+
 
     public int CapOfLife = 5;
     public float TotalTimeForRestLifeHours = 0f;
