@@ -47,10 +47,12 @@ public sealed class Runtime
     public Runtime(IClock? clock = null, RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        var before = CurrentServices;
         current?.Shutdown();
         CastCacheWarmer.Warm();
         StaticState.ResetForNewRuntime();
         Faults.Clear();
+        Log.CarryHistory(before, Services);
         current = this;
         Clock = clock ?? new SystemClock();
         Options = options;

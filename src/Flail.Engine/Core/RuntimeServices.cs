@@ -37,6 +37,19 @@ public sealed class RuntimeServices
     /// <summary>The record of type <typeparamref name="T"/>, made with its start values the first time it is asked for.</summary>
     public T Of<T>() where T : class, new() => RecordAt(Record<T>.Id, static () => new T());
 
+    /// <summary>
+    /// The service of type <typeparamref name="T"/> this runtime keeps for its whole life (the log's history, the
+    /// faults), made the first time it is asked for; unlike a record it does not start over with the records.
+    /// </summary>
+    public T Kept<T>() where T : class, new()
+    {
+        int id = Held<T>.Id;
+        if (Get(id) is T kept) return kept;
+        var made = new T();
+        Set(id, made);
+        return made;
+    }
+
     /// <summary>The records start over (live components stay registered).</summary>
     public void ResetRecords() => Array.Clear(records);
 
