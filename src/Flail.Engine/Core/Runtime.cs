@@ -81,8 +81,11 @@ public sealed class Runtime
     public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime has been created");
     public static bool HasCurrent => current != null;
 
-    /// <summary>The current runtime's services, or the detached set when no runtime is current.</summary>
-    public static RuntimeServices CurrentServices => current?.Services ?? RuntimeServices.Detached;
+    /// <summary>The current runtime's services, or this flow's detached set when no runtime is current.</summary>
+    public static RuntimeServices CurrentServices => current?.Services ?? (detachedFlow.Value ??= new RuntimeServices());
+
+    // Where code runs with no runtime current (set-up before the first one, a parser's own test), one set per flow.
+    static readonly AsyncLocal<RuntimeServices?> detachedFlow = new();
 
     /// <summary>The game's shared state held by this runtime (component slots, records).</summary>
     public RuntimeServices Services { get; } = new();

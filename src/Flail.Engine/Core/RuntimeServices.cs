@@ -15,9 +15,6 @@ public sealed class RuntimeServices
     object?[] slots = new object?[64];
     object?[] records = new object?[32];
 
-    /// <summary>Where code runs with no runtime current (set-up before the first one, module initializers).</summary>
-    internal static readonly RuntimeServices Detached = new();
-
     internal static int SlotId(Type type)
     {
         lock (Gate)
