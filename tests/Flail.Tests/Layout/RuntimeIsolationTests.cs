@@ -52,6 +52,13 @@ public class RuntimeIsolationTests
                 "Flail.Game.Fighter.MatchLinks.Camera", "Flail.Game.Fighter.MatchLinks.Controller", "Flail.Game.Fighter.MatchLinks.CurrentController", "Flail.Game.Fighter.MatchLinks.Endless",
                 "Flail.Game.Fighter.MatchLinks.Hud", "Flail.Game.Fighter.MatchLinks.Roster", "Flail.Game.Fighter.MatchLinks.SlowMotion", "Flail.Game.Progression.BoosterLinks.HealthBar", "Flail.Game.Progression.BoosterLinks.PausePanel",
             }),
+        ("the fighters' events, heard by the whole process: each listener keeps to its own runtime (the harness books each"
+            + " event in the runtime current where it was raised, the training referee skips another runtime's fighter)",
+            new[]
+            {
+                "Flail.Game.Fighter.HealthScript.Damaged", "Flail.Game.Fighter.HealthScript.Died", "Flail.Game.Fighter.SwapColorOnHit.ContactHandled",
+                "Flail.Game.Fighter.SwapColorOnHit.DamageKindNamed", "Flail.Game.Fighter.SwapColorOnHit.Thrown",
+            }),
         ("the online session owns sockets and ports, one per process; its tests run alone (the Shared statics collection)",
             new[]
             {
@@ -91,7 +98,8 @@ public class RuntimeIsolationTests
                 // A thread-static scratch object is one per thread by design.
                 if (f.IsLiteral || f.IsDefined(typeof(ThreadStaticAttribute))) continue;
                 // The compiler's own caches (lambdas, switch tables) are written once with the same value.
-                if (f.IsDefined(typeof(CompilerGeneratedAttribute)) && !f.Name.Contains("k__BackingField")) continue;
+                bool backing = f.Name.Contains("k__BackingField") || t.GetEvent(f.Name, all) != null;
+                if (f.IsDefined(typeof(CompilerGeneratedAttribute)) && !backing) continue;
                 if (t.IsDefined(typeof(CompilerGeneratedAttribute)) || t.Name.StartsWith("<", StringComparison.Ordinal)) continue;
                 bool shared = !f.IsInitOnly || IsMutableCollection(f.FieldType);
                 if (shared) found.Add(t.FullName + "." + f.Name);
