@@ -119,9 +119,7 @@ public sealed class StartManager : Component
     public static int StarsWon()
     {
         int sum = 0;
-        foreach (var mode in ModeTable.Records)
-            for (int n = 1; n <= Math.Min(ModeTable.MaxLevels, mode.maxLevel); n++)
-                sum += LevelState.Stars(LevelState.Get(mode.keyMode, n));
+        foreach (var mode in ModeTable.Records) sum += LevelState.StarsOf(mode.keyMode, Math.Min(ModeTable.MaxLevels, mode.maxLevel));
         return sum;
     }
 

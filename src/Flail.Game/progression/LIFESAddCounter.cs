@@ -1,6 +1,5 @@
 using System.Globalization;
 using Flail.Engine;
-using Flail.Game.Core;
 
 namespace Flail.Game.Progression;
 
@@ -89,10 +88,7 @@ public sealed class LIFESAddCounter : Component
         if (LifeControl.Lifes < control.CapOfLife && ExitStamp.Parse(LifeControl.DateOfExit) is { } since && ExitStamp.SecondsSince(since) > 0)
             CreditTimeAway(control);
         LifeControl.DateOfExit = ExitStamp.Now();
-        Store.SetInt(SharedPreferences.Lifes, LifeControl.Lifes);
-        Store.SetFloat(SharedPreferences.RestLifeTimer, LifeControl.RestLifeTimer);
-        Store.SetString(SharedPreferences.DateOfExit, LifeControl.DateOfExit);
-        Store.Save();
+        LifeControl.WriteCountdown();
     }
 
     static bool CreditTimeAway(LifeControl control)

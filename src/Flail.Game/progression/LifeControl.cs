@@ -122,6 +122,12 @@ public sealed class LifeControl : Component
     void SaveCountdown(bool writeTimer)
     {
         if (LIFESAddCounter.Counting) DateOfExit = ExitStamp.Now();
+        WriteCountdown(writeTimer);
+    }
+
+    /// <summary>The count, the timer (unless told not to) and the moment the timer was true at, written and saved.</summary>
+    internal static void WriteCountdown(bool writeTimer = true)
+    {
         if (writeTimer) Store.SetFloat(SharedPreferences.RestLifeTimer, RestLifeTimer);
         Store.SetInt(SharedPreferences.Lifes, Lifes);
         Store.SetString(SharedPreferences.DateOfExit, DateOfExit);
