@@ -50,7 +50,6 @@ public sealed class Runtime
         var before = CurrentServices;
         current?.Shutdown();
         CastCacheWarmer.Warm();
-        StaticState.ResetForNewRuntime();
         Faults.Clear();
         Log.CarryHistory(before, Services);
         current = this;
@@ -73,6 +72,8 @@ public sealed class Runtime
         Screen = new ScreenState();
         StartNow = Clock.Now;
         TimeState.Begin(StartNow);
+        // Last, so the marked resets run in the new runtime, whole: what they make is its own.
+        StaticState.ResetForNewRuntime();
     }
 
     internal double StartNow { get; }
