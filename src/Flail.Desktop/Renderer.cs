@@ -96,17 +96,16 @@ public sealed class Renderer : IDisposable
     /// <summary>The draw calls the renderer makes, counted.</summary>
     sealed class Counted
     {
-        public static Renderer? Current;
-        static void Shape() => Current?.Count(0);
-        public static void DrawCircleV(Vector2 c, float r, RColor col) { Shape(); Raylib.DrawCircleV(c, r, col); }
-        public static void DrawEllipse(int x, int y, float rh, float rv, RColor col) { Shape(); Raylib.DrawEllipse(x, y, rh, rv, col); }
-        public static void DrawEllipseLines(int x, int y, float rh, float rv, RColor col) { Shape(); Raylib.DrawEllipseLines(x, y, rh, rv, col); }
-        public static void DrawRectangleRec(Rectangle r, RColor col) { Shape(); Raylib.DrawRectangleRec(r, col); }
-        public static void DrawRectangleRounded(Rectangle r, float round, int segments, RColor col) { Shape(); Raylib.DrawRectangleRounded(r, round, segments, col); }
-        public static void DrawRectangleRoundedLinesEx(Rectangle r, float round, int segments, float thick, RColor col) { Shape(); Raylib.DrawRectangleRoundedLinesEx(r, round, segments, thick, col); }
-        public static void DrawRectangleV(Vector2 at, Vector2 size, RColor col) { Shape(); Raylib.DrawRectangleV(at, size, col); }
-        public static void DrawRing(Vector2 c, float inner, float outer, float from, float to, int segments, RColor col) { Shape(); Raylib.DrawRing(c, inner, outer, from, to, segments, col); }
-        public static void DrawCircleSector(Vector2 c, float r, float from, float to, int segments, RColor col) { Shape(); Raylib.DrawCircleSector(c, r, from, to, segments, col); }
+        // A shape is drawn without a texture: it batches with the other shapes.
+        public static void DrawCircleV(Renderer by, Vector2 c, float r, RColor col) { by.Count(0); Raylib.DrawCircleV(c, r, col); }
+        public static void DrawEllipse(Renderer by, int x, int y, float rh, float rv, RColor col) { by.Count(0); Raylib.DrawEllipse(x, y, rh, rv, col); }
+        public static void DrawEllipseLines(Renderer by, int x, int y, float rh, float rv, RColor col) { by.Count(0); Raylib.DrawEllipseLines(x, y, rh, rv, col); }
+        public static void DrawRectangleRec(Renderer by, Rectangle r, RColor col) { by.Count(0); Raylib.DrawRectangleRec(r, col); }
+        public static void DrawRectangleRounded(Renderer by, Rectangle r, float round, int segments, RColor col) { by.Count(0); Raylib.DrawRectangleRounded(r, round, segments, col); }
+        public static void DrawRectangleRoundedLinesEx(Renderer by, Rectangle r, float round, int segments, float thick, RColor col) { by.Count(0); Raylib.DrawRectangleRoundedLinesEx(r, round, segments, thick, col); }
+        public static void DrawRectangleV(Renderer by, Vector2 at, Vector2 size, RColor col) { by.Count(0); Raylib.DrawRectangleV(at, size, col); }
+        public static void DrawRing(Renderer by, Vector2 c, float inner, float outer, float from, float to, int segments, RColor col) { by.Count(0); Raylib.DrawRing(c, inner, outer, from, to, segments, col); }
+        public static void DrawCircleSector(Renderer by, Vector2 c, float r, float from, float to, int segments, RColor col) { by.Count(0); Raylib.DrawCircleSector(c, r, from, to, segments, col); }
 
         public static void Text(Renderer r, Font font, string text, Vector2 at, float size, float spacing, RColor col)
         {
@@ -125,7 +124,6 @@ public sealed class Renderer : IDisposable
     {
         DrawCalls = Batches = 0;
         batchTexture = uint.MaxValue;
-        Counted.Current = this;
         var cam = Camera.Main;
         Raylib.ClearBackground(C(cam?.Background ?? Color.Black));
         if (cam != null) DrawWorld(cam);
@@ -169,8 +167,8 @@ public sealed class Renderer : IDisposable
                     {
                         var s = ToScreen(new Vector3(p.Position, 0));
                         float r = MathF.Max(1, p.Size * ppu / 2);
-                        if (pb.Circles) Counted.DrawCircleV(s, r, C(p.Color));
-                        else Counted.DrawRectangleV(s - new Vector2(r, r), new Vector2(2 * r, 2 * r), C(p.Color));
+                        if (pb.Circles) Counted.DrawCircleV(this, s, r, C(p.Color));
+                        else Counted.DrawRectangleV(this, s - new Vector2(r, r), new Vector2(2 * r, 2 * r), C(p.Color));
                     }
                     break;
                 case TextMesh tm when tm.Visible && tm.Text.Length > 0:
@@ -205,20 +203,20 @@ public sealed class Renderer : IDisposable
         switch (sr.Shape)
         {
             case SpriteShape.Rectangle:
-                Counted.DrawRectangleRec(rect, color);
+                Counted.DrawRectangleRec(this, rect, color);
                 break;
             case SpriteShape.RoundedBox:
-                Counted.DrawRectangleRounded(rect, 0.35f, 6, color);
+                Counted.DrawRectangleRounded(this, rect, 0.35f, 6, color);
                 break;
             case SpriteShape.Capsule:
-                Counted.DrawRectangleRounded(rect, 1f, 8, color);
+                Counted.DrawRectangleRounded(this, rect, 1f, 8, color);
                 break;
             case SpriteShape.Circle:
-                if (MathF.Abs(size.X - size.Y) < 0.5f) Counted.DrawCircleV(Vector2.Zero, size.X / 2, color);
-                else Counted.DrawEllipse(0, 0, size.X / 2, size.Y / 2, color);
+                if (MathF.Abs(size.X - size.Y) < 0.5f) Counted.DrawCircleV(this, Vector2.Zero, size.X / 2, color);
+                else Counted.DrawEllipse(this, 0, 0, size.X / 2, size.Y / 2, color);
                 break;
             case SpriteShape.Line:
-                Counted.DrawRectangleRec(new Rectangle(-size.X / 2, -MathF.Max(1, sr.Thickness * ppu) / 2, size.X, MathF.Max(1, sr.Thickness * ppu)), color);
+                Counted.DrawRectangleRec(this, new Rectangle(-size.X / 2, -MathF.Max(1, sr.Thickness * ppu) / 2, size.X, MathF.Max(1, sr.Thickness * ppu)), color);
                 break;
             case SpriteShape.Texture when sr.Sprite != null:
                 {
@@ -232,8 +230,8 @@ public sealed class Renderer : IDisposable
         {
             float th = MathF.Max(1, sr.Thickness * ppu);
             float round = sr.Shape switch { SpriteShape.Capsule => 1f, SpriteShape.RoundedBox => 0.35f, _ => 0f };
-            if (sr.Shape == SpriteShape.Circle) Counted.DrawRing(Vector2.Zero, size.X / 2 - th, size.X / 2, 0, 360, 24, C(o));
-            else Counted.DrawRectangleRoundedLinesEx(rect, round, 6, th, C(o));
+            if (sr.Shape == SpriteShape.Circle) Counted.DrawRing(this, Vector2.Zero, size.X / 2 - th, size.X / 2, 0, 360, 24, C(o));
+            else Counted.DrawRectangleRoundedLinesEx(this, rect, round, 6, th, C(o));
         }
         Rlgl.PopMatrix();
     }
@@ -309,19 +307,19 @@ public sealed class Renderer : IDisposable
         if (img.FillMethod == FillMethod.Radial)
         {
             var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-            Counted.DrawCircleSector(c, MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * img.FillAmount, 48, C(color, alpha));
+            Counted.DrawCircleSector(this, c, MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * img.FillAmount, 48, C(color, alpha));
             return;
         }
         if (img.Circle)
         {
             var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-            Counted.DrawEllipse((int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(color, alpha));
-            if (img.Outline is { } oc) Counted.DrawEllipseLines((int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(oc, alpha));
+            Counted.DrawEllipse(this, (int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(color, alpha));
+            if (img.Outline is { } oc) Counted.DrawEllipseLines(this, (int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(oc, alpha));
             return;
         }
-        if (img.Roundness > 0) Counted.DrawRectangleRounded(rect, img.Roundness, 8, C(color, alpha));
-        else Counted.DrawRectangleRec(rect, C(color, alpha));
-        if (img.Outline is { } o) Counted.DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), img.Roundness, 8, MathF.Max(1, 2 * scale), C(o, alpha));
+        if (img.Roundness > 0) Counted.DrawRectangleRounded(this, rect, img.Roundness, 8, C(color, alpha));
+        else Counted.DrawRectangleRec(this, rect, C(color, alpha));
+        if (img.Outline is { } o) Counted.DrawRectangleRoundedLinesEx(this, new Rectangle(r.X, r.Y, r.Width, r.Height), img.Roundness, 8, MathF.Max(1, 2 * scale), C(o, alpha));
     }
 
     // Raylib breaks lines on '\n' only and draws a '\r' as an unknown glyph; game texts use "\r\n" line ends too.

@@ -15,7 +15,7 @@ namespace Flail.Game;
 public static class GameSetup
 {
     /// <summary>The scene the game opens on.</summary>
-    public static string FirstScene { get; private set; } = MenuScene.Name;
+    public static string FirstScene { get; } = MenuScene.Name;
 
     public static void Register(Runtime runtime)
     {

@@ -102,6 +102,15 @@ public abstract class Component
         return true;
     }
 
+    /// <summary>As <see cref="KeepFirst{T}(ref T, SceneObject)"/>, registering in the runtime's slot for <typeparamref name="T"/>.</summary>
+    protected bool KeepFirst<T>(SceneObject? drop = null) where T : Component
+    {
+        T? instance = Held<T>.Value;
+        bool kept = KeepFirst(ref instance, drop);
+        Held<T>.Value = instance;
+        return kept;
+    }
+
     public static SceneObject Instantiate(string templatePath, SceneObject? parent = null) =>
         Runtime.Current.Templates.Instantiate(templatePath, parent);
 

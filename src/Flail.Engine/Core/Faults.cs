@@ -10,19 +10,33 @@ public static class Faults
 {
     const int Kept = 32;
     static readonly object Gate = new();
-    static readonly Queue<string> recent = new();
-    static readonly HashSet<string> nonFinitePlaces = new(StringComparer.Ordinal);
+    // Each runtime counts its own (two runtimes on two threads do not share their faults).
+    sealed class Book
+    {
+        public int Count;
+        public readonly Queue<string> Recent = new();
+        public readonly HashSet<string> NonFinitePlaces = new(StringComparer.Ordinal);
+    }
 
-    public static int Count { get; private set; }
+    static Book Current => Runtime.CurrentServices.Kept<Book>();
+
+    public static int Count
+    {
+        get
+        {
+            lock (Gate) return Current.Count;
+        }
+    }
 
     /// <summary>Records one fault and logs it at error level.</summary>
     public static void Report(string what)
     {
         lock (Gate)
         {
-            Count++;
-            if (recent.Count == Kept) recent.Dequeue();
-            recent.Enqueue(LogText.Clip(what.Split('\n')[0], 300));
+            var book = Current;
+            book.Count++;
+            if (book.Recent.Count == Kept) book.Recent.Dequeue();
+            book.Recent.Enqueue(LogText.Clip(what.Split('\n')[0], 300));
         }
         Log.Error(what);
     }
@@ -36,12 +50,13 @@ public static class Faults
         bool first;
         lock (Gate)
         {
-            Count++;
-            first = nonFinitePlaces.Add(where);
+            var book = Current;
+            book.Count++;
+            first = book.NonFinitePlaces.Add(where);
             if (first)
             {
-                if (recent.Count == Kept) recent.Dequeue();
-                recent.Enqueue("non-finite value dropped: " + where);
+                if (book.Recent.Count == Kept) book.Recent.Dequeue();
+                book.Recent.Enqueue("non-finite value dropped: " + where);
             }
         }
         if (first) Log.Error("A non-finite value was dropped: " + where);
@@ -50,16 +65,17 @@ public static class Faults
     /// <summary>The first line of each of the latest faults, oldest first.</summary>
     public static List<string> Recent()
     {
-        lock (Gate) return recent.ToList();
+        lock (Gate) return Current.Recent.ToList();
     }
 
     public static void Clear()
     {
         lock (Gate)
         {
-            Count = 0;
-            recent.Clear();
-            nonFinitePlaces.Clear();
+            var book = Current;
+            book.Count = 0;
+            book.Recent.Clear();
+            book.NonFinitePlaces.Clear();
         }
     }
 }

@@ -7,7 +7,24 @@ public static class Log
 {
     const int HistorySize = 512;
     static readonly object Gate = new();
-    static readonly Queue<(LogLevel Level, string Text)> history = new();
+    // Each runtime keeps its own history (two runtimes on two threads do not read each other's lines); lines said
+    // with no runtime current are kept apart and handed on to the next runtime made.
+    sealed class History
+    {
+        public readonly Queue<(LogLevel Level, string Text)> Lines = new();
+    }
+
+    static Queue<(LogLevel Level, string Text)> history => Runtime.CurrentServices.Kept<History>().Lines;
+
+    /// <summary>A new runtime starts with the history of the one current before it (or of no runtime).</summary>
+    internal static void CarryHistory(RuntimeServices from, RuntimeServices to)
+    {
+        lock (Gate)
+        {
+            var lines = to.Kept<History>().Lines;
+            foreach (var l in from.Kept<History>().Lines) lines.Enqueue(l);
+        }
+    }
     static TextWriter? file;
     static string? lastMessage;
     static LogLevel lastLevel;

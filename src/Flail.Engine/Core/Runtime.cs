@@ -2,11 +2,23 @@ namespace Flail.Engine;
 
 /// <summary>
 /// The running engine: clock, time, scenes, templates, input, store, network, files, sound and the frame loop.
-/// One runtime is current at a time; the static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Store"/>…) read it.
+/// One runtime is current at a time in each flow of work (a thread and the tasks it starts); the static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Store"/>…) and the game's forwarders read it, so two runtimes
+/// on two threads (two tests) do not see each other.
 /// </summary>
 public sealed class Runtime
 {
-    static Runtime? current;
+    static readonly AsyncLocal<Runtime?> currentFlow = new();
+
+    static Runtime? current
+    {
+        get => currentFlow.Value;
+        // Setting an async-local value costs an allocation: only when it changes.
+        set
+        {
+            if (!ReferenceEquals(currentFlow.Value, value)) currentFlow.Value = value;
+        }
+    }
 
     readonly List<Component> updaters = new();
     readonly List<Component> fixedUpdaters = new();
@@ -35,10 +47,11 @@ public sealed class Runtime
     public Runtime(IClock? clock = null, RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        var before = CurrentServices;
         current?.Shutdown();
         CastCacheWarmer.Warm();
-        StaticState.ResetForNewRuntime();
         Faults.Clear();
+        Log.CarryHistory(before, Services);
         current = this;
         Clock = clock ?? new SystemClock();
         Options = options;
@@ -59,6 +72,8 @@ public sealed class Runtime
         Screen = new ScreenState();
         StartNow = Clock.Now;
         TimeState.Begin(StartNow);
+        // Last, so the marked resets run in the new runtime, whole: what they make is its own.
+        StaticState.ResetForNewRuntime();
     }
 
     internal double StartNow { get; }
@@ -66,6 +81,15 @@ public sealed class Runtime
     /// <summary>The runtime the static facades talk to. Creating a runtime makes it current.</summary>
     public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime has been created");
     public static bool HasCurrent => current != null;
+
+    /// <summary>The current runtime's services, or this flow's detached set when no runtime is current.</summary>
+    public static RuntimeServices CurrentServices => current?.Services ?? (detachedFlow.Value ??= new RuntimeServices());
+
+    // Where code runs with no runtime current (set-up before the first one, a parser's own test), one set per flow.
+    static readonly AsyncLocal<RuntimeServices?> detachedFlow = new();
+
+    /// <summary>The game's shared state held by this runtime (component slots, records).</summary>
+    public RuntimeServices Services { get; } = new();
 
     public IClock Clock { get; }
     public RuntimeOptions Options { get; }
@@ -393,6 +417,7 @@ public sealed class Runtime
             try { c.OnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); }
         }
         StaticState.Forget(c);
+        Services.Forget(c);
         listsDirty = true;
         Scenes.RaiseRemoved(c);
     }

@@ -41,7 +41,8 @@ public sealed class SceneObject
         Id = ++Runtime.objectIds;
     }
 
-    internal Runtime Runtime { get; }
+    /// <summary>The runtime this object lives in, and through it the services it holds.</summary>
+    public Runtime Runtime { get; }
     internal int Id { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

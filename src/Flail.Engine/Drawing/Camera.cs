@@ -5,7 +5,8 @@ namespace Flail.Engine;
 /// <summary>An orthographic camera. Viewport coordinates run 0 … 1 from the bottom-left; screen pixels from the top-left.</summary>
 public sealed class Camera : Component
 {
-    static Camera? main;
+    // Per runtime: a runtime on another thread has its own main camera.
+    static Camera? main { get => Held<Camera>.Value; set => Held<Camera>.Value = value; }
 
     /// <summary>Half the visible world height.</summary>
     public float OrthographicSize { get; set; } = 5f;

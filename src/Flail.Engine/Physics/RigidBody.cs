@@ -285,7 +285,7 @@ public sealed class RigidBody : Component
         body.LinearVelocity = new AVec(pendingVelocity.X, pendingVelocity.Y);
         body.AngularVelocity = pendingAngular * (MathF.PI / 180f);
         depthAtRegistration = Object.Depth;
-        order = ++orderCounter;
+        order = Interlocked.Increment(ref orderCounter);
         world.Register(this);
         ApplyMass();
         UpdateEnabled();

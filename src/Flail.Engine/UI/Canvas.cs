@@ -21,7 +21,7 @@ public enum CanvasScaleMode
 public sealed class Canvas : Component
 {
     static int orderCounter;
-    internal int order = ++orderCounter;
+    internal int order = Interlocked.Increment(ref orderCounter);
 
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;

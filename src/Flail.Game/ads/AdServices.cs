@@ -7,7 +7,10 @@ namespace Flail.Game.Ads;
 public static class AdServices
 {
     /// <summary>Tests that build the whole game but want no ad objects turn this off.</summary>
-    public static bool AutoInstall = true;
+    public static bool AutoInstall { get => autoInstall.Value ?? true; set => autoInstall.Value = value; }
+
+    // Per flow of work, as the current runtime is: a test that turns it off does not turn it off for another.
+    static readonly AsyncLocal<bool?> autoInstall = new();
 
     public static void Register(Runtime runtime)
     {

@@ -18,7 +18,7 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
     const string RewardedPlacement = "rewardedVideo";
 
     /// <summary>The one live policy (none when its object is gone or belongs to an engine run that ended).</summary>
-    public static AdsMonetization? Instance;
+    public static AdsMonetization? Instance { get => Held<AdsMonetization>.Value; set => Held<AdsMonetization>.Value = value; }
 
     public bool internetAwailable;
     public string[] pStrings = { "popupStatic", RewardedPlacement, "pauseStatic", "gameLoseStatic", "gameWinStatic", "gameWinVideo" };
@@ -27,11 +27,16 @@ public sealed class AdsMonetization : Component, IVantaAdsListener
     public int counter;
 
     /// <summary>Network reachability as the platform reports it; tests replace it.</summary>
-    public static Func<bool> Reachability = () =>
+    public static Func<bool> Reachability { get => reachability.Value ?? PlatformReachability; set => reachability.Value = value; }
+
+    // Per flow of work, as the current runtime is: a replacement holds for the runtime that set it.
+    static readonly AsyncLocal<Func<bool>?> reachability = new();
+
+    static bool PlatformReachability()
     {
         try { return NetworkInterface.GetIsNetworkAvailable(); }
         catch (NetworkInformationException) { return false; }
-    };
+    }
 
     public override void Awake()
     {

@@ -26,9 +26,15 @@ public sealed class CustomeAdDownloader : Component
     public const int MaxListBytes = 512 * 1024;
     public const int MaxImageBytes = 4 * 1024 * 1024;
 
-    public static CustomeAdDownloader? instance;
-    public static bool haveCustomeAdData;
-    public static AdInfo myCustomAdInfo = new();
+    public static CustomeAdDownloader? instance { get => Held<CustomeAdDownloader>.Value; set => Held<CustomeAdDownloader>.Value = value; }
+    sealed class Values
+    {
+        public bool haveCustomeAdData;
+        public AdInfo myCustomAdInfo = new();
+    }
+
+    public static bool haveCustomeAdData { get => Record<Values>.Current.haveCustomeAdData; set => Record<Values>.Current.haveCustomeAdData = value; }
+    public static AdInfo myCustomAdInfo { get => Record<Values>.Current.myCustomAdInfo; set => Record<Values>.Current.myCustomAdInfo = value; }
 
     public string adsKqtLink = "";
     public string adKqtNumber = "30";
@@ -39,7 +45,7 @@ public sealed class CustomeAdDownloader : Component
 
     public override void Awake()
     {
-        if (!KeepFirst(ref instance)) return;
+        if (!KeepFirst<CustomeAdDownloader>()) return;
         if (string.IsNullOrEmpty(adsKqtLink)) adsKqtLink = BuildSettings.Get(DirectoryUrlSetting, DefaultDirectoryUrl);
         adKqtNumber = "30";
         StartCoroutine(GetAdsKqtList(adsKqtLink));
@@ -231,13 +237,5 @@ public sealed class CustomeAdDownloader : Component
     {
         customImage = CustomAdDataHandler.LoadImage(CustomAdDataHandler.ImageFolder + "/" + name);
         Log.Info("Done Loaded img form saved source");
-    }
-
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void ResetStatics()
-    {
-        haveCustomeAdData = false;
-        myCustomAdInfo = new AdInfo();
     }
 }

@@ -7,7 +7,7 @@ namespace Flail.Game.Ads;
 /// <summary>Signs in to the game service when its scene starts and submits the star total and the best kill count.</summary>
 public sealed class LeaderboardController : Component
 {
-    public static LeaderboardController? instance;
+    public static LeaderboardController? instance { get => Held<LeaderboardController>.Value; set => Held<LeaderboardController>.Value = value; }
 
     public string starsBoardId = "";
     public string highScoreBoardId = "";

@@ -10,7 +10,7 @@ public sealed class LeaderboardScreen : Component
 {
     const int Rows = 8;
 
-    public static LeaderboardScreen? Showing { get; private set; }
+    public static LeaderboardScreen? Showing { get => Held<LeaderboardScreen>.Value; private set => Held<LeaderboardScreen>.Value = value; }
 
     /// <summary>Shows the screen over the game (replacing one already shown).</summary>
     public static LeaderboardScreen Show()

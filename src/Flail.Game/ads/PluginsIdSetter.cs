@@ -11,7 +11,7 @@ public sealed class PluginsIdSetter : Component
 {
     public const string ObjectName = "PluginsIdSetter";
 
-    public static PluginsIdSetter? Instance;
+    public static PluginsIdSetter? Instance { get => Held<PluginsIdSetter>.Value; set => Held<PluginsIdSetter>.Value = value; }
 
     public string vantaAdID = "";
     public string kVantaAdID = "";

@@ -10,10 +10,15 @@ public sealed class RatePopup : Component
 {
     public const string TemplatePath = "RatePopup";
 
-    public static RatePopup? Instance;
+    public static RatePopup? Instance { get => Held<RatePopup>.Value; set => Held<RatePopup>.Value = value; }
+
+    sealed class Values
+    {
+        public Action? Unlock2Modes;
+    }
 
     /// <summary>The mode screen's unlock of the two rating modes (it saves the store and closes this popup); set while a mode screen lives.</summary>
-    public static Action? Unlock2Modes;
+    public static Action? Unlock2Modes { get => Record<Values>.Current.Unlock2Modes; set => Record<Values>.Current.Unlock2Modes = value; }
 
     public override void Awake()
     {

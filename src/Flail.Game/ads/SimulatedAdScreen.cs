@@ -21,9 +21,14 @@ public sealed class SimulatedAdScreen : Component
         public bool Rewarded;
     }
 
-    static int onScreen;
-    static Runtime? onScreenRuntime;
-    static float volumeBefore = 1f;
+    // Per runtime: an ad of another runtime (another test's thread) mutes its own sound.
+    sealed class Showing
+    {
+        public int onScreen;
+        public float volumeBefore = 1f;
+    }
+
+    static Showing Shown => Record<Showing>.Current;
 
     public Options options = new();
     public Action<bool>? onEnd;
@@ -39,7 +44,7 @@ public sealed class SimulatedAdScreen : Component
     public bool CanSkip => options.SkipAfter >= 0 && Elapsed >= options.SkipAfter;
 
     /// <summary>How many simulated ads are on screen now.</summary>
-    public static int OnScreen => onScreenRuntime == Runtime.Current ? onScreen : 0;
+    public static int OnScreen => Shown.onScreen;
 
     /// <summary>Shows an ad; <paramref name="ended"/> hears true when it was watched to the end, false when skipped or closed.</summary>
     public static SimulatedAdScreen Play(Options options, Action<bool> ended)
@@ -54,10 +59,10 @@ public sealed class SimulatedAdScreen : Component
     public override void Awake()
     {
         startedAt = Time.RealtimeExact;
-        if (onScreenRuntime != Runtime.Current) { onScreenRuntime = Runtime.Current; onScreen = 0; }
-        if (onScreen++ == 0)
+        var shown = Shown;
+        if (shown.onScreen++ == 0)
         {
-            volumeBefore = Runtime.Current.Audio.MasterVolume;
+            shown.volumeBefore = Runtime.Current.Audio.MasterVolume;
             Runtime.Current.Audio.MasterVolume = 0;
         }
         Log.Info($"{options.Network}: showing '{options.Placement}' for {options.Seconds:0.#} s");
@@ -98,8 +103,9 @@ public sealed class SimulatedAdScreen : Component
 
     void Restore()
     {
-        if (onScreenRuntime != Runtime.Current || onScreen == 0) return;
-        if (--onScreen == 0) Runtime.Current.Audio.MasterVolume = volumeBefore;
+        var shown = Shown;
+        if (shown.onScreen == 0) return;
+        if (--shown.onScreen == 0) Runtime.Current.Audio.MasterVolume = shown.volumeBefore;
     }
 
     public override void OnDestroy()

@@ -9,7 +9,7 @@ namespace Flail.Game.Combat;
 /// <summary>The level's bullets, made once at start and handed out as the first free one; no bullet is made during play.</summary>
 public class BulletPoolingManager : Component
 {
-    public static BulletPoolingManager? Instance;
+    public static BulletPoolingManager? Instance { get => Held<BulletPoolingManager>.Value; set => Held<BulletPoolingManager>.Value = value; }
     /// <summary>Template path of the bullet.</summary>
     public string prefBullet = "Bullet";
     public SceneObject[] go = System.Array.Empty<SceneObject>();

@@ -14,7 +14,7 @@ namespace Flail.Game.Combat;
 /// </summary>
 public sealed class CameraScript : Component, IFightCamera
 {
-    public static CameraScript? Instance;
+    public static CameraScript? Instance { get => Held<CameraScript>.Value; set => Held<CameraScript>.Value = value; }
 
     public const float GlideRate = CombatTuning.Camera.GlideRate;
     public const float ContactDistance = CombatTuning.Camera.ContactDistance;

@@ -15,7 +15,7 @@ namespace Flail.Game.Combat;
 /// </summary>
 public sealed class EnemiesManager : Component, IEnemyRoster
 {
-    public static EnemiesManager? Instance;
+    public static EnemiesManager? Instance { get => Held<EnemiesManager>.Value; set => Held<EnemiesManager>.Value = value; }
 
     public const float CoinBonusCooldown = 3f;
     public const float WinDelay = 5f;

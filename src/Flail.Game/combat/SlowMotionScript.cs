@@ -13,7 +13,7 @@ namespace Flail.Game.Combat;
 /// </summary>
 public sealed class SlowMotionScript : Component, ISlowMotion
 {
-    public static SlowMotionScript? Instance;
+    public static SlowMotionScript? Instance { get => Held<SlowMotionScript>.Value; set => Held<SlowMotionScript>.Value = value; }
 
     public const float ZoomSwitchDelay = CombatTuning.SlowMotion.ZoomSwitchSeconds;
     public const float DeathWindow = CombatTuning.SlowMotion.DeathSeconds;

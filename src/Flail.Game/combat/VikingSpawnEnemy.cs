@@ -13,7 +13,7 @@ namespace Flail.Game.Combat;
 /// </summary>
 public sealed class VikingSpawnEnemy : Component
 {
-    public static VikingSpawnEnemy? Instance_;
+    public static VikingSpawnEnemy? Instance_ { get => Held<VikingSpawnEnemy>.Value; set => Held<VikingSpawnEnemy>.Value = value; }
 
     public const float StartBlock = 1f;
 

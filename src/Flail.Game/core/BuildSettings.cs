@@ -14,9 +14,14 @@ public static class BuildSettings
     // Settings are a few lines; a huge file is a mistake or a prank, not settings.
     const int MaxFileBytes = 256 * 1024;
 
-    static readonly Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
-    static Runtime? loadedFor;
-    static bool loaded;
+    // Per runtime: each reads its own data folder's file.
+    sealed class Loaded
+    {
+        public readonly Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
+        public bool loaded;
+    }
+
+    static Dictionary<string, JsonElement> values => Record<Loaded>.Current.values;
 
     /// <summary>The value of <paramref name="key"/> as <typeparamref name="T"/>, or <paramref name="defaultValue"/> when absent or of another type.</summary>
     public static T Get<T>(string key, T defaultValue)
@@ -44,17 +49,16 @@ public static class BuildSettings
     /// <summary>Reads the files again on the next <see cref="Get{T}"/> (after a data-folder file changed, or in tests).</summary>
     public static void Reload()
     {
-        loaded = false;
-        loadedFor = null;
+        Record<Loaded>.Current.loaded = false;
     }
 
     static void EnsureLoaded()
     {
         var rt = Runtime.HasCurrent ? Runtime.Current : null;
-        if (loaded && loadedFor == rt) return;
-        loaded = true;
-        loadedFor = rt;
-        values.Clear();
+        var state = Record<Loaded>.Current;
+        if (state.loaded) return;
+        state.loaded = true;
+        state.values.Clear();
         ReadFile(Content.PathOf(FileName));
         var local = rt?.Files.Resolve(FileName);
         if (local != null) ReadFile(local);

@@ -10,12 +10,14 @@ namespace Flail.Game.Core;
 /// </summary>
 public static class CoinManager
 {
-    public static int coin;
-    public static int totalStar;
+    /// <summary>The balance of one runtime (a new runtime starts at 0 and reads the store).</summary>
+    public sealed class Values
+    {
+        public int coin, totalStar;
+    }
 
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void Reset() => coin = totalStar = 0;
+    public static int coin { get => Record<Values>.Current.coin; set => Record<Values>.Current.coin = value; }
+    public static int totalStar { get => Record<Values>.Current.totalStar; set => Record<Values>.Current.totalStar = value; }
 
     public static void GetCoin() => coin = Counts.NonNegative(Store.GetInt(SharedPreferences.TotalCoins, 0));
 

@@ -4,11 +4,13 @@ namespace Flail.Game.Core;
 public static class Content
 {
     static string? root;
+    // A folder of one's own (a test's), per flow of work as the current runtime is.
+    static readonly AsyncLocal<string?> chosen = new();
 
     public static string Root
     {
-        get => root ??= Locate();
-        set => root = value;
+        get => chosen.Value ?? (root ??= Locate());
+        set => chosen.Value = value;
     }
 
     static string Locate()

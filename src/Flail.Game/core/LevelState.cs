@@ -24,6 +24,14 @@ public static class LevelState
     /// <summary>The stars a state shows: its count when completed, else none.</summary>
     public static int Stars(int state) => IsCompleted(state) ? state : 0;
 
+    /// <summary>Stars earned over levels 1 to <paramref name="levels"/> of a mode.</summary>
+    public static int StarsOf(string mode, int levels)
+    {
+        int sum = 0;
+        for (int n = 1; n <= levels; n++) sum += Stars(Get(mode, n));
+        return sum;
+    }
+
     /// <summary>A locked level becomes playable; an open or completed one keeps its state. Saves when it changed.</summary>
     public static bool Open(string mode, int level) => Open(mode, level.ToString(CultureInfo.InvariantCulture));
 

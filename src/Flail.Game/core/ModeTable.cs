@@ -15,8 +15,12 @@ public static class ModeTable
     /// <summary>The level list has this many slots; no mode may have more levels.</summary>
     public const int MaxLevels = 15;
 
-    static MODEINFO[]? records;
-    static string? loadedFrom;
+    // Per runtime, so two runtimes on two threads never read a half-made table.
+    sealed class Loaded
+    {
+        public MODEINFO[]? records;
+        public string? loadedFrom;
+    }
 
     /// <summary>The table, read once per content folder. A file that cannot be used is logged and gives no modes.</summary>
     public static MODEINFO[] Records
@@ -24,28 +28,30 @@ public static class ModeTable
         get
         {
             string path = Content.PathOf(FileName);
-            if (records != null && loadedFrom == path) return records;
-            loadedFrom = path;
-            try { records = Parse(File.ReadAllText(path), Path.Combine("content", FileName)); }
+            var t = Record<Loaded>.Current;
+            if (t.records != null && t.loadedFrom == path) return t.records;
+            t.loadedFrom = path;
+            try { t.records = Parse(File.ReadAllText(path), Path.Combine("content", FileName)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"content/{FileName} could not be read: {e.Message}");
-                records = Array.Empty<MODEINFO>();
+                t.records = Array.Empty<MODEINFO>();
             }
             catch (ModeTableException e)
             {
                 Log.Error(e.Message);
-                records = Array.Empty<MODEINFO>();
+                t.records = Array.Empty<MODEINFO>();
             }
-            return records;
+            return t.records;
         }
     }
 
     /// <summary>Forgets the table so the next read takes the file again (a test's own content folder).</summary>
     public static void Reload()
     {
-        records = null;
-        loadedFrom = null;
+        var t = Record<Loaded>.Current;
+        t.records = null;
+        t.loadedFrom = null;
     }
 
     /// <summary>The record of a mode key (ordinal), or null.</summary>

@@ -1,18 +1,31 @@
 using Flail.Engine;
 namespace Flail.Game.Core;
 
-/// <summary>Which mode and level is being played, what follows it, and the mode table. Lives for the whole process.</summary>
+/// <summary>Which mode and level is being played, what follows it, and the mode table, held by the runtime.</summary>
 public static class RAMMode
 {
-    public static string nameMode = "Boxer";
-    public static string nameLevel = "1";
-    public static string nameUI = "Boxer";
-    public static string keyModeNext = "";
-    public static int maxlevel;
-    public static bool replay = true;
-    public static bool replayLevel;
-    public static MODEINFO[]? MODEINFOS;
-    public static MODEINFO? CURMODEINFO;
+    /// <summary>The values of one runtime: a new runtime starts from these.</summary>
+    public sealed class Values
+    {
+        public string nameMode = "Boxer", nameLevel = "1", nameUI = "Boxer", keyModeNext = "";
+        public int maxlevel;
+        public bool replay = true, replayLevel;
+        public MODEINFO[]? MODEINFOS;
+        public MODEINFO? CURMODEINFO;
+    }
+
+    /// <summary>The current runtime's values; the static members below read and write it.</summary>
+    public static Values Current => Record<Values>.Current;
+
+    public static string nameMode { get => Current.nameMode; set => Current.nameMode = value; }
+    public static string nameLevel { get => Current.nameLevel; set => Current.nameLevel = value; }
+    public static string nameUI { get => Current.nameUI; set => Current.nameUI = value; }
+    public static string keyModeNext { get => Current.keyModeNext; set => Current.keyModeNext = value; }
+    public static int maxlevel { get => Current.maxlevel; set => Current.maxlevel = value; }
+    public static bool replay { get => Current.replay; set => Current.replay = value; }
+    public static bool replayLevel { get => Current.replayLevel; set => Current.replayLevel = value; }
+    public static MODEINFO[]? MODEINFOS { get => Current.MODEINFOS; set => Current.MODEINFOS = value; }
+    public static MODEINFO? CURMODEINFO { get => Current.CURMODEINFO; set => Current.CURMODEINFO = value; }
 
     /// <summary>The record with this key (first match, ordinal); an unknown key leaves the last found record in place.</summary>
     public static MODEINFO? _MODEINFO(string key)
@@ -29,13 +42,5 @@ public static class RAMMode
             }
         }
         return CURMODEINFO;
-    }
-
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins (the game itself never resets the record as a whole).</summary>
-    [ResetOnNewRuntime]
-    internal static void Reset()
-    {
-        nameMode = "Boxer"; nameLevel = "1"; nameUI = "Boxer"; keyModeNext = ""; maxlevel = 0;
-        replay = true; replayLevel = false; MODEINFOS = null; CURMODEINFO = null;
     }
 }

@@ -8,8 +8,10 @@ namespace Flail.Game.Core;
 /// </summary>
 public static class ScreenRequest
 {
-    public static string? OpenScreen;
+    sealed class Values
+    {
+        public string? OpenScreen;
+    }
 
-    [ResetOnNewRuntime]
-    internal static void ResetStatics() => OpenScreen = null;
+    public static string? OpenScreen { get => Record<Values>.Current.OpenScreen; set => Record<Values>.Current.OpenScreen = value; }
 }

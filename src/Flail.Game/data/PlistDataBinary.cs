@@ -9,9 +9,15 @@ public sealed class PlistDataBinary : Component
 {
     static readonly string[] Separators = { "<key>", "<string>", "<integer>" };
 
-    public static PlistDataBinary? instance;
-    public static bool isDataSet;
-    public static List<Dictionary<string, string>> dataDictionary = new(9);
+    public static PlistDataBinary? instance { get => Held<PlistDataBinary>.Value; set => Held<PlistDataBinary>.Value = value; }
+    sealed class Values
+    {
+        public bool isDataSet;
+        public List<Dictionary<string, string>> dataDictionary = new(9);
+    }
+
+    public static bool isDataSet { get => Record<Values>.Current.isDataSet; set => Record<Values>.Current.isDataSet = value; }
+    public static List<Dictionary<string, string>> dataDictionary { get => Record<Values>.Current.dataDictionary; set => Record<Values>.Current.dataDictionary = value; }
 
     public PlistRawBinaryVar[] pldvar = Array.Empty<PlistRawBinaryVar>();
     public bool[] listingDataComplet = Array.Empty<bool>();
@@ -104,13 +110,5 @@ public sealed class PlistDataBinary : Component
             Log.Info("don loading data");
         }
         isDataSet = true;
-    }
-
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void ResetStatics()
-    {
-        isDataSet = false;
-        dataDictionary = new List<Dictionary<string, string>>(9);
     }
 }

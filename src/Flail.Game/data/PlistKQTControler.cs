@@ -26,10 +26,16 @@ public sealed class PlistKQTControler : Component
     public const int MaxGameDataBytes = 1024 * 1024;
     public const int MaxLookupBytes = 16 * 1024;
 
-    public static PlistKQTControler? instance;
+    public static PlistKQTControler? instance { get => Held<PlistKQTControler>.Value; set => Held<PlistKQTControler>.Value = value; }
+    sealed class Values
+    {
+        public bool blockAds;
+        public string[] plistVersion = NewVersions();
+    }
+
     /// <summary>True when the player's country is in the blocked list; read by the ad policy.</summary>
-    public static bool blockAds;
-    public static string[] plistVersion = NewVersions();
+    public static bool blockAds { get => Record<Values>.Current.blockAds; set => Record<Values>.Current.blockAds = value; }
+    public static string[] plistVersion { get => Record<Values>.Current.plistVersion; set => Record<Values>.Current.plistVersion = value; }
 
     public string serverUrl1 = "";
     public string KQT = "38";
@@ -51,7 +57,7 @@ public sealed class PlistKQTControler : Component
 
     public override void Awake()
     {
-        if (!KeepFirst(ref instance)) return;
+        if (!KeepFirst<PlistKQTControler>()) return;
 
         if (string.IsNullOrEmpty(serverUrl1)) serverUrl1 = BuildSettings.Get(ConfigListUrlSetting, DefaultConfigListUrl);
         if (string.IsNullOrEmpty(ipLoockUpAddress)) ipLoockUpAddress = BuiltInLookupAddress;
@@ -300,13 +306,5 @@ public sealed class PlistKQTControler : Component
         var v = new string[9];
         Array.Fill(v, "");
         return v;
-    }
-
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void ResetStatics()
-    {
-        blockAds = false;
-        plistVersion = NewVersions();
     }
 }

@@ -9,7 +9,10 @@ public static class RemoteServices
     public const string DownloaderObjectName = "CustomeAdDownloader";
 
     /// <summary>Tests that build the whole game but want no background downloads turn this off.</summary>
-    public static bool AutoInstall = true;
+    public static bool AutoInstall { get => autoInstall.Value ?? true; set => autoInstall.Value = value; }
+
+    // Per flow of work, as the current runtime is: a test that turns it off does not turn it off for another.
+    static readonly AsyncLocal<bool?> autoInstall = new();
 
     /// <summary>
     /// The game-data slots and the configuration controller, each on its own object kept across scene loads. Calling

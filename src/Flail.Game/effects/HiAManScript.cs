@@ -6,7 +6,7 @@ namespace Flail.Game.Effects;
 /// <summary>The impact burst of a damaging hit: sparks in the colour of the kind of blow.</summary>
 public sealed class HiAManScript : Component
 {
-    public static HiAManScript? Instance;
+    public static HiAManScript? Instance { get => Held<HiAManScript>.Value; set => Held<HiAManScript>.Value = value; }
 
     public CreateObjectPooling? ob;
 

@@ -6,7 +6,7 @@ namespace Flail.Game.Effects;
 /// <summary>The big burst over a dead stickman, shown one frame after its ring.</summary>
 public sealed class HitBMan : Component
 {
-    public static HitBMan? Instance;
+    public static HitBMan? Instance { get => Held<HitBMan>.Value; set => Held<HitBMan>.Value = value; }
 
     public CreateObjectPooling? ob;
 

@@ -6,7 +6,7 @@ namespace Flail.Game.Effects;
 /// <summary>The big ring burst over a stickman that has just died.</summary>
 public sealed class HitCircleBMan : Component
 {
-    public static HitCircleBMan? Instance;
+    public static HitCircleBMan? Instance { get => Held<HitCircleBMan>.Value; set => Held<HitCircleBMan>.Value = value; }
 
     public CreateObjectPooling? ob;
 

@@ -6,7 +6,7 @@ namespace Flail.Game.Effects;
 /// <summary>The ring burst that follows the impact burst of a damaging hit.</summary>
 public sealed class HitCircleManager : Component
 {
-    public static HitCircleManager? Instance;
+    public static HitCircleManager? Instance { get => Held<HitCircleManager>.Value; set => Held<HitCircleManager>.Value = value; }
 
     public CreateObjectPooling? ob;
 

@@ -7,7 +7,7 @@ namespace Flail.Game.Effects;
 /// <summary>The smoke puff of a contact that hurts nobody (a weapon on an unhittable part, limbs clashing).</summary>
 public sealed class HitSmokeManager : Component
 {
-    public static HitSmokeManager? Instance;
+    public static HitSmokeManager? Instance { get => Held<HitSmokeManager>.Value; set => Held<HitSmokeManager>.Value = value; }
 
     public CreateObjectPooling? ob;
     /// <summary>Where the last puff was played; a puff within 1 unit of it is skipped so a grinding contact makes one.</summary>

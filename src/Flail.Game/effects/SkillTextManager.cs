@@ -1,3 +1,4 @@
+using Flail.Engine;
 using Flail.Game.Core;
 
 namespace Flail.Game.Effects;
@@ -6,7 +7,7 @@ namespace Flail.Game.Effects;
 /// and none once the match is decided or paused (the panels come up then).</summary>
 public sealed class SkillTextManager : FloatingTextPool
 {
-    public static SkillTextManager? Instance;
+    public static SkillTextManager? Instance { get => Held<SkillTextManager>.Value; set => Held<SkillTextManager>.Value = value; }
 
     public const float ExchangeRadius = 3f;
     public const int MaxLabels = 3;

@@ -8,7 +8,7 @@ namespace Flail.Game.Fighter;
 /// </summary>
 public sealed class ArenaBounds : Component
 {
-    public static ArenaBounds? Instance;
+    public static ArenaBounds? Instance { get => Held<ArenaBounds>.Value; set => Held<ArenaBounds>.Value = value; }
 
     /// <summary>How much of the walls, floor and ceiling the camera may show past their inner faces: enough to read
     /// as the arena's edge, never the dark past it.</summary>

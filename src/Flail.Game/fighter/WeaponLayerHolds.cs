@@ -9,9 +9,14 @@ namespace Flail.Game.Fighter;
 /// </summary>
 public static class WeaponLayerHolds
 {
-    static readonly Dictionary<(int, int), int> holds = new();
+    // The held pairs of one runtime's physics.
+    sealed class Pairs
+    {
+        public readonly Dictionary<(int, int), int> holds = new();
+    }
 
-    [ResetOnNewRuntime]
+    static Dictionary<(int, int), int> holds => Record<Pairs>.Current.holds;
+
     public static void Reset() => holds.Clear();
 
     /// <summary>How many held weapons keep this pair apart.</summary>

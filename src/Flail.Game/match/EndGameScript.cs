@@ -28,12 +28,13 @@ public sealed class EndGameScript : Component
     /// <summary>What a win pays from this screen (half of the 10 it is given).</summary>
     public const int WinCoins = 5;
 
-    /// <summary>Kills of the endless run, for the endless score (the endless spawner sets it).</summary>
-    public static Func<int>? endlessCount;
+    sealed class Values
+    {
+        public Func<int>? endlessCount;
+    }
 
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void ResetStatics() => endlessCount = null;
+    /// <summary>Kills of the endless run, for the endless score (the endless spawner sets it).</summary>
+    public static Func<int>? endlessCount { get => Record<Values>.Current.endlessCount; set => Record<Values>.Current.endlessCount = value; }
 
     public override void Start() => Object.SetActive(false);
 

@@ -17,7 +17,7 @@ namespace Flail.Game.Match;
 /// </summary>
 public sealed class EndlessModeManager : Component, IEnemySpawner
 {
-    public static EndlessModeManager? Instance_;
+    public static EndlessModeManager? Instance_ { get => Held<EndlessModeManager>.Value; set => Held<EndlessModeManager>.Value = value; }
 
     /// <summary>Real seconds after the scene starts during which requests are ignored.</summary>
     public const float StartBlock = 1f;

@@ -18,7 +18,7 @@ namespace Flail.Game.Match;
 /// </summary>
 public sealed class FinishingBlowReplay : Component
 {
-    public static FinishingBlowReplay? Instance;
+    public static FinishingBlowReplay? Instance { get => Held<FinishingBlowReplay>.Value; set => Held<FinishingBlowReplay>.Value = value; }
 
     /// <summary>Game seconds before the blow that the replay shows.</summary>
     public float replaySeconds = 2f;

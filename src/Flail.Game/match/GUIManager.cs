@@ -14,7 +14,7 @@ namespace Flail.Game.Match;
 /// <summary>The in-match controller: frozen start, countdown hand-over, pause, win, loss and every way out of a level.</summary>
 public sealed class GUIManager : Component, IMatchController
 {
-    public static GUIManager? Instance;
+    public static GUIManager? Instance { get => Held<GUIManager>.Value; set => Held<GUIManager>.Value = value; }
 
     /// <summary>Coins for winning a mode's last level, on top of the win's own.</summary>
     const int ModeBonusCoins = 25;

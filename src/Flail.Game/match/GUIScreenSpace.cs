@@ -11,7 +11,7 @@ namespace Flail.Game.Match;
 /// <summary>The HUD: coins, match timer, countdown, banners, joystick layout and the time-out popup.</summary>
 public sealed class GUIScreenSpace : Component, IMatchHud
 {
-    public static GUIScreenSpace? Instance;
+    public static GUIScreenSpace? Instance { get => Held<GUIScreenSpace>.Value; set => Held<GUIScreenSpace>.Value = value; }
 
     /// <summary>The seconds a match starts with.</summary>
     public const float MatchSeconds = 80f;

@@ -8,7 +8,7 @@ namespace Flail.Game.Match;
 /// <summary>The player's health bar, polling the health the fighter publishes in the store.</summary>
 public sealed class HealthBarControll : StoreHealthBar, IHealthRefill
 {
-    public static HealthBarControll? Instance;
+    public static HealthBarControll? Instance { get => Held<HealthBarControll>.Value; set => Held<HealthBarControll>.Value = value; }
 
     public SceneObject? btnBooster;
     public bool TutShown;

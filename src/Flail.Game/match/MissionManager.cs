@@ -10,7 +10,7 @@ namespace Flail.Game.Match;
 /// <summary>Builds a level's three missions, scores them at the end of a match and stores the stars.</summary>
 public sealed class MissionManager : Component
 {
-    public static MissionManager? Instance;
+    public static MissionManager? Instance { get => Held<MissionManager>.Value; set => Held<MissionManager>.Value = value; }
 
     public MISSION missA = MISSION.KILL_ALL;
     public MISSION missB = MISSION.DO_NOT_USE_BOOSTER;

@@ -6,7 +6,7 @@ namespace Flail.Game.Match;
 /// <summary>The pause screen: booster block overlays and the endless-mode variant.</summary>
 public sealed class PauseGameScript : Component, IBoosterButtons
 {
-    public static PauseGameScript? Instance;
+    public static PauseGameScript? Instance { get => Held<PauseGameScript>.Value; set => Held<PauseGameScript>.Value = value; }
 
     public SceneObject? panelBlockModeEndless;
     public SceneObject?[] blockItem = new SceneObject?[3];

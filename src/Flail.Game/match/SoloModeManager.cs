@@ -12,7 +12,7 @@ namespace Flail.Game.Match;
 /// </summary>
 public sealed class SoloModeManager : Component
 {
-    public static SoloModeManager? Instance;
+    public static SoloModeManager? Instance { get => Held<SoloModeManager>.Value; set => Held<SoloModeManager>.Value = value; }
 
     /// <summary>The scene's in-match controller.</summary>
     public GUIManager? guiMan;

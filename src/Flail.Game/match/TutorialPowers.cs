@@ -12,19 +12,17 @@ namespace Flail.Game.Match;
 /// <summary>The booster tutorial: freezes the game, explains one booster and uses it for free when chosen, or lets the player decline.</summary>
 public sealed class TutorialPowers : Component
 {
-    public static TutorialPowers? Instance;
-    public static bool isTutorialActive;
-
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void ResetStatics()
+    public static TutorialPowers? Instance { get => Held<TutorialPowers>.Value; set => Held<TutorialPowers>.Value = value; }
+    sealed class Values
     {
-        isTutorialActive = false;
-        declined.Clear();
+        public bool isTutorialActive;
+        // Tutorials the player said "Not now" to: not offered again until the game is started again.
+        public readonly HashSet<int> declined = new();
     }
 
-    // Tutorials the player said "Not now" to: not offered again until the game is started again.
-    static readonly HashSet<int> declined = new();
+    public static bool isTutorialActive { get => Record<Values>.Current.isTutorialActive; set => Record<Values>.Current.isTutorialActive = value; }
+
+    static HashSet<int> declined => Record<Values>.Current.declined;
 
     public BoosterManager? BM;
     public SceneObject? TutorialPop;
@@ -101,7 +99,8 @@ public sealed class TutorialPowers : Component
         }
     }
 
-    static readonly List<SceneObject> enemyScratch = new();
+    // One per runtime: two runtimes on two threads must not fill the same list.
+    static List<SceneObject> enemyScratch => Record<List<SceneObject>>.Current;
 
     public void ShowTutorial(int id)
     {

@@ -54,13 +54,8 @@ public sealed class ButtonMode : Component
     /// <summary>Stars earned over levels 1 to n (a playable level with no stars yet, stored as 4, counts 0).</summary>
     public int getTotalNumStarMode(int n)
     {
-        int sum = 0;
-        for (int i = 1; i <= n; i++)
-        {
-            sum += LevelState.Stars(LevelState.Get(key, i));
-        }
-        numStarActive = sum;
-        return sum;
+        numStarActive = LevelState.StarsOf(key, n);
+        return numStarActive;
     }
 
     public void SetStatus(bool state)

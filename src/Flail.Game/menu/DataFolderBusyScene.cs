@@ -12,8 +12,13 @@ public static class DataFolderBusyScene
 {
     public const string Name = "DataFolderBusy";
 
+    sealed class Values
+    {
+        public string? then;
+    }
+
     /// <summary>The scene "play without saving" goes on to.</summary>
-    static string? then;
+    static string? then { get => Record<Values>.Current.then; set => Record<Values>.Current.then = value; }
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, -1, _ => Build());
 
@@ -47,8 +52,4 @@ public static class DataFolderBusyScene
     static void Quit() => Runtime.Current.QuitRequested = true;
 
     static void PlayWithoutSaving() => Runtime.Current.Scenes.LoadScene(then ?? MenuScene.Name);
-
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void ResetStatics() => then = null;
 }

@@ -6,7 +6,7 @@ namespace Flail.Game.Menu;
 /// <summary>The camera slide under a panel change: the camera runs toward one of two points, then snaps back to rest.</summary>
 public sealed class EffectFadeCamera : Component
 {
-    public static EffectFadeCamera? Instance;
+    public static EffectFadeCamera? Instance { get => Held<EffectFadeCamera>.Value; set => Held<EffectFadeCamera>.Value = value; }
 
     public Camera? camMain;
     public Vector3 From;

@@ -9,7 +9,7 @@ public sealed class LevelManager : Component
 {
     public const int Slots = 15;
 
-    public static LevelManager? Instance;
+    public static LevelManager? Instance { get => Held<LevelManager>.Value; set => Held<LevelManager>.Value = value; }
 
     public string key = "";
     public ButtonLevel[] btnLevels = new ButtonLevel[Slots];

@@ -11,7 +11,7 @@ namespace Flail.Game.Menu;
 /// </summary>
 public sealed class LockedLevel : Component
 {
-    public static LockedLevel? Instance;
+    public static LockedLevel? Instance { get => Held<LockedLevel>.Value; set => Held<LockedLevel>.Value = value; }
 
     public Button? btnWatch;
     public string KeyToCheck = "";

@@ -65,7 +65,10 @@ public static class MenuScene
         focus.ring = MenuFocus.BuildRing(canvas);
 
         var menu = new MenuBuild(canvas, start, fade, focus);
-        foreach (var b in Builders) b.Build(menu);
+        MenuPanelBuilder[] builders;
+        // A builder may join from another runtime's thread while this menu is built.
+        lock (Builders) builders = Builders.ToArray();
+        foreach (var b in builders) b.Build(menu);
         // Above every panel: the word, once, that the save could not be read.
         StoreProblemNotice.ShowIfNeeded();
         if (ScreenRequest.OpenScreen != null) startObj.AddComponent<MenuScreenOpener>(o => o.screen = ScreenRequest.OpenScreen);

@@ -33,7 +33,12 @@ public static class ModePictures
 
     public static Sprite For(string theme)
     {
-        if (drawn.TryGetValue(theme, out var s)) return s;
+        // Drawn once per process; runtimes on other threads may ask at the same time.
+        lock (drawn)
+        {
+            if (drawn.TryGetValue(theme, out var kept)) return kept;
+        }
+        Sprite s;
         var px = new PixelCanvas(Width, Height);
         int i = Array.IndexOf(Themes, theme);
         var canvas = new PictureCanvas(px);
@@ -43,8 +48,7 @@ public static class ModePictures
         px.Stickman(92, feet, 56, Color.Hex("#5FA8FF"), new Vector2(0.45f, -0.3f), new Vector2(0.25f, 0.2f));
         px.Stickman(150, feet, 56, Color.Hex("#E5484D"), new Vector2(-0.45f, -0.25f), new Vector2(-0.25f, 0.25f), 0.22f);
         s = px.ToSprite();
-        drawn[theme] = s;
-        return s;
+        lock (drawn) return drawn.TryAdd(theme, s) ? s : drawn[theme];
     }
 
     /// <summary>

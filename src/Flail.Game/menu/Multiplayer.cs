@@ -8,7 +8,7 @@ namespace Flail.Game.Menu;
 /// <summary>The two-player panel: the choice between the classic and the boxing match on one device.</summary>
 public sealed class Multiplayer : Component
 {
-    public static Multiplayer? Instance;
+    public static Multiplayer? Instance { get => Held<Multiplayer>.Value; set => Held<Multiplayer>.Value = value; }
 
     public SceneObject? GUIMultiplayer;
     public SceneObject? GUIVersus;

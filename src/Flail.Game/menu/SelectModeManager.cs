@@ -10,7 +10,7 @@ namespace Flail.Game.Menu;
 /// </summary>
 public sealed class SelectModeManager : Component
 {
-    public static SelectModeManager? Instance;
+    public static SelectModeManager? Instance { get => Held<SelectModeManager>.Value; set => Held<SelectModeManager>.Value = value; }
 
     public Color[] colors = { Color.White };
     public ButtonMode[] bttnMode = Array.Empty<ButtonMode>();

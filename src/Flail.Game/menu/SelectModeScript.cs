@@ -7,7 +7,7 @@ namespace Flail.Game.Menu;
 /// <summary>The coin count of the mode screen, re-read from the store every frame.</summary>
 public sealed class SelectModeScript : Component
 {
-    public static SelectModeScript? Instance;
+    public static SelectModeScript? Instance { get => Held<SelectModeScript>.Value; set => Held<SelectModeScript>.Value = value; }
 
     public Text? txtCoin;
     int shown = int.MinValue;

@@ -12,7 +12,7 @@ namespace Flail.Game.Menu;
 /// </summary>
 public sealed class StartManager : Component
 {
-    public static StartManager? Instance;
+    public static StartManager? Instance { get => Held<StartManager>.Value; set => Held<StartManager>.Value = value; }
 
     public SceneObject? GUIStart;
     public SceneObject? GUIContinue;
@@ -119,9 +119,7 @@ public sealed class StartManager : Component
     public static int StarsWon()
     {
         int sum = 0;
-        foreach (var mode in ModeTable.Records)
-            for (int n = 1; n <= Math.Min(ModeTable.MaxLevels, mode.maxLevel); n++)
-                sum += LevelState.Stars(LevelState.Get(mode.keyMode, n));
+        foreach (var mode in ModeTable.Records) sum += LevelState.StarsOf(mode.keyMode, Math.Min(ModeTable.MaxLevels, mode.maxLevel));
         return sum;
     }
 

@@ -12,7 +12,11 @@ public sealed class StoreProblemNotice : Component
 {
     public const string ObjectName = "StoreProblemNotice";
 
-    static Runtime? toldFor;
+    // Once per runtime.
+    sealed class Told
+    {
+        public bool told;
+    }
 
     /// <summary>Above every other panel of the menu (the daily reward opens on start too).</summary>
     const int SortingOrder = 200;
@@ -22,8 +26,9 @@ public sealed class StoreProblemNotice : Component
     {
         var runtime = Runtime.Current;
         var store = runtime.Store;
-        if (store.Problem == null || toldFor == runtime) return null;
-        toldFor = runtime;
+        var told = runtime.Services.Kept<Told>();
+        if (store.Problem == null || told.told) return null;
+        told.told = true;
         var canvas = UiBuilder.Canvas(ObjectName + "Canvas", SortingOrder);
         var (root, panel) = UiBuilder.Popup(ObjectName, canvas, new Vector2(860, 420), "SAVED PROGRESS");
         bool leftAlone = store.ReadOnlyReason != null && store.ReadOnlyReason != DataFolderLock.BusyMessage;

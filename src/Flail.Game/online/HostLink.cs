@@ -13,7 +13,7 @@ namespace Flail.Game.Online;
 /// </summary>
 public sealed class HostLink : Component
 {
-    public static HostLink? Instance;
+    public static HostLink? Instance { get => Held<HostLink>.Value; set => Held<HostLink>.Value = value; }
 
     OnlineHost? host;
     MatchView? view;

@@ -27,7 +27,10 @@ public static class OnlineSession
 
     public static void Register(Runtime runtime)
     {
-        if (!MenuScene.Builders.Exists(b => b is OnlineLobbyBuilder)) MenuScene.Builders.Add(new OnlineLobbyBuilder());
+        lock (MenuScene.Builders)
+        {
+            if (!MenuScene.Builders.Exists(b => b is OnlineLobbyBuilder)) MenuScene.Builders.Add(new OnlineLobbyBuilder());
+        }
         runtime.BeforeUpdate += Poll;
         runtime.Scenes.Built += OnBuilt;
     }

@@ -26,6 +26,8 @@ public sealed class TrainingReferee : Component
 
     void OnDied(HealthScript h)
     {
+        // The event is the process's: a fighter of another runtime (another thread) is no part of this round.
+        if (h.Object.Runtime != Object.Runtime) return;
         if (firstDeath.Length == 0) firstDeath = h.isPlayer ? "player" : "enemy";
     }
 

@@ -8,7 +8,7 @@ namespace Flail.Game.Presentation;
 /// </summary>
 public sealed class HudBand : Component
 {
-    public static HudBand? Instance;
+    public static HudBand? Instance { get => Held<HudBand>.Value; set => Held<HudBand>.Value = value; }
 
     /// <summary>The strip's height in canvas units of the 1280×720 reference (the HUD's lowest button ends at 132).</summary>
     public const float Units = 140f;

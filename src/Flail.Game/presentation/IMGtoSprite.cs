@@ -5,7 +5,7 @@ namespace Flail.Game.Presentation;
 /// <summary>Loads picture files into textures and sprites at run time.</summary>
 public sealed class IMGtoSprite : Component
 {
-    static IMGtoSprite? _instance;
+    static IMGtoSprite? _instance { get => Held<IMGtoSprite>.Value; set => Held<IMGtoSprite>.Value = value; }
 
     /// <summary>The shared instance, found in the loaded scenes on first use.</summary>
     public static IMGtoSprite? instance

@@ -9,7 +9,7 @@ namespace Flail.Game.Presentation;
 /// </summary>
 public sealed class MusicAndSoundMan : Component
 {
-    public static MusicAndSoundMan? Instance;
+    public static MusicAndSoundMan? Instance { get => Held<MusicAndSoundMan>.Value; set => Held<MusicAndSoundMan>.Value = value; }
 
     public AudioSource[] AD = Array.Empty<AudioSource>();
     public bool isMusic, isSound;

@@ -5,7 +5,7 @@ namespace Flail.Game.Presentation;
 /// <summary>Switches between the menu and gameplay tracks and plays the countdown tick.</summary>
 public sealed class MusicManager : Component
 {
-    public static MusicManager? Instance;
+    public static MusicManager? Instance { get => Held<MusicManager>.Value; set => Held<MusicManager>.Value = value; }
 
     public AudioSource? adCountTime;
     public AudioSource? admusicBG;

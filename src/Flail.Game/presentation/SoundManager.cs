@@ -8,7 +8,7 @@ namespace Flail.Game.Presentation;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? Instance;
+    public static SoundManager? Instance { get => Held<SoundManager>.Value; set => Held<SoundManager>.Value = value; }
 
     public AudioSource? Audio_Dame;
     public AudioSource? Audio_Hit;
@@ -16,7 +16,7 @@ public sealed class SoundManager : Component
     public AudioClip? clipDame;
     public AudioClip? clipDead_Player;
 
-    public override void Start() => KeepFirst(ref Instance, Object.Root);
+    public override void Start() => KeepFirst<SoundManager>(Object.Root);
 
     public void playClipDame() => playClipDame("");
 

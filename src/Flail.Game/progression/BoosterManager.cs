@@ -16,11 +16,13 @@ public sealed class BoosterManager : Component
     public BoosterScript? boosterStrengh;
     public BoosterScript? boosterKill;
     public int[] values = new int[3];
-    public static bool UsedSkill;
 
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void ResetStatics() => UsedSkill = false;
+    sealed class Values
+    {
+        public bool UsedSkill;
+    }
+
+    public static bool UsedSkill { get => Record<Values>.Current.UsedSkill; set => Record<Values>.Current.UsedSkill = value; }
 
     public override void Awake()
     {

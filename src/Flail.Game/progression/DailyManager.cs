@@ -13,7 +13,7 @@ public sealed class DailyManager : Component
 {
     public const int CycleDays = 6;
 
-    public static DailyManager? Instance;
+    public static DailyManager? Instance { get => Held<DailyManager>.Value; set => Held<DailyManager>.Value = value; }
 
     public SceneObject? winDaily;
     public int dayCount;

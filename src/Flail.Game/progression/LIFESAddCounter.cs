@@ -1,6 +1,5 @@
 using System.Globalization;
 using Flail.Engine;
-using Flail.Game.Core;
 
 namespace Flail.Game.Progression;
 
@@ -16,12 +15,18 @@ public sealed class LIFESAddCounter : Component
 
     // Several labels may be on screen at once (menu and level list): the timer falls once per frame, and a label that
     // comes back while another is counting has nothing to catch up.
-    static Runtime? countingRuntime;
-    static int counting;
-    static int lastCountedFrame = -1;
+    // Per runtime: a label of another runtime (another test's thread) counts its own.
+    sealed class Countdown
+    {
+        public bool started;
+        public int counting;
+        public int lastCountedFrame = -1;
+    }
+
+    static Countdown Shared => Record<Countdown>.Current;
 
     /// <summary>Whether some label is running the countdown now, so the timer is true at this moment.</summary>
-    public static bool Counting => countingRuntime == Runtime.Current && counting > 0;
+    public static bool Counting => Shared.counting > 0;
 
     static LifeControl? Control => LifeControl.Instance;
     static int Cap => Control?.CapOfLife ?? 5;
@@ -40,7 +45,7 @@ public sealed class LIFESAddCounter : Component
     {
         // Only a label that was counting makes the timer true as of now; a hidden one that never counted (a popup
         // built and put away) would otherwise swallow the time since the last stop.
-        if (startTimer && countingRuntime == Runtime.Current) LifeControl.DateOfExit = ExitStamp.Now();
+        if (startTimer && Shared.started) LifeControl.DateOfExit = ExitStamp.Now();
         StopCounting();
     }
 
@@ -61,9 +66,9 @@ public sealed class LIFESAddCounter : Component
         {
             if (Counting || CheckPassedTime()) StartCounting();
         }
-        if (startTimer && lastCountedFrame != Time.FrameCount)
+        if (startTimer && Shared.lastCountedFrame != Time.FrameCount)
         {
-            lastCountedFrame = Time.FrameCount;
+            Shared.lastCountedFrame = Time.FrameCount;
             // Real time: slow motion and a frozen match must not slow the lives clock.
             TimeCount(Time.UnscaledDeltaTime);
         }
@@ -83,10 +88,7 @@ public sealed class LIFESAddCounter : Component
         if (LifeControl.Lifes < control.CapOfLife && ExitStamp.Parse(LifeControl.DateOfExit) is { } since && ExitStamp.SecondsSince(since) > 0)
             CreditTimeAway(control);
         LifeControl.DateOfExit = ExitStamp.Now();
-        Store.SetInt(SharedPreferences.Lifes, LifeControl.Lifes);
-        Store.SetFloat(SharedPreferences.RestLifeTimer, LifeControl.RestLifeTimer);
-        Store.SetString(SharedPreferences.DateOfExit, LifeControl.DateOfExit);
-        Store.Save();
+        LifeControl.WriteCountdown();
     }
 
     static bool CreditTimeAway(LifeControl control)
@@ -172,19 +174,15 @@ public sealed class LIFESAddCounter : Component
 
     void StartCounting()
     {
-        if (countingRuntime != Runtime.Current)
-        {
-            countingRuntime = Runtime.Current;
-            counting = 0;
-            lastCountedFrame = -1;
-        }
+        var shared = Shared;
+        shared.started = true;
         startTimer = true;
-        counting++;
+        shared.counting++;
     }
 
     void StopCounting()
     {
-        if (startTimer && countingRuntime == Runtime.Current) counting = Math.Max(0, counting - 1);
+        if (startTimer && Shared.started) Shared.counting = Math.Max(0, Shared.counting - 1);
         startTimer = false;
     }
 }

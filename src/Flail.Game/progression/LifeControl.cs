@@ -6,19 +6,19 @@ namespace Flail.Game.Progression;
 /// <summary>The life count and its refill timer, shared by every instance; the store is the authority between scenes.</summary>
 public sealed class LifeControl : Component
 {
-    public static LifeControl? Instance;
-    public static int Lifes;
-    public static float RestLifeTimer;
-    public static string DateOfExit = "";
-
-    /// <summary>Back to the values at process start; the engine calls it when a runtime begins.</summary>
-    [ResetOnNewRuntime]
-    internal static void ResetStatics()
+    public static LifeControl? Instance { get => Held<LifeControl>.Value; set => Held<LifeControl>.Value = value; }
+    /// <summary>The lives of one runtime (a new runtime starts empty and reads the store).</summary>
+    public sealed class Values
     {
-        Lifes = 0;
-        RestLifeTimer = 0;
-        DateOfExit = "";
+        public int Lifes;
+        public float RestLifeTimer;
+        public string DateOfExit = "";
     }
+
+    public static int Lifes { get => Record<Values>.Current.Lifes; set => Record<Values>.Current.Lifes = value; }
+    public static float RestLifeTimer { get => Record<Values>.Current.RestLifeTimer; set => Record<Values>.Current.RestLifeTimer = value; }
+    public static string DateOfExit { get => Record<Values>.Current.DateOfExit; set => Record<Values>.Current.DateOfExit = value; }
+
 
     public int CapOfLife = 5;
     public float TotalTimeForRestLifeHours = 0f;
@@ -122,6 +122,12 @@ public sealed class LifeControl : Component
     void SaveCountdown(bool writeTimer)
     {
         if (LIFESAddCounter.Counting) DateOfExit = ExitStamp.Now();
+        WriteCountdown(writeTimer);
+    }
+
+    /// <summary>The count, the timer (unless told not to) and the moment the timer was true at, written and saved.</summary>
+    internal static void WriteCountdown(bool writeTimer = true)
+    {
         if (writeTimer) Store.SetFloat(SharedPreferences.RestLifeTimer, RestLifeTimer);
         Store.SetInt(SharedPreferences.Lifes, Lifes);
         Store.SetString(SharedPreferences.DateOfExit, DateOfExit);

@@ -8,7 +8,7 @@ public sealed class PanelWatchVideo : Component
 {
     public const int Rolls = 21;
 
-    public static PanelWatchVideo? Instance;
+    public static PanelWatchVideo? Instance { get => Held<PanelWatchVideo>.Value; set => Held<PanelWatchVideo>.Value = value; }
 
     public Text[] txtNumber = new Text[3];
     public int[] number = new int[3];

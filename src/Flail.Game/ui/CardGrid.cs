@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flail.Engine;
+using Flail.Game.Presentation;
 
 namespace Flail.Game.Ui;
 
@@ -7,38 +8,23 @@ namespace Flail.Game.Ui;
 /// Lays its children out as a grid of equal cells, with fewer columns when the canvas is narrow (a square window),
 /// so the cards keep their size and stay inside the window instead of shrinking or running off its sides.
 /// </summary>
-public sealed class CardGrid : Component
+public sealed class CardGrid : CanvasFitter
 {
     public Vector2 cell;
     public Vector2 gap;
     public int columns = 4;
     public int narrowColumns = 3;
 
-    RectTransform? rt;
     int laidOut = -1;
     readonly List<RectTransform> cards = new();
 
-    public override void OnEnable() => Layout();
+    public int Columns => GetComponent<RectTransform>()?.Canvas is { } canvas ? ColumnsFor(canvas.CanvasRect.Width) : columns;
 
-    public override void LateUpdate() => Layout();
+    int ColumnsFor(float canvasWidth) => canvasWidth >= columns * (cell.X + gap.X) + 24 ? columns : narrowColumns;
 
-    public int Columns
+    protected override void Fit(RectTransform rt, UIRect area)
     {
-        get
-        {
-            rt ??= GetComponent<RectTransform>();
-            var canvas = rt?.Canvas;
-            if (canvas == null) return columns;
-            float wide = columns * (cell.X + gap.X) + 24;
-            return canvas.CanvasRect.Width >= wide ? columns : narrowColumns;
-        }
-    }
-
-    void Layout()
-    {
-        rt ??= GetComponent<RectTransform>();
-        if (rt == null) return;
-        int n = Columns;
+        int n = ColumnsFor(area.Width);
         if (n == laidOut) return;
         laidOut = n;
         cards.Clear();

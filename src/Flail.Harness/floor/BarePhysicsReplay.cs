@@ -138,7 +138,6 @@ public sealed class BarePhysicsReplay
         var a = t.BodyA < 0 ? Ground : bodies.GetValueOrDefault(t.BodyA);
         var b = t.BodyB < 0 ? Ground : bodies.GetValueOrDefault(t.BodyB);
         if (a == null || b == null) return;
-        RemoveJoint(slot); // both bodies of a joint rebuilt in one step send it twice
         Joint j;
         switch (t.Type)
         {

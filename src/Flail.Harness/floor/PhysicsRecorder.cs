@@ -21,6 +21,8 @@ public sealed class PhysicsRecorder : IPhysicsObserver
     readonly HashSet<Joint> seenJoints = new(ReferenceEqualityComparer.Instance);
     readonly List<Body> gone = new();
     readonly List<Joint> goneJoints = new();
+    // The joints already sent this step for a rebuilt body: one with both bodies rebuilt is sent once.
+    readonly HashSet<int> rebuiltJoints = new();
     int nextBodySlot, nextJointSlot, filterVersion = -1;
     PhysicsWorld? world;
 
@@ -112,6 +114,7 @@ public sealed class PhysicsRecorder : IPhysicsObserver
 
         // Bodies: new ones and ones whose fixtures changed get a template; vanished ones are removed.
         seenBodies.Clear();
+        rebuiltJoints.Clear();
         var states = new List<BodyState>(aw.BodyList.Count);
         bool fixturesChanged = false;
         foreach (var b in aw.BodyList)
@@ -128,7 +131,7 @@ public sealed class PhysicsRecorder : IPhysicsObserver
                 // Joints on a rebuilt body are rebuilt with it, in the state they are in now (a rebuilt joint would
                 // otherwise start enabled in the floor while the game keeps it off).
                 foreach (var kv in jointSlots)
-                    if ((kv.Key.BodyA == b || kv.Key.BodyB == b) && kv.Key.World != null)
+                    if ((kv.Key.BodyA == b || kv.Key.BodyB == b) && kv.Key.World != null && rebuiltJoints.Add(kv.Value))
                     {
                         (step.JointOps ??= new()).Add((kv.Value, JointTemplateOf(kv.Key)));
                         jointEnabled[kv.Value] = kv.Key.Enabled;

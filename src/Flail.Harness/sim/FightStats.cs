@@ -9,27 +9,39 @@ namespace Flail.Harness.Sim;
 /// </summary>
 public static class FightStats
 {
-    public static int PlayerDeaths { get; private set; }
-    public static int EnemyDeaths { get; private set; }
-    public static int PlayerDamage { get; private set; }
-    public static int EnemyDamage { get; private set; }
-    public static int Blow { get; private set; }
-    public static int Weapon { get; private set; }
-    public static int Hazard { get; private set; }
-    public static int Strike { get; private set; }
-    public static int HeadButt { get; private set; }
-    public static int Bump { get; private set; }
-    public static int HeadBump { get; private set; }
-    public static int Crowd { get; private set; }
-    public static int Throws { get; private set; }
-    public static bool FirstDeathIsPlayer { get; private set; }
+    /// <summary>The figures of one runtime (the events are heard in the flow of the runtime that raised them).</summary>
+    sealed class Figures
+    {
+        public int PlayerDeaths, EnemyDeaths, PlayerDamage, EnemyDamage, Blow, Weapon, Hazard, Strike, HeadButt, Bump, HeadBump, Crowd, Throws;
+        public bool FirstDeathIsPlayer;
+        public readonly Dictionary<string, int> DamageByKind = new(), PlayerDamageByKind = new();
+        public string? blamed;
+    }
+
+    static Figures F => Record<Figures>.Current;
+
+    public static int PlayerDeaths { get => F.PlayerDeaths; private set => F.PlayerDeaths = value; }
+    public static int EnemyDeaths { get => F.EnemyDeaths; private set => F.EnemyDeaths = value; }
+    public static int PlayerDamage { get => F.PlayerDamage; private set => F.PlayerDamage = value; }
+    public static int EnemyDamage { get => F.EnemyDamage; private set => F.EnemyDamage = value; }
+    public static int Blow { get => F.Blow; private set => F.Blow = value; }
+    public static int Weapon { get => F.Weapon; private set => F.Weapon = value; }
+    public static int Hazard { get => F.Hazard; private set => F.Hazard = value; }
+    public static int Strike { get => F.Strike; private set => F.Strike = value; }
+    public static int HeadButt { get => F.HeadButt; private set => F.HeadButt = value; }
+    public static int Bump { get => F.Bump; private set => F.Bump = value; }
+    public static int HeadBump { get => F.HeadBump; private set => F.HeadBump = value; }
+    public static int Crowd { get => F.Crowd; private set => F.Crowd = value; }
+    public static int Throws { get => F.Throws; private set => F.Throws = value; }
+    public static bool FirstDeathIsPlayer { get => F.FirstDeathIsPlayer; private set => F.FirstDeathIsPlayer = value; }
     public static int Deaths => PlayerDeaths + EnemyDeaths;
     /// <summary>Damage dealt, by the name of the blow's kind (PUNCH, STICK, BULLET, AXE…).</summary>
-    public static readonly Dictionary<string, int> DamageByKind = new();
+    public static Dictionary<string, int> DamageByKind => F.DamageByKind;
     /// <summary>The same, for the damage the player's side took.</summary>
-    public static readonly Dictionary<string, int> PlayerDamageByKind = new();
+    public static Dictionary<string, int> PlayerDamageByKind => F.PlayerDamageByKind;
 
-    // Listening starts with the first use of this class, which the first runtime's reset makes before any fight.
+    // Listening starts with the first use of this class, which the first runtime's reset makes before any fight;
+    // each event is booked in the record of the runtime current where it was raised.
     static FightStats()
     {
         SwapColorOnHit.DamageKindNamed += static (_, kind) => Blame(kind);
@@ -50,7 +62,7 @@ public static class FightStats
         blamed = null;
     }
 
-    static string? blamed;
+    static string? blamed { get => F.blamed; set => F.blamed = value; }
 
     /// <summary>Names the kind of the damage about to be dealt; the next <see cref="Damage"/> is booked under it.</summary>
     public static void Blame(string kind) => blamed = string.IsNullOrEmpty(kind) ? "NONE" : kind;

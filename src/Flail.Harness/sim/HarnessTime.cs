@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Flail.Engine;
 
 namespace Flail.Harness.Sim;
 
@@ -8,14 +9,18 @@ namespace Flail.Harness.Sim;
 /// </summary>
 public static class HarnessTime
 {
-    static long ticks;
+    // Per runtime, so two runs on two threads do not add up each other's time.
+    sealed class Spent
+    {
+        public long ticks;
+    }
 
     /// <summary>Ticks spent so far; a frame's share is the difference across it.</summary>
-    public static long Ticks => ticks;
+    public static long Ticks => Record<Spent>.Current.ticks;
 
     public static long Begin() => Stopwatch.GetTimestamp();
 
-    public static void End(long begun) => ticks += Stopwatch.GetTimestamp() - begun;
+    public static void End(long begun) => Record<Spent>.Current.ticks += Stopwatch.GetTimestamp() - begun;
 
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -1,3 +1,5 @@
+using Flail.Engine;
+
 namespace Flail.Harness.Sim;
 
 /// <summary>
@@ -6,15 +8,23 @@ namespace Flail.Harness.Sim;
 /// </summary>
 public static class SimReport
 {
-    static readonly Dictionary<string, Func<object?>> fields = new(StringComparer.Ordinal);
+    // One report per runtime.
+    sealed class Report
+    {
+        public readonly Dictionary<string, Func<object?>> fields = new(StringComparer.Ordinal);
+        public bool Finished;
+        public int InPlayFrame = -1;
+    }
+
+    static Dictionary<string, Func<object?>> fields => Record<Report>.Current.fields;
 
     /// <summary>Set by a report when the simulated match is over; the sim stops after the current frame.</summary>
-    public static bool Finished { get; set; }
+    public static bool Finished { get => Record<Report>.Current.Finished; set => Record<Report>.Current.Finished = value; }
 
     public static void Set(string name, Func<object?> value) => fields[name] = value;
 
     /// <summary>The last frame a report saw the match in play (countdown over, not paused, not yet decided).</summary>
-    public static int InPlayFrame { get; set; } = -1;
+    public static int InPlayFrame { get => Record<Report>.Current.InPlayFrame; set => Record<Report>.Current.InPlayFrame = value; }
 
     public static void Clear()
     {

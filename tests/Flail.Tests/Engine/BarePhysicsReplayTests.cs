@@ -81,5 +81,28 @@ public class BarePhysicsReplayTests
         Assert.Equal(jointOn ? 1 : 0, replay.EnabledJoints);
     }
 
+    [Fact]
+    public void A_joint_whose_two_bodies_change_in_one_step_is_recorded_once()
+    {
+        var f = new EngineFixture();
+        var a = Box("A", new Vector3(0, 1, 0));
+        var b = Box("B", new Vector3(0, 2, 0));
+        b.AddComponent<HingeJoint>(h => { h.ConnectedBody = a.GetComponent<RigidBody>(); h.Anchor = new Vector2(0, -0.5f); });
+        var recorder = PhysicsRecorder.Start(f.Runtime);
+        f.Frames(10);
+        // Both ends take a second shape before the same step: both bodies are rebuilt, and the hinge with them.
+        a.AddComponent<CircleCollider>(c => c.Radius = 0.2f);
+        b.AddComponent<CircleCollider>(c => c.Radius = 0.2f);
+        f.Frames(10);
+        recorder.Stop();
+
+        var rebuilt = recorder.Steps.Skip(1).Where(s => s.JointOps != null).ToList();
+        Assert.Single(rebuilt);
+        Assert.Single(rebuilt[0].JointOps!);
+        var replay = new BarePhysicsReplay(recorder);
+        replay.Run();
+        Assert.Equal(1, replay.Joints);
+    }
+
     static void Destroy(SceneObject o) => SceneObject.Destroy(o);
 }

@@ -6,6 +6,7 @@ using Xunit;
 namespace Flail.Tests.Engine;
 
 /// <summary>A hostile data folder: pipes, device links and planted links never block a read or redirect a write.</summary>
+[Collection(SharedStatics.Name)]
 public sealed class DataFolderSafetyTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "flail-df-" + Guid.NewGuid().ToString("N"));

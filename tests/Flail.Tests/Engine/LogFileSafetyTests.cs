@@ -6,6 +6,7 @@ using Xunit;
 namespace Flail.Tests.Engine;
 
 /// <summary>The log never leaves the data folder, and no outside text reaches it raw.</summary>
+[Collection(SharedStatics.Name)]
 public sealed class LogFileSafetyTests : IDisposable
 {
     readonly TempFolder dir = new("flail-logsafe-");

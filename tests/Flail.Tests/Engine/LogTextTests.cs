@@ -5,6 +5,7 @@ using Xunit;
 namespace Flail.Tests.Engine;
 
 /// <summary>Outside text reaches the log escaped and cut, and no line of the log file can pass for one of its own.</summary>
+[Collection(SharedStatics.Name)]
 public sealed class LogTextTests : IDisposable
 {
     readonly TempFolder dir = new("flail-logtext-");

@@ -1,10 +1,12 @@
 using Flail.Engine;
 using Flail.Game.Core;
 using Flail.Harness.Sim;
+using Flail.Tests.Support;
 using Xunit;
 
 namespace Flail.Tests.Engine;
 
+[Collection(SharedStatics.Name)]
 public class StaticStateTests
 {
     internal sealed class Registered : Component

@@ -2,11 +2,13 @@ using System.Numerics;
 using System.Text.Json;
 using Flail.Engine;
 using Flail.Game.Ui;
+using Flail.Tests.Support;
 using Xunit;
 
 namespace Flail.Tests.Harness;
 
 /// <summary>The soak command's checks catch what they are for (the command itself runs in CI for two minutes).</summary>
+[Collection(SharedStatics.Name)]
 public sealed class SoakTests
 {
     sealed class ThrowsSometimes : Component

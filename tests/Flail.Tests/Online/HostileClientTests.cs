@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Flail.Engine;
 using Flail.Game.Match;
 using Flail.Game.Online;
+using Flail.Tests.Support;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using Xunit;
@@ -10,6 +11,7 @@ using Xunit;
 namespace Flail.Tests.Online;
 
 /// <summary>Whatever a client sends, the host's match goes on; a joiner that misbehaves is dropped and the host wins.</summary>
+[Collection(SharedStatics.Name)]
 public sealed class HostileClientTests
 {
     /// <summary>A client that connects with the right key and then sends what a test gives it.</summary>

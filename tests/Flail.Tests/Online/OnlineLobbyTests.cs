@@ -5,10 +5,12 @@ using Flail.Game.Data;
 using Flail.Game.Menu;
 using Flail.Game.Online;
 using Flail.Tests.Engine;
+using Flail.Tests.Support;
 using Xunit;
 
 namespace Flail.Tests.Online;
 
+[Collection(SharedStatics.Name)]
 public sealed class OnlineLobbyTests
 {
     [Theory]

@@ -2,11 +2,13 @@ using Flail.Engine;
 using Flail.Game.Match;
 using Flail.Game.Online;
 using Flail.Tests.Engine;
+using Flail.Tests.Support;
 using Xunit;
 
 namespace Flail.Tests.Online;
 
 /// <summary>The match as both sides see it: what the joiner draws is what the host plays, and a side that goes is told.</summary>
+[Collection(SharedStatics.Name)]
 public sealed class OnlineMatchTests
 {
     [Fact]

@@ -33,6 +33,7 @@ public sealed class LevelGame : IDisposable
         text = json;
         if (registered.Add(name)) Engine.Runtime.Scenes.Register(name + "#text", 500 + registered.Count, _ => LevelScene.BuildFromText(name, text));
         StaticState.ResetRecords();
+        Engine.Runtime.Services.ResetRecords();
         Faults.Clear();
         Engine.Runtime.Scenes.LoadNow(name + "#text");
         Engine.Frames(2);
