@@ -44,21 +44,26 @@ public static class Log
                 repeats++;
                 return;
             }
-            if (repeats > 0) Emit(LogLevel.Info, $"[info] (the line before repeated {repeats} more time{(repeats == 1 ? "" : "s")})");
+            if (repeats > 0) Emit(LogLevel.Info, "[info] ", $"(the line before repeated {repeats} more time{(repeats == 1 ? "" : "s")})");
             repeats = 0;
             lastLevel = level;
             lastMessage = message;
-            Emit(level, level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message);
+            Emit(level, level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " }, message);
         }
     }
 
-    static void Emit(LogLevel level, string line)
+    // The level's tag and the text are written apart: a line is not concatenated (and allocated) to be written.
+    static void Emit(LogLevel level, string tag, string line)
     {
         // Every line of the log starts with its level: the later lines of a long message (a stack trace, a text
         // from outside) are indented, so none of them can pass for a line of its own.
         if (line.Contains('\n') || line.Contains('\r')) line = line.Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", "\n    ");
-        if (ToStderr && level >= StderrLevel) Console.Error.WriteLine(line);
-        try { file?.WriteLine(line); }
+        if (ToStderr && level >= StderrLevel)
+        {
+            var err = Console.Error;
+            lock (err) { err.Write(tag); err.WriteLine(line); }
+        }
+        try { if (file != null) { file.Write(tag); file.WriteLine(line); } }
         catch (IOException) { file = null; }
     }
 
@@ -130,7 +135,7 @@ public static class Log
                 refused = e.Message;
             }
             if (file == null) Console.Error.WriteLine("[warn] cannot open log file " + LogText.Clip(path) + ": " + LogText.Clip(refused));
-            else if (refused != null) Emit(LogLevel.Warning, "[warn] Log file refused (" + LogText.Clip(refused, 400) + "); writing to " + LogText.Clip(FilePath, 400));
+            else if (refused != null) Emit(LogLevel.Warning, "[warn] ", "Log file refused (" + LogText.Clip(refused, 400) + "); writing to " + LogText.Clip(FilePath, 400));
         }
     }
 

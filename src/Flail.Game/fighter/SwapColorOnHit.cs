@@ -375,8 +375,11 @@ public sealed partial class SwapColorOnHit : Component
         attacked = true;
         var tp = other.Transform.Position;
         addForce_Attack(new Vector2(tp.X, tp.Y) - Pos2);
-        if (bolbox) Log.Info($"{other.Object.Parent?.Name} {other.Object.Name} {Object.Name}");
+        if (bolbox) Log.Info(boxerLine.Of(other.Object.Parent?.Name, other.Object.Name, Object.Name));
     }
+
+    // The boxer's throw line names the same few parts over and over: composed once per pair of names.
+    readonly LogLine boxerLine = new(static (parent, other, self) => $"{parent} {other} {self}");
 
     void BackOff(Collider other)
     {
