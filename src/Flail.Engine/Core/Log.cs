@@ -44,13 +44,20 @@ public static class Log
                 repeats++;
                 return;
             }
-            if (repeats > 0) Emit(LogLevel.Info, "[info] ", $"(the line before repeated {repeats} more time{(repeats == 1 ? "" : "s")})");
+            if (repeats > 0) Emit(LogLevel.Info, "[info] ", RepeatLine(repeats));
             repeats = 0;
             lastLevel = level;
             lastMessage = message;
             Emit(level, level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " }, message);
         }
     }
+
+    // Two lines said in turn on every blow end a run of repeats each time: the usual counts are written once.
+    static readonly string[] RepeatLines = Enumerable.Range(0, 65).Select(ComposeRepeatLine).ToArray();
+
+    static string ComposeRepeatLine(int n) => $"(the line before repeated {n} more time{(n == 1 ? "" : "s")})";
+
+    static string RepeatLine(int n) => n < RepeatLines.Length ? RepeatLines[n] : ComposeRepeatLine(n);
 
     // The level's tag and the text are written apart: a line is not concatenated (and allocated) to be written.
     static void Emit(LogLevel level, string tag, string line)

@@ -104,6 +104,7 @@ public sealed class CustomeAdDownloader : Component
     public IEnumerator GetAdsKqtList(string address)
     {
         yield return CoroutineUtil.WaitForRealSeconds(DirectoryDelay);
+        if (VuzIzede.MatchInPlay) yield return MatchQuiet.Instance;
         var req = Runtime.Current.Http.Get(address, DirectoryTimeout, MaxListBytes);
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
@@ -133,6 +134,7 @@ public sealed class CustomeAdDownloader : Component
             Log.Error("Return due to given kqt number is not in the ad kqt list");
             yield break;
         }
+        if (VuzIzede.MatchInPlay) yield return MatchQuiet.Instance;
         var req = Runtime.Current.Http.Get(address, ListTimeout, MaxListBytes);
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
@@ -203,6 +205,7 @@ public sealed class CustomeAdDownloader : Component
 
     public IEnumerator DownloadAdImage(int k, string name, string address)
     {
+        if (VuzIzede.MatchInPlay) yield return MatchQuiet.Instance;
         var req = Runtime.Current.Http.Get(address, ImageTimeout, MaxImageBytes);
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))

@@ -7,6 +7,10 @@ public static class VuzIzede
     public static bool win;
     public static bool lose;
     public static bool pause;
+    /// <summary>A fight's controller is up (from its start until its scene goes).</summary>
+    public static bool matchOn;
+    /// <summary>A fight is on and not yet won, lost or paused.</summary>
+    public static bool MatchInPlay => matchOn && !win && !lose && !pause;
     /// <summary>Force scale of the body-part pushes.</summary>
     public static float ranger = 0.8f;
     /// <summary>Force scale of the movement controller's pushes.</summary>
@@ -23,7 +27,7 @@ public static class VuzIzede
     [ResetOnNewRuntime]
     internal static void Reset()
     {
-        win = lose = pause = false;
+        win = lose = pause = matchOn = false;
         ranger = 0.8f; rangerMoveScript = 6.0f;
         boosterStengh = useHealth = isVibration = isTimerPopup = false;
         powerOfStick = 2000.0f; speedVelocity = 0;
