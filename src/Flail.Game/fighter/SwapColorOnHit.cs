@@ -355,6 +355,11 @@ public sealed partial class SwapColorOnHit : Component
 
     public override void OnTriggerEnter(Collider other) => AutoAttack(other);
 
+    // Fixed once Awake has run: a striking part with auto-attack throws itself at the other side's reach zones, and
+    // a leg that can hold a weapon backs off from the other side's strikes. Every other part ignores its triggers.
+    public override bool HearsTriggersTagged(string tag) =>
+        (!isHit && autoAttack && tag == tagTriggerCheckAttack) || (!bolbox && pickUp != null && tag == tagHit);
+
     public override void OnTriggerStay(Collider other)
     {
         AutoAttack(other);
