@@ -174,7 +174,22 @@ public sealed class PhysicsWorld : IDisposable
                 if ((c.Listeners & ContactHooks.Trigger) != 0) layers |= 1u << (c.Object.Layer & 31);
             triggerListeningLayers = layers;
         }
-        return (t.Listeners & ContactHooks.Trigger) != 0 || (triggerListeningLayers & settings.CollidingLayers(t.Object.Layer)) != 0;
+        if ((t.Listeners & ContactHooks.Trigger) != 0) return true;
+        uint touching = settings.CollidingLayers(t.Object.Layer);
+        if ((triggerListeningLayers & touching) == 0) return false;
+        // Someone of a touching layer listens: is any of them able to act on this trigger's tag?
+        string tag = t.Object.Tag;
+        if (t.heardVersion == listenersVersion && ReferenceEquals(t.heardTag, tag)) return t.heardByTag;
+        bool any = false;
+        foreach (var c in colliders.Values)
+        {
+            if ((c.Listeners & ContactHooks.Trigger) == 0 || (touching & (1u << (c.Object.Layer & 31))) == 0) continue;
+            if (SideHearsTag(c, tag)) { any = true; break; }
+        }
+        t.heardVersion = listenersVersion;
+        t.heardTag = tag;
+        t.heardByTag = any;
+        return any;
     }
 
     void QueryTriggers()
@@ -219,10 +234,11 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Whether a component that would hear this trigger pair on <paramref name="self"/>'s side (its object or
     /// its body's) can act on <paramref name="other"/>'s tag; one not yet awake counts as able.</summary>
-    static bool SideHears(Collider self, Collider other)
+    static bool SideHears(Collider self, Collider other) =>
+        (self.Listeners & ContactHooks.Trigger) != 0 && SideHearsTag(self, other.Object.Tag);
+
+    static bool SideHearsTag(Collider self, string tag)
     {
-        if ((self.Listeners & ContactHooks.Trigger) == 0) return false;
-        string tag = other.Object.Tag;
         var obj = self.Object;
         if (ObjectHears(obj, tag)) return true;
         var rbObj = self.AttachedRigidBody?.Object;
