@@ -74,6 +74,31 @@ public class ContactListenerTests
         if (any != null) Assert.Equal(1, any.Triggers);
     }
 
+    sealed class HearsNothing : Component
+    {
+        public int Triggers;
+        public override void OnTriggerEnter(Collider other) => Triggers++;
+        public override bool HearsTriggersTagged(string tag) => false;
+    }
+
+    [Fact]
+    public void Of_two_bodies_in_a_heard_zone_only_the_one_that_can_act_on_it_is_tested()
+    {
+        var f = new EngineFixture();
+        var zone = new SceneObject("Zone") { Tag = "Reach" };
+        zone.AddComponent<CircleCollider>(z => { z.Radius = 3; z.IsTrigger = true; });
+        var a = Box("A", new Vector3(-1, 0, 0));
+        var b = Box("B", new Vector3(1, 0, 0));
+        a.GetComponent<RigidBody>()!.GravityScale = 0;
+        b.GetComponent<RigidBody>()!.GravityScale = 0;
+        var striker = a.AddComponent<HearsReach>();
+        var bystander = b.AddComponent<HearsNothing>();
+        f.Frames(3);
+        Assert.Equal(1, World(f).TriggerOverlaps);
+        Assert.Equal(1, striker.Triggers);
+        Assert.Equal(0, bystander.Triggers);
+    }
+
     [Fact]
     public void A_resting_pair_builds_stay_events_only_for_a_stay_listener_and_hears_a_late_one()
     {
