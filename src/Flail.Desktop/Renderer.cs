@@ -280,7 +280,6 @@ public sealed class Renderer : IDisposable
                 if (MathF.Abs(size.X - size.Y) < 0.5f) Counted.DrawCircleV(Vector2.Zero, size.X / 2, color);
                 else Counted.DrawEllipse(0, 0, size.X / 2, size.Y / 2, color);
                 break;
-
             case SpriteShape.Texture when sr.Sprite != null:
                 {
                     var tex = TextureOf(sr.Sprite.Texture);
