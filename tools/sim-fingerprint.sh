@@ -11,7 +11,7 @@ for scene in $scenes; do
   for seed in 1 2 3; do
     dotnet "$dll" sim --scene "$scene" --seconds 120 --seed "$seed" 2>/dev/null | python3 -c '
 import json, sys
-timed = ("ms_", "wall_", "bytes_", "_bytes", "match_real_seconds", "jit", "first_match_", "harness_")
+timed = ("ms_", "wall_", "bytes_", "_bytes", "match_real_seconds", "jit", "first_match_", "harness_", "hitch_")
 d = json.loads(sys.stdin.readline())
 def keep(k): return not any(t in k for t in timed)
 print(json.dumps({k: v for k, v in d.items() if keep(k)}, sort_keys=True))'

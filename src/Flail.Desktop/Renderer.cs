@@ -96,28 +96,84 @@ public sealed class Renderer : IDisposable
     /// <summary>The draw calls the renderer makes, counted.</summary>
     sealed class Counted
     {
-        // A shape is drawn without a texture: it batches with the other shapes.
-        public static void DrawCircleV(Renderer by, Vector2 c, float r, RColor col) { by.Count(0); Raylib.DrawCircleV(c, r, col); }
-        public static void DrawEllipse(Renderer by, int x, int y, float rh, float rv, RColor col) { by.Count(0); Raylib.DrawEllipse(x, y, rh, rv, col); }
-        public static void DrawEllipseLines(Renderer by, int x, int y, float rh, float rv, RColor col) { by.Count(0); Raylib.DrawEllipseLines(x, y, rh, rv, col); }
-        public static void DrawRectangleRec(Renderer by, Rectangle r, RColor col) { by.Count(0); Raylib.DrawRectangleRec(r, col); }
-        public static void DrawRectangleRounded(Renderer by, Rectangle r, float round, int segments, RColor col) { by.Count(0); Raylib.DrawRectangleRounded(r, round, segments, col); }
-        public static void DrawRectangleRoundedLinesEx(Renderer by, Rectangle r, float round, int segments, float thick, RColor col) { by.Count(0); Raylib.DrawRectangleRoundedLinesEx(r, round, segments, thick, col); }
-        public static void DrawRectangleV(Renderer by, Vector2 at, Vector2 size, RColor col) { by.Count(0); Raylib.DrawRectangleV(at, size, col); }
-        public static void DrawRing(Renderer by, Vector2 c, float inner, float outer, float from, float to, int segments, RColor col) { by.Count(0); Raylib.DrawRing(c, inner, outer, from, to, segments, col); }
-        public static void DrawCircleSector(Renderer by, Vector2 c, float r, float from, float to, int segments, RColor col) { by.Count(0); Raylib.DrawCircleSector(c, r, from, to, segments, col); }
+        // Every other draw ends a run of batched quads first: rlgl takes one primitive at a time.
+        static void Shape(Renderer by) { by.EndQuads(); by.Count(0); }
+        public static void DrawCircleV(Renderer by, Vector2 c, float r, RColor col) { Shape(by); Raylib.DrawCircleV(c, r, col); }
+        public static void DrawEllipse(Renderer by, int x, int y, float rh, float rv, RColor col) { Shape(by); Raylib.DrawEllipse(x, y, rh, rv, col); }
+        public static void DrawEllipseLines(Renderer by, int x, int y, float rh, float rv, RColor col) { Shape(by); Raylib.DrawEllipseLines(x, y, rh, rv, col); }
+        public static void DrawRectangleRec(Renderer by, Rectangle r, RColor col) { Shape(by); Raylib.DrawRectangleRec(r, col); }
+        public static void DrawRectangleRounded(Renderer by, Rectangle r, float round, int segments, RColor col) { Shape(by); Raylib.DrawRectangleRounded(r, round, segments, col); }
+        public static void DrawRectangleRoundedLinesEx(Renderer by, Rectangle r, float round, int segments, float thick, RColor col) { Shape(by); Raylib.DrawRectangleRoundedLinesEx(r, round, segments, thick, col); }
+        public static void DrawRectangleV(Renderer by, Vector2 at, Vector2 size, RColor col) { Shape(by); Raylib.DrawRectangleV(at, size, col); }
+        public static void DrawRing(Renderer by, Vector2 c, float inner, float outer, float from, float to, int segments, RColor col) { Shape(by); Raylib.DrawRing(c, inner, outer, from, to, segments, col); }
+        public static void DrawCircleSector(Renderer by, Vector2 c, float r, float from, float to, int segments, RColor col) { Shape(by); Raylib.DrawCircleSector(c, r, from, to, segments, col); }
 
         public static void Text(Renderer r, Font font, string text, Vector2 at, float size, float spacing, RColor col)
         {
+            r.EndQuads();
             r.Count(font.Texture.Id + 1);
             Raylib.DrawTextEx(font, text, at, size, spacing, col);
         }
 
         public static void Texture(Renderer r, RTexture tex, Rectangle src, Rectangle dest, Vector2 origin, float angle, RColor col)
         {
+            r.EndQuads();
             r.Count(tex.Id + 1);
             Raylib.DrawTexturePro(tex, src, dest, origin, angle, col);
         }
+    }
+
+    // ---- batched quads
+    //
+    // Plain rectangles (filled sprites, lines, square sparks) go to rlgl as quads of one open run on raylib's shapes
+    // texture, each placed and turned here as the pushed matrix would have, instead of one push, turn, rectangle
+    // and pop each: one call for the whole run. Anything else drawn closes the run first.
+
+    bool quadsOpen;
+    uint shapesTexture;
+    float u0, v0, u1, v1;
+
+    void BeginQuads()
+    {
+        if (quadsOpen) return;
+        if (shapesTexture == 0)
+        {
+            var tex = Raylib.GetShapesTexture();
+            var r = Raylib.GetShapesTextureRectangle();
+            shapesTexture = tex.Id;
+            u0 = r.X / tex.Width; v0 = r.Y / tex.Height;
+            u1 = (r.X + r.Width) / tex.Width; v1 = (r.Y + r.Height) / tex.Height;
+        }
+        Count(0);
+        Rlgl.SetTexture(shapesTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        quadsOpen = true;
+    }
+
+    void EndQuads()
+    {
+        if (!quadsOpen) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        quadsOpen = false;
+    }
+
+    /// <summary>The rectangle <paramref name="r"/> (relative to <paramref name="at"/>), turned by
+    /// <paramref name="degrees"/> about it, with the corners in raylib's own order.</summary>
+    void Quad(Vector2 at, float degrees, Rectangle r, RColor c)
+    {
+        BeginQuads();
+        float a = degrees * (MathF.PI / 180f), cos = MathF.Cos(a), sin = MathF.Sin(a);
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(at.X + x0 * cos - y0 * sin, at.Y + x0 * sin + y0 * cos);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(at.X + x0 * cos - y1 * sin, at.Y + x0 * sin + y1 * cos);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(at.X + x1 * cos - y1 * sin, at.Y + x1 * sin + y1 * cos);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(at.X + x1 * cos - y0 * sin, at.Y + x1 * sin + y0 * cos);
     }
 
     public void Draw()
@@ -127,7 +183,9 @@ public sealed class Renderer : IDisposable
         var cam = Camera.Main;
         Raylib.ClearBackground(C(cam?.Background ?? Color.Black));
         if (cam != null) DrawWorld(cam);
+        EndQuads();
         DrawUI();
+        EndQuads();
     }
 
     // ---- world
@@ -168,7 +226,7 @@ public sealed class Renderer : IDisposable
                         var s = ToScreen(new Vector3(p.Position, 0));
                         float r = MathF.Max(1, p.Size * ppu / 2);
                         if (pb.Circles) Counted.DrawCircleV(this, s, r, C(p.Color));
-                        else Counted.DrawRectangleV(this, s - new Vector2(r, r), new Vector2(2 * r, 2 * r), C(p.Color));
+                        else Quad(Vector2.Zero, 0, new Rectangle(s.X - r, s.Y - r, 2 * r, 2 * r), C(p.Color));
                     }
                     break;
                 case TextMesh tm when tm.Visible && tm.Text.Length > 0:
@@ -197,14 +255,19 @@ public sealed class Renderer : IDisposable
         float rot = -t.Rotation;
         var color = C(sr.Color);
         var rect = new Rectangle(-size.X / 2, -size.Y / 2, size.X, size.Y);
+        if (sr.Shape is SpriteShape.Rectangle or SpriteShape.Line)
+        {
+            Quad(center, rot, sr.Shape == SpriteShape.Line ? LineRect(size.X, sr.Thickness * ppu) : rect, color);
+            if (sr.Outline == null) return;
+        }
+        EndQuads();
         Rlgl.PushMatrix();
         Rlgl.Translatef(center.X, center.Y, 0);
         Rlgl.Rotatef(rot, 0, 0, 1);
         switch (sr.Shape)
         {
-            case SpriteShape.Rectangle:
-                Counted.DrawRectangleRec(this, rect, color);
-                break;
+            case SpriteShape.Rectangle or SpriteShape.Line:
+                break; // filled in the quad run above
             case SpriteShape.RoundedBox:
                 Counted.DrawRectangleRounded(this, rect, 0.35f, 6, color);
                 break;
@@ -214,9 +277,6 @@ public sealed class Renderer : IDisposable
             case SpriteShape.Circle:
                 if (MathF.Abs(size.X - size.Y) < 0.5f) Counted.DrawCircleV(this, Vector2.Zero, size.X / 2, color);
                 else Counted.DrawEllipse(this, 0, 0, size.X / 2, size.Y / 2, color);
-                break;
-            case SpriteShape.Line:
-                Counted.DrawRectangleRec(this, new Rectangle(-size.X / 2, -MathF.Max(1, sr.Thickness * ppu) / 2, size.X, MathF.Max(1, sr.Thickness * ppu)), color);
                 break;
             case SpriteShape.Texture when sr.Sprite != null:
                 {
@@ -234,6 +294,12 @@ public sealed class Renderer : IDisposable
             else Counted.DrawRectangleRoundedLinesEx(this, rect, round, 6, th, C(o));
         }
         Rlgl.PopMatrix();
+    }
+
+    static Rectangle LineRect(float length, float thickness)
+    {
+        float th = MathF.Max(1, thickness);
+        return new Rectangle(-length / 2, -th / 2, length, th);
     }
 
     RTexture TextureOf(Flail.Engine.Texture2D tex)

@@ -65,6 +65,13 @@ public abstract class Component
     public virtual void OnTriggerEnter(Collider other) { }
     public virtual void OnTriggerStay(Collider other) { }
     public virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>
+    /// Whether this component's trigger callbacks can do anything about a collider whose object has this tag. The
+    /// physics does not even test a trigger pair that no component on either side can act on, so the answer must
+    /// stay the same for as long as the component lives (work it out from what Awake settles, not from a cooldown).
+    /// </summary>
+    public virtual bool HearsTriggersTagged(string tag) => true;
     public virtual void OnJointBreak(float breakForce) { }
 
     // ---- routines

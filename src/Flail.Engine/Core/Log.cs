@@ -61,21 +61,33 @@ public static class Log
                 repeats++;
                 return;
             }
-            if (repeats > 0) Emit(LogLevel.Info, $"[info] (the line before repeated {repeats} more time{(repeats == 1 ? "" : "s")})");
+            if (repeats > 0) Emit(LogLevel.Info, "[info] ", RepeatLine(repeats));
             repeats = 0;
             lastLevel = level;
             lastMessage = message;
-            Emit(level, level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message);
+            Emit(level, level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " }, message);
         }
     }
 
-    static void Emit(LogLevel level, string line)
+    // Two lines said in turn on every blow end a run of repeats each time: the usual counts are written once.
+    static readonly string[] RepeatLines = Enumerable.Range(0, 65).Select(ComposeRepeatLine).ToArray();
+
+    static string ComposeRepeatLine(int n) => $"(the line before repeated {n} more time{(n == 1 ? "" : "s")})";
+
+    static string RepeatLine(int n) => n < RepeatLines.Length ? RepeatLines[n] : ComposeRepeatLine(n);
+
+    // The level's tag and the text are written apart: a line is not concatenated (and allocated) to be written.
+    static void Emit(LogLevel level, string tag, string line)
     {
         // Every line of the log starts with its level: the later lines of a long message (a stack trace, a text
         // from outside) are indented, so none of them can pass for a line of its own.
         if (line.Contains('\n') || line.Contains('\r')) line = line.Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", "\n    ");
-        if (ToStderr && level >= StderrLevel) Console.Error.WriteLine(line);
-        try { file?.WriteLine(line); }
+        if (ToStderr && level >= StderrLevel)
+        {
+            var err = Console.Error;
+            lock (err) { err.Write(tag); err.WriteLine(line); }
+        }
+        try { if (file != null) { file.Write(tag); file.WriteLine(line); } }
         catch (IOException) { file = null; }
     }
 
@@ -147,7 +159,7 @@ public static class Log
                 refused = e.Message;
             }
             if (file == null) Console.Error.WriteLine("[warn] cannot open log file " + LogText.Clip(path) + ": " + LogText.Clip(refused));
-            else if (refused != null) Emit(LogLevel.Warning, "[warn] Log file refused (" + LogText.Clip(refused, 400) + "); writing to " + LogText.Clip(FilePath, 400));
+            else if (refused != null) Emit(LogLevel.Warning, "[warn] ", "Log file refused (" + LogText.Clip(refused, 400) + "); writing to " + LogText.Clip(FilePath, 400));
         }
     }
 

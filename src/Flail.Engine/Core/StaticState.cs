@@ -89,6 +89,8 @@ internal static class StaticState
             foreach (var t in types)
             {
                 if (t.ContainsGenericParameters) continue;
+                // Worked out now, not at the type's first destroy: that falls mid-match (the first death of a fight).
+                if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract) OwnFields[t] = FieldsHolding(t);
                 const BindingFlags all = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
                 foreach (var f in t.GetFields(all))
                     if (!f.IsInitOnly && !f.IsLiteral && typeof(Component).IsAssignableFrom(f.FieldType)) componentFields.Add(f);

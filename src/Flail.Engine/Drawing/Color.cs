@@ -23,9 +23,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color Hex(string hex)
     {
-        var s = hex.TrimStart('#');
-        float C(int i) => Convert.ToInt32(s.Substring(i, 2), 16) / 255f;
-        return new Color(C(0), C(2), C(4), s.Length >= 8 ? C(6) : 1f);
+        // Read in place: sparks ask for their colours on every blow.
+        var s = hex.AsSpan().TrimStart('#');
+        static float C(ReadOnlySpan<char> h, int i) => int.Parse(h.Slice(i, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture) / 255f;
+        return new Color(C(s, 0), C(s, 2), C(s, 4), s.Length >= 8 ? C(s, 6) : 1f);
     }
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

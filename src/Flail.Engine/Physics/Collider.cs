@@ -16,6 +16,11 @@ public abstract class Collider : Component
     internal Fixture? fixture;
     /// <summary>The world's last trigger query that asked this trigger's overlaps.</summary>
     internal int queriedStep;
+    // Whether some listener of a touching layer acts on this trigger's tag, as worked out for the listener set of
+    // heardVersion and the tag heardTag (both change seldom: a part made or destroyed, a weapon taken).
+    internal int heardVersion = -1;
+    internal string? heardTag;
+    internal bool heardByTag;
     Body? ownStaticBody;
     PhysicsWorld? world;
     bool isTrigger;

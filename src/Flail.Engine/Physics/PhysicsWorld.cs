@@ -174,7 +174,22 @@ public sealed class PhysicsWorld : IDisposable
                 if ((c.Listeners & ContactHooks.Trigger) != 0) layers |= 1u << (c.Object.Layer & 31);
             triggerListeningLayers = layers;
         }
-        return (t.Listeners & ContactHooks.Trigger) != 0 || (triggerListeningLayers & settings.CollidingLayers(t.Object.Layer)) != 0;
+        if ((t.Listeners & ContactHooks.Trigger) != 0) return true;
+        uint touching = settings.CollidingLayers(t.Object.Layer);
+        if ((triggerListeningLayers & touching) == 0) return false;
+        // Someone of a touching layer listens: is any of them able to act on this trigger's tag?
+        string tag = t.Object.Tag;
+        if (t.heardVersion == listenersVersion && ReferenceEquals(t.heardTag, tag)) return t.heardByTag;
+        bool any = false;
+        foreach (var c in colliders.Values)
+        {
+            if ((c.Listeners & ContactHooks.Trigger) == 0 || (touching & (1u << (c.Object.Layer & 31))) == 0) continue;
+            if (SideHearsTag(c, tag)) { any = true; break; }
+        }
+        t.heardVersion = listenersVersion;
+        t.heardTag = tag;
+        t.heardByTag = any;
+        return any;
     }
 
     void QueryTriggers()
@@ -210,9 +225,37 @@ public sealed class PhysicsWorld : IDisposable
         // A pair of triggers is one pair: the one with the lower id answers it, if it is queried.
         if (oc.IsTrigger && oc.Id < t.Id && oc.queriedStep == queryStep) return true;
         if (!BodiesCollide(f.Body, other.Body) || !Filter(f, other)) return true;
+        // A pair nobody on either side can act on is not tested (each side's components are asked once per tag).
+        if (!SideHears(t, oc) && !SideHears(oc, t)) return true;
         other.Body.GetTransform(out AXf oxf);
         if (Touching(f.Shape, ref queryXf, other.Shape, ref oxf)) triggerHits.Add((t, oc));
         return true;
+    }
+
+    /// <summary>Whether a component that would hear this trigger pair on <paramref name="self"/>'s side (its object or
+    /// its body's) can act on <paramref name="other"/>'s tag; one not yet awake counts as able.</summary>
+    static bool SideHears(Collider self, Collider other) =>
+        (self.Listeners & ContactHooks.Trigger) != 0 && SideHearsTag(self, other.Object.Tag);
+
+    static bool SideHearsTag(Collider self, string tag)
+    {
+        var obj = self.Object;
+        if (ObjectHears(obj, tag)) return true;
+        var rbObj = self.AttachedRigidBody?.Object;
+        return rbObj != null && rbObj != obj && ObjectHears(rbObj, tag);
+    }
+
+    static bool ObjectHears(SceneObject obj, string tag)
+    {
+        if ((obj.contactHooks & ContactHooks.Trigger) == 0) return false;
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if ((c.hooks.Contacts & ContactHooks.Trigger) == 0 || c.destroyed) continue;
+            if (!c.awoken || c.HearsTriggersTagged(tag)) return true;
+        }
+        return false;
     }
 
     /// <summary>Aether's body rule for a contact: one of them moves, and no joint between them forbids it.</summary>

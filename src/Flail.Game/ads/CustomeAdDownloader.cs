@@ -110,6 +110,7 @@ public sealed class CustomeAdDownloader : Component
     public IEnumerator GetAdsKqtList(string address)
     {
         yield return CoroutineUtil.WaitForRealSeconds(DirectoryDelay);
+        if (VuzIzede.MatchInPlay) yield return MatchQuiet.Instance;
         var req = Runtime.Current.Http.Get(address, DirectoryTimeout, MaxListBytes);
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
@@ -139,6 +140,7 @@ public sealed class CustomeAdDownloader : Component
             Log.Error("Return due to given kqt number is not in the ad kqt list");
             yield break;
         }
+        if (VuzIzede.MatchInPlay) yield return MatchQuiet.Instance;
         var req = Runtime.Current.Http.Get(address, ListTimeout, MaxListBytes);
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))
@@ -209,6 +211,7 @@ public sealed class CustomeAdDownloader : Component
 
     public IEnumerator DownloadAdImage(int k, string name, string address)
     {
+        if (VuzIzede.MatchInPlay) yield return MatchQuiet.Instance;
         var req = Runtime.Current.Http.Get(address, ImageTimeout, MaxImageBytes);
         yield return req;
         if (req.Result != HttpResult.Success || !string.IsNullOrEmpty(req.Error))

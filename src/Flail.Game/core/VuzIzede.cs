@@ -8,6 +8,7 @@ public static class VuzIzede
     public sealed class Values
     {
         public bool win, lose, pause;
+        public bool matchOn;
         public float ranger = 0.8f;
         public float rangerMoveScript = 6.0f;
         public bool boosterStengh, useHealth;
@@ -23,6 +24,10 @@ public static class VuzIzede
     public static bool win { get => Current.win; set => Current.win = value; }
     public static bool lose { get => Current.lose; set => Current.lose = value; }
     public static bool pause { get => Current.pause; set => Current.pause = value; }
+    /// <summary>A fight's controller is up (from its start until its scene goes).</summary>
+    public static bool matchOn { get => Current.matchOn; set => Current.matchOn = value; }
+    /// <summary>A fight is on and not yet won, lost or paused.</summary>
+    public static bool MatchInPlay => Current is { matchOn: true, win: false, lose: false, pause: false };
     /// <summary>Force scale of the body-part pushes.</summary>
     public static float ranger { get => Current.ranger; set => Current.ranger = value; }
     /// <summary>Force scale of the movement controller's pushes.</summary>

@@ -75,6 +75,7 @@ public sealed class PlistKQTControler : Component
 
     public IEnumerator GetKqtUrlData(string url)
     {
+        if (VuzIzede.MatchInPlay) yield return MatchQuiet.Instance;
         var req = Runtime.Current.Http.Get(url, ListTimeout, MaxListBytes);
         yield return req;
         if (req.Result != HttpResult.Success)
@@ -100,6 +101,7 @@ public sealed class PlistKQTControler : Component
             Log.Warning($"The configuration list has no entry \"{KQT}\"; the stored settings stay as they are this run");
             yield break;
         }
+        if (VuzIzede.MatchInPlay) yield return MatchQuiet.Instance;
         var req = Runtime.Current.Http.Get(address, ListTimeout, MaxListBytes);
         yield return req;
         if (req.Result != HttpResult.Success)
@@ -215,6 +217,7 @@ public sealed class PlistKQTControler : Component
             Log.Info("Setting the saved country to ipdat.");
             yield break;
         }
+        if (VuzIzede.MatchInPlay) yield return MatchQuiet.Instance;
         var req = Runtime.Current.Http.Get(ipLoockUpAddress, LookupTimeout, MaxLookupBytes);
         yield return req;
         string text = req.Result == HttpResult.Success ? req.Text ?? "" : "";
@@ -258,6 +261,7 @@ public sealed class PlistKQTControler : Component
         }
         if (kqtDictionary.TryGetValue(plistKqtNumbers[i].ToString(CultureInfo.InvariantCulture), out var address))
         {
+            if (VuzIzede.MatchInPlay) yield return MatchQuiet.Instance;
             var req = Runtime.Current.Http.Get(address, GameDataTimeout, MaxGameDataBytes);
             yield return req;
             if (req.Result != HttpResult.Success)

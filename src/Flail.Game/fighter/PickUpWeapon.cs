@@ -28,6 +28,7 @@ public class PickUpWeapon : Component
 
     // Made once: weapons change hands many times in a fight.
     readonly Action hideTrigger, endCoolDown;
+    readonly LogLine pickLine = new(static (who, what, _) => $"'{who}' picks up '{what}'");
 
     public PickUpWeapon()
     {
@@ -96,7 +97,7 @@ public class PickUpWeapon : Component
         stickWeapon = weapon;
         picked = true;
         WeaponStats.PickedUp++;
-        Log.Info($"'{Object.Root.Name}' picks up '{weapon.Object.Name}'");
+        Log.Info(pickLine.Of(Object.Root.Name, weapon.Object.Name));
         if (triggerFixWeapon != null)
         {
             triggerFixWeapon.SetActive(true);

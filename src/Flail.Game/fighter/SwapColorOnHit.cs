@@ -355,6 +355,11 @@ public sealed partial class SwapColorOnHit : Component
 
     public override void OnTriggerEnter(Collider other) => AutoAttack(other);
 
+    // Fixed once Awake has run: a striking part with auto-attack throws itself at the other side's reach zones, and
+    // a leg that can hold a weapon backs off from the other side's strikes. Every other part ignores its triggers.
+    public override bool HearsTriggersTagged(string tag) =>
+        (!isHit && autoAttack && tag == tagTriggerCheckAttack) || (!bolbox && pickUp != null && tag == tagHit);
+
     public override void OnTriggerStay(Collider other)
     {
         AutoAttack(other);
@@ -375,8 +380,11 @@ public sealed partial class SwapColorOnHit : Component
         attacked = true;
         var tp = other.Transform.Position;
         addForce_Attack(new Vector2(tp.X, tp.Y) - Pos2);
-        if (bolbox) Log.Info($"{other.Object.Parent?.Name} {other.Object.Name} {Object.Name}");
+        if (bolbox) Log.Info(boxerLine.Of(other.Object.Parent?.Name, other.Object.Name, Object.Name));
     }
+
+    // The boxer's throw line names the same few parts over and over: composed once per pair of names.
+    readonly LogLine boxerLine = new(static (parent, other, self) => $"{parent} {other} {self}");
 
     void BackOff(Collider other)
     {

@@ -48,6 +48,11 @@ public sealed class GUIManager : Component, IMatchController
         if (Object.Children.Count > 0) Object.Children[0].SetParent(null);
     }
 
+    public override void OnDestroy()
+    {
+        if (Instance == null || Instance == this) VuzIzede.matchOn = false;
+    }
+
     public override void OnEnable()
     {
         endGameScript?.Object.SetActive(true);
@@ -66,6 +71,7 @@ public sealed class GUIManager : Component, IMatchController
         }
         VuzIzede.win = false;
         VuzIzede.lose = false;
+        VuzIzede.matchOn = true;
         VuzIzede.boosterStengh = false;
         cam = Camera.Main?.Transform;
         VuzIzede.pause = true;

@@ -1,4 +1,5 @@
 using Flail.Engine;
+using Flail.Game.Core;
 using Flail.Game.Fighter;
 
 namespace Flail.Game.Practice;
@@ -20,15 +21,25 @@ public sealed class TrainingReferee : Component
     // The round's first death decides it: "player" died first means the enemy won. Empty while both stand.
     string firstDeath = "";
 
-    public override void OnEnable() => HealthScript.Died += OnDied;
+    // A round in play holds the remote clients back, as a match does (see MatchQuiet).
+    public override void OnEnable()
+    {
+        HealthScript.Died += OnDied;
+        VuzIzede.matchOn = firstDeath.Length == 0;
+    }
 
-    public override void OnDisable() => HealthScript.Died -= OnDied;
+    public override void OnDisable()
+    {
+        HealthScript.Died -= OnDied;
+        VuzIzede.matchOn = false;
+    }
 
     void OnDied(HealthScript h)
     {
         // The event is the process's: a fighter of another runtime (another thread) is no part of this round.
         if (h.Object.Runtime != Object.Runtime) return;
         if (firstDeath.Length == 0) firstDeath = h.isPlayer ? "player" : "enemy";
+        VuzIzede.matchOn = false;
     }
 
     /// <summary>Real time of the first death of the round, or -1 while both stand.</summary>

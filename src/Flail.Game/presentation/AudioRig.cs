@@ -29,6 +29,9 @@ public static class AudioRig
             m.Audio_Dame = dame; m.Audio_Hit = hit;
             m.clipHit = SoundClips.Hit; m.clipDame = SoundClips.Damage; m.clipDead_Player = SoundClips.Death;
         });
+        // The weapon kinds' damage sounds are made now, not on a fight's first blade or bullet (a hitch and a burst
+        // of allocation mid-match).
+        SoundClips.DamageOf("SWORD"); SoundClips.DamageOf("STICK"); SoundClips.DamageOf("BULLET");
         root.AddComponent<MusicAndSoundMan>(m => m.applyOnEnable = true);
         SceneObject.DontDestroyOnLoad(root);
         // Reachable at once, not only after the first frame starts it.

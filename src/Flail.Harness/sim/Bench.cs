@@ -102,8 +102,8 @@ public static class Bench
             }
             for (int f = 0; f < total; f++)
             {
-                var (ms, _, _, sceneStart) = run.Frame();
-                firstMatch.Add(ms, sceneStart);
+                var (ms, _, steps, sceneStart) = run.Frame();
+                firstMatch.Add(ms, steps, sceneStart);
                 if (run.Finished) break;
             }
         }
@@ -182,7 +182,7 @@ public static class Bench
         };
         game0.Write(result, "game_", true);
         floor0.Write(result, "floor_", true);
-        firstMatch.Write(result);
+        firstMatch.Write(result, game0);
         // The pilot's and driver's own time, kept out of game_… (median of the turns).
         result["harness_ms_per_frame_mean"] = Math.Round(FrameStats.Percentile(harnessMs, 0.5), 4);
         result["jit_warm_up_runs"] = Math.Abs(warmUps);

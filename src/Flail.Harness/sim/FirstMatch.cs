@@ -10,19 +10,24 @@ namespace Flail.Harness.Sim;
 public sealed class FirstMatch
 {
     readonly List<double> inPlay = new(), all = new();
+    readonly List<int> inPlaySteps = new(), allSteps = new();
 
     /// <summary>Adds the frame just run.</summary>
-    public void Add(double ms, bool sceneStart)
+    public void Add(double ms, int physicsSteps, bool sceneStart)
     {
-        if (SimReport.InPlayFrame == Time.FrameCount) inPlay.Add(ms);
-        if (!sceneStart) all.Add(ms);
+        if (SimReport.InPlayFrame == Time.FrameCount) { inPlay.Add(ms); inPlaySteps.Add(physicsSteps); }
+        if (!sceneStart) { all.Add(ms); allSteps.Add(physicsSteps); }
     }
 
-    public void Write(IDictionary<string, object?> into)
+    /// <summary>The first match's figures; its hitches are measured against <paramref name="steady"/> play's frames
+    /// that did the same work (see <see cref="FrameStats.HitchPercentile(bool, double)"/>).</summary>
+    public void Write(IDictionary<string, object?> into, FrameStats steady)
     {
-        var frames = inPlay.Count > 0 ? inPlay : all;
+        bool play = inPlay.Count > 0;
+        var frames = play ? inPlay : all;
         into["first_match_frames"] = frames.Count;
         into["first_match_ms_per_frame_mean"] = frames.Count == 0 ? 0 : Math.Round(frames.Average(), 4);
         into["first_match_ms_per_frame_p99"] = Math.Round(FrameStats.Percentile(frames.ToList(), 0.99), 4);
+        into["first_match_hitch_p99"] = Math.Round(FrameStats.HitchPercentile(frames, play ? inPlaySteps : allSteps, steady.MeanBySteps(true), steady.Mean(true), 0.99), 2);
     }
 }

@@ -31,7 +31,7 @@ public static class Simulation
         {
             var (ms, used, steps, sceneStart) = run.Frame();
             stats.Add(ms, used, steps, sceneStart);
-            firstMatch.Add(ms, sceneStart);
+            firstMatch.Add(ms, steps, sceneStart);
             // The fight alone: frames after the warm-up in which the match was in play (no countdown, no end screen).
             if (frames >= WarmUpFrames && SimReport.InPlayFrame == Time.FrameCount)
             {
@@ -66,7 +66,7 @@ public static class Simulation
         // The steady part: frames after the warm-up, where loading, first starts and the JIT no longer count.
         stats.Write(result, "steady_", true);
         // A run of the sim is its process's first match: beside the steady p99, what a player's first match meets.
-        firstMatch.Write(result);
+        firstMatch.Write(result, stats);
         result["play_bytes_per_frame"] = playCount == 0 ? 0 : Math.Round((double)playBytes / playCount, 1);
         foreach (var (k, v) in SimReport.Snapshot()) result[k] = v;
         if (sampler != null) result["allocation_samples_by_type"] = sampler.Top(12);

@@ -1,5 +1,6 @@
 using Flail.Engine;
 using Flail.Game.Ads;
+using Flail.Game.Core;
 using Flail.Tests.Support;
 using Xunit;
 using static Flail.Tests.Support.PlistText;
@@ -57,6 +58,28 @@ public class CustomAdDownloaderTests
 
     static Component AdsHost(RemoteFixture fx) =>
         SceneObject.Find("PolicyStandIn")?.GetComponent<CustomAdPopup>() ?? new SceneObject("PolicyStandIn").AddComponent<CustomAdPopup>();
+
+    [Theory]
+    [InlineData("won")]
+    [InlineData("paused")]
+    [InlineData("left")]
+    public void No_request_leaves_while_a_match_is_in_play_and_it_goes_once_the_match_stops(string how)
+    {
+        using var fx = Start();
+        ServePromotions(fx, 1f);
+        fx.Install();
+        fx.Settle();
+        VuzIzede.matchOn = true; // as a fight's controller sets it
+        fx.Advance(CustomeAdDownloader.DirectoryDelay + 0.05);
+        fx.Settle();
+        for (int i = 0; i < 30; i++) fx.Advance(1.0 / 60);
+        Assert.Equal(0, fx.Server!.CountOf(DirectoryPath));
+        if (how == "won") VuzIzede.win = true;
+        else if (how == "paused") VuzIzede.pause = true;
+        else VuzIzede.matchOn = false;
+        Assert.True(fx.PumpUntil(() => D.customImage != null), "promotion never became ready once the match stopped");
+        Assert.Equal(1, fx.Server.CountOf(DirectoryPath));
+    }
 
     [Fact]
     public void The_rotation_from_a_fresh_install_is_one_two_zero()

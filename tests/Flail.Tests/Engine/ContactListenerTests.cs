@@ -22,6 +22,14 @@ public class ContactListenerTests
 
     sealed class Quiet : Component { }
 
+    /// <summary>Acts only on triggers whose object is tagged "Reach", as a striking part does.</summary>
+    sealed class HearsReach : Component
+    {
+        public int Triggers;
+        public override void OnTriggerEnter(Collider other) => Triggers++;
+        public override bool HearsTriggersTagged(string tag) => tag == "Reach";
+    }
+
     static SceneObject Box(string name, Vector3 pos, int layer = 0) => BarePhysicsReplayTests.Box(name, pos, layer);
 
     static PhysicsWorld World(EngineFixture f) => f.Runtime.Scenes.ActiveScene.Physics;
@@ -44,6 +52,51 @@ public class ContactListenerTests
         f.Frames(3);
         Assert.Equal(heard ? 1 : 0, World(f).TriggerOverlaps);
         Assert.Equal(heard ? 1 : 0, ears.Triggers);
+    }
+
+    [Theory]
+    [InlineData("Reach", "box", true)]   // the body's part acts on reach zones
+    [InlineData("Other", "box", false)]  // a zone it would ignore is not even tested
+    [InlineData("Other", "both", true)]  // a listener that acts on any tag keeps the pair
+    public void A_trigger_pair_is_tested_only_when_a_side_can_act_on_the_others_tag(string zoneTag, string listeners, bool tested)
+    {
+        var f = new EngineFixture();
+        var zone = new SceneObject("Zone") { Tag = zoneTag };
+        zone.AddComponent<CircleCollider>(z => { z.Radius = 2; z.IsTrigger = true; });
+        var box = Box("Box", new Vector3(0, 0, 0));
+        box.GetComponent<RigidBody>()!.GravityScale = 0;
+        var part = box.AddComponent<HearsReach>();
+        var any = listeners == "both" ? zone.AddComponent<Enters>() : null;
+        f.Frames(3);
+        Assert.Equal(tested ? 1 : 0, World(f).TriggerOverlaps);
+        // A tested pair reaches every listener (each checks the tag itself), an untested one none.
+        Assert.Equal(tested ? 1 : 0, part.Triggers);
+        if (any != null) Assert.Equal(1, any.Triggers);
+    }
+
+    sealed class HearsNothing : Component
+    {
+        public int Triggers;
+        public override void OnTriggerEnter(Collider other) => Triggers++;
+        public override bool HearsTriggersTagged(string tag) => false;
+    }
+
+    [Fact]
+    public void Of_two_bodies_in_a_heard_zone_only_the_one_that_can_act_on_it_is_tested()
+    {
+        var f = new EngineFixture();
+        var zone = new SceneObject("Zone") { Tag = "Reach" };
+        zone.AddComponent<CircleCollider>(z => { z.Radius = 3; z.IsTrigger = true; });
+        var a = Box("A", new Vector3(-1, 0, 0));
+        var b = Box("B", new Vector3(1, 0, 0));
+        a.GetComponent<RigidBody>()!.GravityScale = 0;
+        b.GetComponent<RigidBody>()!.GravityScale = 0;
+        var striker = a.AddComponent<HearsReach>();
+        var bystander = b.AddComponent<HearsNothing>();
+        f.Frames(3);
+        Assert.Equal(1, World(f).TriggerOverlaps);
+        Assert.Equal(1, striker.Triggers);
+        Assert.Equal(0, bystander.Triggers);
     }
 
     [Fact]

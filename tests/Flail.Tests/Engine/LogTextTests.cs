@@ -53,4 +53,23 @@ public sealed class LogTextTests : IDisposable
         Assert.All(lines, l => Assert.True(l.StartsWith('[') && !l.StartsWith("[error] a second", StringComparison.Ordinal) && !l.StartsWith("[info] nor", StringComparison.Ordinal) || l.StartsWith("    ", StringComparison.Ordinal), l[..Math.Min(60, l.Length)]));
         Assert.True(new FileInfo(path).Length < 64 * 1024);
     }
+
+    [Fact]
+    public void A_log_line_is_composed_once_for_the_names_it_has_just_seen_and_again_for_new_ones()
+    {
+        int composed = 0;
+        var line = new LogLine((a, b, c) => { composed++; return $"{a} {b} {c}"; });
+        string hand = "Hand", leg = "Leg";
+        string first = line.Of("Enemy", hand, leg);
+        Assert.Same(first, line.Of("Enemy", hand, leg));
+        // A part turning between a few targets keeps each target's line.
+        string[] targets = ["Zone A", "Zone B", "Zone C"];
+        foreach (var t in targets) line.Of(t, hand, leg);
+        foreach (var t in targets) Assert.Equal($"{t} Hand Leg", line.Of(t, hand, leg));
+        Assert.Equal(4, composed);
+        // A renamed object brings a new name: its line is composed again, with the new text.
+        Assert.Equal("Enemy Hand Leg 2", line.Of("Enemy", hand, string.Concat(leg, " 2")));
+        Assert.Equal("Enemy  Leg", line.Of("Enemy", null, leg));
+        Assert.Equal(6, composed);
+    }
 }

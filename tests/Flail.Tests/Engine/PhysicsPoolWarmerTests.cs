@@ -1,4 +1,5 @@
 using Flail.Engine;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Xunit;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -69,6 +70,44 @@ public class PhysicsPoolWarmerTests
         // machine; that lands in one try, a pool the warmer missed in every one.
         var tries = Enumerable.Range(0, 3).Select(_ => Measure(Warmed())).ToList();
         Assert.True(tries.Min() == 0, $"a warmed world allocated {string.Join(", ", tries)} bytes in its tries");
+    }
+
+    // Fighters joining a fight and weapons taken up add proxies and pairs to the tree long after the scene loaded.
+    // The boxes lie in rows, each touching a few neighbours, as parts of stickmen do.
+    static long Crowd(IBroadPhase bp, int proxies, List<int> ids, BroadphaseDelegate onPair)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < proxies; i++)
+        {
+            var at = new AVec(i % 100 * 0.8f, i / 100 * 3f);
+            var box = new AABB(at, at + new AVec(1, 1));
+            ids.Add(bp.AddProxy(ref box));
+            // Some leave again (a limb cut off, a body removed), so freed ids are handed out once more.
+            if (i % 7 == 3) { bp.RemoveProxy(ids[^2]); ids.RemoveAt(ids.Count - 2); }
+        }
+        bp.UpdatePairs(onPair);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(1500)]
+    public void A_renewed_broadphase_hands_out_a_plain_trees_ids_and_grows_nothing_while_a_crowd_joins(int proxies)
+    {
+        int pairs = 0;
+        BroadphaseDelegate count = (a, b) => pairs++;
+        var plainIds = new List<int>(proxies);
+        long plainUsed = Crowd(new DynamicTreeBroadPhase(), proxies, plainIds, count);
+        int plainPairs = pairs;
+        pairs = 0;
+        var renewed = new SwappableBroadPhase();
+        renewed.Renew();
+        var ids = new List<int>(proxies);
+        long used = Crowd(renewed, proxies, ids, count);
+        Assert.Equal(plainIds, ids);
+        Assert.Equal(plainPairs, pairs);
+        Assert.True(plainUsed > 0, "the crowd should grow a plain tree, or this test shows nothing");
+        Assert.True(used == 0, $"the renewed tree allocated {used} bytes while {proxies} proxies joined");
     }
 
     [Fact]
