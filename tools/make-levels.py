@@ -12,6 +12,7 @@ After changing a curve, measure it again: tools/difficulty-table.py --modes MODE
 How a curve works: a level's "strength" is the enemies' total health, rising from `start` at level 1 to `end` at the
 last level; the mode's roster pattern splits it among its enemies. Their reach (rangeAttack) rises the same way.
 """
+import argparse
 import json
 import os
 import sys
@@ -76,6 +77,7 @@ class Level:
         self.strength = lerp(c["start"], c["end"], self.t) * c.get("level_scale", {}).get(str(n), 1.0)
         self.reach = r1(lerp(c["reach"][0], c["reach"][1], self.t))
         self.look = look
+        self.sky = SKIES[mode][n - 1]
         self.width = 34
         self.platforms, self.enemies, self.hazards, self.weapons = [], [], [], []
         # ... and a level won by a player who only stands there gets a tougher roster and a tougher player alike
@@ -92,8 +94,11 @@ class Level:
 
     # ---- pieces
 
-    def platform(self, x, y, w, h=0.5):
-        self.platforms.append({"x": r1(x), "y": r1(y), "width": r1(w), "height": h})
+    def platform(self, x, y, w, h=0.5, motion=None):
+        p = {"x": r1(x), "y": r1(y), "width": r1(w), "height": h}
+        if motion:
+            p["motion"] = motion
+        self.platforms.append(p)
 
     def enemy(self, x, health, y=STAND, reach=None, weapon=None):
         e = {"template": ENEMY, "x": r1(x), "y": r1(y), "health": int(health), "rangeAttack": reach or self.reach}
@@ -109,14 +114,19 @@ class Level:
             w["rotation"] = rotation
         self.weapons.append(w)
 
-    def spikes(self, x, width, ceiling=False):
+    def spikes(self, x, width, ceiling=False, motion=None):
         h = {"template": SPIKES, "x": r1(x), "y": self.ceiling if ceiling else FLOOR, "width": r1(width)}
         if ceiling:
             h["rotation"] = 180
+        if motion:
+            h["motion"] = motion
         self.hazards.append(h)
 
-    def saw(self, x, y):
-        self.hazards.append({"template": SAW, "x": r1(x), "y": r1(y)})
+    def saw(self, x, y, motion=None):
+        h = {"template": SAW, "x": r1(x), "y": r1(y)}
+        if motion:
+            h["motion"] = motion
+        self.hazards.append(h)
 
     def waves(self, pool, health, weapon=None, points=None):
         half = self.width / 2
@@ -165,6 +175,8 @@ class Level:
             "backgroundBottom": self.look["bottom"],
             "floorColor": self.look["floor"],
             "backdrop": self.look["backdrop"],
+            "time": self.sky[0],
+            "weather": self.sky[1],
         }
         if self.look.get("mirror"):
             arena["mirrorLine"] = True
@@ -190,6 +202,12 @@ class Level:
         return d
 
 
+def motion(kind, x, y, period, phase=0):
+    """A stage part's path (the game's StageMotion): `slide` back and forth by (x, y), `rise` out of the floor by y,
+    `swing` on an arm of length y through x degrees; one cycle takes `period` seconds, started `phase` of the way in."""
+    return {"kind": kind, "x": x, "y": y, "period": period, "phase": phase}
+
+
 def pick(seq, n):
     return seq[(n - 1) % len(seq)]
 
@@ -198,28 +216,28 @@ def pick(seq, n):
 
 LOOKS = {
     # Dusk in the bamboo, red-clad ninjas.
-    "PathOfNinja": dict(top="#2B1B3D", bottom="#C8644B", floor="#1A0F14", backdrop="bamboo", enemy="#B0303C"),
+    "PathOfNinja": dict(top="#2B1B3D", bottom="#C8644B", floor="#1A0F14", backdrop="grove", enemy="#B0303C"),
     # A dojo: wood and paper screens.
-    "Advanced": dict(top="#3A2414", bottom="#9A6A3A", floor="#24160C", backdrop="screens", enemy="#E8E2D0"),
+    "Advanced": dict(top="#3A2414", bottom="#9A6A3A", floor="#24160C", backdrop="dojo", enemy="#E8E2D0"),
     # The ring under the lights, a crowd in the dark, a blue canvas.
-    "Boxer": dict(top="#141828", bottom="#2C334F", floor="#3C6FD1", backdrop="crowd", enemy="#E0443E"),
+    "Boxer": dict(top="#141828", bottom="#2C334F", floor="#161A2C", backdrop="ring", enemy="#E0443E"),
     # City night in police blue.
-    "StickOfLaw": dict(top="#070F22", bottom="#1D3566", floor="#0C121C", backdrop="towers", enemy="#8A96A3"),
-    "Classic": dict(top="#3D0C11", bottom="#7A1C24", floor="#1E0608", backdrop="towers"),
+    "StickOfLaw": dict(top="#070F22", bottom="#1D3566", floor="#0C121C", backdrop="city", enemy="#8A96A3"),
+    "Classic": dict(top="#3D0C11", bottom="#7A1C24", floor="#1E0608", backdrop="hills"),
     # A dark plum pit lined with steel girders.
-    "DeadlySpikes": dict(top="#1E1424", bottom="#4A2734", floor="#2A1E22", backdrop="girders", enemy="#F0C24B"),
+    "DeadlySpikes": dict(top="#1E1424", bottom="#4A2734", floor="#2A1E22", backdrop="foundry", enemy="#F0C24B"),
     # The ninja path by night: violet sky, crimson enemies.
-    "PathOfNinja2": dict(top="#05051A", bottom="#3B2F63", floor="#0A0816", backdrop="bamboo", enemy="#D1223A"),
+    "PathOfNinja2": dict(top="#05051A", bottom="#3B2F63", floor="#0A0816", backdrop="castle", enemy="#D1223A"),
     # Deep space, the mirror line drawn across the middle.
-    "Gravity": dict(top="#140C2E", bottom="#3E1F6B", floor="#0B0618", backdrop="stars", enemy="#E46FD8", mirror=True),
+    "Gravity": dict(top="#140C2E", bottom="#3E1F6B", floor="#0B0618", backdrop="station", enemy="#E46FD8", mirror=True),
     # Desert noon: orange sky, mesas, brown outlaws.
-    "Cowboy": dict(top="#E27D3F", bottom="#F3D59B", floor="#6B3E20", backdrop="mesas", enemy="#7A4A28"),
+    "Cowboy": dict(top="#E27D3F", bottom="#F3D59B", floor="#6B3E20", backdrop="town", enemy="#7A4A28"),
     # A fjord by day: blue sky, grey peaks, a dark sea-green shore.
-    "Viking": dict(top="#5E7FA6", bottom="#B9CCE0", floor="#1F3F57", backdrop="mountains", enemy="#B5562B"),
+    "Viking": dict(top="#5E7FA6", bottom="#B9CCE0", floor="#1F3F57", backdrop="fjord", enemy="#B5562B"),
     # Snow: a pale sky and white peaks, raiders in dark red.
-    "Viking2": dict(top="#9FB8D6", bottom="#E6EEF7", floor="#3E4C59", backdrop="mountains", enemy="#7B2D26"),
+    "Viking2": dict(top="#9FB8D6", bottom="#E6EEF7", floor="#3E4C59", backdrop="harbor", enemy="#7B2D26"),
     # A temple of gold and stone, duellists in white.
-    "Sword": dict(top="#2B1B12", bottom="#8A4B24", floor="#1C130A", backdrop="pillars", enemy="#F2EEE3"),
+    "Sword": dict(top="#2B1B12", bottom="#8A4B24", floor="#1C130A", backdrop="colosseum", enemy="#F2EEE3"),
 }
 
 
@@ -227,8 +245,8 @@ def path_of_ninja(L):
     # Gentle: one enemy at a time (the rest wait in the pool), daggers and swords, a few platforms.
     L.width = pick([30, 32, 34, 30, 36, 32], L.n)
     half = L.width / 2
-    titles = ["First step", "Bamboo grove", "The bridge", "Two shadows", "Falling leaves", "Rooftops", "Moonrise",
-              "Three shadows", "Still water", "Temple gate", "Thousand cuts", "Master's trial"]
+    titles = ["First step", "Bamboo grove", "The bridge", "Two shadows", "Falling leaves", "Lantern light", "Moonrise",
+              "Three shadows", "Night rain", "Temple gate", "Thousand cuts", "Master's trial"]
     L.title = titles[(L.n - 1) % len(titles)]
     waves = 0 if L.n <= 3 else (1 if L.n <= 7 else 2)
     healths = split(L.strength, waves + 1)
@@ -237,8 +255,13 @@ def path_of_ninja(L):
         L.waves(waves, healths[1])
     layouts = [[], [(0, -1.5, 6)], [(-9, -2, 5), (9, -2, 5)], [(0, -2.5, 8)], [(-6, -1, 4), (6, -1, 4)],
                [(-10, -2, 4), (0, -0.8, 4), (10, -2, 4)]]
-    for x, y, w in pick(layouts, L.n):
-        L.platform(x, y, w)
+    # The pair of ledges lifts in turn; of the three, the middle one lifts from low (1.5 under its place) to high.
+    moving = {2: [(motion("slide", 0, 1.8, 5, 0), 0), (motion("slide", 0, 1.8, 5, 0.5), 0)],
+              5: [(None, 0), (motion("slide", 0, 2.4, 5), -1.5)]}
+    lift = moving.get((L.n - 1) % len(layouts), [])
+    for i, (x, y, w) in enumerate(pick(layouts, L.n)):
+        m, dy = lift[i] if i < len(lift) else (None, 0)
+        L.platform(x, y + dy, w, motion=m)
     blade = DAGGER if L.n % 2 else SWORD
     L.weapon(blade, -4 if L.n % 3 else -10)
     if L.n >= 6:
@@ -250,8 +273,8 @@ def advanced(L):
     # Mixed rosters and weapons: who stands where and what lies around changes every level.
     L.beyond = True
     L.width = pick([34, 36, 32, 38, 34], L.n)
-    titles = ["Mixed company", "Crossfire", "Scrapyard", "Odd couple", "Chain gang", "Steel and wood", "High ground",
-              "Rush hour", "Arsenal", "Graduation"]
+    titles = ["Mixed company", "Crossfire", "Broken boards", "Odd couple", "Chain gang", "Steel and wood", "High ground",
+              "Full house", "Arsenal", "Graduation"]
     L.title = titles[L.n - 1]
     n = 1 + (L.n >= 2) + (L.n >= 5) + (L.n >= 8)
     hs = split(L.strength, n, [3, 2, 2, 1][:n])
@@ -268,7 +291,10 @@ def advanced(L):
         L.platform(0, -1, 8)
     if L.n >= 6:
         # Overhead: on the floor between the fighters the enemies would walk themselves onto it.
-        L.spikes(0, 3, ceiling=True)
+        if L.n in (6, 9, 10):
+            L.spikes(-6, 3, ceiling=True, motion=motion("slide", 12, 0, 6))  # runs along the ceiling
+        else:
+            L.spikes(0, 3, ceiling=True)
     L.mission = {"missC": pick(["KILL_ALL", "HEALTH_LEFT", "COMPLETE_IN"], L.n), "rate_health_left": 30, "completeInSeconds": 40}
 
 
@@ -315,7 +341,7 @@ def stick_of_law(L):
 
 def classic(L):
     # Levels 9 and 10 go on from the hand-made eight: crowds, spikes, blades and guns.
-    L.title = {9: "Last orders", 10: "Final stand"}.get(L.n, "Classic")
+    L.title = {9: "Harvest storm", 10: "Last light"}.get(L.n, "Classic")
     L.look = dict(L.look, top=["#2E0B3D", "#3D0C11"][L.n % 2], bottom=["#6B1F5C", "#7A1C24"][L.n % 2])
     L.player["health"] = 38
     hs = split(L.strength, 3, [1, 1.2, 1.2])
@@ -326,7 +352,7 @@ def classic(L):
     L.spikes(-12, 3)
     L.spikes(12, 3)
     if L.n == 10:
-        L.saw(0, 6.9)
+        L.saw(-8, 6.9, motion=motion("slide", 16, 0, 7))  # runs along a track under the ceiling
     L.weapon(SWORD, -10)
     L.weapon(PISTOL if L.n == 9 else MAC10, 13.3, -5.0, -20)
     L.mission = {"missC": "HEALTH_LEFT", "rate_health_left": 50, "completeInSeconds": 15}
@@ -346,11 +372,19 @@ def deadly_spikes(L):
     L.spikes(-half + 2, 3)
     L.spikes(half - 2, 3)
     strips = 1 + L.n // 3
+    # From level 6 (8 keeps still ones) the inner floor strips rise and sink in turn; from 9 the side saws swing.
+    rising = L.n in (6, 7, 9, 10)
     for i in range(strips):
         # A lone strip hangs from the ceiling: on the floor between the two, the enemy would walk itself to death.
-        L.spikes(-half + 6 + i * (L.width - 12) / max(1, strips - 1) if strips > 1 else 0, 2.5, ceiling=(i % 2 == 1 or strips == 1))
+        ceiling = i % 2 == 1 or strips == 1
+        m = motion("rise", 0, 1.2, 4, [0.0, 0.5][i // 2 % 2]) if rising and not ceiling else None
+        L.spikes(-half + 6 + i * (L.width - 12) / max(1, strips - 1) if strips > 1 else 0, 2.5, ceiling=ceiling, motion=m)
+    swinging = L.n >= 9
     for i in range(1 + L.n // 4):
-        L.saw([-8, 8, 0][i], [2.0, 2.0, 5.5][i])
+        if swinging and i < 2:
+            L.saw([-8, 8][i], 5.5, motion=motion("swing", 55, 3.5, 3.2, [0.25, 0.75][i]))
+        else:
+            L.saw([-8, 8, 0][i], [2.0, 2.0, 5.5][i])
     if L.n % 2 == 0:
         L.platform(0, -2.5, 6)
     L.weapon(STICK, -11)
@@ -398,8 +432,10 @@ def gravity(L):
     # only bob between the two gravities.
     if L.n > 1:
         for x, w in pick([[(0, 6)], [(-8, 4), (8, 4)], [(0, 3), (-11, 3), (11, 3)]], L.n):
-            L.platform(x, -2.6, w, 0.4)
-            L.platform(-x, 2.6, w, 0.4)
+            # The middle pair glides side to side, the upper one half a cycle behind.
+            glide = x == 0
+            L.platform(x - 3 if glide else x, -2.6, w, 0.4, motion=motion("slide", 6, 0, 6, 0) if glide else None)
+            L.platform(-x - 3 if glide else -x, 2.6, w, 0.4, motion=motion("slide", 6, 0, 6, 0.5) if glide else None)
     # On the ceiling past the first enemy: between the two, the enemy's feet knock it across the line to the player.
     L.weapon(SWORD if L.n % 2 else STICK, 9 if L.player["y"] < 0 else -4, ON_CEIL, 180)
     if L.n >= 4:
@@ -414,7 +450,7 @@ def cowboy(L):
     L.beyond = True
     L.width = pick([36, 38, 40], L.n)
     half = L.width / 2
-    titles = ["High noon", "Saloon", "Tumbleweed", "Gold rush", "Stagecoach", "Outlaws", "Canyon", "Wanted",
+    titles = ["High noon", "Saloon", "Dust devil", "Boom town", "Main street", "Outlaws", "Canyon", "Wanted",
               "Showdown", "Last sheriff"]
     L.title = titles[L.n - 1]
     # Level 3 is a lone gunslinger: a second outlaw there only stood in the first one's line of fire.
@@ -443,9 +479,9 @@ def viking(L, second=False):
     half = L.width / 2
     if second:
         titles = ["Blood moon", "Longships", "Berserkers", "Ravens", "Frost giants", "Shield wall", "Ragnarok's eve",
-                  "Valkyries", "Jarl's hall", "Ragnarok"]
+                  "Valkyries", "Runestones", "Ragnarok"]
     else:
-        titles = ["Landfall", "Fjord", "Shield maiden", "Raid", "Mead hall", "Snowstorm", "Runestone", "Longhouse",
+        titles = ["Landfall", "Fjord", "Shield maiden", "Raid", "Mead hall", "Snowstorm", "Longship", "Longhouse",
                   "Warband", "The Jarl"]
     L.title = titles[L.n - 1]
     placed = 1 + (L.n >= 6)
@@ -481,6 +517,27 @@ def sword(L):
     L.mission = {"missC": pick(["HEALTH_LEFT", "COMPLETE_IN", "KILL_ALL"], L.n), "rate_health_left": 40, "completeInSeconds": 40}
 
 
+# Hour and weather per level, so that no two levels in a row look alike (the sceneries draw them).
+SKIES = {
+    "PathOfNinja": ["day", "dawn leaves", "day", "dusk", "day leaves", "dusk leaves", "night", "dawn", "night rain",
+                    "day leaves", "dusk rain", "night leaves"],
+    "Advanced": ["day motes", "dusk", "day", "night", "dawn motes", "dusk", "day motes", "night", "day", "dusk motes"],
+    "Boxer": ["night motes", "night"] * 5,
+    "StickOfLaw": ["night rain", "night", "dusk", "night rain", "day", "night", "dawn", "night rain", "dusk rain", "dawn"],
+    "Classic": ["day", "dawn", "day leaves", "dusk", "day rain", "dawn", "dusk leaves", "night", "dusk rain", "night"],
+    "DeadlySpikes": ["night embers", "night"] * 5,
+    "PathOfNinja2": ["night", "dusk", "night rain", "dawn", "night", "dawn leaves", "night rain", "dusk", "night leaves",
+                     "dusk rain"],
+    "Gravity": ["night", "night motes"] * 4,
+    "Cowboy": ["day", "dusk", "day dust", "dawn", "day dust", "night", "dusk dust", "day", "dusk dust", "night"],
+    "Viking": ["day", "dawn", "day snow", "dusk", "day", "dawn snow", "dusk", "day snow", "night", "dusk snow"],
+    "Viking2": ["dusk", "night snow", "day snow", "dawn", "night snow", "day", "dusk snow", "night", "dawn snow", "dusk snow"],
+    "Sword": ["day", "dusk", "dawn", "day leaves", "night", "dusk embers", "day", "night embers", "dawn leaves",
+              "dusk embers"],
+}
+SKIES = {k: [tuple((v + " none").split()[:2]) for v in row] for k, row in SKIES.items()}
+
+
 BUILDERS = {
     "PathOfNinja": path_of_ninja, "Advanced": advanced, "Boxer": boxer, "StickOfLaw": stick_of_law,
     "Classic": classic, "DeadlySpikes": deadly_spikes, "PathOfNinja2": path_of_ninja2, "Gravity": gravity,
@@ -492,16 +549,17 @@ def render(d):
     return json.dumps(d, indent=2) + "\n"
 
 
-def files():
+def files(out_dir=OUT):
+    """Every level file's path (in out_dir) and text; the hand-made ones are read from content/levels."""
     out = {}
     modes = mode_table()
     for i, (key, count, shown) in enumerate(modes):
         next_mode = modes[i + 1][0] if i + 1 < len(modes) else ""
         for n in range(1, count + 1):
             name = f"{key}_{n}"
-            path = os.path.join(OUT, name + ".json")
+            path = os.path.join(out_dir, name + ".json")
             if name in HAND_MADE:
-                with open(path, encoding="utf-8") as f:
+                with open(os.path.join(OUT, name + ".json"), encoding="utf-8") as f:
                     d = json.load(f)
                 d["maxLevel"], d["nextMode"] = count, next_mode
                 out[path] = render(d)
@@ -524,27 +582,32 @@ def fields(v, at=""):
 
 
 def main():
-    check = "--check" in sys.argv[1:]
-    force = "--force" in sys.argv[1:]
+    ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
+    ap.add_argument("--check", action="store_true", help="exit 1 if a shipped level file differs from what this makes")
+    ap.add_argument("--force", action="store_true", help="rewrite even files whose fields this would drop")
+    ap.add_argument("--out", help="write into this folder instead of content/levels (to diff a regeneration)")
+    a = ap.parse_args()
+    out_dir = os.path.abspath(a.out) if a.out else OUT
     stale, dropping = [], []
-    written = files()
+    written = files(out_dir)
     for path, text in written.items():
         old = open(path, encoding="utf-8").read() if os.path.exists(path) else None
         if old == text:
             continue
-        if check:
+        if a.check:
             stale.append(os.path.relpath(path, ROOT))
             continue
-        # The shipped files carry stage dressing finished by hand (hour, weather, moving parts); a rewrite that
-        # would drop a field this generator does not write is refused, so nobody loses it by running the tuner.
+        # A rewrite that would drop a field this generator does not write (something finished by hand in the file)
+        # is refused, so nobody loses it by running the tuner.
         lost = sorted(set(fields(json.loads(old))) - set(fields(json.loads(text)))) if old else []
-        if lost and not force:
+        if lost and not a.force:
             dropping.append(f"{os.path.relpath(path, ROOT)} ({', '.join(f.lstrip('.') for f in lost[:3])}"
                             + (", ..." if len(lost) > 3 else "") + ")")
     if dropping:
         sys.exit("refusing to rewrite level files whose fields this generator does not write (--force drops them):\n  "
                  + "\n  ".join(dropping))
-    if not check:
+    if not a.check:
+        os.makedirs(out_dir, exist_ok=True)
         for path, text in written.items():
             old = open(path, encoding="utf-8").read() if os.path.exists(path) else None
             if old != text:
