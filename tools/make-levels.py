@@ -80,9 +80,11 @@ class Level:
         self.sky = SKIES[mode][n - 1]
         self.width = 34
         self.platforms, self.enemies, self.hazards, self.weapons = [], [], [], []
-        # ... and a level won by a player who only stands there gets a tougher roster and a tougher player alike
-        # (the fight stays the same race, but accidents alone no longer finish it in time).
-        self.player_health = int(round(c.get("player", 20) * c.get("player_scale", {}).get(str(n), 1.0)))
+        # The player's health runs in a straight line along the mode, from `player` to `player_end`: no level is a
+        # sudden jump for the player; the enemies' health carries the per-level corrections.
+        self.player_health = int(round(lerp(c.get("player", 20), c.get("player_end", c.get("player", 20)), self.t)))
+        # Who fights: the kinds of the placed enemies in order, then of the pool (content's enemy kinds).
+        self.kinds = ROSTERS[mode][n - 1].split()
         self.player = {"template": PLAYER, "x": -7, "y": STAND}
         self.flags = {}
         self.spawner = None
@@ -100,8 +102,21 @@ class Level:
             p["motion"] = motion
         self.platforms.append(p)
 
+    def kind(self, i):
+        return self.kinds[i % len(self.kinds)]
+
+    def share(self, n, weights=None, placed=None):
+        """Splits the level's strength among n enemies by weight and kind: a brute carries more, a dodger less. With
+        `placed`, the shares from that index on are the pool's (of the pool's kind)."""
+        weights = weights or [1] * n
+        kinds = [self.kind(i if placed is None else min(i, placed)) for i in range(n)]
+        return split(self.strength, n, [w * KIND_WEIGHT[k] for w, k in zip(weights, kinds)])
+
     def enemy(self, x, health, y=STAND, reach=None, weapon=None):
         e = {"template": ENEMY, "x": r1(x), "y": r1(y), "health": int(health), "rangeAttack": reach or self.reach}
+        kind = self.kind(len(self.enemies))
+        if kind != "fighter":
+            e["kind"] = kind
         if weapon:
             e["weapon"] = weapon
         if self.look.get("enemy"):
@@ -138,6 +153,9 @@ class Level:
             "rangeAttack": self.reach,
             "posSpawn": points or [{"x": r1(-half + 3), "y": STAND}, {"x": r1(half - 3), "y": STAND}],
         }
+        kind = self.kind(len(self.enemies))
+        if kind != "fighter":
+            self.spawner["kind"] = kind
         if weapon:
             self.spawner["weapon"] = weapon
         if self.look.get("enemy"):
@@ -249,7 +267,7 @@ def path_of_ninja(L):
               "Three shadows", "Night rain", "Temple gate", "Thousand cuts", "Master's trial"]
     L.title = titles[(L.n - 1) % len(titles)]
     waves = 0 if L.n <= 3 else (1 if L.n <= 7 else 2)
-    healths = split(L.strength, waves + 1)
+    healths = L.share(waves + 1, placed=1)
     L.enemy(7, healths[0])
     if waves:
         L.waves(waves, healths[1])
@@ -277,7 +295,7 @@ def advanced(L):
               "Full house", "Arsenal", "Graduation"]
     L.title = titles[L.n - 1]
     n = 1 + (L.n >= 2) + (L.n >= 5) + (L.n >= 8)
-    hs = split(L.strength, n, [3, 2, 2, 1][:n])
+    hs = L.share(n, [3, 2, 2, 1][:n])
     xs = [5, 10, 13, -13][:n]
     arms = [STICK, NUNCHAKU, BATON, DAGGER, None, SWORD]
     for i in range(n):
@@ -308,7 +326,7 @@ def boxer(L):
     L.title = titles[L.n - 1]
     L.player = {"template": PLAYER, "x": -5, "y": STAND}
     n = 1 if L.n < 6 else 2
-    hs = split(L.strength, n, [3, 2][:n])
+    hs = L.share(n, [3, 2][:n])
     L.enemy(5, hs[0])
     if n > 1:
         L.enemy(half - 2, hs[1])
@@ -327,7 +345,7 @@ def stick_of_law(L):
               "Gang lord", "Order restored"]
     L.title = titles[L.n - 1]
     n = 2 + (L.n >= 4) + (L.n >= 8)
-    hs = split(L.strength, n)
+    hs = L.share(n)
     for i in range(n):
         L.enemy([5, 9, 13, half - 2][i], hs[i], weapon=[STICK, BATON][i % 2] if i >= 1 and L.n >= 3 else None)
     L.player["weapon"] = BATON if L.n % 2 else STICK
@@ -344,7 +362,7 @@ def classic(L):
     L.title = {9: "Harvest storm", 10: "Last light"}.get(L.n, "Classic")
     L.look = dict(L.look, top=["#2E0B3D", "#3D0C11"][L.n % 2], bottom=["#6B1F5C", "#7A1C24"][L.n % 2])
     L.player["health"] = 38
-    hs = split(L.strength, 3, [1, 1.2, 1.2])
+    hs = L.share(3, [1, 1.2, 1.2])
     for i, x in enumerate([4, 8, 12]):
         L.enemy(x, hs[i])
     L.platform(-13, -1, 5)
@@ -366,7 +384,7 @@ def deadly_spikes(L):
               "Pincushion", "Meat grinder"]
     L.title = titles[L.n - 1]
     n = 1 + (L.n >= 3) + (L.n >= 7)
-    hs = split(L.strength, n)
+    hs = L.share(n)
     for i in range(n):
         L.enemy([7, 11, 3][i], hs[i])
     L.spikes(-half + 2, 3)
@@ -399,7 +417,7 @@ def path_of_ninja2(L):
               "Storm of steel", "Dragon's den", "Clan elder", "Grandmaster"]
     L.title = titles[L.n - 1]
     waves = 1 + L.n // 4
-    hs = split(L.strength, waves + 1)
+    hs = L.share(waves + 1, placed=1)
     L.enemy(7, hs[0], weapon=SWORD if L.n >= 3 else None)
     L.waves(waves, hs[1], weapon=DAGGER if L.n >= 6 else None,
             points=[{"x": r1(-half + 3), "y": STAND}, {"x": r1(half - 3), "y": STAND}, {"x": 0, "y": 0.5}])
@@ -419,7 +437,7 @@ def gravity(L):
               "Zero line", "Event horizon"]
     L.title = titles[L.n - 1]
     n = 1 + (L.n >= 3) + (L.n >= 6)
-    hs = split(L.strength, n)
+    hs = L.share(n)
     spots = [(6, HANG), (10, STAND), (-10, HANG)]
     if L.n % 3 == 0:
         # Now and then the player starts on the ceiling, and the fight comes up to it.
@@ -457,7 +475,7 @@ def cowboy(L):
     n = 1 + (L.n >= 4) + (L.n >= 7)
     if L.n == 3:
         L.beyond_x = 16  # the guns lie as far off as on the levels around it, not at the lone outlaw's feet
-    hs = split(L.strength, n)
+    hs = L.share(n)
     for i in range(n):
         # The outlaw in front holds a pistol until the showdowns: a burst from the front sprays the outlaws behind.
         gun = MAC10 if (L.n + i) % 3 == 0 and (i > 0 or L.n >= 9) else PISTOL
@@ -486,7 +504,7 @@ def viking(L, second=False):
     L.title = titles[L.n - 1]
     placed = 1 + (L.n >= 6)
     pool = 1 + L.n // 3 + (2 if second else 0)
-    hs = split(L.strength, placed + pool)
+    hs = L.share(placed + pool, placed=placed)
     for i in range(placed):
         L.enemy([8, 12][i], hs[i], weapon=AXE if (L.n >= 4 or second and L.n >= 2) and i == 0 else None)
     L.waves(pool, hs[-1], weapon=AXE if second and L.n >= 4 else None,
@@ -507,7 +525,7 @@ def sword(L):
     L.title = titles[L.n - 1]
     L.player = {"template": PLAYER, "x": -6, "y": STAND, "weapon": SWORD}
     n = 1 if L.n < 6 else 2
-    hs = split(L.strength, n, [3, 2][:n])
+    hs = L.share(n, [3, 2][:n])
     L.enemy(6, hs[0], weapon=SWORD)
     if n > 1:
         L.enemy(11, hs[1], weapon=DAGGER if L.n < 9 else SWORD)
@@ -516,6 +534,40 @@ def sword(L):
     L.weapon(DAGGER, -11)
     L.mission = {"missC": pick(["HEALTH_LEFT", "COMPLETE_IN", "KILL_ALL"], L.n), "rate_health_left": 40, "completeInSeconds": 40}
 
+
+# Enemy kinds (the game's EnemyKinds: how each fights) and the share of a level's strength each carries.
+KIND_WEIGHT = {"fighter": 1.0, "brute": 1.5, "dodger": 0.75, "lancer": 0.9, "rusher": 1.0, "duelist": 1.0}
+
+# The rosters by level: the kinds of the placed enemies in order, then the pool's. A level's own mix of kinds, so
+# that a mode's fights differ by who is fought and not only by health; level 1 keeps the plain fighter.
+ROSTERS = {
+    "PathOfNinja": ["fighter", "dodger", "fighter", "dodger fighter", "rusher dodger", "duelist dodger", "dodger rusher",
+                    "lancer dodger", "rusher duelist", "dodger brute", "duelist dodger", "brute dodger"],
+    "Advanced": ["fighter", "fighter lancer", "rusher fighter", "brute dodger", "dodger lancer rusher",
+                 "duelist brute fighter", "lancer rusher brute", "brute dodger duelist rusher",
+                 "rusher lancer brute dodger", "duelist brute dodger rusher"],
+    "Boxer": ["fighter", "dodger", "brute", "rusher", "lancer", "brute dodger", "rusher lancer", "dodger rusher",
+              "lancer brute", "brute rusher"],
+    "StickOfLaw": ["fighter", "fighter rusher", "brute fighter", "rusher lancer fighter", "brute dodger rusher",
+                   "lancer rusher brute", "dodger brute rusher", "brute lancer rusher dodger",
+                   "rusher brute dodger lancer", "brute rusher dodger duelist"],
+    # Levels 1-8 are made by hand; 9 and 10 go on from them.
+    "Classic": ["fighter"] * 8 + ["fighter brute rusher", "brute duelist dodger"],
+    "DeadlySpikes": ["fighter", "dodger", "fighter brute", "rusher dodger", "brute rusher", "dodger lancer",
+                     "brute dodger rusher", "rusher lancer dodger", "brute rusher dodger", "dodger brute lancer"],
+    "PathOfNinja2": ["fighter", "dodger fighter", "duelist dodger", "rusher dodger", "duelist rusher", "dodger duelist",
+                     "brute dodger", "duelist lancer", "rusher dodger", "brute duelist"],
+    "Gravity": ["fighter", "dodger", "fighter brute", "rusher dodger", "brute lancer", "dodger rusher brute",
+                "lancer brute dodger", "rusher dodger lancer"],
+    "Cowboy": ["fighter", "rusher", "dodger", "brute dodger", "dodger rusher", "lancer brute", "rusher dodger brute",
+               "brute rusher lancer", "dodger brute rusher", "rusher lancer brute"],
+    "Viking": ["fighter", "brute fighter", "fighter brute", "rusher brute", "brute rusher", "brute dodger rusher",
+               "rusher brute dodger", "brute lancer rusher", "dodger brute rusher", "brute rusher brute"],
+    "Viking2": ["fighter", "brute rusher", "rusher brute", "dodger brute", "brute dodger", "brute lancer rusher",
+                "rusher brute dodger", "lancer brute rusher", "brute rusher dodger", "brute dodger brute"],
+    "Sword": ["duelist", "dodger", "rusher", "brute", "lancer", "duelist dodger", "rusher brute", "dodger lancer",
+              "brute rusher", "duelist brute"],
+}
 
 # Hour and weather per level, so that no two levels in a row look alike (the sceneries draw them).
 SKIES = {
@@ -562,12 +614,45 @@ def files(out_dir=OUT):
                 with open(os.path.join(OUT, name + ".json"), encoding="utf-8") as f:
                     d = json.load(f)
                 d["maxLevel"], d["nextMode"] = count, next_mode
+                # Made by hand but for the player's health, which keeps to the mode's straight line.
+                d["player"]["health"] = Level(key, n, count, shown, LOOKS[key]).player_health
                 out[path] = render(d)
                 continue
             L = Level(key, n, count, shown, LOOKS[key])
             BUILDERS[key](L)
             out[path] = render(L.to_json(next_mode))
     return out
+
+
+def setup(d):
+    """What a level is made of beyond its numbers: the platforms and hazards (where they stand as a share of the
+    arena's half width, so a wider arena alone is no new layout; their size and motion), the loose weapons by kind,
+    and the roster (each enemy's kind and weapon, the pool's size, kind and weapon). Health, reach, the arena's
+    width, the scenery and the titles are left out."""
+    half = d["arena"]["width"] / 2
+    at = lambda o: (round(o["x"] / half, 1), o["y"], o.get("motion", {}).get("kind"))
+    plats = tuple(sorted(at(p) + (p["width"], p.get("height")) for p in d["arena"]["platforms"]))
+    hazards = tuple(sorted(at(h) + (h["template"], h.get("width"), h.get("rotation", 0)) for h in d["hazards"]))
+    weapons = tuple(sorted(w["template"] for w in d["weapons"]))
+    roster = tuple(sorted((e.get("kind", "fighter"), e.get("weapon", "")) for e in d["enemies"]))
+    sp = d.get("spawner")
+    pool = (sp["maxEnemy"], sp.get("kind", "fighter"), sp.get("weapon", "")) if sp else None
+    return plats, hazards, weapons, roster, pool
+
+
+# Distinct setups a mode must have: every level its own, up to this many.
+MIN_SETUPS = 8
+
+
+def setups(written):
+    """The distinct setups per mode of the written files, and the modes below the minimum."""
+    counts, short = {}, []
+    for key, count, _ in mode_table():
+        ds = [json.loads(written[p]) for p in written if os.path.basename(p).rsplit("_", 1)[0] == key]
+        counts[key] = (len({setup(d) for d in ds}), count)
+        if counts[key][0] < min(MIN_SETUPS, count):
+            short.append(key)
+    return counts, short
 
 
 def fields(v, at=""):
@@ -613,8 +698,12 @@ def main():
             if old != text:
                 with open(path, "w", encoding="utf-8") as f:
                     f.write(text)
+    counts, short = setups(written)
+    print("distinct setups per mode: " + ", ".join(f"{k} {n}/{c}" for k, (n, c) in counts.items()))
     if stale:
         sys.exit("level files differ from tools/make-levels.py: " + ", ".join(stale))
+    if short:
+        sys.exit(f"fewer than {MIN_SETUPS} distinct setups (platforms, hazards, weapons, roster) in: " + ", ".join(short))
 
 
 if __name__ == "__main__":

@@ -10,8 +10,10 @@ ends are in their band.
 
 Aims (of 20 seeds): level 1 won at least 18 (aim 19), and by the idle pilot (no input) in at most 1; the last level
 won 5 to 11 (aim 8), inside the 4-12 rule with room for noise. A level 1 won by standing still gets tougher enemies and
-a frailer player. When level 1 is far too hard, or stays too hard with its enemies already at their weakest, or the last level is
-hardly ever won, the player gets more health as well.
+a frailer player, and so does a level 1 whose idle player is not knocked out by blows soon enough (rules: idle_first_ko_*).
+When level 1 is far too hard, or stays too hard with its enemies already at their weakest, the player gets more health
+as well; when the last level is hardly ever won, the end of the player's line rises (its health runs in a straight line
+from level 1 to the last, never more than a tenth of its start per level).
 Build first (Release). Check the whole table afterwards: tools/difficulty-table.py.
 """
 import argparse
@@ -48,10 +50,19 @@ GAIN = 0.8           # how far one --smooth round moves a factor: a level is sen
 IDLE_MAX = RULES["idle_first_level_max_tune"]  # a player who gives no input may win level 1 in at most 1 of 20 seeds
 
 
-def wins(scene, seeds, jobs, seconds, pilot=None):
+def runs(scene, seeds, jobs, seconds, pilot=None):
     with cf.ThreadPoolExecutor(max_workers=jobs) as ex:
-        rs = list(ex.map(lambda s: table.run_one(scene, s, seconds, pilot), range(1, seeds + 1)))
-    return sum(1 for r in rs if r.get("outcome") == "won") / seeds
+        return list(ex.map(lambda s: table.run_one(scene, s, seconds, pilot), range(1, seeds + 1)))
+
+
+def wins(scene, seeds, jobs, seconds, pilot=None):
+    return sum(1 for r in runs(scene, seeds, jobs, seconds, pilot) if r.get("outcome") == "won") / seeds
+
+
+def knocked_out_soon(rs):
+    """The share of runs in which the player was knocked out by blows within the rules' seconds of "GO!"."""
+    soon = RULES["idle_first_ko_seconds"]
+    return sum(1 for r in rs if isinstance(r.get("player_ko_seconds"), (int, float)) and r["player_ko_seconds"] <= soon) / len(rs)
 
 
 def main():
@@ -87,13 +98,17 @@ def main():
             c = doc["curves"][key]
             w1 = wins(f"{key}_1", a.seeds, a.jobs, a.seconds)
             wn = wins(f"{key}_{count}", a.seeds, a.jobs, a.seconds)
-            i1 = 0.0 if a.no_idle else wins(f"{key}_1", a.seeds, a.jobs, a.seconds, "idle")
-            note = (f"round {rnd} {key}: level 1 won {w1:.0%} (idle {i1:.0%}), level {count} won {wn:.0%} "
-                    f"(start {c['start']}, end {c['end']}, player {c.get('player', 20)})")
+            idle = [] if a.no_idle else runs(f"{key}_1", a.seeds, a.jobs, a.seconds, "idle")
+            i1 = sum(1 for r in idle if r.get("outcome") == "won") / len(idle) if idle else 0.0
+            # A player who stands still is beaten by blows, and soon: its health at level 1 is what it can take.
+            k1 = knocked_out_soon(idle) if idle else 1.0
+            note = (f"round {rnd} {key}: level 1 won {w1:.0%} (idle {i1:.0%}, knocked out soon {k1:.0%}), level {count} won {wn:.0%} "
+                    f"(start {c['start']}, end {c['end']}, player {c.get('player', 20)}-{c.get('player_end', c.get('player', 20))})")
             ok1 = w1 >= FIRST_MIN
             okn = LAST_MIN <= wn <= LAST_MAX
             oki = i1 <= IDLE_MAX
-            if ok1 and okn and oki:
+            okk = k1 >= RULES["tune_idle_first_ko_min"]
+            if ok1 and okn and oki and okk:
                 print(note + " - in band", flush=True)
                 del pending[key]
                 continue
@@ -108,6 +123,9 @@ def main():
             elif not ok1 and i1 > 0:
                 # Too hard, but softer enemies would let a standing player win: the player lasts longer instead.
                 c["player"] = int(c.get("player", 20)) + PLAYER_STEP
+            elif ok1 and not okk:
+                # Won easily, but a player who stands still outlasts the blows: the player is frailer.
+                c["player"] = max(PLAYER_FLOOR, int(c.get("player", 20)) - PLAYER_STEP // 2)
             elif not ok1:
                 # Far too hard, or the enemies are as weak as they go: the player gets more health as well.
                 if w1 < 0.75 or c["start"] <= WEAKEST:
@@ -119,10 +137,13 @@ def main():
                 c["end"] = round(c["end"] * factor, 1)
                 # A last level hardly ever won is more than weak enemies can fix: the player lasts longer too.
                 if wn < 0.15 and ok1:
-                    c["player"] = int(c.get("player", 20)) + PLAYER_STEP
-            # The last level is always the strongest.
+                    c["player_end"] = int(c.get("player_end", c.get("player", 20))) + PLAYER_STEP
+            # The last level is always the strongest; the player's line never falls along the mode.
             c["end"] = max(c["end"], round(c["start"] * 1.3, 1))
-            print(note + f" -> start {c['start']}, end {c['end']}, player {c.get('player', 20)}", flush=True)
+            # ... and rises by at most a tenth of its start per level, so no level is a jump for the player.
+            c["player_end"] = min(max(int(c.get("player_end", 0)), int(c.get("player", 20))),
+                                  int(c.get("player", 20) * (1 + 0.1 * (count - 1))))
+            print(note + f" -> start {c['start']}, end {c['end']}, player {c.get('player', 20)}-{c['player_end']}", flush=True)
         with open(CURVES, "w", encoding="utf-8") as f:
             json.dump(doc, f, indent=1)
             f.write("\n")
@@ -155,7 +176,6 @@ def smooth(a):
     for key, count in modes:
         c = doc["curves"][key]
         scale = c.setdefault("level_scale", {})
-        players = c.setdefault("player_scale", {})
         for n in range(1, count + 1):
             scene = f"{key}_{n}"
             if scene in hand_made:
@@ -169,12 +189,10 @@ def smooth(a):
                     f *= math.exp(GAIN * (w - want))
                     print(f"{scene}: won {w:.0%}, line {want:.0%}", flush=True)
             if idle.get(scene, 0) > 0:
-                # Won by standing still: both sides get tougher by the same factor, so the race stays as it was
-                # for the one who fights while the enemies' own accidents take longer than the match lasts.
-                stretch = 1.15 + idle[scene]
-                f *= stretch
-                players[str(n)] = round(min(2.0, players.get(str(n), 1.0) * stretch), 2)
-                print(f"{scene}: idle pilot won {idle[scene]:.0%} -> player factor {players[str(n)]}", flush=True)
+                # Won by standing still: the enemies die of their own accidents before they finish the player;
+                # tougher enemies outlast them (the player's health keeps to the mode's line).
+                f *= 1.15 + idle[scene]
+                print(f"{scene}: idle pilot won {idle[scene]:.0%}", flush=True)
             if f == before:
                 continue  # a factor set by hand beyond the tuner's own limits stays as it is
             f = round(min(1.6 if n > 1 else 2.0, max(0.6, f)), 2)
@@ -182,8 +200,6 @@ def smooth(a):
                 scale[str(n)] = f
         if not scale:
             del c["level_scale"]
-        if not players:
-            del c["player_scale"]
     with open(CURVES, "w", encoding="utf-8") as f:
         json.dump(doc, f, indent=1)
         f.write("\n")

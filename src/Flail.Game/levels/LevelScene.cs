@@ -128,7 +128,7 @@ public static class LevelScene
         {
             var enemy = Place(e.Template, e.Position, "enemy", 0.6f);
             if (enemy == null) continue;
-            Outfit(enemy, e.health, e.rangeAttack, e.Color);
+            Outfit(enemy, e.health, e.rangeAttack, e.Color, e.Kind);
             if (e.Weapon != null) WeaponTemplates.InHand(enemy, e.Weapon);
             if (d.modeBoxer) WeaponTemplates.GloveUp(enemy);
         }
@@ -185,7 +185,7 @@ public static class LevelScene
     static string[] PoolTemplates(LevelData d)
     {
         var s = d.Spawner!;
-        bool plain = s.health == 0 && s.rangeAttack == null && s.Color == null && s.Weapon == null && !d.modeBoxer;
+        bool plain = s.health == 0 && s.rangeAttack == null && s.Color == null && s.Weapon == null && s.Kind == EnemyKinds.Fighter && !d.modeBoxer;
         if (plain) return s.enemies.ToArray();
         var templates = Runtime.Current.Templates;
         var paths = new string[s.enemies.Count];
@@ -202,7 +202,7 @@ public static class LevelScene
             templates.Register(paths[i], () =>
             {
                 var o = templates.Instantiate(source);
-                Outfit(o, s.health, s.rangeAttack, s.Color);
+                Outfit(o, s.health, s.rangeAttack, s.Color, s.Kind);
                 // Carried: the weapon waits hidden in the pool with its enemy and comes along when it is released.
                 if (s.Weapon != null) WeaponTemplates.InHand(o, s.Weapon, carried: true);
                 if (d.modeBoxer) WeaponTemplates.GloveUp(o);
@@ -213,7 +213,7 @@ public static class LevelScene
     }
 
     /// <summary>A level's numbers and colour on an enemy: health (0 keeps the template's), reach, body colour.</summary>
-    static void Outfit(SceneObject enemy, int health, float? rangeAttack, string? color)
+    static void Outfit(SceneObject enemy, int health, float? rangeAttack, string? color, EnemyKind kind)
     {
         var hs = enemy.GetComponentInChildren<HealthScript>(true);
         if (hs != null && health > 0) hs.health = health;
@@ -222,6 +222,7 @@ public static class LevelScene
         // The parts take their colour from the set-up when they start, so setting it now is enough.
         var setup = enemy.GetComponent<SetupScript>();
         if (setup != null && color != null) setup.colorNormal = Color.Hex(color);
+        EnemyKinds.Apply(enemy, kind);
     }
 
     static SceneObject? Place(string template, Vector2 at, string what, float jitter = 0)
