@@ -6,7 +6,8 @@ difficulty curve from the first level to the last.
     tools/make-levels.py            # rewrite every generated level
     tools/make-levels.py --check    # exit 1 if a level file differs from what this script makes
 
-Classic_1 ... Classic_8 are made by hand and only get their mode's level count and next mode from here.
+Classic_1 ... Classic_8 are laid out by hand (tools/classic-hand-made.json) and get their numbers from here (level count,
+next mode, the player's health, the enemies' kinds and their health's factor).
 After changing a curve, measure it again: tools/difficulty-table.py --modes MODE
 
 How a curve works: a level's "strength" is the enemies' total health, rising from `start` at level 1 to `end` at the
@@ -551,8 +552,9 @@ ROSTERS = {
     "StickOfLaw": ["fighter", "fighter rusher", "brute fighter", "rusher lancer fighter", "brute dodger rusher",
                    "lancer rusher brute", "dodger brute rusher", "brute lancer rusher dodger",
                    "rusher brute dodger lancer", "brute rusher dodger duelist"],
-    # Levels 1-8 are made by hand; 9 and 10 go on from them.
-    "Classic": ["fighter"] * 8 + ["fighter brute rusher", "brute duelist dodger"],
+    # Levels 1-8 are laid out by hand (tools/classic-hand-made.json); 9 and 10 go on from them.
+    "Classic": ["fighter", "fighter", "dodger fighter", "fighter brute", "rusher fighter", "fighter dodger brute",
+                "lancer rusher fighter", "brute dodger rusher", "fighter brute rusher", "brute duelist dodger"],
     "DeadlySpikes": ["fighter", "dodger", "fighter brute", "rusher dodger", "brute rusher", "dodger lancer",
                      "brute dodger rusher", "rusher lancer dodger", "brute rusher dodger", "dodger brute lancer"],
     "PathOfNinja2": ["fighter", "dodger fighter", "duelist dodger", "rusher dodger", "duelist rusher", "dodger duelist",
@@ -601,6 +603,31 @@ def render(d):
     return json.dumps(d, indent=2) + "\n"
 
 
+HAND_MADE_FILE = os.path.join(ROOT, "tools", "classic-hand-made.json")
+
+
+def hand_made(key, n, count, shown, next_mode):
+    """A level laid out by hand (tools/classic-hand-made.json) with the numbers this script owns: the level count and
+    next mode, the player's health on the mode's line, the enemies' kinds from the rosters and their health scaled by
+    the level's factor and kind."""
+    with open(HAND_MADE_FILE, encoding="utf-8") as f:
+        d = json.load(f)["levels"][str(n)]
+    L = Level(key, n, count, shown, LOOKS[key])
+    scale = curves()[key].get("level_scale", {}).get(str(n), 1.0)
+    d["maxLevel"], d["nextMode"] = count, next_mode
+    d["player"]["health"] = L.player_health
+    enemies = []
+    for i, e in enumerate(d["enemies"]):
+        kind = L.kind(i)
+        e = dict(e, health=max(3, int(round(e["health"] * scale * KIND_WEIGHT[kind]))))
+        if kind != "fighter":
+            at = list(e).index("rangeAttack") + 1
+            e = dict(list(e.items())[:at] + [("kind", kind)] + list(e.items())[at:])
+        enemies.append(e)
+    d["enemies"] = enemies
+    return d
+
+
 def files(out_dir=OUT):
     """Every level file's path (in out_dir) and text; the hand-made ones are read from content/levels."""
     out = {}
@@ -611,12 +638,7 @@ def files(out_dir=OUT):
             name = f"{key}_{n}"
             path = os.path.join(out_dir, name + ".json")
             if name in HAND_MADE:
-                with open(os.path.join(OUT, name + ".json"), encoding="utf-8") as f:
-                    d = json.load(f)
-                d["maxLevel"], d["nextMode"] = count, next_mode
-                # Made by hand but for the player's health, which keeps to the mode's straight line.
-                d["player"]["health"] = Level(key, n, count, shown, LOOKS[key]).player_health
-                out[path] = render(d)
+                out[path] = render(hand_made(key, n, count, shown, next_mode))
                 continue
             L = Level(key, n, count, shown, LOOKS[key])
             BUILDERS[key](L)

@@ -45,8 +45,7 @@ LAST_MIN, LAST_MAX, LAST_AIM = RULES["tune_last_min"], RULES["tune_last_max"], R
 WEAKEST = 4          # below this total health the enemies of a first level cannot get any softer
 PLAYER_STEP = 6
 PLAYER_FLOOR = 12    # the player's health never goes below this
-NOISE = 3            # seeds a level may stray from its mode's line before --smooth moves it
-GAIN = 0.8           # how far one --smooth round moves a factor: a level is sensitive, so it goes a step at a time
+GAIN = 1.2           # how far one --smooth round moves a factor (of exp(GAIN x the miss))
 IDLE_MAX = RULES["idle_first_level_max_tune"]  # a player who gives no input may win level 1 in at most 1 of 20 seeds
 
 
@@ -73,7 +72,7 @@ def main():
     ap.add_argument("--jobs", type=int, default=4)
     ap.add_argument("--seconds", type=float, default=240)
     ap.add_argument("--smooth", action="store_true",
-                    help="measure every level and give the ones out of line with the mode's falling curve a factor")
+                    help="measure every level and give the ones out of line with the mode's falling line a factor")
     ap.add_argument("--from", dest="from_file", help="with --smooth: take the wins from this tools/difficulty-table.py --json file instead of measuring")
     ap.add_argument("--idle-from", help="with --smooth: also stretch the levels the idle pilot won in this tools/difficulty-table.py --pilot idle --json file")
     ap.add_argument("--no-idle", action="store_true", help="tune for the default pilot only (skip the idle pilot's level 1)")
@@ -152,17 +151,28 @@ def main():
         print("not yet in band: " + ", ".join(pending), file=sys.stderr)
 
 
-def win_shares(path):
-    """Each level's share of won seeds in a tools/difficulty-table.py --json file (none without a file)."""
+def measured_rows(path):
+    """Each level's (share of won seeds, seeds, runs) in a tools/difficulty-table.py --json file (none without a file)."""
     if not path:
         return {}
     with open(path, encoding="utf-8") as f:
-        return {f"{r['mode']}_{r['level']}": r["wins"] / r["seeds"] for r in json.load(f)["rows"]}
+        doc = json.load(f)
+    out = {}
+    for r in doc["rows"]:
+        scene = f"{r['mode']}_{r['level']}"
+        rs = [v for k, v in doc.get("raw", {}).items() if k.rsplit("#", 1)[0] == scene]
+        out[scene] = (r["wins"] / r["seeds"], r["seeds"], rs)
+    return out
+
+
+SMOOTH_BAND = 0.08   # a level this close to its place on the line (share of seeds) is left alone
+SMOOTH_LIMITS = (0.3, 3.0)
 
 
 def smooth(a):
-    """One round over every level after the first: the wins should fall in a straight line from the first level's
-    aim to the last level's; a level more than NOISE seeds off that line gets its enemies' health scaled."""
+    """One round over every level: the wins should fall in a straight line from the first level's aim to the last
+    level's; a level off that line by more than SMOOTH_BAND gets its enemies' health scaled. A level the idle pilot
+    won gets tougher enemies; a level 1 whose idle player is not knocked out soon enough a frailer player."""
     subprocess.run([sys.executable, os.path.join(ROOT, "tools", "make-levels.py")], check=True)
     subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Flail.Desktop"), "-c", "Release", "-v", "q"], check=True, stdout=subprocess.DEVNULL)
     modes = table.mode_table()
@@ -170,32 +180,31 @@ def smooth(a):
         modes = [m for m in modes if m[0] in a.modes.split(",")]
     with open(CURVES, encoding="utf-8") as f:
         doc = json.load(f)
-    hand_made = load("make-levels").HAND_MADE
-    measured = win_shares(a.from_file)
-    idle = win_shares(a.idle_from)
+    measured = measured_rows(a.from_file)
+    idle = measured_rows(a.idle_from)
     for key, count in modes:
         c = doc["curves"][key]
         scale = c.setdefault("level_scale", {})
         for n in range(1, count + 1):
             scene = f"{key}_{n}"
-            if scene in hand_made:
-                continue
             f = before = scale.get(str(n), 1.0)
-            if n > 1:
-                w = measured[scene] if scene in measured else wins(scene, a.seeds, a.jobs, a.seconds)
-                t = (n - 1) / (count - 1)
-                want = FIRST_AIM + (LAST_AIM - FIRST_AIM) * t
-                if abs(w - want) * a.seeds > NOISE:
-                    f *= math.exp(GAIN * (w - want))
-                    print(f"{scene}: won {w:.0%}, line {want:.0%}", flush=True)
-            if idle.get(scene, 0) > 0:
+            w = measured[scene][0] if scene in measured else wins(scene, a.seeds, a.jobs, a.seconds)
+            t = (n - 1) / (count - 1)
+            want = FIRST_AIM + (LAST_AIM - FIRST_AIM) * t
+            if abs(w - want) > SMOOTH_BAND:
+                f *= math.exp(GAIN * (w - want))
+                print(f"{scene}: won {w:.0%}, line {want:.0%}", flush=True)
+            iw, _, irs = idle.get(scene, (0, 0, []))
+            if iw > 0:
                 # Won by standing still: the enemies die of their own accidents before they finish the player;
                 # tougher enemies outlast them (the player's health keeps to the mode's line).
-                f *= 1.15 + idle[scene]
-                print(f"{scene}: idle pilot won {idle[scene]:.0%}", flush=True)
-            if f == before:
-                continue  # a factor set by hand beyond the tuner's own limits stays as it is
-            f = round(min(1.6 if n > 1 else 2.0, max(0.6, f)), 2)
+                f *= 1.15 + iw
+                print(f"{scene}: idle pilot won {iw:.0%}", flush=True)
+            if n == 1 and irs and knocked_out_soon(irs) < RULES["tune_idle_first_ko_min"] and w >= FIRST_MIN:
+                c["player"] = max(PLAYER_FLOOR, int(c.get("player", 20)) - PLAYER_STEP // 2)
+                c["player_end"] = max(int(c.get("player_end", 0)), c["player"])
+                print(f"{scene}: the idle player knocked out soon in {knocked_out_soon(irs):.0%} -> player {c['player']}", flush=True)
+            f = round(min(SMOOTH_LIMITS[1], max(SMOOTH_LIMITS[0], f)), 2)
             if f != before:
                 scale[str(n)] = f
         if not scale:
