@@ -200,10 +200,20 @@ def smooth(a):
                 # tougher enemies outlast them (the player's health keeps to the mode's line).
                 f *= 1.15 + iw
                 print(f"{scene}: idle pilot won {iw:.0%}", flush=True)
-            if n == 1 and irs and knocked_out_soon(irs) < RULES["tune_idle_first_ko_min"] and w >= FIRST_MIN:
-                c["player"] = max(PLAYER_FLOOR, int(c.get("player", 20)) - PLAYER_STEP // 2)
-                c["player_end"] = max(int(c.get("player_end", 0)), c["player"])
-                print(f"{scene}: the idle player knocked out soon in {knocked_out_soon(irs):.0%} -> player {c['player']}", flush=True)
+            if n == 1 and irs and knocked_out_soon(irs) < RULES["tune_idle_first_ko_min"]:
+                # The idle player outlasts the blows: its health goes down to what the enemies' blows take in
+                # three quarters of the rules' time (at the rate measured), and the enemies' with it, so the race for
+                # the one who fights stays as it was.
+                rate = sum(r.get("damage_taken_player", 0) for r in irs) / max(1e-6, sum(float(r.get("simulated_seconds", 0)) for r in irs))
+                player = int(c.get("player", 20))
+                ratio = min(1.0, max(0.5, rate * 0.75 * RULES["idle_first_ko_seconds"] / player))
+                if ratio < 0.98:
+                    c["player"] = max(PLAYER_FLOOR, int(round(player * ratio)))
+                    f *= c["player"] / player
+                print(f"{scene}: the idle player knocked out soon in {knocked_out_soon(irs):.0%}, takes {rate:.2f}/s -> player {c['player']}", flush=True)
+            # The player's line never falls along the mode and rises by at most a tenth of its start per level.
+            c["player_end"] = min(max(int(c.get("player_end", 0)), int(c.get("player", 20))),
+                                  int(c.get("player", 20) * (1 + 0.1 * (count - 1))))
             f = round(min(SMOOTH_LIMITS[1], max(SMOOTH_LIMITS[0], f)), 2)
             if f != before:
                 scale[str(n)] = f
