@@ -44,7 +44,7 @@ FIRST_MIN, FIRST_AIM = RULES["first_min"], RULES["tune_first_aim"]
 LAST_MIN, LAST_MAX, LAST_AIM = RULES["tune_last_min"], RULES["tune_last_max"], RULES["tune_last_aim"]
 WEAKEST = 4          # below this total health the enemies of a first level cannot get any softer
 PLAYER_STEP = 6
-PLAYER_FLOOR = 12    # the player's health never goes below this
+PLAYER_FLOOR = 8     # the player's health never goes below this
 GAIN = 1.2           # how far one --smooth round moves a factor (of exp(GAIN x the miss))
 IDLE_MAX = RULES["idle_first_level_max_tune"]  # a player who gives no input may win level 1 in at most 1 of 20 seeds
 
@@ -169,12 +169,42 @@ SMOOTH_BAND = 0.08   # a level this close to its place on the line (share of see
 SMOOTH_LIMITS = (0.3, 3.0)
 
 
+def player_line(c, count):
+    """The player's health per level (1..count) as make-levels.py draws it."""
+    p0, pe = c.get("player", 20), c.get("player_end", c.get("player", 20))
+    return [p0 + (pe - p0) * ((n - 1) / (count - 1) if count > 1 else 0) for n in range(1, count + 1)]
+
+
+def idle_first_level(c, key, count, irs):
+    """A level 1 whose idle player is not knocked out soon enough: the player's line comes down to what the enemies'
+    blows take from a standing player in the rules' time, at the slower quarter of the seeds' rates, and the
+    enemies' health comes down with it (start and end of the curve by the line's own ratio), so every level's race
+    for the one who fights stays as measured."""
+    if not irs or knocked_out_soon(irs) >= RULES["tune_idle_first_ko_min"]:
+        return
+    rates = sorted(r.get("damage_taken_player", 0) / max(1.0, float(r.get("simulated_seconds", 0)) - 3) for r in irs)
+    slow = rates[len(rates) // 4]
+    old = player_line(c, count)
+    target = int(round(slow * (RULES["idle_first_ko_seconds"] - 5)))
+    if target >= c.get("player", 20):
+        return
+    c["player"] = max(PLAYER_FLOOR, target)
+    c["player_end"] = min(max(int(c.get("player_end", 0)), c["player"]), int(c["player"] * (1 + 0.1 * (count - 1))))
+    new = player_line(c, count)
+    c["start"] = round(c["start"] * new[0] / old[0], 1)
+    c["end"] = round(c["end"] * new[-1] / old[-1], 1)
+    print(f"{key}_1: the idle player knocked out soon in {knocked_out_soon(irs):.0%} (slow rate {slow:.2f}/s) -> "
+          f"player {c['player']}-{c['player_end']}, enemies {c['start']}-{c['end']}", flush=True)
+
+
 def smooth(a):
     """One round over every level: the wins should fall in a straight line from the first level's aim to the last
     level's; a level off that line by more than SMOOTH_BAND gets its enemies' health scaled. A level the idle pilot
-    won gets tougher enemies; a level 1 whose idle player is not knocked out soon enough a frailer player."""
+    won gets tougher enemies; a level 1 whose idle player is not knocked out soon enough a frailer player (and every
+    level's enemies by the same ratio)."""
     subprocess.run([sys.executable, os.path.join(ROOT, "tools", "make-levels.py")], check=True)
-    subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Flail.Desktop"), "-c", "Release", "-v", "q"], check=True, stdout=subprocess.DEVNULL)
+    if not a.from_file:
+        subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Flail.Desktop"), "-c", "Release", "-v", "q"], check=True, stdout=subprocess.DEVNULL)
     modes = table.mode_table()
     if a.modes:
         modes = [m for m in modes if m[0] in a.modes.split(",")]
@@ -184,6 +214,7 @@ def smooth(a):
     idle = measured_rows(a.idle_from)
     for key, count in modes:
         c = doc["curves"][key]
+        idle_first_level(c, key, count, idle.get(f"{key}_1", (0, 0, []))[2])
         scale = c.setdefault("level_scale", {})
         for n in range(1, count + 1):
             scene = f"{key}_{n}"
@@ -194,26 +225,12 @@ def smooth(a):
             if abs(w - want) > SMOOTH_BAND:
                 f *= math.exp(GAIN * (w - want))
                 print(f"{scene}: won {w:.0%}, line {want:.0%}", flush=True)
-            iw, _, irs = idle.get(scene, (0, 0, []))
+            iw = idle.get(scene, (0, 0, []))[0]
             if iw > 0:
                 # Won by standing still: the enemies die of their own accidents before they finish the player;
                 # tougher enemies outlast them (the player's health keeps to the mode's line).
                 f *= 1.15 + iw
                 print(f"{scene}: idle pilot won {iw:.0%}", flush=True)
-            if n == 1 and irs and knocked_out_soon(irs) < RULES["tune_idle_first_ko_min"]:
-                # The idle player outlasts the blows: its health goes down to what the enemies' blows take in
-                # three quarters of the rules' time (at the rate measured), and the enemies' with it, so the race for
-                # the one who fights stays as it was.
-                rate = sum(r.get("damage_taken_player", 0) for r in irs) / max(1e-6, sum(float(r.get("simulated_seconds", 0)) for r in irs))
-                player = int(c.get("player", 20))
-                ratio = min(1.0, max(0.5, rate * 0.75 * RULES["idle_first_ko_seconds"] / player))
-                if ratio < 0.98:
-                    c["player"] = max(PLAYER_FLOOR, int(round(player * ratio)))
-                    f *= c["player"] / player
-                print(f"{scene}: the idle player knocked out soon in {knocked_out_soon(irs):.0%}, takes {rate:.2f}/s -> player {c['player']}", flush=True)
-            # The player's line never falls along the mode and rises by at most a tenth of its start per level.
-            c["player_end"] = min(max(int(c.get("player_end", 0)), int(c.get("player", 20))),
-                                  int(c.get("player", 20) * (1 + 0.1 * (count - 1))))
             f = round(min(SMOOTH_LIMITS[1], max(SMOOTH_LIMITS[0], f)), 2)
             if f != before:
                 scale[str(n)] = f
