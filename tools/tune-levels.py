@@ -212,13 +212,19 @@ def smooth(a):
         doc = json.load(f)
     measured = measured_rows(a.from_file)
     idle = measured_rows(a.idle_from)
+    hand_made = load("make-levels").HAND_MADE
     for key, count in modes:
         c = doc["curves"][key]
+        old_line = player_line(c, count)
         idle_first_level(c, key, count, idle.get(f"{key}_1", (0, 0, []))[2])
+        new_line = player_line(c, count)
         scale = c.setdefault("level_scale", {})
         for n in range(1, count + 1):
             scene = f"{key}_{n}"
             f = before = scale.get(str(n), 1.0)
+            if scene in hand_made:
+                # Their enemies' health is the hand-laid one times the factor: the player's new line moves it here.
+                f *= new_line[n - 1] / old_line[n - 1]
             w = measured[scene][0] if scene in measured else wins(scene, a.seeds, a.jobs, a.seconds)
             t = (n - 1) / (count - 1)
             want = FIRST_AIM + (LAST_AIM - FIRST_AIM) * t
