@@ -202,7 +202,7 @@ class Level:
         arena["platforms"] = self.platforms
         flags = {"modeBoxer": False, "EndlessMode": False, "TwoPlayerSolo": False, "SpawnSmooth": False}
         flags.update(self.flags)
-        if "health" not in self.player:
+        if self.player_health != 20 and "health" not in self.player:
             self.player["health"] = self.player_health
         d = {
             "title": f"{self.name} {self.n}: {self.title}",
@@ -362,6 +362,7 @@ def classic(L):
     # Levels 9 and 10 go on from the hand-made eight: crowds, spikes, blades and guns.
     L.title = {9: "Harvest storm", 10: "Last light"}.get(L.n, "Classic")
     L.look = dict(L.look, top=["#2E0B3D", "#3D0C11"][L.n % 2], bottom=["#6B1F5C", "#7A1C24"][L.n % 2])
+    L.player["health"] = 38
     hs = L.share(3, [1, 1.2, 1.2])
     for i, x in enumerate([4, 8, 12]):
         L.enemy(x, hs[i])
