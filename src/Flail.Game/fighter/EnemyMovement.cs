@@ -8,7 +8,8 @@ namespace Flail.Game.Fighter;
 /// <summary>
 /// An enemy's steering, fed to its movement controller like a joystick: toward the player while out of range, away
 /// while in range, so the enemy hovers at its range; a short dodge (back off, then a mirrored approach) after close
-/// contact; and, when it has hovered a while, a rush in to strike (the pressure timer).
+/// contact; when it has hovered a while, a rush in to strike (the pressure timer); and, all the while, a guard that
+/// keeps its body off the player's fists and feet unless they are in their lock after a hit or a clash.
 /// </summary>
 public sealed class EnemyMovement : Component
 {
@@ -42,6 +43,12 @@ public sealed class EnemyMovement : Component
     public bool rushing;
     HealthScript? ownHealth;
     int damageAtRush;
+
+    /// <summary>World units the enemy keeps its own body parts from a striking part of the player that could still
+    /// land a blow (<see cref="FighterTuning.Enemy.GuardReach"/>).</summary>
+    public float guardReach = FighterTuning.Enemy.GuardReach;
+    readonly List<SwapColorOnHit> ownParts = new(), theirStrikers = new();
+    bool guardFound;
 
     /// <summary>Distance an enemy keeps from the edge of a hazard at its own height: it does not walk into spikes.</summary>
     public const float HazardMargin = 1.5f;
@@ -89,6 +96,7 @@ public sealed class EnemyMovement : Component
                 else movement.setHV(-direction.X, -direction.Y);
             }
             else movement.setHV(direction.X, direction.Y);
+            Guard();
             KeepOffHazards();
         }
         if (transPlayer != null && !transPlayer.Object.IsDestroyed)
@@ -142,6 +150,49 @@ public sealed class EnemyMovement : Component
         strikeLeft = 0;
         damageAtRush = ownHealth?.dame ?? 0;
         return Rush();
+    }
+
+    /// <summary>
+    /// The guard: a fist or foot of the player that is not in its lock hurts whatever of ours touches it, so when one
+    /// comes within <see cref="guardReach"/> of one of our body parts, the enemy steps that part away from it. Its own
+    /// thrown limbs still reach in; a locked limb (just hit or clashed) is an opening it does not shy from.
+    /// </summary>
+    void Guard()
+    {
+        // Boxers keep their own pressing: they stand in range and trade, gloves against gloves.
+        if (modeBoxer || guardReach <= 0 || movement == null || targetMovement == null) return;
+        if (!guardFound)
+        {
+            guardFound = true;
+            foreach (var part in Object.GetComponentsInChildren<SwapColorOnHit>(true))
+                if (part.isHit) ownParts.Add(part);
+            foreach (var part in targetMovement.Object.GetComponentsInChildren<SwapColorOnHit>(true))
+                if (!part.isHit && part.nameTagAttack.Length > 0) theirStrikers.Add(part);
+        }
+        float nearest = guardReach;
+        var away = Vector2.Zero;
+        foreach (var striker in theirStrikers)
+        {
+            if (striker.IsDestroyed || striker.blockdame) continue;
+            var tip = (striker.trans_pointAT ?? striker.Transform).Position;
+            var at = new Vector2(tip.X, tip.Y);
+            foreach (var part in ownParts)
+            {
+                if (part.rg2d == null) continue;
+                var c = part.rg2d.WorldCenterOfMass;
+                float d = Vector2.Distance(c, at);
+                if (d < nearest)
+                {
+                    nearest = d;
+                    away = c - at;
+                }
+            }
+        }
+        if (nearest < guardReach && away.LengthSquared() > 1e-8f)
+        {
+            away = Vector2.Normalize(away);
+            movement.setHV(away.X, away.Y);
+        }
     }
 
     bool HoldsFirearm() => Object.GetComponentInChildren<IFirearm>() != null;

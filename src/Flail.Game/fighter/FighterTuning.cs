@@ -69,5 +69,11 @@ public static class FighterTuning
         /// cool-down makes an enemy that never stays in reach; a longer one, an enemy that stands and takes blows.
         /// </summary>
         public const float DodgeBackSeconds = 0.5f, DodgeSideSeconds = 1f, DodgeCooldownSeconds = 4f;
+        /// <summary>
+        /// World units between a body part's centre and a player's fist or foot tip inside which the enemy steps that
+        /// part away, unless the limb is in its lock. Smaller and it walks into a standing player's fists and loses to
+        /// a player who never moves; much larger and it never comes near enough to kick.
+        /// </summary>
+        public const float GuardReach = 1.2f;
     }
 }

@@ -13,4 +13,6 @@ public sealed class EnemyPlacement
     public string? Weapon;
     /// <summary>The body colour ("#RRGGBB"), or null for the template's own.</summary>
     public string? Color;
+    /// <summary>How it fights (<see cref="EnemyKinds"/>).</summary>
+    public EnemyKind Kind = EnemyKinds.Fighter;
 }

@@ -22,7 +22,7 @@ public static class FighterBuilder
         {
             var enemy = ArenaBuilder.Place(e.Template, e.Position, "enemy", 0.6f);
             if (enemy == null) continue;
-            Outfit(enemy, e.health, e.rangeAttack, e.Color);
+            Outfit(enemy, e.health, e.rangeAttack, e.Color, e.Kind);
             if (e.Weapon != null) WeaponTemplates.InHand(enemy, e.Weapon);
             if (d.modeBoxer) WeaponTemplates.GloveUp(enemy);
         }
@@ -53,7 +53,7 @@ public static class FighterBuilder
     static string[] PoolTemplates(LevelData d)
     {
         var s = d.Spawner!;
-        bool plain = s.health == 0 && s.rangeAttack == null && s.Color == null && s.Weapon == null && !d.modeBoxer;
+        bool plain = s.health == 0 && s.rangeAttack == null && s.Color == null && s.Weapon == null && s.Kind == EnemyKinds.Fighter && !d.modeBoxer;
         if (plain) return s.enemies.ToArray();
         var templates = Runtime.Current.Templates;
         var paths = new string[s.enemies.Count];
@@ -70,7 +70,7 @@ public static class FighterBuilder
             templates.Register(paths[i], () =>
             {
                 var o = templates.Instantiate(source);
-                Outfit(o, s.health, s.rangeAttack, s.Color);
+                Outfit(o, s.health, s.rangeAttack, s.Color, s.Kind);
                 // Carried: the weapon waits hidden in the pool with its enemy and comes along when it is released.
                 if (s.Weapon != null) WeaponTemplates.InHand(o, s.Weapon, carried: true);
                 if (d.modeBoxer) WeaponTemplates.GloveUp(o);
@@ -81,7 +81,7 @@ public static class FighterBuilder
     }
 
     /// <summary>A level's numbers and colour on an enemy: health (0 keeps the template's), reach, body colour.</summary>
-    static void Outfit(SceneObject enemy, int health, float? rangeAttack, string? color)
+    static void Outfit(SceneObject enemy, int health, float? rangeAttack, string? color, EnemyKind kind)
     {
         var hs = enemy.GetComponentInChildren<HealthScript>(true);
         if (hs != null && health > 0) hs.health = health;
@@ -90,5 +90,6 @@ public static class FighterBuilder
         // The parts take their colour from the set-up when they start, so setting it now is enough.
         var setup = enemy.GetComponent<SetupScript>();
         if (setup != null && color != null) setup.colorNormal = Color.Hex(color);
+        EnemyKinds.Apply(enemy, kind);
     }
 }

@@ -138,6 +138,7 @@ public static class LevelFile
                     rangeAttack = r.OptFloat(e, "rangeAttack", f + ".rangeAttack", 0, LevelLimits.MaxRangeAttack) ?? 2.4f,
                     Weapon = r.OptChoice(e, "weapon", f + ".weapon", WeaponTemplates.All),
                     Color = r.OptColor(e, "color", f + ".color"),
+                    Kind = r.Kind(e, f + ".kind"),
                 };
                 r.Inside(d, ep.Position, f);
                 d.Enemies.Add(ep);
@@ -174,9 +175,16 @@ public static class LevelFile
                 s.rangeAttack = r.OptFloat(sp, "rangeAttack", "spawner.rangeAttack", 0, LevelLimits.MaxRangeAttack);
                 s.Weapon = r.OptChoice(sp, "weapon", "spawner.weapon", WeaponTemplates.All);
                 s.Color = r.OptColor(sp, "color", "spawner.color");
+                s.Kind = r.Kind(sp, "spawner.kind");
                 if (s.maxEnemy > 0 && s.enemies.Count == 0) throw new LevelFileException(file, "spawner.enemies", "must name at least one template");
                 if (s.maxEnemy > 0 && s.posSpawn.Count == 0) throw new LevelFileException(file, "spawner.posSpawn", "must hold at least one spawn point");
                 d.Spawner = s;
+            }
+            // A kind's own weapon, where the level hands none (boxers keep their gloves).
+            if (!d.modeBoxer)
+            {
+                foreach (var e in d.Enemies) e.Weapon ??= e.Kind.Weapon;
+                if (d.Spawner != null) d.Spawner.Weapon ??= d.Spawner.Kind.Weapon;
             }
             if (d.SpawnSmooth && d.Spawner == null) throw new LevelFileException(file, "spawner", "is needed when flags.SpawnSmooth is set");
             if (d.Enemies.Count == 0 && !d.EndlessMode && !d.TwoPlayerSolo) throw new LevelFileException(file, "enemies", "must hold at least one enemy");
@@ -297,6 +305,10 @@ public static class LevelFile
             if ((hex.Length != 6 && hex.Length != 8) || !hex.All(char.IsAsciiHexDigit)) throw Bad(field, $"must be a colour such as \"#1C2541\" (found \"{LogText.Clip(s, LevelLimits.MaxQuoted)}\")");
             return s;
         }
+
+        /// <summary>An optional enemy kind by name; the plain fighter without one.</summary>
+        public EnemyKind Kind(JsonElement o, string field) =>
+            OptChoice(o, "kind", field, EnemyKinds.Names) is { } name ? EnemyKinds.Find(name)! : EnemyKinds.Fighter;
 
         /// <summary>An optional text that must be one of <paramref name="allowed"/>.</summary>
         public string? OptChoice(JsonElement o, string name, string field, string[] allowed)

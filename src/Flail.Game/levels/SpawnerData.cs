@@ -16,4 +16,6 @@ public sealed class SpawnerData
     public string? Weapon;
     /// <summary>The pooled enemies' body colour, or null.</summary>
     public string? Color;
+    /// <summary>How the pooled enemies fight (<see cref="EnemyKinds"/>).</summary>
+    public EnemyKind Kind = EnemyKinds.Fighter;
 }

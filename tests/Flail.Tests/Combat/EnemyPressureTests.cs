@@ -59,6 +59,20 @@ public class EnemyPressureTests
         Assert.True(FightStats.PlayerDamage > before, $"no blow landed in {StruckWithin} s (distance {e.distance:F2}, rushing {e.rushing}, time {Time.TimeScale})");
     }
 
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(-12f)]
+    public void A_pressing_enemy_keeps_off_a_standing_players_fists_and_lands_more_than_it_takes(float startX)
+    {
+        var m = Match(false, null, startX);
+        int taken = FightStats.PlayerDamage, dealt = FightStats.EnemyDamage;
+        m.RunSeconds(60);
+        taken = FightStats.PlayerDamage - taken;
+        dealt = FightStats.EnemyDamage - dealt;
+        Assert.True(taken >= 8, $"the standing player took only {taken} in 60 s");
+        Assert.True(dealt * 3 <= taken, $"the standing player dealt {dealt} and took {taken}");
+    }
+
     [Fact]
     public void A_pressing_enemy_does_not_walk_across_a_spike_strip_on_its_way()
     {

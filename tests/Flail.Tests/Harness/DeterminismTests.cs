@@ -64,7 +64,7 @@ public class DeterminismTests
     // (tools/sim-fingerprint.sh) shows what the change did to whole matches.
     const string GoldenScene = "Classic_1";
     const int GoldenSeed = 1, GoldenFrames = 900;
-    const string GoldenPoseHash = "8137B5DA5BC069F170E9BC42438A7A5120295DFB8589E7EA6CB7F92000E3A75A";
+    const string GoldenPoseHash = "585AB52F8EFE0D828DAC26B35351218776DC389FC628118A40207BF75B8225B5";
 
     /// <summary>Every active body's name, position, rotation and velocities after the frames, as one hash.</summary>
     static string PoseHash(string scene, int seed, int frames) => Offline(scene, seed, run =>

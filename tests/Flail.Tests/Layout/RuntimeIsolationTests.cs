@@ -20,6 +20,8 @@ public class RuntimeIsolationTests
     static readonly Dictionary<string, string> ProcessWide = Listed(
         ("ids, counted with Interlocked; only their order within one runtime matters",
             new[] { "Flail.Engine.AudioClip.ids", "Flail.Engine.Texture2D.ids", "Flail.Engine.Collider.nextId", "Flail.Engine.Canvas.orderCounter", "Flail.Engine.RigidBody.orderCounter" }),
+        ("a warning told once per process (the physics library's layout is the same for every runtime)",
+            new[] { "Flail.Engine.SwappableBroadPhase.toldMissing" }),
         ("the cast cache is warmed once per process",
             new[] { "Flail.Engine.CastCacheWarmer.warmed", "Flail.Engine.CastCacheWarmer.<PairsTested>k__BackingField" }),
         ("the log's output (stderr, the file, the folding of repeats) is the process's, under the log's lock",

@@ -148,6 +148,45 @@ public class LevelFileTests
         }
     }
 
+    // Levels of a mode differ by what is fought where, not only by health: kinds mixed in the rosters, at least
+    // eight different setups (layout of platforms and hazards, loose weapons, roster) per mode, and the player's
+    // health moving along the mode in small steps.
+    [Fact]
+    public void Every_mode_mixes_enemy_kinds_varies_its_setups_and_steps_the_player_health_smoothly()
+    {
+        foreach (var mode in ModeTable.Records)
+        {
+            var levels = Enumerable.Range(1, mode.maxLevel).Select(n => LevelFile.Load(mode.keyMode + "_" + n)).ToList();
+            var kinds = levels.SelectMany(d => d.Enemies.Select(e => e.Kind).Append(d.Spawner?.Kind ?? EnemyKinds.Fighter)).Distinct().Count();
+            Assert.True(kinds >= 3, $"{mode.keyMode}: only {kinds} enemy kinds");
+            var setups = levels.Select(Setup).Distinct().Count();
+            Assert.True(setups >= Math.Min(8, mode.maxLevel), $"{mode.keyMode}: {setups} distinct setups of {mode.maxLevel}");
+            for (int i = 1; i < levels.Count; i++)
+            {
+                int a = levels[i - 1].Player.health, b = levels[i].Player.health;
+                Assert.True(a > 0 && b > 0, $"{levels[i].Scene}: the player's health is not set");
+                Assert.True(Math.Abs(b - a) <= Math.Max(3, a * 0.12), $"{levels[i].Scene}: the player's health jumps {a} -> {b}");
+            }
+            foreach (var d in levels)
+                foreach (var e in d.Enemies)
+                    Assert.True(e.rangeAttack + e.Kind.ReachOffset >= 5f, $"{d.Scene}: a {e.Kind.Name} keeps only {e.rangeAttack + e.Kind.ReachOffset} off");
+        }
+    }
+
+    /// <summary>A level's setup: platforms and hazards (place as a share of the half width, size, motion), loose
+    /// weapons by kind, and the roster (kinds and weapons of the placed enemies and the pool, the pool's size).</summary>
+    static string Setup(LevelData d)
+    {
+        float half = d.Arena.Width / 2;
+        string At(Vector2 p) => $"{MathF.Round(p.X / half, 1)},{p.Y}";
+        var parts = d.Arena.Platforms.Select(p => $"P{At(p.Position)} {p.Size} {p.Motion?.Kind}")
+            .Concat(d.Hazards.Select(h => $"H{h.Template} {At(h.Position)} {h.Width} {h.Rotation} {h.Motion?.Kind}"))
+            .Concat(d.Weapons.Select(w => "W" + w.Template))
+            .Concat(d.Enemies.Select(e => $"E{e.Kind.Name} {e.Weapon}"))
+            .Append(d.Spawner is { } s ? $"S{s.maxEnemy} {s.Kind.Name} {s.Weapon}" : "");
+        return string.Join("|", parts.OrderBy(x => x, StringComparer.Ordinal));
+    }
+
     [Fact]
     public void The_modes_keep_their_rules_in_every_level()
     {
