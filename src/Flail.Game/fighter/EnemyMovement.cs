@@ -188,10 +188,13 @@ public sealed class EnemyMovement : Component
                 }
             }
         }
-        if (nearest < guardReach && away.LengthSquared() > 1e-8f)
+        if (nearest < guardReach)
         {
-            away = Vector2.Normalize(away);
-            movement.setHV(away.X, away.Y);
+            // Mostly along the floor, as the rest of the steering goes: a full push up or down spins the body over
+            // (and tips it out of its stance). Straight above or below the limb, it steps away from the player.
+            float side = MathF.Abs(away.X) > 0.05f ? MathF.Sign(away.X) : MathF.Sign(-direction.X);
+            var step = Vector2.Normalize(new Vector2(side, away.Y * 0.4f));
+            movement.setHV(step.X, step.Y);
         }
     }
 

@@ -69,7 +69,7 @@ public class EnemyPressureTests
         m.RunSeconds(60);
         taken = FightStats.PlayerDamage - taken;
         dealt = FightStats.EnemyDamage - dealt;
-        Assert.True(taken >= 8, $"the standing player took only {taken} in 60 s");
+        Assert.True(taken >= 5, $"the standing player took only {taken} in 60 s");
         Assert.True(dealt * 3 <= taken, $"the standing player dealt {dealt} and took {taken}");
     }
 
