@@ -8,7 +8,8 @@ namespace Flail.Game.Levels;
 /// How an enemy of a kind fights, as changes to the enemy template: its pace and push (scales of the template's own),
 /// its weight (every body part's mass scaled), the range it hovers at (added to the level's reach: never less, so
 /// no kind walks its own limbs into a player who stands still), how long it hovers
-/// before it rushes in and how long it strikes there, and the weapon it picks when the level hands it none.
+/// before it rushes in and how long it strikes there, the weapon it picks when the level hands it none, and its shade
+/// of the mode's enemy colour (below 0 darker, above 0 lighter), so a player can tell a brute from a dodger at a glance.
 /// </summary>
 public sealed record EnemyKind(
     string Name,
@@ -18,7 +19,8 @@ public sealed record EnemyKind(
     float ReachOffset = 0,
     float PressureSeconds = 1f,
     float StrikeSeconds = 1.2f,
-    string? Weapon = null);
+    string? Weapon = null,
+    float Shade = 0);
 
 /// <summary>The enemy kinds a level file may name; "fighter" is the template as it is.</summary>
 public static class EnemyKinds
@@ -29,13 +31,13 @@ public static class EnemyKinds
     {
         Fighter,
         // Slow and heavy: hard to knock about, pushes hard, takes its time and then stays to trade blows.
-        new("brute", Speed: 0.7f, Power: 1.6f, Mass: 1.5f, PressureSeconds: 1.6f, StrikeSeconds: 2.0f),
+        new("brute", Speed: 0.7f, Power: 1.6f, Mass: 1.5f, PressureSeconds: 1.6f, StrikeSeconds: 2.0f, Shade: -0.45f),
         // Quick and light: darts in, strikes briefly and is gone again.
-        new("dodger", Speed: 1.4f, Power: 0.9f, Mass: 0.8f, ReachOffset: 0.3f, PressureSeconds: 0.5f, StrikeSeconds: 0.5f),
+        new("dodger", Speed: 1.4f, Power: 0.9f, Mass: 0.8f, ReachOffset: 0.3f, PressureSeconds: 0.5f, StrikeSeconds: 0.5f, Shade: 0.4f),
         // Keeps its distance behind a long stick and pokes in now and then.
         new("lancer", Speed: 0.9f, ReachOffset: 0.8f, PressureSeconds: 1.5f, StrikeSeconds: 0.9f, Weapon: WeaponTemplates.Stick),
         // Never waits: comes straight back in after each exchange.
-        new("rusher", Speed: 1.15f, Power: 1.1f, PressureSeconds: 0.2f, StrikeSeconds: 1.6f),
+        new("rusher", Speed: 1.15f, Power: 1.1f, PressureSeconds: 0.2f, StrikeSeconds: 1.6f, Shade: -0.2f),
         // A sword in hand, measured: hovers, then closes in to cut.
         new("duelist", Speed: 1.05f, PressureSeconds: 0.9f, StrikeSeconds: 1.0f, Weapon: WeaponTemplates.Sword),
     };
@@ -63,5 +65,8 @@ public static class EnemyKinds
         }
         if (kind.Mass != 1)
             foreach (var body in enemy.GetComponentsInChildren<RigidBody>(true)) body.Mass *= kind.Mass;
+        // The parts take their colour from the set-up when they start, after this.
+        if (kind.Shade != 0 && enemy.GetComponent<SetupScript>() is { } setup)
+            setup.colorNormal = Color.Lerp(setup.colorNormal, kind.Shade < 0 ? Color.Black : Color.White, MathF.Abs(kind.Shade));
     }
 }

@@ -52,6 +52,12 @@ public class EnemyKindTests
             Assert.Equal(kind.PressureSeconds, ka.pressureSeconds);
             Assert.Equal(kind.StrikeSeconds, ka.strikeSeconds);
             Assert.Equal(5f, pa.rangeAttack);
+            // A player tells the kinds apart by their shade (the armed ones by their weapon).
+            static float Light(Color c) => c.R + c.G + c.B;
+            var (pc, kc) = (plain.GetComponent<SetupScript>()!.colorNormal, kinded.GetComponent<SetupScript>()!.colorNormal);
+            if (kind.Shade < 0) Assert.True(Light(kc) < Light(pc) - 0.1f, $"{at}: not darker ({kc} against {pc})");
+            else if (kind.Shade > 0) Assert.True(Light(kc) > Light(pc) + 0.1f, $"{at}: not lighter ({kc} against {pc})");
+            else Assert.Equal(pc, kc);
         }
     }
 
