@@ -50,8 +50,10 @@ public sealed class EnemyMovement : Component
     readonly List<SwapColorOnHit> ownParts = new(), theirStrikers = new();
     bool guardFound;
 
-    /// <summary>Distance an enemy keeps from the edge of a hazard at its own height: it does not walk into spikes.</summary>
-    public const float HazardMargin = 1.5f;
+    /// <summary>Distance an enemy keeps from the edge of a hazard at its own height: it does not walk into spikes.
+    /// Wide enough that the knock-back of a blow or a mate's shove does not carry it on: at 1.5 the enemies that pressed
+    /// a player who stood still still ended on the strip beside it, and a player who did nothing won the spike levels.</summary>
+    public const float HazardMargin = 3.0f;
     readonly List<(Transform At, float HalfWidth)> hazards = new();
     bool hazardsFound;
 
