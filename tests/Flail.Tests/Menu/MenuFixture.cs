@@ -117,6 +117,22 @@ public sealed class MenuFixture : IDisposable
     public void Frames(int n) => F.Frames(n);
     public void RunSeconds(float s) => F.RunSeconds(s);
 
+    /// <summary>A window of that size showing one of the menu's panels, settled: "modes", "levels", "options" or "oneplayer".</summary>
+    public void ShowAt(string screen, int width, int height)
+    {
+        DismissNotices();
+        Runtime.Screen.Width = width;
+        Runtime.Screen.Height = height;
+        switch (screen)
+        {
+            case "modes": Start.activeSelectMode(); break;
+            case "levels": Start.activeLevelManager(); break;
+            case "options": Start.click_Options(); break;
+            case "oneplayer": Start.one_player(); break;
+        }
+        RunSeconds(1.2f);
+    }
+
     /// <summary>Past the privacy notice and the daily window that a first start shows over the title.</summary>
     public void DismissNotices()
     {

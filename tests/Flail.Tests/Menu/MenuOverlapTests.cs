@@ -21,17 +21,7 @@ public sealed class MenuOverlapTests
     public void No_menu_text_is_drawn_over_another(string screen, int w, int h)
     {
         using var m = new MenuFixture();
-        m.DismissNotices();
-        m.Runtime.Screen.Width = w;
-        m.Runtime.Screen.Height = h;
-        switch (screen)
-        {
-            case "modes": m.Start.activeSelectMode(); break;
-            case "levels": m.Start.activeLevelManager(); break;
-            case "options": m.Start.click_Options(); break;
-            case "oneplayer": m.Start.one_player(); break;
-        }
-        m.RunSeconds(1.2f);
+        m.ShowAt(screen, w, h);
         // The panel on top: what lies under its dimmer is no text to read.
         var top = SceneObject.FindObjectOfType<Flail.Game.Ui.MenuFocus>()!.Top!.Object;
         PanelLayoutTests.AssertNoTextDrawnOverAnother(m.Runtime, top, $"{screen} at {w}x{h}");

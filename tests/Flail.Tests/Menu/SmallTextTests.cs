@@ -36,17 +36,7 @@ public sealed class SmallTextTests
     public void No_menu_text_is_below_14_pixels_in_a_700_square_window(string screen)
     {
         using var m = new MenuFixture();
-        m.DismissNotices();
-        m.Runtime.Screen.Width = 700;
-        m.Runtime.Screen.Height = 700;
-        switch (screen)
-        {
-            case "modes": m.Start.activeSelectMode(); break;
-            case "levels": m.Start.activeLevelManager(); break;
-            case "options": m.Start.click_Options(); break;
-            case "oneplayer": m.Start.one_player(); break;
-        }
-        m.RunSeconds(1.2f);
+        m.ShowAt(screen, 700, 700);
         var texts = new List<Text>();
         SceneObject.FindObjectsOfType(texts);
         var small = texts.Where(t => t.IsActiveAndEnabled && t.Value.Trim().Length > 0 && t.Color.A > 0.05f && Pixels(t) < 14f)
