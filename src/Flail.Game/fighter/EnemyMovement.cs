@@ -209,9 +209,11 @@ public sealed class EnemyMovement : Component
         SceneObject.FindAllWithTag("SPIKES", found);
         foreach (var h in found)
         {
-            // Bullets wear the same tag; only what stays put is a place to keep off.
-            if (h.GetComponent<RigidBody>() != null) continue;
-            float half = h.GetComponent<BoxCollider>() is { } box ? box.Size.X / 2 : 0.5f;
+            // Bullets and a held axe's blade wear the same tag; what the stage holds or drives (saws, rising strips:
+            // kinematic bodies) is a place to keep off.
+            if (h.GetComponent<RigidBody>() is { IsKinematic: false }) continue;
+            float half = h.GetComponent<BoxCollider>() is { } box ? box.Size.X / 2
+                : h.GetComponent<CircleCollider>() is { } circle ? circle.Radius : 0.5f;
             hazards.Add((h.Transform, half));
         }
     }

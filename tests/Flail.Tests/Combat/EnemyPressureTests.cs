@@ -14,11 +14,11 @@ public class EnemyPressureTests
 {
     const float StruckWithin = 20f;
 
-    static MatchFixture Match(bool boxer, string? weapon, float startX, float spikesAt = float.NaN)
+    static MatchFixture Match(bool boxer, string? weapon, float startX, float spikesAt = float.NaN, MotionData? spikesMove = null)
     {
         var d = MatchFixture.Level(1);
         if (float.IsFinite(spikesAt))
-            d.Hazards.Add(new ObjectPlacement { Template = HazardFactory.SpikeStripTemplate, Position = new Vector2(spikesAt, -7.5f), Width = 3 });
+            d.Hazards.Add(new ObjectPlacement { Template = HazardFactory.SpikeStripTemplate, Position = new Vector2(spikesAt, -7.5f), Width = 3, Motion = spikesMove });
         d.Player.Template = StickmanFactory.PlayerTemplate;
         d.Player.health = 500;
         d.Enemies[0].Template = StickmanFactory.EnemyTemplate;
@@ -73,10 +73,12 @@ public class EnemyPressureTests
         Assert.True(dealt * 3 <= taken, $"the standing player dealt {dealt} and took {taken}");
     }
 
-    [Fact]
-    public void A_pressing_enemy_does_not_walk_across_a_spike_strip_on_its_way()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a strip that rises and sinks: the stage drives it, and it is a place to keep off all the same
+    public void A_pressing_enemy_does_not_walk_across_a_spike_strip_on_its_way(bool rising)
     {
-        var m = Match(false, null, 8f, spikesAt: 2f);
+        var m = Match(false, null, 8f, spikesAt: 2f, spikesMove: rising ? new MotionData { Kind = "rise", Travel = new Vector2(0, 0.6f), Period = 3 } : null);
         var enemy = SceneObject.FindWithTag("Enemy")!;
         var health = enemy.GetComponent<HealthScript>()!;
         var center = enemy.FindChild("CenterPoint")!.Transform;
