@@ -8,8 +8,9 @@ namespace Flail.Game.Fighter;
 /// <summary>
 /// An enemy's steering, fed to its movement controller like a joystick: toward the player while out of range, away
 /// while in range, so the enemy hovers at its range; a short dodge (back off, then a mirrored approach) after close
-/// contact; when it has hovered a while, a rush in to strike (the pressure timer); and, all the while, a guard that
-/// keeps its body off the player's fists and feet unless they are in their lock after a hit or a clash.
+/// contact; when it has hovered a while, a rush in to strike (the pressure timer) — a committed one, close in and
+/// hard, on a player who holds back; and, all the while, a guard that keeps its body off the player's fists and feet
+/// unless they are in their lock after a hit or a clash.
 /// </summary>
 public sealed class EnemyMovement : Component
 {
@@ -41,6 +42,9 @@ public sealed class EnemyMovement : Component
     /// <summary>The pressure: time hovered since the last rush, and the running rush's time left.</summary>
     public float pressure, rushLeft, strikeLeft;
     public bool rushing;
+    /// <summary>Game seconds the player has not come toward this enemy, and whether the running rush is a committed one.</summary>
+    public float holdBack;
+    public bool committed;
     HealthScript? ownHealth;
     int damageAtRush;
 
@@ -78,6 +82,7 @@ public sealed class EnemyMovement : Component
         if (alive)
         {
             if (!hazardsFound) FindHazards();
+            holdBack = PlayerApproach() < FighterTuning.Enemy.ApproachSpeed ? holdBack + Time.DeltaTime : 0;
             var d = transPlayer!.Position - pointCenter.Position;
             direction = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.Zero;
             if (switchDirec)
@@ -118,27 +123,28 @@ public sealed class EnemyMovement : Component
         float dt = Time.DeltaTime;
         if (rushing)
         {
-            // Hit back during its rush, it breaks off at once rather than trade blows.
-            if (ownHealth != null && ownHealth.dame > damageAtRush) strikeLeft = rushLeft = -1;
+            // Hit back during its rush, it breaks off at once rather than trade blows, unless it has committed.
+            float reach = committed ? MathF.Min(rushReach, FighterTuning.Enemy.CommittedReach) : rushReach;
+            if (!committed && ownHealth != null && ownHealth.dame > damageAtRush) strikeLeft = rushLeft = -1;
             else if (strikeLeft <= 0)
             {
                 rushLeft -= dt;
-                if (rushLeft > 0 && distance > rushReach)
+                if (rushLeft > 0 && distance > reach)
                 {
                     movement!.setHV(direction.X, direction.Y);
                     return true;
                 }
-                strikeLeft = strikeSeconds;
+                strikeLeft = strikeSeconds * (committed ? FighterTuning.Enemy.CommittedStrikeScale : 1f);
             }
             if (strikeLeft > 0) strikeLeft -= dt;
             if (strikeLeft > 0)
             {
                 // Held at striking distance: in when it drifts off, out when it comes too close.
-                float k = distance > rushReach * 1.15f ? 1f : distance < rushReach * 0.8f ? -1f : 0.15f;
+                float k = distance > reach * 1.15f ? 1f : distance < reach * 0.8f ? -1f : 0.15f;
                 movement!.setHV(direction.X * k, direction.Y * k);
                 return true;
             }
-            rushing = false;
+            rushing = committed = false;
             pressure = 0;
             // Backing off after the blows; during the dodge's cool-down the hover backs it off instead.
             switchDirection();
@@ -148,6 +154,8 @@ public sealed class EnemyMovement : Component
         // A gunman presses with its shots: a rush would only put it in its mates' line of fire.
         if (pressure < pressureSeconds || HoldsFirearm()) return false;
         rushing = true;
+        // A player who will not come is met close in and hard; one who comes gets the measured rush.
+        committed = holdBack >= FighterTuning.Enemy.HoldBackSeconds;
         rushLeft = rushSeconds;
         strikeLeft = 0;
         damageAtRush = ownHealth?.dame ?? 0;
@@ -198,6 +206,18 @@ public sealed class EnemyMovement : Component
             var step = Vector2.Normalize(new Vector2(side, away.Y * 0.4f));
             movement.setHV(step.X, step.Y);
         }
+    }
+
+    /// <summary>Whether this enemy's limbs lunge hard: it is in a committed rush.</summary>
+    public bool LungesHard => rushing && committed;
+
+    /// <summary>How fast the player's main body comes toward this enemy (world units a second; below 0 it backs off).</summary>
+    float PlayerApproach()
+    {
+        var body = targetMovement?.movement?.rigi2d;
+        if (body == null || pointCenter == null) return 0;
+        var toMe = new Vector2(pointCenter.Position.X - body.Position.X, pointCenter.Position.Y - body.Position.Y);
+        return toMe.LengthSquared() < 1e-6f ? 0 : Vector2.Dot(body.Velocity, Vector2.Normalize(toMe));
     }
 
     bool HoldsFirearm() => Object.GetComponentInChildren<IFirearm>() != null;

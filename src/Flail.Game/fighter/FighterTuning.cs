@@ -75,5 +75,14 @@ public static class FighterTuning
         /// a player who never moves; much larger and it never comes near enough to kick.
         /// </summary>
         public const float GuardReach = 1.2f;
+        /// <summary>
+        /// The press on a player who holds back: once the player has not come toward an enemy (at
+        /// <see cref="ApproachSpeed"/> world units a second or more) for <see cref="HoldBackSeconds"/>, that enemy's next
+        /// rush is a committed one — it closes to <see cref="CommittedReach"/> instead of its usual striking distance,
+        /// strikes <see cref="CommittedStrikeScale"/> times as long, does not break off when hit back, and throws its
+        /// limbs <see cref="CommittedLunge"/> times as hard. Lower the lunge and a player who stands still outlasts the
+        /// clock; raise it and the enemies crash into that player's fists and lose to it.
+        /// </summary>
+        public const float ApproachSpeed = 0.5f, HoldBackSeconds = 1f, CommittedReach = 2.5f, CommittedStrikeScale = 2f, CommittedLunge = 2.5f;
     }
 }

@@ -271,9 +271,25 @@ public sealed partial class SwapColorOnHit : Component
         }
         if (rg2d == null) return;
         var at = trans_pointAT != null ? To2(trans_pointAT.Position) : Pos2;
-        rg2d.AddForceAtPosition(direction * power * ratioPowerAttack, at);
+        // An enemy in a committed rush throws its limbs harder: it lunges at a player who holds back.
+        float lunge = OwnSteering()?.LungesHard == true ? FighterTuning.Enemy.CommittedLunge : 1f;
+        rg2d.AddForceAtPosition(direction * power * ratioPowerAttack * lunge, at);
         Thrown?.Invoke(this);
         if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(1f, clearAttacked));
+    }
+
+    EnemyMovement? ownSteering;
+    bool ownSteeringFound;
+
+    EnemyMovement? OwnSteering()
+    {
+        if (isPlayer) return null;
+        if (!ownSteeringFound)
+        {
+            ownSteeringFound = true;
+            ownSteering = healthScript?.GetComponent<EnemyMovement>();
+        }
+        return ownSteering;
     }
 
     static Vector2 To2(Vector3 v) => new(v.X, v.Y);
