@@ -92,6 +92,30 @@ public class EnemyPressureTests
         Assert.True(nearest > 1.5f, $"came within {nearest:F2} of the strip's middle");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_rush_commits_against_a_player_who_holds_back_and_not_against_one_who_comes(bool comes)
+    {
+        var m = Match(false, null, 8f);
+        var ai = SceneObject.FindWithTag("Enemy")!.GetComponent<EnemyMovement>()!;
+        // Steering at the enemy, as a player who goes for it does.
+        if (comes) m.Runtime.InputState.SetKey(Key.D, true);
+        bool? committed = null;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            m.Frame();
+            if (ai.rushing && committed == null) committed = ai.committed;
+            if (ai.rushing && ai.committed) nearest = MathF.Min(nearest, ai.distance);
+        }
+        m.Runtime.InputState.SetKey(Key.D, false);
+        Assert.NotNull(committed);
+        Assert.Equal(!comes, committed);
+        // Met close in: nearer than the measured rush's striking distance.
+        if (!comes) Assert.True(nearest < FighterTuning.Enemy.CommittedReach * 1.2f, $"the committed rush came only to {nearest:F2}");
+    }
+
     [Fact]
     public void Hovering_builds_the_pressure_and_a_rush_closes_in_then_backs_off()
     {
