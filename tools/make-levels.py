@@ -202,7 +202,8 @@ class Level:
         arena["platforms"] = self.platforms
         flags = {"modeBoxer": False, "EndlessMode": False, "TwoPlayerSolo": False, "SpawnSmooth": False}
         flags.update(self.flags)
-        if self.player_health != 20 and "health" not in self.player:
+        # Written even when it is the loader's default of 20, so a line that passes through 20 drops no field.
+        if "health" not in self.player:
             self.player["health"] = self.player_health
         d = {
             "title": f"{self.name} {self.n}: {self.title}",

@@ -42,6 +42,8 @@ public static class FighterTuning
         public const float RangeAttack = 2.9f;
         /// <summary>Stiffness of the main body's righting help; 0 leaves the bare ragdoll, which lies down after every blow.</summary>
         public const float PostureStiffness = 25f;
+        /// <summary>Fastest righting turn, degrees a second.</summary>
+        public const float PostureMaxRate = 360f;
         /// <summary>Share of the righting help kept with the stick let go: a fighter who lies down still kicks at anyone near.</summary>
         public const float PostureIdleShare = 1f;
     }
@@ -76,13 +78,20 @@ public static class FighterTuning
         /// </summary>
         public const float GuardReach = 1.2f;
         /// <summary>
+        /// The enemy's righting help, a little firmer than the player's: in the crowded last levels the enemies spent
+        /// half their time on their backs or sides. Much firmer and they walk upright into a standing player's fists.
+        /// </summary>
+        public const float PostureStiffness = 30f, PostureMaxRate = 450f;
+        /// <summary>
         /// The press on a player who holds back: once the player has not come toward an enemy (at
         /// <see cref="ApproachSpeed"/> world units a second or more) for <see cref="HoldBackSeconds"/>, that enemy's next
         /// rush is a committed one — it closes to <see cref="CommittedReach"/> instead of its usual striking distance,
         /// strikes <see cref="CommittedStrikeScale"/> times as long, does not break off when hit back, and throws its
-        /// limbs <see cref="CommittedLunge"/> times as hard. Lower the lunge and a player who stands still outlasts the
-        /// clock; raise it and the enemies crash into that player's fists and lose to it.
+        /// limbs <see cref="CommittedLunge"/> times as hard, its chest pushed back by <see cref="CommittedRecoil"/> of
+        /// each throw (the limb whips out, the body stays behind it). Lower the lunge and a player who stands still
+        /// outlasts the clock; without the recoil the enemy's body follows its limb into that player's fists and the
+        /// player who never moves wins.
         /// </summary>
-        public const float ApproachSpeed = 0.5f, HoldBackSeconds = 1f, CommittedReach = 2.5f, CommittedStrikeScale = 2f, CommittedLunge = 2.5f;
+        public const float ApproachSpeed = 0.5f, HoldBackSeconds = 1f, CommittedReach = 2.5f, CommittedStrikeScale = 2f, CommittedLunge = 2.5f, CommittedRecoil = 1f;
     }
 }

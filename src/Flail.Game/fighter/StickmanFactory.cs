@@ -30,6 +30,7 @@ public sealed class StickmanOptions
     /// <summary>The righting help of the main body (null: none, the bare ragdoll); see <see cref="PostureAid"/>.</summary>
     public float? postureStiffness = FighterTuning.Player.PostureStiffness;
     public float postureIdleShare = FighterTuning.Player.PostureIdleShare;
+    public float postureMaxRate = FighterTuning.Player.PostureMaxRate;
     public Color? colorNormal;
     public string? name;
 }
@@ -107,6 +108,8 @@ public static class StickmanFactory
         {
             o.power = EnemyPower;
             o.moveSpeed = EnemyMoveSpeed;
+            o.postureStiffness = FighterTuning.Enemy.PostureStiffness;
+            o.postureMaxRate = FighterTuning.Enemy.PostureMaxRate;
         }
         bool player = kind == StickmanKind.Player;
         string side = player ? "Player" : "Enemy";
@@ -236,7 +239,7 @@ public static class StickmanFactory
             m.timeLockControl = o.timeLockControl;
         });
         if (o.postureStiffness is float stiffness)
-            root.AddComponent<PostureAid>(p => { p.stiffness = stiffness; p.idleShare = o.postureIdleShare; });
+            root.AddComponent<PostureAid>(p => { p.stiffness = stiffness; p.maxRate = o.postureMaxRate; p.idleShare = o.postureIdleShare; });
         root.AddComponent<HealthScript>(hs =>
         {
             hs.health = o.health;

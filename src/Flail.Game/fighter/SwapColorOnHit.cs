@@ -271,9 +271,12 @@ public sealed partial class SwapColorOnHit : Component
         }
         if (rg2d == null) return;
         var at = trans_pointAT != null ? To2(trans_pointAT.Position) : Pos2;
-        // An enemy in a committed rush throws its limbs harder: it lunges at a player who holds back.
-        float lunge = OwnSteering()?.LungesHard == true ? FighterTuning.Enemy.CommittedLunge : 1f;
-        rg2d.AddForceAtPosition(direction * power * ratioPowerAttack * lunge, at);
+        // An enemy in a committed rush throws its limbs harder at a player who holds back, and braces its chest
+        // against the throw: the limb reaches, the body does not fall in after it.
+        bool lunges = OwnSteering()?.LungesHard == true;
+        var force = direction * power * ratioPowerAttack * (lunges ? FighterTuning.Enemy.CommittedLunge : 1f);
+        rg2d.AddForceAtPosition(force, at);
+        if (lunges && healthScript?.movement?.rigi2d is { } chest) chest.AddForce(-force * FighterTuning.Enemy.CommittedRecoil);
         Thrown?.Invoke(this);
         if (Object.ActiveInHierarchy) StartCoroutine(DelayedCall.AfterRealSeconds(1f, clearAttacked));
     }

@@ -64,7 +64,7 @@ public class DeterminismTests
     // (tools/sim-fingerprint.sh) shows what the change did to whole matches.
     const string GoldenScene = "Classic_1";
     const int GoldenSeed = 1, GoldenFrames = 900;
-    const string GoldenPoseHash = "1F2BDED52D01253DD4A656D293CC639CC5976656F14A17A4600FD8646F660745";
+    const string GoldenPoseHash = "0DD36011175C9B58CEC979388D9C2BB2687BA92992E6DEAC7CB48C385FA58817";
 
     /// <summary>Every active body's name, position, rotation and velocities after the frames, as one hash.</summary>
     static string PoseHash(string scene, int seed, int frames) => Offline(scene, seed, run =>
