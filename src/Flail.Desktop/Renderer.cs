@@ -25,9 +25,11 @@ public sealed class Renderer : IDisposable
     readonly List<UIDrawItem> ui = new(512);
     readonly Dictionary<int, (RTexture Texture, int Version)> textures = new();
     // Headings, buttons and world texts in the heavy face; everything else in the body face.
-    readonly Font font;
-    readonly Font body;
+    Font font;
+    Font body;
     readonly bool ownFont, ownBody;
+    // Both faces and raylib's shapes on one texture (see FontAtlas), when both faces loaded.
+    readonly RTexture? atlas;
     // The world-to-screen mapping of the frame being drawn (fields, so no closure is made per frame).
     float screenCx, screenCy, pixelsPerUnit;
     Vector3 cameraAt;
@@ -50,6 +52,7 @@ public sealed class Renderer : IDisposable
         ownFont = Load("DejaVuSans-Bold.ttf", out font);
         ownBody = Load("DejaVuSans.ttf", out body);
         if (!ownBody) body = font;
+        if (ownFont && ownBody) atlas = FontAtlas.Join(ref font, ref body);
     }
 
     // Latin-1 and the few typographic marks the game's texts use; raylib loads plain ASCII when given none.
@@ -79,31 +82,52 @@ public sealed class Renderer : IDisposable
     static RColor C(Color c, float alpha = 1f) =>
         new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A * alpha, 0, 1) * 255));
 
-    /// <summary>Raylib draw calls made in the last frame, and the batches they fell into: raylib sends one batch to the
-    /// GPU until the texture changes (shapes share one, text the font's, each picture its own).</summary>
-    public int DrawCalls { get; private set; }
-    public int Batches { get; private set; }
-    uint batchTexture = uint.MaxValue;
+    /// <summary>The renderer's calls into raylib in the last frame (a run of quads counts once). rlgl gathers them into
+    /// far fewer GL draws: see <see cref="GlDraws"/>.</summary>
+    public int RaylibCalls { get; private set; }
 
-    void Count(uint texture)
+    readonly GlDrawWatch gl = new();
+
+    /// <summary>Draws rlgl sent to GL in the last frame: a new one at each change of texture or primitive.</summary>
+    public int GlDraws => gl.Draws;
+
+    void Count()
     {
-        DrawCalls++;
-        if (texture == batchTexture) return;
-        batchTexture = texture;
-        Batches++;
+        gl.Look();
+        RaylibCalls++;
     }
 
-    /// <summary>The draw calls the renderer makes, counted.</summary>
+    /// <summary>The renderer's calls into raylib, counted.</summary>
     sealed class Counted
     {
         // Every other draw ends a run of batched quads first: rlgl takes one primitive at a time.
-        static void Shape(Renderer by) { by.EndQuads(); by.Count(0); }
+        static void Shape(Renderer by) { by.EndQuads(); by.Count(); }
         public static void DrawCircleV(Renderer by, Vector2 c, float r, RColor col) { Shape(by); Raylib.DrawCircleV(c, r, col); }
-        public static void DrawEllipse(Renderer by, int x, int y, float rh, float rv, RColor col) { Shape(by); Raylib.DrawEllipse(x, y, rh, rv, col); }
-        public static void DrawEllipseLines(Renderer by, int x, int y, float rh, float rv, RColor col) { Shape(by); Raylib.DrawEllipseLines(x, y, rh, rv, col); }
+        // raylib draws ovals as triangles and their rims as lines: a new GL draw each, so they go as quads.
+        public static void DrawEllipse(Renderer by, int x, int y, float rh, float rv, RColor col)
+        {
+            Shape(by);
+            ShapeQuads.Oval(new Vector2(x, y), rh, rv, by.ovalCorners);
+            by.ShapeQuadsOf(by.ovalCorners, col);
+        }
+
+        public static void DrawEllipseLines(Renderer by, int x, int y, float rh, float rv, RColor col)
+        {
+            Shape(by);
+            ShapeQuads.OvalRim(new Vector2(x, y), rh, rv, 1, by.ovalCorners);
+            by.ShapeQuadsOf(by.ovalCorners, col);
+        }
         public static void DrawRectangleRec(Renderer by, Rectangle r, RColor col) { Shape(by); Raylib.DrawRectangleRec(r, col); }
         public static void DrawRectangleRounded(Renderer by, Rectangle r, float round, int segments, RColor col) { Shape(by); Raylib.DrawRectangleRounded(r, round, segments, col); }
-        public static void DrawRectangleRoundedLinesEx(Renderer by, Rectangle r, float round, int segments, float thick, RColor col) { Shape(by); Raylib.DrawRectangleRoundedLinesEx(r, round, segments, thick, col); }
+        public static void DrawRectangleRoundedLinesEx(Renderer by, Rectangle r, float round, int segments, float thick, RColor col)
+        {
+            Shape(by);
+            // The rounded outline gives no texture coordinate of its own; the last one given (a glyph's) would sample
+            // the shared atlas wherever that glyph lies.
+            by.FindShapesTexture();
+            Rlgl.TexCoord2f(by.u0, by.v0);
+            Raylib.DrawRectangleRoundedLinesEx(r, round, segments, thick, col);
+        }
         public static void DrawRectangleV(Renderer by, Vector2 at, Vector2 size, RColor col) { Shape(by); Raylib.DrawRectangleV(at, size, col); }
         public static void DrawRing(Renderer by, Vector2 c, float inner, float outer, float from, float to, int segments, RColor col) { Shape(by); Raylib.DrawRing(c, inner, outer, from, to, segments, col); }
         public static void DrawCircleSector(Renderer by, Vector2 c, float r, float from, float to, int segments, RColor col) { Shape(by); Raylib.DrawCircleSector(c, r, from, to, segments, col); }
@@ -111,14 +135,14 @@ public sealed class Renderer : IDisposable
         public static void Text(Renderer r, Font font, string text, Vector2 at, float size, float spacing, RColor col)
         {
             r.EndQuads();
-            r.Count(font.Texture.Id + 1);
+            r.Count();
             Raylib.DrawTextEx(font, text, at, size, spacing, col);
         }
 
         public static void Texture(Renderer r, RTexture tex, Rectangle src, Rectangle dest, Vector2 origin, float angle, RColor col)
         {
             r.EndQuads();
-            r.Count(tex.Id + 1);
+            r.Count();
             Raylib.DrawTexturePro(tex, src, dest, origin, angle, col);
         }
     }
@@ -133,21 +157,39 @@ public sealed class Renderer : IDisposable
     uint shapesTexture;
     float u0, v0, u1, v1;
 
+    void FindShapesTexture()
+    {
+        if (shapesTexture != 0) return;
+        var tex = Raylib.GetShapesTexture();
+        var r = Raylib.GetShapesTextureRectangle();
+        shapesTexture = tex.Id;
+        u0 = r.X / tex.Width; v0 = r.Y / tex.Height;
+        u1 = (r.X + r.Width) / tex.Width; v1 = (r.Y + r.Height) / tex.Height;
+    }
+
     void BeginQuads()
     {
         if (quadsOpen) return;
-        if (shapesTexture == 0)
-        {
-            var tex = Raylib.GetShapesTexture();
-            var r = Raylib.GetShapesTextureRectangle();
-            shapesTexture = tex.Id;
-            u0 = r.X / tex.Width; v0 = r.Y / tex.Height;
-            u1 = (r.X + r.Width) / tex.Width; v1 = (r.Y + r.Height) / tex.Height;
-        }
-        Count(0);
+        FindShapesTexture();
+        Count();
         Rlgl.SetTexture(shapesTexture);
         Rlgl.Begin(DrawMode.Quads);
         quadsOpen = true;
+    }
+
+    readonly Vector2[] ovalCorners = new Vector2[4 * ShapeQuads.OvalSteps];
+
+    /// <summary>Quads of one colour on the shapes texture, placed by the pushed matrix if there is one.</summary>
+    void ShapeQuadsOf(ReadOnlySpan<Vector2> corners, RColor c)
+    {
+        FindShapesTexture();
+        Rlgl.SetTexture(shapesTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0);
+        foreach (var p in corners) Rlgl.Vertex2f(p.X, p.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     void EndQuads()
@@ -178,14 +220,15 @@ public sealed class Renderer : IDisposable
 
     public void Draw()
     {
-        DrawCalls = Batches = 0;
-        batchTexture = uint.MaxValue;
+        RaylibCalls = 0;
+        gl.BeginFrame();
         var cam = Camera.Main;
         Raylib.ClearBackground(C(cam?.Background ?? Color.Black));
         if (cam != null) DrawWorld(cam);
         EndQuads();
         DrawUI();
         EndQuads();
+        gl.EndFrame();
     }
 
     // ---- world
@@ -503,6 +546,13 @@ public sealed class Renderer : IDisposable
     {
         foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
         if (ownFont) Raylib.UnloadFont(font);
+        if (atlas != null)
+        {
+            Raylib.SetShapesTexture(default, default);
+            // The faces share the atlas: it is unloaded once, with the heavy face.
+            body.Texture = default;
+        }
         if (ownBody) Raylib.UnloadFont(body);
+        gl.Dispose();
     }
 }
