@@ -102,35 +102,17 @@ public sealed class Renderer : IDisposable
     {
         // Every other draw ends a run of batched quads first: rlgl takes one primitive at a time.
         static void Shape(Renderer by) { by.EndQuads(); by.Count(); }
-        public static void DrawCircleV(Renderer by, Vector2 c, float r, RColor col) { Shape(by); Raylib.DrawCircleV(c, r, col); }
-        // raylib draws ovals as triangles and their rims as lines: a new GL draw each, so they go as quads.
-        public static void DrawEllipse(Renderer by, int x, int y, float rh, float rv, RColor col)
-        {
-            Shape(by);
-            ShapeQuads.Oval(new Vector2(x, y), rh, rv, by.ovalCorners);
-            by.ShapeQuadsOf(by.ovalCorners, col);
-        }
 
-        public static void DrawEllipseLines(Renderer by, int x, int y, float rh, float rv, RColor col)
-        {
-            Shape(by);
-            ShapeQuads.OvalRim(new Vector2(x, y), rh, rv, 1, by.ovalCorners);
-            by.ShapeQuadsOf(by.ovalCorners, col);
-        }
-        public static void DrawRectangleRec(Renderer by, Rectangle r, RColor col) { Shape(by); Raylib.DrawRectangleRec(r, col); }
-        public static void DrawRectangleRounded(Renderer by, Rectangle r, float round, int segments, RColor col) { Shape(by); Raylib.DrawRectangleRounded(r, round, segments, col); }
+        /// <summary>A rounded outline of a pixel or less, which raylib draws as lines.</summary>
         public static void DrawRectangleRoundedLinesEx(Renderer by, Rectangle r, float round, int segments, float thick, RColor col)
         {
             Shape(by);
-            // The rounded outline gives no texture coordinate of its own; the last one given (a glyph's) would sample
-            // the shared atlas wherever that glyph lies.
+            // The lines take the last texture coordinate given; a glyph's would sample the shared atlas wherever that
+            // glyph lies.
             by.FindShapesTexture();
             Rlgl.TexCoord2f(by.u0, by.v0);
             Raylib.DrawRectangleRoundedLinesEx(r, round, segments, thick, col);
         }
-        public static void DrawRectangleV(Renderer by, Vector2 at, Vector2 size, RColor col) { Shape(by); Raylib.DrawRectangleV(at, size, col); }
-        public static void DrawRing(Renderer by, Vector2 c, float inner, float outer, float from, float to, int segments, RColor col) { Shape(by); Raylib.DrawRing(c, inner, outer, from, to, segments, col); }
-        public static void DrawCircleSector(Renderer by, Vector2 c, float r, float from, float to, int segments, RColor col) { Shape(by); Raylib.DrawCircleSector(c, r, from, to, segments, col); }
 
         public static void Text(Renderer r, Font font, string text, Vector2 at, float size, float spacing, RColor col)
         {
@@ -149,13 +131,15 @@ public sealed class Renderer : IDisposable
 
     // ---- batched quads
     //
-    // Plain rectangles (filled sprites, lines, square sparks) go to rlgl as quads of one open run on raylib's shapes
-    // texture, each placed and turned here as the pushed matrix would have, instead of one push, turn, rectangle
-    // and pop each: one call for the whole run. Anything else drawn closes the run first.
+    // Shapes (sprites, outlines, sparks, panels) go to rlgl as quads of one open run on raylib's shapes texture, each
+    // placed and turned here as the pushed matrix would have, instead of a raylib call (and a push, turn and pop)
+    // each: one call for the whole run. Their outlines are raylib's own (ShapeQuads), so the pixels are the same.
+    // Anything else drawn closes the run first.
 
     bool quadsOpen;
     uint shapesTexture;
-    float u0, v0, u1, v1;
+    float u0, v0;
+    readonly ShapeQuads shapes = new();
 
     void FindShapesTexture()
     {
@@ -164,7 +148,6 @@ public sealed class Renderer : IDisposable
         var r = Raylib.GetShapesTextureRectangle();
         shapesTexture = tex.Id;
         u0 = r.X / tex.Width; v0 = r.Y / tex.Height;
-        u1 = (r.X + r.Width) / tex.Width; v1 = (r.Y + r.Height) / tex.Height;
     }
 
     void BeginQuads()
@@ -174,22 +157,9 @@ public sealed class Renderer : IDisposable
         Count();
         Rlgl.SetTexture(shapesTexture);
         Rlgl.Begin(DrawMode.Quads);
-        quadsOpen = true;
-    }
-
-    readonly Vector2[] ovalCorners = new Vector2[4 * ShapeQuads.OvalSteps];
-
-    /// <summary>Quads of one colour on the shapes texture, placed by the pushed matrix if there is one.</summary>
-    void ShapeQuadsOf(ReadOnlySpan<Vector2> corners, RColor c)
-    {
-        FindShapesTexture();
-        Rlgl.SetTexture(shapesTexture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // Every corner samples the same white texel: rlgl keeps the coordinate until it is given another.
         Rlgl.TexCoord2f(u0, v0);
-        foreach (var p in corners) Rlgl.Vertex2f(p.X, p.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        quadsOpen = true;
     }
 
     void EndQuads()
@@ -200,23 +170,27 @@ public sealed class Renderer : IDisposable
         quadsOpen = false;
     }
 
-    /// <summary>The rectangle <paramref name="r"/> (relative to <paramref name="at"/>), turned by
-    /// <paramref name="degrees"/> about it, with the corners in raylib's own order.</summary>
-    void Quad(Vector2 at, float degrees, Rectangle r, RColor c)
+    /// <summary>Sends the gathered shapes in <paramref name="c"/>, turned by <paramref name="degrees"/> about
+    /// <paramref name="at"/> and placed there.</summary>
+    void Emit(Vector2 at, float degrees, RColor c)
     {
+        var corners = shapes.Corners;
+        if (corners.Length == 0) return;
         BeginQuads();
-        float a = degrees * (MathF.PI / 180f), cos = MathF.Cos(a), sin = MathF.Sin(a);
-        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(at.X + x0 * cos - y0 * sin, at.Y + x0 * sin + y0 * cos);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(at.X + x0 * cos - y1 * sin, at.Y + x0 * sin + y1 * cos);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(at.X + x1 * cos - y1 * sin, at.Y + x1 * sin + y1 * cos);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(at.X + x1 * cos - y0 * sin, at.Y + x1 * sin + y0 * cos);
+        if (degrees == 0)
+        {
+            foreach (var p in corners) Rlgl.Vertex2f(at.X + p.X, at.Y + p.Y);
+        }
+        else
+        {
+            float a = degrees * (MathF.PI / 180f), cos = MathF.Cos(a), sin = MathF.Sin(a);
+            foreach (var p in corners) Rlgl.Vertex2f(at.X + p.X * cos - p.Y * sin, at.Y + p.X * sin + p.Y * cos);
+        }
+        shapes.Clear();
     }
+
+    void Emit(RColor c) => Emit(Vector2.Zero, 0, c);
 
     public void Draw()
     {
@@ -268,8 +242,9 @@ public sealed class Renderer : IDisposable
                     {
                         var s = ToScreen(new Vector3(p.Position, 0));
                         float r = MathF.Max(1, p.Size * ppu / 2);
-                        if (pb.Circles) Counted.DrawCircleV(this, s, r, C(p.Color));
-                        else Quad(Vector2.Zero, 0, new Rectangle(s.X - r, s.Y - r, 2 * r, 2 * r), C(p.Color));
+                        if (pb.Circles) shapes.Sector(s, r, 0, 360, 36);
+                        else shapes.Rectangle(s.X - r, s.Y - r, 2 * r, 2 * r);
+                        Emit(C(p.Color));
                     }
                     break;
                 case TextMesh tm when tm.Visible && tm.Text.Length > 0:
@@ -298,45 +273,56 @@ public sealed class Renderer : IDisposable
         float rot = -t.Rotation;
         var color = C(sr.Color);
         var rect = new Rectangle(-size.X / 2, -size.Y / 2, size.X, size.Y);
-        if (sr.Shape is SpriteShape.Rectangle or SpriteShape.Line)
-        {
-            Quad(center, rot, sr.Shape == SpriteShape.Line ? LineRect(size.X, sr.Thickness * ppu) : rect, color);
-            if (sr.Outline == null) return;
-        }
-        EndQuads();
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(center.X, center.Y, 0);
-        Rlgl.Rotatef(rot, 0, 0, 1);
         switch (sr.Shape)
         {
-            case SpriteShape.Rectangle or SpriteShape.Line:
-                break; // filled in the quad run above
+            case SpriteShape.Rectangle:
+                shapes.Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+                break;
+            case SpriteShape.Line:
+                var line = LineRect(size.X, sr.Thickness * ppu);
+                shapes.Rectangle(line.X, line.Y, line.Width, line.Height);
+                break;
             case SpriteShape.RoundedBox:
-                Counted.DrawRectangleRounded(this, rect, 0.35f, 6, color);
+                shapes.Rounded(rect.X, rect.Y, rect.Width, rect.Height, 0.35f, 6);
                 break;
             case SpriteShape.Capsule:
-                Counted.DrawRectangleRounded(this, rect, 1f, 8, color);
+                shapes.Rounded(rect.X, rect.Y, rect.Width, rect.Height, 1f, 8);
                 break;
             case SpriteShape.Circle:
-                if (MathF.Abs(size.X - size.Y) < 0.5f) Counted.DrawCircleV(this, Vector2.Zero, size.X / 2, color);
-                else Counted.DrawEllipse(this, 0, 0, size.X / 2, size.Y / 2, color);
+                if (MathF.Abs(size.X - size.Y) < 0.5f) shapes.Sector(Vector2.Zero, size.X / 2, 0, 360, 36);
+                else shapes.Oval(Vector2.Zero, size.X / 2, size.Y / 2);
                 break;
             case SpriteShape.Texture when sr.Sprite != null:
                 {
                     var tex = TextureOf(sr.Sprite.Texture);
                     var src = new Rectangle(sr.Sprite.X, sr.Sprite.Y, sr.FlipX ? -sr.Sprite.Width : sr.Sprite.Width, sr.Sprite.Height);
+                    Placed(center, rot);
                     Counted.Texture(this, tex, src, rect, Vector2.Zero, 0, color);
+                    Rlgl.PopMatrix();
                     break;
                 }
         }
-        if (sr.Outline is { } o)
+        Emit(center, rot, color);
+        if (sr.Outline is not { } o) return;
+        float th = MathF.Max(1, sr.Thickness * ppu);
+        float round = sr.Shape switch { SpriteShape.Capsule => 1f, SpriteShape.RoundedBox => 0.35f, _ => 0f };
+        if (sr.Shape == SpriteShape.Circle) shapes.Ring(Vector2.Zero, size.X / 2 - th, size.X / 2, 0, 360, 24);
+        else if (!shapes.RoundedRim(rect.X, rect.Y, rect.Width, rect.Height, round, 6, th))
         {
-            float th = MathF.Max(1, sr.Thickness * ppu);
-            float round = sr.Shape switch { SpriteShape.Capsule => 1f, SpriteShape.RoundedBox => 0.35f, _ => 0f };
-            if (sr.Shape == SpriteShape.Circle) Counted.DrawRing(this, Vector2.Zero, size.X / 2 - th, size.X / 2, 0, 360, 24, C(o));
-            else Counted.DrawRectangleRoundedLinesEx(this, rect, round, 6, th, C(o));
+            Placed(center, rot);
+            Counted.DrawRectangleRoundedLinesEx(this, rect, round, 6, th, C(o));
+            Rlgl.PopMatrix();
+            return;
         }
-        Rlgl.PopMatrix();
+        Emit(center, rot, C(o));
+    }
+
+    void Placed(Vector2 at, float degrees)
+    {
+        EndQuads();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(at.X, at.Y, 0);
+        Rlgl.Rotatef(degrees, 0, 0, 1);
     }
 
     static Rectangle LineRect(float length, float thickness)
@@ -416,19 +402,27 @@ public sealed class Renderer : IDisposable
         if (img.FillMethod == FillMethod.Radial)
         {
             var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-            Counted.DrawCircleSector(this, c, MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * img.FillAmount, 48, C(color, alpha));
+            shapes.Sector(c, MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * img.FillAmount, 48);
+            Emit(C(color, alpha));
             return;
         }
         if (img.Circle)
         {
-            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-            Counted.DrawEllipse(this, (int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(color, alpha));
-            if (img.Outline is { } oc) Counted.DrawEllipseLines(this, (int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(oc, alpha));
+            // Centred on a whole pixel, as raylib's ovals are.
+            var c = new Vector2((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2));
+            shapes.Oval(c, r.Width / 2, r.Height / 2);
+            Emit(C(color, alpha));
+            if (img.Outline is not { } oc) return;
+            shapes.OvalRim(c, r.Width / 2, r.Height / 2, 1);
+            Emit(C(oc, alpha));
             return;
         }
-        if (img.Roundness > 0) Counted.DrawRectangleRounded(this, rect, img.Roundness, 8, C(color, alpha));
-        else Counted.DrawRectangleRec(this, rect, C(color, alpha));
-        if (img.Outline is { } o) Counted.DrawRectangleRoundedLinesEx(this, new Rectangle(r.X, r.Y, r.Width, r.Height), img.Roundness, 8, MathF.Max(1, 2 * scale), C(o, alpha));
+        shapes.Rounded(rect.X, rect.Y, rect.Width, rect.Height, img.Roundness, 8);
+        Emit(C(color, alpha));
+        if (img.Outline is not { } o) return;
+        float thick = MathF.Max(1, 2 * scale);
+        if (shapes.RoundedRim(r.X, r.Y, r.Width, r.Height, img.Roundness, 8, thick)) Emit(C(o, alpha));
+        else Counted.DrawRectangleRoundedLinesEx(this, new Rectangle(r.X, r.Y, r.Width, r.Height), img.Roundness, 8, thick, C(o, alpha));
     }
 
     // Raylib breaks lines on '\n' only and draws a '\r' as an unknown glyph; game texts use "\r\n" line ends too.

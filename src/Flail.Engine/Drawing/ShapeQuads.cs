@@ -3,38 +3,58 @@ using System.Numerics;
 namespace Flail.Engine;
 
 /// <summary>
-/// Shapes the window would otherwise draw as triangles or lines, as quads instead: rlgl starts a new GL draw at every
-/// change of primitive, so everything sent as quads on one texture stays in one draw. Corners come four to a quad in
-/// the window's order (counter-clockwise on screen, y down), which the GPU keeps when it culls back faces.
+/// The window's shapes as quads, on raylib's own outlines (the same points, so the same pixels): rlgl starts a new GL
+/// draw at every change of primitive, and the renderer makes a call per shape, so the shapes of a frame are gathered
+/// here and sent as one run of quads. Corners come four to a quad in the window's order (counter-clockwise on screen,
+/// y down), which the GPU keeps when it culls back faces; rlgl splits a quad into (0,1,2) and (0,2,3).
 /// </summary>
-internal static class ShapeQuads
+internal sealed class ShapeQuads
 {
     /// <summary>Steps around an oval, as raylib tessellates one (every 10°).</summary>
     public const int OvalSteps = 36;
+    const float Deg = MathF.PI / 180f;
+
+    Vector2[] corners = new Vector2[1024];
+
+    /// <summary>Corners gathered since the last <see cref="Clear"/>, four per quad.</summary>
+    public int Count { get; private set; }
+    public ReadOnlySpan<Vector2> Corners => corners.AsSpan(0, Count);
+    public void Clear() => Count = 0;
+
+    void Add(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        if (Count + 4 > corners.Length) Array.Resize(ref corners, corners.Length * 2);
+        corners[Count++] = a;
+        corners[Count++] = b;
+        corners[Count++] = c;
+        corners[Count++] = d;
+    }
+
+    static Vector2 At(Vector2 c, float degrees, float r) => new(c.X + MathF.Cos(Deg * degrees) * r, c.Y + MathF.Sin(Deg * degrees) * r);
 
     static Vector2 OnOval(Vector2 c, float rx, float ry, int step)
     {
-        float a = step * (MathF.PI * 2 / OvalSteps);
+        float a = Deg * (step * (360f / OvalSteps));
         return new Vector2(c.X + MathF.Cos(a) * rx, c.Y + MathF.Sin(a) * ry);
     }
 
+    /// <summary>A plain rectangle, corners as raylib gives them.</summary>
+    public void Rectangle(float x, float y, float w, float h) =>
+        Add(new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y));
+
     /// <summary>A filled oval: raylib's fan of triangles (centre, next step, this step), each a quad whose last corner
-    /// repeats, so the same pixels are covered. Writes <see cref="OvalSteps"/> quads.</summary>
-    public static void Oval(Vector2 c, float rx, float ry, Span<Vector2> corners)
+    /// repeats.</summary>
+    public void Oval(Vector2 c, float rx, float ry)
     {
         for (int i = 0; i < OvalSteps; i++)
         {
             var at = OnOval(c, rx, ry, i);
-            corners[4 * i] = c;
-            corners[4 * i + 1] = OnOval(c, rx, ry, i + 1);
-            corners[4 * i + 2] = at;
-            corners[4 * i + 3] = at;
+            Add(c, OnOval(c, rx, ry, i + 1), at, at);
         }
     }
 
-    /// <summary>An oval's rim as a band <paramref name="width"/> wide on the line raylib would draw, one quad per
-    /// step. Writes <see cref="OvalSteps"/> quads.</summary>
-    public static void OvalRim(Vector2 c, float rx, float ry, float width, Span<Vector2> corners)
+    /// <summary>An oval's rim as a band <paramref name="width"/> wide on the line raylib would draw.</summary>
+    public void OvalRim(Vector2 c, float rx, float ry, float width)
     {
         for (int i = 0; i < OvalSteps; i++)
         {
@@ -43,15 +63,126 @@ internal static class ShapeQuads
             var along = to - from;
             float len = along.Length();
             var side = len > 0 ? new Vector2(-along.Y, along.X) * (width / 2 / len) : Vector2.Zero;
-            // from + side lies toward the centre for a step that turns clockwise on screen, as every step here does.
-            corners[4 * i] = from - side;
-            corners[4 * i + 1] = from + side;
-            corners[4 * i + 2] = to + side;
-            corners[4 * i + 3] = to - side;
+            // from + side lies toward the centre: every step turns clockwise on screen.
+            Add(from - side, from + side, to + side, to - side);
         }
     }
 
-    /// <summary>Twice the signed area of a quad's first triangle: negative for the window's front-facing order.</summary>
+    /// <summary>A pie slice (a whole disc from 0 to 360), two steps to a quad, an odd last step alone.</summary>
+    public void Sector(Vector2 c, float r, float from, float to, int segments)
+    {
+        if (r <= 0) r = 0.1f;
+        if (to < from) (from, to) = (to, from);
+        int least = (int)MathF.Ceiling((to - from) / 90);
+        if (segments < least) segments = least;
+        float step = (to - from) / segments, angle = from;
+        for (int i = 0; i < segments / 2; i++)
+        {
+            Add(c, At(c, angle + step * 2, r), At(c, angle + step, r), At(c, angle, r));
+            angle += step * 2;
+        }
+        if (segments % 2 == 1) Add(c, At(c, angle + step, r), At(c, angle, r), c);
+    }
+
+    /// <summary>A ring between two radii; a disc when the inner one is not above zero.</summary>
+    public void Ring(Vector2 c, float inner, float outer, float from, float to, int segments)
+    {
+        if (from == to) return;
+        if (outer < inner) (inner, outer) = (outer, inner);
+        if (outer <= 0) outer = 0.1f;
+        if (to < from) (from, to) = (to, from);
+        int least = (int)MathF.Ceiling((to - from) / 90);
+        if (segments < least) segments = least;
+        if (inner <= 0)
+        {
+            Sector(c, outer, from, to, segments);
+            return;
+        }
+        float step = (to - from) / segments, angle = from;
+        for (int i = 0; i < segments; i++)
+        {
+            Add(At(c, angle, outer), At(c, angle, inner), At(c, angle + step, inner), At(c, angle + step, outer));
+            angle += step;
+        }
+    }
+
+    static readonly float[] CornerAngles = { 180, 270, 0, 90 };
+
+    static float Radius(float w, float h, float roundness) => (w > h ? h : w) * MathF.Min(roundness, 1) / 2;
+
+    /// <summary>A rectangle with rounded corners (<paramref name="roundness"/> 1: a capsule): four corner fans and
+    /// five rectangles, as raylib fills one.</summary>
+    public void Rounded(float x, float y, float w, float h, float roundness, int segments)
+    {
+        if (roundness <= 0 || w < 1 || h < 1)
+        {
+            Rectangle(x, y, w, h);
+            return;
+        }
+        float r = Radius(w, h, roundness);
+        if (r <= 0) return;
+        float step = 90f / segments;
+        Vector2 p0 = new(x + r, y), p1 = new(x + w - r, y), p2 = new(x + w, y + r), p3 = new(x + w, y + h - r);
+        Vector2 p4 = new(x + w - r, y + h), p5 = new(x + r, y + h), p6 = new(x, y + h - r), p7 = new(x, y + r);
+        Vector2 p8 = new(x + r, y + r), p9 = new(x + w - r, y + r), p10 = new(x + w - r, y + h - r), p11 = new(x + r, y + h - r);
+        Span<Vector2> centres = stackalloc Vector2[] { p8, p9, p10, p11 };
+        for (int k = 0; k < 4; k++)
+        {
+            float angle = CornerAngles[k];
+            var c = centres[k];
+            for (int i = 0; i < segments / 2; i++)
+            {
+                Add(c, At(c, angle + step * 2, r), At(c, angle + step, r), At(c, angle, r));
+                angle += step * 2;
+            }
+            if (segments % 2 == 1) Add(c, At(c, angle + step, r), At(c, angle, r), c);
+        }
+        Add(p0, p8, p9, p1);
+        Add(p2, p9, p10, p3);
+        Add(p11, p5, p4, p10);
+        Add(p7, p6, p11, p8);
+        Add(p8, p11, p10, p9);
+    }
+
+    /// <summary>The outline raylib draws around a rounded rectangle, <paramref name="thick"/> outside its edge.
+    /// False (nothing added) for an outline of a pixel or less: raylib draws that as lines.</summary>
+    public bool RoundedRim(float x, float y, float w, float h, float roundness, int segments, float thick)
+    {
+        if (thick < 0) thick = 0;
+        if (roundness <= 0)
+        {
+            // Four bands on the rectangle grown by the thickness: top, bottom, left, right.
+            float X = x - thick, Y = y - thick, W = w + 2 * thick, H = h + 2 * thick;
+            Rectangle(X, Y, W, thick);
+            Rectangle(X, Y - thick + H, W, thick);
+            Rectangle(X, Y + thick, thick, H - thick * 2);
+            Rectangle(X - thick + W, Y + thick, thick, H - thick * 2);
+            return true;
+        }
+        if (thick <= 1) return false;
+        float r = Radius(w, h, roundness);
+        if (r <= 0) return true;
+        float step = 90f / segments, outer = r + thick;
+        Span<Vector2> centres = stackalloc Vector2[] { new(x + r, y + r), new(x + w - r, y + r), new(x + w - r, y + h - r), new(x + r, y + h - r) };
+        for (int k = 0; k < 4; k++)
+        {
+            float angle = CornerAngles[k];
+            var c = centres[k];
+            for (int i = 0; i < segments; i++)
+            {
+                Add(At(c, angle, r), At(c, angle + step, r), At(c, angle + step, outer), At(c, angle, outer));
+                angle += step;
+            }
+        }
+        // The straight sides: top, right, bottom, left.
+        Add(new(x + r, y - thick), new(x + r, y), new(x + w - r, y), new(x + w - r, y - thick));
+        Add(new(x + w + thick, y + r), new(x + w, y + r), new(x + w, y + h - r), new(x + w + thick, y + h - r));
+        Add(new(x + w - r, y + h + thick), new(x + w - r, y + h), new(x + r, y + h), new(x + r, y + h + thick));
+        Add(new(x - thick, y + h - r), new(x, y + h - r), new(x, y + r), new(x - thick, y + r));
+        return true;
+    }
+
+    /// <summary>Twice the signed area of a triangle: negative for the window's front-facing order.</summary>
     public static float Winding(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 }
 

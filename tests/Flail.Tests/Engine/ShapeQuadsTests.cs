@@ -4,41 +4,65 @@ using Xunit;
 
 namespace Flail.Tests.Engine;
 
-/// <summary>Ovals and rims sent as quads (so rlgl keeps them in the frame's one draw), and the atlas that puts both
-/// faces and the shapes on one texture.</summary>
+/// <summary>The window's shapes gathered as quads (so rlgl keeps a frame's shapes in one run and one draw), on
+/// raylib's own outlines; and the atlas that puts both faces and the shapes on one texture.</summary>
 public class ShapeQuadsTests
 {
-    static Vector2[] Quads(bool rim, Vector2 c, float rx, float ry)
-    {
-        var corners = new Vector2[4 * ShapeQuads.OvalSteps];
-        if (rim) ShapeQuads.OvalRim(c, rx, ry, 1, corners);
-        else ShapeQuads.Oval(c, rx, ry, corners);
-        return corners;
-    }
-
     static Vector2 OnOval(Vector2 c, float rx, float ry, int step)
     {
         double a = step * Math.PI * 2 / ShapeQuads.OvalSteps;
         return new Vector2(c.X + (float)Math.Cos(a) * rx, c.Y + (float)Math.Sin(a) * ry);
     }
 
-    static float Area(Vector2 a, Vector2 b, Vector2 c) => -ShapeQuads.Winding(a, b, c) / 2;
+    static double Deg(double d) => d * Math.PI / 180;
+
+    /// <summary>Each shape with the area its outline encloses, worked out from the shape itself.</summary>
+    public static TheoryData<string> Shapes => new() { "oval", "rim", "disc", "slice", "ring", "box", "capsule", "thin box", "box rim", "capsule rim", "square rim" };
+
+    static (Action<ShapeQuads> Draw, double Area) Shape(string name)
+    {
+        var c = new Vector2(300, 200);
+        double seg(int n, double deg) => n * 0.5 * Math.Sin(Deg(deg / n));
+        // A rounded rectangle w×h with corner radius r, each corner a fan of n steps.
+        double rounded(double w, double h, double r, int n) => w * h - 4 * r * r + 4 * r * r * seg(n, 90);
+        return name switch
+        {
+            "oval" => (q => q.Oval(c, 40, 12), 40 * 12 * seg(36, 360)),
+            "rim" => (q => q.OvalRim(c, 40, 12, 1), double.NaN),
+            "disc" => (q => q.Sector(c, 20, 0, 360, 36), 400 * seg(36, 360)),
+            "slice" => (q => q.Sector(c, 20, -90, 45, 7), 400 * seg(7, 135)),
+            "ring" => (q => q.Ring(c, 15, 20, 0, 360, 24), (400 - 225) * seg(24, 360)),
+            "box" => (q => q.Rounded(-30, -10, 60, 20, 0.35f, 6), rounded(60, 20, 3.5, 6)),
+            "capsule" => (q => q.Rounded(-10, -40, 20, 80, 1, 8), rounded(20, 80, 10, 8)),
+            "thin box" => (q => q.Rounded(-10, -0.4f, 20, 0.8f, 1, 8), 20 * 0.8),
+            // Outlines lie outside the shape: the grown shape less the shape, corners as rings of n steps.
+            "box rim" => (q => q.RoundedRim(-30, -10, 60, 20, 0.35f, 6, 3), 4 * (6.5 * 6.5 - 3.5 * 3.5) * seg(6, 90) + 2 * 3 * (60 - 7) + 2 * 3 * (20 - 7)),
+            "capsule rim" => (q => q.RoundedRim(-10, -40, 20, 80, 1, 6, 2), 4 * (12 * 12 - 10 * 10) * seg(6, 90) + 2 * 2 * (80 - 20)),
+            "square rim" => (q => q.RoundedRim(0, 0, 10, 6, 0, 6, 2), 14 * 10 - 10 * 6),
+            _ => throw new ArgumentException(name),
+        };
+    }
 
     [Theory]
-    [InlineData(false, 0, 0, 10, 10)]
-    [InlineData(false, 300, 200, 40, 12)]
-    [InlineData(false, -5, 7, 3, 30)]
-    [InlineData(true, 0, 0, 10, 10)]
-    [InlineData(true, 300, 200, 40, 12)]
-    public void Every_quad_faces_the_viewer_so_none_is_culled(bool rim, float x, float y, float rx, float ry)
+    [MemberData(nameof(Shapes))]
+    public void Every_quad_faces_the_viewer_and_the_quads_cover_the_shape_once(string name)
     {
-        var q = Quads(rim, new Vector2(x, y), rx, ry);
-        for (int i = 0; i < q.Length; i += 4)
+        var (draw, area) = Shape(name);
+        var q = new ShapeQuads();
+        draw(q);
+        var k = q.Corners;
+        Assert.True(k.Length > 0 && k.Length % 4 == 0);
+        double covered = 0;
+        for (int i = 0; i < k.Length; i += 4)
         {
-            // rlgl splits a quad into (0,1,2) and (0,2,3); a degenerate half has no area and draws nothing.
-            Assert.True(ShapeQuads.Winding(q[i], q[i + 1], q[i + 2]) < 0, $"quad {i / 4} first half turns the wrong way");
-            Assert.True(ShapeQuads.Winding(q[i], q[i + 2], q[i + 3]) <= 1e-3f, $"quad {i / 4} second half turns the wrong way");
+            // rlgl splits a quad into (0,1,2) and (0,2,3); a degenerate half has no area and draws nothing, one turned
+            // the other way is culled.
+            float first = ShapeQuads.Winding(k[i], k[i + 1], k[i + 2]), second = ShapeQuads.Winding(k[i], k[i + 2], k[i + 3]);
+            Assert.True(first <= 1e-3f && second <= 1e-3f, $"{name}: quad {i / 4} turns the wrong way");
+            covered -= (first + second) / 2.0;
         }
+        // Nothing missing, nothing doubled.
+        if (!double.IsNaN(area)) Assert.Equal(area, covered, area * 1e-4);
     }
 
     [Theory]
@@ -48,8 +72,10 @@ public class ShapeQuadsTests
     public void An_oval_is_raylibs_fan_of_triangles_exactly(float x, float y, float rx, float ry)
     {
         var c = new Vector2(x, y);
-        var q = Quads(false, c, rx, ry);
-        float area = 0;
+        var shapes = new ShapeQuads();
+        shapes.Oval(c, rx, ry);
+        var q = shapes.Corners;
+        Assert.Equal(4 * ShapeQuads.OvalSteps, q.Length);
         for (int i = 0; i < ShapeQuads.OvalSteps; i++)
         {
             // raylib's triangle i: the centre, the next step, this step.
@@ -57,29 +83,40 @@ public class ShapeQuadsTests
             Assert.True(Vector2.Distance(OnOval(c, rx, ry, i + 1), q[4 * i + 1]) < 1e-3f);
             Assert.True(Vector2.Distance(OnOval(c, rx, ry, i), q[4 * i + 2]) < 1e-3f);
             Assert.Equal(q[4 * i + 2], q[4 * i + 3]);
-            area += Area(q[4 * i], q[4 * i + 1], q[4 * i + 2]);
         }
-        // The 36-gon's area, with no step missing or doubled.
-        double polygon = ShapeQuads.OvalSteps / 2.0 * rx * ry * Math.Sin(2 * Math.PI / ShapeQuads.OvalSteps);
-        Assert.Equal(polygon, area, polygon * 1e-4);
     }
 
     [Fact]
     public void A_rim_is_a_band_of_the_given_width_on_the_line_raylib_draws()
     {
         var c = new Vector2(100, 50);
-        var q = Quads(true, c, 30, 20);
+        var shapes = new ShapeQuads();
+        shapes.OvalRim(c, 30, 20, 1);
+        var q = shapes.Corners;
         for (int i = 0; i < ShapeQuads.OvalSteps; i++)
         {
-            var from = OnOval(c, 30, 20, i);
-            var to = OnOval(c, 30, 20, i + 1);
             Assert.Equal(1f, Vector2.Distance(q[4 * i], q[4 * i + 1]), 1e-3f);
             Assert.Equal(1f, Vector2.Distance(q[4 * i + 2], q[4 * i + 3]), 1e-3f);
-            Assert.True(Vector2.Distance(from, (q[4 * i] + q[4 * i + 1]) / 2) < 1e-3f);
-            Assert.True(Vector2.Distance(to, (q[4 * i + 2] + q[4 * i + 3]) / 2) < 1e-3f);
-            // The inner edge lies toward the centre.
-            Assert.True(Vector2.Distance(c, q[4 * i + 1]) < Vector2.Distance(c, q[4 * i]));
+            Assert.True(Vector2.Distance(OnOval(c, 30, 20, i), (q[4 * i] + q[4 * i + 1]) / 2) < 1e-3f);
+            Assert.True(Vector2.Distance(OnOval(c, 30, 20, i + 1), (q[4 * i + 2] + q[4 * i + 3]) / 2) < 1e-3f);
         }
+    }
+
+    [Fact]
+    public void Shapes_gather_in_the_order_drawn_until_cleared_and_a_hairline_outline_is_left_to_raylib()
+    {
+        var q = new ShapeQuads();
+        // Enough shapes to outgrow the first buffer.
+        for (int i = 0; i < 40; i++) q.Rounded(i * 30, 0, 20, 80, 1, 8);
+        q.Rectangle(-5, -5, 1, 1);
+        Assert.Equal(40 * 21 * 4 + 4, q.Count);
+        Assert.Equal(new Vector2(-5, -5), q.Corners[^4]);
+        Assert.Equal(new Vector2(10, 10), q.Corners[0]); // the first capsule's first corner centre
+        q.Clear();
+        Assert.Equal(0, q.Count);
+        // A rounded outline of a pixel is drawn by raylib as lines: nothing is gathered for it.
+        Assert.False(q.RoundedRim(0, 0, 20, 20, 0.35f, 6, 1));
+        Assert.Equal(0, q.Count);
     }
 
     static IReadOnlyList<(float X, float Y, float W, float H)> Glyphs(params (float, float, float, float)[] r) => r;
@@ -97,7 +134,7 @@ public class ShapeQuadsTests
     public void The_white_block_takes_a_free_corner_and_keeps_clear_of_every_glyph(string name, int width, int height, int whiteX)
     {
         var sparse = Glyphs((0, 0, 100, 100), (100, 0, 50, 90), (0, 990, 40, 30));
-        // A glyph reaching to within one pixel of the bottom-right corner's block.
+        // A glyph reaching to within two pixels of the bottom-right corner's block.
         var nearCorner = Glyphs((0, 0, 100, 100), (2048 - AtlasLayout.WhiteSide - AtlasLayout.Margin - 2, 1024 - 40, 1, 30));
         var used = name switch
         {
@@ -118,8 +155,7 @@ public class ShapeQuadsTests
             foreach (var g in used[p])
             {
                 float gx = g.X + layout.Lefts[p];
-                bool apart = gx + g.W <= w.X - AtlasLayout.Margin || gx >= w.X + w.W + AtlasLayout.Margin
-                    || g.Y + g.H <= w.Y - AtlasLayout.Margin || g.Y >= w.Y + w.H + AtlasLayout.Margin;
+                bool apart = gx + g.W <= w.X - m || gx >= w.X + w.W + m || g.Y + g.H <= w.Y - m || g.Y >= w.Y + w.H + m;
                 Assert.True(apart, $"{name}: the white block touches a glyph of face {p}");
             }
         // Shapes sample well inside the block: filtering and reused coordinates stay on white.
