@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Flail.Engine;
 using Raylib_cs;
 using Camera = Flail.Engine.Camera;
@@ -11,8 +13,15 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Flail.Desktop;
 
 /// <summary>Draws the world through the main camera, then the UI canvases, with Raylib.</summary>
-public sealed class Renderer : IDisposable
+public sealed partial class Renderer : IDisposable
 {
+    // rlgl takes one corner a call, thousands a frame. A corner only writes to rlgl's buffer (Emit makes room first),
+    // so the call skips the runtime's GC transition.
+    [LibraryImport("raylib", EntryPoint = "rlVertex2f")]
+    [SuppressGCTransition]
+    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    private static partial void Corner(float x, float y);
+
     struct Drawable
     {
         public int Order;
@@ -178,14 +187,16 @@ public sealed class Renderer : IDisposable
         if (corners.Length == 0) return;
         BeginQuads();
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // A full buffer is sent here, so no corner below has to (see Corner).
+        Rlgl.CheckRenderBatchLimit(corners.Length + 4);
         if (degrees == 0)
         {
-            foreach (var p in corners) Rlgl.Vertex2f(at.X + p.X, at.Y + p.Y);
+            foreach (var p in corners) Corner(at.X + p.X, at.Y + p.Y);
         }
         else
         {
             float a = degrees * (MathF.PI / 180f), cos = MathF.Cos(a), sin = MathF.Sin(a);
-            foreach (var p in corners) Rlgl.Vertex2f(at.X + p.X * cos - p.Y * sin, at.Y + p.X * sin + p.Y * cos);
+            foreach (var p in corners) Corner(at.X + p.X * cos - p.Y * sin, at.Y + p.X * sin + p.Y * cos);
         }
         shapes.Clear();
     }

@@ -30,7 +30,31 @@ internal sealed class ShapeQuads
         corners[Count++] = d;
     }
 
-    static Vector2 At(Vector2 c, float degrees, float r) => new(c.X + MathF.Cos(Deg * degrees) * r, c.Y + MathF.Sin(Deg * degrees) * r);
+    // Unit directions every quarter of a degree: the steps the shapes use (10°, 15°, 11.25°, 7.5° from whole
+    // quarters) all fall on one, so a corner costs a look-up instead of a sine and a cosine.
+    const int PerDegree = 4;
+    static readonly Vector2[] Directions = MakeDirections();
+
+    static Vector2[] MakeDirections()
+    {
+        var d = new Vector2[360 * PerDegree];
+        for (int i = 0; i < d.Length; i++)
+        {
+            double a = i * Math.PI / (180.0 * PerDegree);
+            d[i] = new Vector2((float)Math.Cos(a), (float)Math.Sin(a));
+        }
+        return d;
+    }
+
+    static Vector2 Direction(float degrees)
+    {
+        float k = degrees * PerDegree;
+        int i = (int)MathF.Round(k);
+        if (MathF.Abs(k - i) < 1e-3f) return Directions[((i % Directions.Length) + Directions.Length) % Directions.Length];
+        return new Vector2(MathF.Cos(Deg * degrees), MathF.Sin(Deg * degrees));
+    }
+
+    static Vector2 At(Vector2 c, float degrees, float r) => c + Direction(degrees) * r;
 
     static Vector2 OnOval(Vector2 c, float rx, float ry, int step)
     {
