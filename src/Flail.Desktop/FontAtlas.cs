@@ -1,5 +1,6 @@
 using Flail.Engine;
 using Raylib_cs;
+using RColor = Raylib_cs.Color;
 using RImage = Raylib_cs.Image;
 using RTexture = Raylib_cs.Texture2D;
 
@@ -13,9 +14,11 @@ namespace Flail.Desktop;
 static unsafe class FontAtlas
 {
     /// <summary>Moves both fonts onto one new texture and makes it raylib's shapes texture; the fonts' own textures
-    /// are unloaded. Null (and the fonts as they were) if the texture could not be made.</summary>
-    public static RTexture? Join(ref Font heavy, ref Font body)
+    /// are unloaded. Null (and the fonts as they were) if the texture could not be made. The texture is in colour,
+    /// so small pictures can join it in the room the layout leaves.</summary>
+    public static RTexture? Join(ref Font heavy, ref Font body, out AtlasLayout layout)
     {
+        layout = default;
         var a = Raylib.LoadImageFromTexture(heavy.Texture);
         var b = Raylib.LoadImageFromTexture(body.Texture);
         if (a.Format != b.Format || a.Format != PixelFormat.UncompressedGrayAlpha)
@@ -24,26 +27,19 @@ static unsafe class FontAtlas
             Raylib.UnloadImage(b);
             return null;
         }
-        var layout = new AtlasLayout([(a.Width, a.Height), (b.Width, b.Height)], [Used(heavy), Used(body)]);
-        // Gray and alpha, as the fonts' own atlases: clear is white with no alpha, so filtering at a glyph's edge does
-        // not darken it.
-        int size = layout.Width * layout.Height * 2;
-        var joined = new RImage
-        {
-            Data = Raylib.MemAlloc((uint)size),
-            Width = layout.Width,
-            Height = layout.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedGrayAlpha,
-        };
-        byte* px = (byte*)joined.Data;
-        for (int i = 0; i < size; i += 2) { px[i] = 255; px[i + 1] = 0; }
+        layout = new AtlasLayout([(a.Width, a.Height), (b.Width, b.Height)], [Used(heavy), Used(body)]);
+        // The glyphs are white with their coverage as alpha; clear is white with no alpha too, so filtering at a
+        // glyph's edge does not darken it.
+        Raylib.ImageFormat(ref a, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageFormat(ref b, PixelFormat.UncompressedR8G8B8A8);
+        var joined = Raylib.GenImageColor(layout.Width, layout.Height, new RColor(255, 255, 255, 0));
         Copy(a, joined, layout.Lefts[0]);
         Copy(b, joined, layout.Lefts[1]);
         var white = layout.White;
+        byte* px = (byte*)joined.Data;
         for (int y = white.Y; y < white.Y + white.H; y++)
             for (int x = white.X; x < white.X + white.W; x++)
-                px[(y * layout.Width + x) * 2 + 1] = 255;
+                px[(y * layout.Width + x) * 4 + 3] = 255;
         var tex = Raylib.LoadTextureFromImage(joined);
         Raylib.UnloadImage(a);
         Raylib.UnloadImage(b);
@@ -74,9 +70,9 @@ static unsafe class FontAtlas
 
     static void Copy(RImage from, RImage to, int left)
     {
-        int row = from.Width * 2;
+        int row = from.Width * 4;
         for (int y = 0; y < from.Height; y++)
-            Buffer.MemoryCopy((byte*)from.Data + y * row, (byte*)to.Data + (y * to.Width + left) * 2, row, row);
+            Buffer.MemoryCopy((byte*)from.Data + y * row, (byte*)to.Data + (y * to.Width + left) * 4, row, row);
     }
 
     static void Move(ref Font font, RTexture tex, int left)

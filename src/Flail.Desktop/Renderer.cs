@@ -32,13 +32,15 @@ public sealed partial class Renderer : IDisposable
     readonly Runtime rt;
     readonly List<Drawable> drawables = new();
     readonly List<UIDrawItem> ui = new(512);
-    readonly Dictionary<int, (RTexture Texture, int Version)> textures = new();
+    // Each picture's texture, and where in it the picture starts: small ones share the atlas (see PictureSlot).
+    readonly Dictionary<int, (RTexture Texture, int Version, Vector2 At, int W, int H)> textures = new();
     // Headings, buttons and world texts in the heavy face; everything else in the body face.
     Font font;
     Font body;
     readonly bool ownFont, ownBody;
     // Both faces and raylib's shapes on one texture (see FontAtlas), when both faces loaded.
     readonly RTexture? atlas;
+    readonly AtlasShelf? shelf;
     // The world-to-screen mapping of the frame being drawn (fields, so no closure is made per frame).
     float screenCx, screenCy, pixelsPerUnit;
     Vector3 cameraAt;
@@ -61,7 +63,11 @@ public sealed partial class Renderer : IDisposable
         ownFont = Load("DejaVuSans-Bold.ttf", out font);
         ownBody = Load("DejaVuSans.ttf", out body);
         if (!ownBody) body = font;
-        if (ownFont && ownBody) atlas = FontAtlas.Join(ref font, ref body);
+        if (ownFont && ownBody)
+        {
+            atlas = FontAtlas.Join(ref font, ref body, out var layout);
+            if (atlas != null) shelf = new AtlasShelf(layout.Free);
+        }
     }
 
     // Latin-1 and the few typographic marks the game's texts use; raylib loads plain ASCII when given none.
@@ -305,8 +311,8 @@ public sealed partial class Renderer : IDisposable
                 break;
             case SpriteShape.Texture when sr.Sprite != null:
                 {
-                    var tex = TextureOf(sr.Sprite.Texture);
-                    var src = new Rectangle(sr.Sprite.X, sr.Sprite.Y, sr.FlipX ? -sr.Sprite.Width : sr.Sprite.Width, sr.Sprite.Height);
+                    var (tex, at) = TextureOf(sr.Sprite.Texture);
+                    var src = new Rectangle(at.X + sr.Sprite.X, at.Y + sr.Sprite.Y, sr.FlipX ? -sr.Sprite.Width : sr.Sprite.Width, sr.Sprite.Height);
                     Placed(center, rot);
                     Counted.Texture(this, tex, src, rect, Vector2.Zero, 0, color);
                     Rlgl.PopMatrix();
@@ -342,17 +348,44 @@ public sealed partial class Renderer : IDisposable
         return new Rectangle(-length / 2, -th / 2, length, th);
     }
 
-    RTexture TextureOf(Flail.Engine.Texture2D tex)
+    // A picture up to this size goes into the atlas while there is room: drawn from there it stays in the frame's one
+    // GL draw instead of starting two (its own and the one after it).
+    const int SharedPictureSide = 256;
+
+    (RTexture Texture, Vector2 At) TextureOf(Flail.Engine.Texture2D tex)
     {
-        if (textures.TryGetValue(tex.Id, out var entry) && entry.Version == tex.Version) return entry.Texture;
-        if (textures.TryGetValue(tex.Id, out entry)) Raylib.UnloadTexture(entry.Texture);
+        bool known = textures.TryGetValue(tex.Id, out var entry);
+        if (known && entry.Version == tex.Version) return (entry.Texture, entry.At);
+        if (atlas is { } shared && tex.Width <= SharedPictureSide && tex.Height <= SharedPictureSide)
+        {
+            // A picture redrawn at its size keeps its slot; a resized one takes a new one.
+            bool sameSlot = known && entry.Texture.Id == shared.Id && entry.W == tex.Width && entry.H == tex.Height;
+            var slot = sameSlot ? ((int)entry.At.X, (int)entry.At.Y) : shelf!.Place(tex.Width, tex.Height);
+            if (slot is { } s)
+            {
+                if (known && entry.Texture.Id != shared.Id) Raylib.UnloadTexture(entry.Texture);
+                PictureSlot(shared, s.Item1, s.Item2, tex);
+                var at = new Vector2(s.Item1, s.Item2);
+                textures[tex.Id] = (shared, tex.Version, at, tex.Width, tex.Height);
+                return (shared, at);
+            }
+        }
+        if (known && entry.Texture.Id != atlas?.Id) Raylib.UnloadTexture(entry.Texture);
         var img = Raylib.GenImageColor(tex.Width, tex.Height, new RColor(0, 0, 0, 0));
         var gpu = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.UpdateTexture(gpu, tex.Pixels);
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        textures[tex.Id] = (gpu, tex.Version);
-        return gpu;
+        textures[tex.Id] = (gpu, tex.Version, Vector2.Zero, tex.Width, tex.Height);
+        return (gpu, Vector2.Zero);
+    }
+
+    static unsafe void PictureSlot(RTexture atlas, int x, int y, Flail.Engine.Texture2D tex)
+    {
+        var bordered = AtlasShelf.Bordered(tex.Pixels, tex.Width, tex.Height);
+        int b = AtlasShelf.Border;
+        fixed (byte* p = bordered)
+            Raylib.UpdateTextureRec(atlas, new Rectangle(x - b, y - b, tex.Width + 2 * b, tex.Height + 2 * b), p);
     }
 
     // ---- UI
@@ -396,7 +429,7 @@ public sealed partial class Renderer : IDisposable
 
         if (img.Sprite != null)
         {
-            var tex = TextureOf(img.Sprite.Texture);
+            var (tex, at) = TextureOf(img.Sprite.Texture);
             var s = img.Sprite;
             var dest = rect;
             if (img.PreserveAspect && s.Height > 0)
@@ -406,7 +439,7 @@ public sealed partial class Renderer : IDisposable
                 dest = new Rectangle(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
             }
             float fx = r.Width > 0 ? (rect.X - r.X) / r.Width : 0, fw = r.Width > 0 ? rect.Width / r.Width : 1;
-            var src = new Rectangle(s.X + s.Width * fx, s.Y, s.Width * fw, s.Height);
+            var src = new Rectangle(at.X + s.X + s.Width * fx, at.Y + s.Y, s.Width * fw, s.Height);
             Counted.Texture(this, tex, src, dest, Vector2.Zero, 0, C(color, alpha));
             return;
         }
@@ -549,7 +582,8 @@ public sealed partial class Renderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
+        foreach (var (tex, _, _, _, _) in textures.Values)
+            if (tex.Id != atlas?.Id) Raylib.UnloadTexture(tex);
         if (ownFont) Raylib.UnloadFont(font);
         if (atlas != null)
         {

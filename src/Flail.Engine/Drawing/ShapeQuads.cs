@@ -231,6 +231,9 @@ internal readonly struct AtlasLayout
     /// <summary>The white block (whole pixels).</summary>
     public readonly (int X, int Y, int W, int H) White;
     public readonly (float X, float Y, float W, float H) ShapesRect;
+    /// <summary>Room left below each picture's used part (clear of the white block and the texture's bottom edge),
+    /// for small pictures of the game's own.</summary>
+    public readonly (int X, int Y, int W, int H)[] Free;
 
     /// <param name="pictures">Sizes, left to right.</param>
     /// <param name="used">For each picture, the rectangles it uses (in its own pixels).</param>
@@ -258,6 +261,17 @@ internal readonly struct AtlasLayout
         if (!found) Height = h + WhiteSide + 2 * Margin;
         const int inset = WhiteSide / 2 - 1;
         ShapesRect = (White.X + inset, White.Y + inset, 2, 2);
+        var free = new List<(int, int, int, int)>();
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            float bottom = 0;
+            foreach (var r in used[i]) bottom = MathF.Max(bottom, r.Y + r.H);
+            int top = (int)MathF.Ceiling(bottom) + Margin, end = pictures[i].H - Margin;
+            bool holdsWhite = White.X >= Lefts[i] && White.X < Lefts[i] + pictures[i].W && White.Y < pictures[i].H;
+            if (holdsWhite) end = Math.Min(end, White.Y - Margin);
+            if (end > top) free.Add((Lefts[i], top, pictures[i].W, end - top));
+        }
+        Free = free.ToArray();
     }
 
     static bool Clear(int x, int y, IReadOnlyList<(float X, float Y, float W, float H)> used)
@@ -266,5 +280,62 @@ internal readonly struct AtlasLayout
             if (r.X < x + WhiteSide + Margin && r.X + r.W > x - Margin && r.Y < y + WhiteSide + Margin && r.Y + r.H > y - Margin)
                 return false;
         return true;
+    }
+}
+
+/// <summary>
+/// Small pictures packed in rows into the atlas's free room, each inside a border that repeats its opposite edges:
+/// filtering at a picture's edge then reads what it would in a texture of its own, which wraps round.
+/// </summary>
+internal sealed class AtlasShelf
+{
+    public const int Border = 1;
+    readonly (int X, int Y, int W, int H)[] free;
+    int region, x, y, rowHeight;
+
+    public AtlasShelf((int X, int Y, int W, int H)[] free) => this.free = free;
+
+    /// <summary>Where a <paramref name="w"/>×<paramref name="h"/> picture's first pixel goes (its border one pixel
+    /// round it), or null when it does not fit in what is left.</summary>
+    public (int X, int Y)? Place(int w, int h)
+    {
+        int bw = w + 2 * Border, bh = h + 2 * Border;
+        while (region < free.Length)
+        {
+            var r = free[region];
+            if (x + bw > r.W)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            if (bw <= r.W && y + bh <= r.H)
+            {
+                var at = (r.X + x + Border, r.Y + y + Border);
+                x += bw;
+                rowHeight = Math.Max(rowHeight, bh);
+                return at;
+            }
+            region++;
+            x = y = rowHeight = 0;
+        }
+        return null;
+    }
+
+    /// <summary>RGBA rows of the picture with its border.</summary>
+    public static byte[] Bordered(byte[] rgba, int w, int h)
+    {
+        int bw = w + 2 * Border, bh = h + 2 * Border;
+        var o = new byte[bw * bh * 4];
+        for (int by = 0; by < bh; by++)
+        {
+            int sy = ((by - Border) % h + h) % h;
+            for (int bx = 0; bx < bw; bx++)
+            {
+                int sx = ((bx - Border) % w + w) % w;
+                Buffer.BlockCopy(rgba, (sy * w + sx) * 4, o, (by * bw + bx) * 4, 4);
+            }
+        }
+        return o;
     }
 }

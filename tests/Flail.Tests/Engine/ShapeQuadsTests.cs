@@ -161,5 +161,62 @@ public class ShapeQuadsTests
         // Shapes sample well inside the block: filtering and reused coordinates stay on white.
         var s = layout.ShapesRect;
         Assert.True(s.X - w.X >= 4 && w.X + w.W - (s.X + s.W) >= 4 && s.Y - w.Y >= 4 && w.Y + w.H - (s.Y + s.H) >= 4);
+        // The room left for pictures touches neither a glyph nor the block, and stays off the texture's bottom edge.
+        foreach (var f in layout.Free)
+        {
+            Assert.True(f.W > 0 && f.H > 0 && f.Y + f.H <= layout.Height - m);
+            bool apartFromWhite = f.X + f.W <= w.X - m || f.X >= w.X + w.W + m || f.Y + f.H <= w.Y - m || f.Y >= w.Y + w.H + m;
+            Assert.True(apartFromWhite, $"{name}: free room {f} touches the white block");
+            for (int p = 0; p < used.Length; p++)
+                foreach (var g in used[p])
+                {
+                    float gx = g.X + layout.Lefts[p];
+                    Assert.True(gx + g.W <= f.X || gx >= f.X + f.W || g.Y + g.H + m <= f.Y || g.Y >= f.Y + f.H, $"{name}: free room {f} covers a glyph");
+                }
+        }
+    }
+
+    [Fact]
+    public void Pictures_fill_the_free_room_in_rows_without_overlapping_and_stop_when_it_is_full()
+    {
+        var free = new[] { (10, 100, 100, 50), (200, 300, 60, 200) };
+        var shelf = new AtlasShelf(free);
+        var placed = new List<(int X, int Y, int W, int H)>();
+        var sizes = new[] { (40, 20), (40, 30), (40, 10), (58, 58), (58, 100), (30, 30), (100, 10) };
+        foreach (var (pw, ph) in sizes)
+        {
+            var at = shelf.Place(pw, ph);
+            if (at == null) continue;
+            int b = AtlasShelf.Border;
+            var box = (at.Value.X - b, at.Value.Y - b, pw + 2 * b, ph + 2 * b);
+            Assert.Contains(free, f => box.Item1 >= f.Item1 && box.Item2 >= f.Item2 && box.Item1 + box.Item3 <= f.Item1 + f.Item3 && box.Item2 + box.Item4 <= f.Item2 + f.Item4);
+            foreach (var o in placed)
+                Assert.False(box.Item1 < o.X + o.W && o.X < box.Item1 + box.Item3 && box.Item2 < o.Y + o.H && o.Y < box.Item2 + box.Item4, $"{box} overlaps {o}");
+            placed.Add(box);
+        }
+        // Two 40-wide pictures share the first row, the third starts the next; the 58s go to the second room, one
+        // row each, and the 30 a row below them; the 100-wide one finds no room.
+        Assert.Equal(6, placed.Count);
+        Assert.Equal((11, 101), (placed[0].X + 1, placed[0].Y + 1));
+        Assert.Equal((53, 101), (placed[1].X + 1, placed[1].Y + 1));
+        Assert.Equal((11, 133), (placed[2].X + 1, placed[2].Y + 1));
+        Assert.Equal((200, 300), (placed[3].X, placed[3].Y));
+        Assert.Equal((200, 462), (placed[5].X, placed[5].Y));
+        Assert.Null(shelf.Place(1, 1));
+    }
+
+    [Fact]
+    public void A_pictures_border_repeats_its_opposite_edges_as_a_wrapping_texture_would()
+    {
+        // 3×2 pixels, each pixel's red channel its index.
+        var rgba = new byte[3 * 2 * 4];
+        for (int i = 0; i < 6; i++) rgba[i * 4] = (byte)(i + 1);
+        var b = AtlasShelf.Bordered(rgba, 3, 2);
+        int Red(int x, int y) => b[(y * 5 + x) * 4];
+        Assert.Equal(5 * 4 * 4, b.Length);
+        Assert.Equal(new[] { 6, 4, 5, 6, 4 }, Enumerable.Range(0, 5).Select(x => Red(x, 0)));
+        Assert.Equal(new[] { 3, 1, 2, 3, 1 }, Enumerable.Range(0, 5).Select(x => Red(x, 1)));
+        Assert.Equal(new[] { 6, 4, 5, 6, 4 }, Enumerable.Range(0, 5).Select(x => Red(x, 2)));
+        Assert.Equal(new[] { 3, 1, 2, 3, 1 }, Enumerable.Range(0, 5).Select(x => Red(x, 3)));
     }
 }
