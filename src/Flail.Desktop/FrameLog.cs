@@ -6,7 +6,7 @@ namespace Flail.Desktop;
 /// <summary>
 /// The window's per-frame timings for --frame-log: update (input and the engine's tick), draw (the renderer), present
 /// (ending the drawing: the buffer swap and the wait for the 60 Hz pace) and the end of the frame (sound, end-of-frame
-/// routines, destroys, loads), the physics steps, and the renderer's draw calls and the batches they fell into, one CSV
+/// routines, destroys, loads), the physics steps, the draws sent to GL and the renderer's calls into raylib, one CSV
 /// line per frame. The first line says how long start-up took to the first drawn
 /// frame. Lines are formatted into a reused buffer, so logging adds no garbage of its own.
 /// </summary>
@@ -40,10 +40,10 @@ public sealed class FrameLog : IDisposable
         if (StartupMs >= 0) return;
         StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# startup_to_first_frame_ms {StartupMs:F1}"));
-        writer.WriteLine("frame,update_ms,draw_ms,present_ms,end_ms,physics_steps,draw_calls,draw_batches");
+        writer.WriteLine("frame,update_ms,draw_ms,present_ms,end_ms,physics_steps,draw_calls,raylib_calls");
     }
 
-    public void Ended(int physicsSteps, int drawCalls, int drawBatches)
+    public void Ended(int physicsSteps, int drawCalls, int raylibCalls)
     {
         double end = Lap();
         var span = line.AsSpan();
@@ -55,7 +55,7 @@ public sealed class FrameLog : IDisposable
         Append(ref n, span, end);
         Append(ref n, span, physicsSteps);
         Append(ref n, span, drawCalls);
-        drawBatches.TryFormat(span[n..], out int w, default, CultureInfo.InvariantCulture);
+        raylibCalls.TryFormat(span[n..], out int w, default, CultureInfo.InvariantCulture);
         n += w;
         writer.WriteLine(span[..n]);
         // Once a second: a window closed from outside (its display gone) loses at most that much.

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Flail.Engine;
 using Raylib_cs;
 using Camera = Flail.Engine.Camera;
@@ -11,8 +13,15 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Flail.Desktop;
 
 /// <summary>Draws the world through the main camera, then the UI canvases, with Raylib.</summary>
-public sealed class Renderer : IDisposable
+public sealed partial class Renderer : IDisposable
 {
+    // rlgl takes one corner a call, thousands a frame. A corner only writes to rlgl's buffer (Emit makes room first),
+    // so the call skips the runtime's GC transition.
+    [LibraryImport("raylib", EntryPoint = "rlVertex2f")]
+    [SuppressGCTransition]
+    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    private static partial void Corner(float x, float y);
+
     struct Drawable
     {
         public int Order;
@@ -23,11 +32,15 @@ public sealed class Renderer : IDisposable
     readonly Runtime rt;
     readonly List<Drawable> drawables = new();
     readonly List<UIDrawItem> ui = new(512);
-    readonly Dictionary<int, (RTexture Texture, int Version)> textures = new();
+    // Each picture's texture, and where in it the picture starts: small ones share the atlas (see PictureSlot).
+    readonly Dictionary<int, (RTexture Texture, int Version, Vector2 At, int W, int H)> textures = new();
     // Headings, buttons and world texts in the heavy face; everything else in the body face.
-    readonly Font font;
-    readonly Font body;
+    Font font;
+    Font body;
     readonly bool ownFont, ownBody;
+    // Both faces and raylib's shapes on one texture (see FontAtlas), when both faces loaded.
+    readonly RTexture? atlas;
+    readonly AtlasShelf? shelf;
     // The world-to-screen mapping of the frame being drawn (fields, so no closure is made per frame).
     float screenCx, screenCy, pixelsPerUnit;
     Vector3 cameraAt;
@@ -50,6 +63,11 @@ public sealed class Renderer : IDisposable
         ownFont = Load("DejaVuSans-Bold.ttf", out font);
         ownBody = Load("DejaVuSans.ttf", out body);
         if (!ownBody) body = font;
+        if (ownFont && ownBody)
+        {
+            atlas = FontAtlas.Join(ref font, ref body, out var layout);
+            if (atlas != null) shelf = new AtlasShelf(layout.Free);
+        }
     }
 
     // Latin-1 and the few typographic marks the game's texts use; raylib loads plain ASCII when given none.
@@ -79,74 +97,83 @@ public sealed class Renderer : IDisposable
     static RColor C(Color c, float alpha = 1f) =>
         new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A * alpha, 0, 1) * 255));
 
-    /// <summary>Raylib draw calls made in the last frame, and the batches they fell into: raylib sends one batch to the
-    /// GPU until the texture changes (shapes share one, text the font's, each picture its own).</summary>
-    public int DrawCalls { get; private set; }
-    public int Batches { get; private set; }
-    uint batchTexture = uint.MaxValue;
+    /// <summary>The renderer's calls into raylib in the last frame (a run of quads counts once). rlgl gathers them into
+    /// far fewer GL draws: see <see cref="GlDraws"/>.</summary>
+    public int RaylibCalls { get; private set; }
 
-    void Count(uint texture)
+    readonly GlDrawWatch gl = new();
+
+    /// <summary>Draws rlgl sent to GL in the last frame: a new one at each change of texture or primitive.</summary>
+    public int GlDraws => gl.Draws;
+
+    void Count()
     {
-        DrawCalls++;
-        if (texture == batchTexture) return;
-        batchTexture = texture;
-        Batches++;
+        gl.Look();
+        RaylibCalls++;
     }
 
-    /// <summary>The draw calls the renderer makes, counted.</summary>
+    /// <summary>The renderer's calls into raylib, counted.</summary>
     sealed class Counted
     {
         // Every other draw ends a run of batched quads first: rlgl takes one primitive at a time.
-        static void Shape(Renderer by) { by.EndQuads(); by.Count(0); }
-        public static void DrawCircleV(Renderer by, Vector2 c, float r, RColor col) { Shape(by); Raylib.DrawCircleV(c, r, col); }
-        public static void DrawEllipse(Renderer by, int x, int y, float rh, float rv, RColor col) { Shape(by); Raylib.DrawEllipse(x, y, rh, rv, col); }
-        public static void DrawEllipseLines(Renderer by, int x, int y, float rh, float rv, RColor col) { Shape(by); Raylib.DrawEllipseLines(x, y, rh, rv, col); }
-        public static void DrawRectangleRec(Renderer by, Rectangle r, RColor col) { Shape(by); Raylib.DrawRectangleRec(r, col); }
-        public static void DrawRectangleRounded(Renderer by, Rectangle r, float round, int segments, RColor col) { Shape(by); Raylib.DrawRectangleRounded(r, round, segments, col); }
-        public static void DrawRectangleRoundedLinesEx(Renderer by, Rectangle r, float round, int segments, float thick, RColor col) { Shape(by); Raylib.DrawRectangleRoundedLinesEx(r, round, segments, thick, col); }
-        public static void DrawRectangleV(Renderer by, Vector2 at, Vector2 size, RColor col) { Shape(by); Raylib.DrawRectangleV(at, size, col); }
-        public static void DrawRing(Renderer by, Vector2 c, float inner, float outer, float from, float to, int segments, RColor col) { Shape(by); Raylib.DrawRing(c, inner, outer, from, to, segments, col); }
-        public static void DrawCircleSector(Renderer by, Vector2 c, float r, float from, float to, int segments, RColor col) { Shape(by); Raylib.DrawCircleSector(c, r, from, to, segments, col); }
+        static void Shape(Renderer by) { by.EndQuads(); by.Count(); }
+
+        /// <summary>A rounded outline of a pixel or less, which raylib draws as lines.</summary>
+        public static void DrawRectangleRoundedLinesEx(Renderer by, Rectangle r, float round, int segments, float thick, RColor col)
+        {
+            Shape(by);
+            // The lines take the last texture coordinate given; a glyph's would sample the shared atlas wherever that
+            // glyph lies.
+            by.FindShapesTexture();
+            Rlgl.TexCoord2f(by.u0, by.v0);
+            Raylib.DrawRectangleRoundedLinesEx(r, round, segments, thick, col);
+        }
 
         public static void Text(Renderer r, Font font, string text, Vector2 at, float size, float spacing, RColor col)
         {
             r.EndQuads();
-            r.Count(font.Texture.Id + 1);
+            r.Count();
             Raylib.DrawTextEx(font, text, at, size, spacing, col);
         }
 
         public static void Texture(Renderer r, RTexture tex, Rectangle src, Rectangle dest, Vector2 origin, float angle, RColor col)
         {
             r.EndQuads();
-            r.Count(tex.Id + 1);
+            r.Count();
             Raylib.DrawTexturePro(tex, src, dest, origin, angle, col);
         }
     }
 
     // ---- batched quads
     //
-    // Plain rectangles (filled sprites, lines, square sparks) go to rlgl as quads of one open run on raylib's shapes
-    // texture, each placed and turned here as the pushed matrix would have, instead of one push, turn, rectangle
-    // and pop each: one call for the whole run. Anything else drawn closes the run first.
+    // Shapes (sprites, outlines, sparks, panels) go to rlgl as quads of one open run on raylib's shapes texture, each
+    // placed and turned here as the pushed matrix would have, instead of a raylib call (and a push, turn and pop)
+    // each: one call for the whole run. Their outlines are raylib's own (ShapeQuads), so the pixels are the same.
+    // Anything else drawn closes the run first.
 
     bool quadsOpen;
     uint shapesTexture;
-    float u0, v0, u1, v1;
+    float u0, v0;
+    readonly ShapeQuads shapes = new();
+
+    void FindShapesTexture()
+    {
+        if (shapesTexture != 0) return;
+        var tex = Raylib.GetShapesTexture();
+        var r = Raylib.GetShapesTextureRectangle();
+        shapesTexture = tex.Id;
+        u0 = r.X / tex.Width; v0 = r.Y / tex.Height;
+    }
 
     void BeginQuads()
     {
         if (quadsOpen) return;
-        if (shapesTexture == 0)
-        {
-            var tex = Raylib.GetShapesTexture();
-            var r = Raylib.GetShapesTextureRectangle();
-            shapesTexture = tex.Id;
-            u0 = r.X / tex.Width; v0 = r.Y / tex.Height;
-            u1 = (r.X + r.Width) / tex.Width; v1 = (r.Y + r.Height) / tex.Height;
-        }
-        Count(0);
+        FindShapesTexture();
+        Count();
         Rlgl.SetTexture(shapesTexture);
         Rlgl.Begin(DrawMode.Quads);
+        // Every corner samples the same white texel: rlgl keeps the coordinate until it is given another.
+        Rlgl.TexCoord2f(u0, v0);
         quadsOpen = true;
     }
 
@@ -158,34 +185,41 @@ public sealed class Renderer : IDisposable
         quadsOpen = false;
     }
 
-    /// <summary>The rectangle <paramref name="r"/> (relative to <paramref name="at"/>), turned by
-    /// <paramref name="degrees"/> about it, with the corners in raylib's own order.</summary>
-    void Quad(Vector2 at, float degrees, Rectangle r, RColor c)
+    /// <summary>Sends the gathered shapes in <paramref name="c"/>, turned by <paramref name="degrees"/> about
+    /// <paramref name="at"/> and placed there.</summary>
+    void Emit(Vector2 at, float degrees, RColor c)
     {
+        var corners = shapes.Corners;
+        if (corners.Length == 0) return;
         BeginQuads();
-        float a = degrees * (MathF.PI / 180f), cos = MathF.Cos(a), sin = MathF.Sin(a);
-        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(at.X + x0 * cos - y0 * sin, at.Y + x0 * sin + y0 * cos);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(at.X + x0 * cos - y1 * sin, at.Y + x0 * sin + y1 * cos);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(at.X + x1 * cos - y1 * sin, at.Y + x1 * sin + y1 * cos);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(at.X + x1 * cos - y0 * sin, at.Y + x1 * sin + y0 * cos);
+        // A full buffer is sent here, so no corner below has to (see Corner).
+        Rlgl.CheckRenderBatchLimit(corners.Length + 4);
+        if (degrees == 0)
+        {
+            foreach (var p in corners) Corner(at.X + p.X, at.Y + p.Y);
+        }
+        else
+        {
+            float a = degrees * (MathF.PI / 180f), cos = MathF.Cos(a), sin = MathF.Sin(a);
+            foreach (var p in corners) Corner(at.X + p.X * cos - p.Y * sin, at.Y + p.X * sin + p.Y * cos);
+        }
+        shapes.Clear();
     }
+
+    void Emit(RColor c) => Emit(Vector2.Zero, 0, c);
 
     public void Draw()
     {
-        DrawCalls = Batches = 0;
-        batchTexture = uint.MaxValue;
+        RaylibCalls = 0;
+        gl.BeginFrame();
         var cam = Camera.Main;
         Raylib.ClearBackground(C(cam?.Background ?? Color.Black));
         if (cam != null) DrawWorld(cam);
         EndQuads();
         DrawUI();
         EndQuads();
+        gl.EndFrame();
     }
 
     // ---- world
@@ -225,8 +259,9 @@ public sealed class Renderer : IDisposable
                     {
                         var s = ToScreen(new Vector3(p.Position, 0));
                         float r = MathF.Max(1, p.Size * ppu / 2);
-                        if (pb.Circles) Counted.DrawCircleV(this, s, r, C(p.Color));
-                        else Quad(Vector2.Zero, 0, new Rectangle(s.X - r, s.Y - r, 2 * r, 2 * r), C(p.Color));
+                        if (pb.Circles) shapes.Sector(s, r, 0, 360, 36);
+                        else shapes.Rectangle(s.X - r, s.Y - r, 2 * r, 2 * r);
+                        Emit(C(p.Color));
                     }
                     break;
                 case TextMesh tm when tm.Visible && tm.Text.Length > 0:
@@ -255,45 +290,56 @@ public sealed class Renderer : IDisposable
         float rot = -t.Rotation;
         var color = C(sr.Color);
         var rect = new Rectangle(-size.X / 2, -size.Y / 2, size.X, size.Y);
-        if (sr.Shape is SpriteShape.Rectangle or SpriteShape.Line)
-        {
-            Quad(center, rot, sr.Shape == SpriteShape.Line ? LineRect(size.X, sr.Thickness * ppu) : rect, color);
-            if (sr.Outline == null) return;
-        }
-        EndQuads();
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(center.X, center.Y, 0);
-        Rlgl.Rotatef(rot, 0, 0, 1);
         switch (sr.Shape)
         {
-            case SpriteShape.Rectangle or SpriteShape.Line:
-                break; // filled in the quad run above
+            case SpriteShape.Rectangle:
+                shapes.Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+                break;
+            case SpriteShape.Line:
+                var line = LineRect(size.X, sr.Thickness * ppu);
+                shapes.Rectangle(line.X, line.Y, line.Width, line.Height);
+                break;
             case SpriteShape.RoundedBox:
-                Counted.DrawRectangleRounded(this, rect, 0.35f, 6, color);
+                shapes.Rounded(rect.X, rect.Y, rect.Width, rect.Height, 0.35f, 6);
                 break;
             case SpriteShape.Capsule:
-                Counted.DrawRectangleRounded(this, rect, 1f, 8, color);
+                shapes.Rounded(rect.X, rect.Y, rect.Width, rect.Height, 1f, 8);
                 break;
             case SpriteShape.Circle:
-                if (MathF.Abs(size.X - size.Y) < 0.5f) Counted.DrawCircleV(this, Vector2.Zero, size.X / 2, color);
-                else Counted.DrawEllipse(this, 0, 0, size.X / 2, size.Y / 2, color);
+                if (MathF.Abs(size.X - size.Y) < 0.5f) shapes.Sector(Vector2.Zero, size.X / 2, 0, 360, 36);
+                else shapes.Oval(Vector2.Zero, size.X / 2, size.Y / 2);
                 break;
             case SpriteShape.Texture when sr.Sprite != null:
                 {
-                    var tex = TextureOf(sr.Sprite.Texture);
-                    var src = new Rectangle(sr.Sprite.X, sr.Sprite.Y, sr.FlipX ? -sr.Sprite.Width : sr.Sprite.Width, sr.Sprite.Height);
+                    var (tex, at) = TextureOf(sr.Sprite.Texture);
+                    var src = new Rectangle(at.X + sr.Sprite.X, at.Y + sr.Sprite.Y, sr.FlipX ? -sr.Sprite.Width : sr.Sprite.Width, sr.Sprite.Height);
+                    Placed(center, rot);
                     Counted.Texture(this, tex, src, rect, Vector2.Zero, 0, color);
+                    Rlgl.PopMatrix();
                     break;
                 }
         }
-        if (sr.Outline is { } o)
+        Emit(center, rot, color);
+        if (sr.Outline is not { } o) return;
+        float th = MathF.Max(1, sr.Thickness * ppu);
+        float round = sr.Shape switch { SpriteShape.Capsule => 1f, SpriteShape.RoundedBox => 0.35f, _ => 0f };
+        if (sr.Shape == SpriteShape.Circle) shapes.Ring(Vector2.Zero, size.X / 2 - th, size.X / 2, 0, 360, 24);
+        else if (!shapes.RoundedRim(rect.X, rect.Y, rect.Width, rect.Height, round, 6, th))
         {
-            float th = MathF.Max(1, sr.Thickness * ppu);
-            float round = sr.Shape switch { SpriteShape.Capsule => 1f, SpriteShape.RoundedBox => 0.35f, _ => 0f };
-            if (sr.Shape == SpriteShape.Circle) Counted.DrawRing(this, Vector2.Zero, size.X / 2 - th, size.X / 2, 0, 360, 24, C(o));
-            else Counted.DrawRectangleRoundedLinesEx(this, rect, round, 6, th, C(o));
+            Placed(center, rot);
+            Counted.DrawRectangleRoundedLinesEx(this, rect, round, 6, th, C(o));
+            Rlgl.PopMatrix();
+            return;
         }
-        Rlgl.PopMatrix();
+        Emit(center, rot, C(o));
+    }
+
+    void Placed(Vector2 at, float degrees)
+    {
+        EndQuads();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(at.X, at.Y, 0);
+        Rlgl.Rotatef(degrees, 0, 0, 1);
     }
 
     static Rectangle LineRect(float length, float thickness)
@@ -302,17 +348,44 @@ public sealed class Renderer : IDisposable
         return new Rectangle(-length / 2, -th / 2, length, th);
     }
 
-    RTexture TextureOf(Flail.Engine.Texture2D tex)
+    // A picture up to this size goes into the atlas while there is room: drawn from there it stays in the frame's one
+    // GL draw instead of starting two (its own and the one after it).
+    const int SharedPictureSide = 256;
+
+    (RTexture Texture, Vector2 At) TextureOf(Flail.Engine.Texture2D tex)
     {
-        if (textures.TryGetValue(tex.Id, out var entry) && entry.Version == tex.Version) return entry.Texture;
-        if (textures.TryGetValue(tex.Id, out entry)) Raylib.UnloadTexture(entry.Texture);
+        bool known = textures.TryGetValue(tex.Id, out var entry);
+        if (known && entry.Version == tex.Version) return (entry.Texture, entry.At);
+        if (atlas is { } shared && tex.Width <= SharedPictureSide && tex.Height <= SharedPictureSide)
+        {
+            // A picture redrawn at its size keeps its slot; a resized one takes a new one.
+            bool sameSlot = known && entry.Texture.Id == shared.Id && entry.W == tex.Width && entry.H == tex.Height;
+            var slot = sameSlot ? ((int)entry.At.X, (int)entry.At.Y) : shelf!.Place(tex.Width, tex.Height);
+            if (slot is { } s)
+            {
+                if (known && entry.Texture.Id != shared.Id) Raylib.UnloadTexture(entry.Texture);
+                PictureSlot(shared, s.Item1, s.Item2, tex);
+                var at = new Vector2(s.Item1, s.Item2);
+                textures[tex.Id] = (shared, tex.Version, at, tex.Width, tex.Height);
+                return (shared, at);
+            }
+        }
+        if (known && entry.Texture.Id != atlas?.Id) Raylib.UnloadTexture(entry.Texture);
         var img = Raylib.GenImageColor(tex.Width, tex.Height, new RColor(0, 0, 0, 0));
         var gpu = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.UpdateTexture(gpu, tex.Pixels);
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        textures[tex.Id] = (gpu, tex.Version);
-        return gpu;
+        textures[tex.Id] = (gpu, tex.Version, Vector2.Zero, tex.Width, tex.Height);
+        return (gpu, Vector2.Zero);
+    }
+
+    static unsafe void PictureSlot(RTexture atlas, int x, int y, Flail.Engine.Texture2D tex)
+    {
+        var bordered = AtlasShelf.Bordered(tex.Pixels, tex.Width, tex.Height);
+        int b = AtlasShelf.Border;
+        fixed (byte* p = bordered)
+            Raylib.UpdateTextureRec(atlas, new Rectangle(x - b, y - b, tex.Width + 2 * b, tex.Height + 2 * b), p);
     }
 
     // ---- UI
@@ -356,7 +429,7 @@ public sealed class Renderer : IDisposable
 
         if (img.Sprite != null)
         {
-            var tex = TextureOf(img.Sprite.Texture);
+            var (tex, at) = TextureOf(img.Sprite.Texture);
             var s = img.Sprite;
             var dest = rect;
             if (img.PreserveAspect && s.Height > 0)
@@ -366,26 +439,34 @@ public sealed class Renderer : IDisposable
                 dest = new Rectangle(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
             }
             float fx = r.Width > 0 ? (rect.X - r.X) / r.Width : 0, fw = r.Width > 0 ? rect.Width / r.Width : 1;
-            var src = new Rectangle(s.X + s.Width * fx, s.Y, s.Width * fw, s.Height);
+            var src = new Rectangle(at.X + s.X + s.Width * fx, at.Y + s.Y, s.Width * fw, s.Height);
             Counted.Texture(this, tex, src, dest, Vector2.Zero, 0, C(color, alpha));
             return;
         }
         if (img.FillMethod == FillMethod.Radial)
         {
             var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-            Counted.DrawCircleSector(this, c, MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * img.FillAmount, 48, C(color, alpha));
+            shapes.Sector(c, MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * img.FillAmount, 48);
+            Emit(C(color, alpha));
             return;
         }
         if (img.Circle)
         {
-            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-            Counted.DrawEllipse(this, (int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(color, alpha));
-            if (img.Outline is { } oc) Counted.DrawEllipseLines(this, (int)c.X, (int)c.Y, r.Width / 2, r.Height / 2, C(oc, alpha));
+            // Centred on a whole pixel, as raylib's ovals are.
+            var c = new Vector2((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2));
+            shapes.Oval(c, r.Width / 2, r.Height / 2);
+            Emit(C(color, alpha));
+            if (img.Outline is not { } oc) return;
+            shapes.OvalRim(c, r.Width / 2, r.Height / 2, 1);
+            Emit(C(oc, alpha));
             return;
         }
-        if (img.Roundness > 0) Counted.DrawRectangleRounded(this, rect, img.Roundness, 8, C(color, alpha));
-        else Counted.DrawRectangleRec(this, rect, C(color, alpha));
-        if (img.Outline is { } o) Counted.DrawRectangleRoundedLinesEx(this, new Rectangle(r.X, r.Y, r.Width, r.Height), img.Roundness, 8, MathF.Max(1, 2 * scale), C(o, alpha));
+        shapes.Rounded(rect.X, rect.Y, rect.Width, rect.Height, img.Roundness, 8);
+        Emit(C(color, alpha));
+        if (img.Outline is not { } o) return;
+        float thick = MathF.Max(1, 2 * scale);
+        if (shapes.RoundedRim(r.X, r.Y, r.Width, r.Height, img.Roundness, 8, thick)) Emit(C(o, alpha));
+        else Counted.DrawRectangleRoundedLinesEx(this, new Rectangle(r.X, r.Y, r.Width, r.Height), img.Roundness, 8, thick, C(o, alpha));
     }
 
     // Raylib breaks lines on '\n' only and draws a '\r' as an unknown glyph; game texts use "\r\n" line ends too.
@@ -501,8 +582,16 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (tex, _) in textures.Values) Raylib.UnloadTexture(tex);
+        foreach (var (tex, _, _, _, _) in textures.Values)
+            if (tex.Id != atlas?.Id) Raylib.UnloadTexture(tex);
         if (ownFont) Raylib.UnloadFont(font);
+        if (atlas != null)
+        {
+            Raylib.SetShapesTexture(default, default);
+            // The faces share the atlas: it is unloaded once, with the heavy face.
+            body.Texture = default;
+        }
         if (ownBody) Raylib.UnloadFont(body);
+        gl.Dispose();
     }
 }

@@ -119,7 +119,7 @@ public sealed class WindowHost
                 frameLog?.Presented();
                 audio.Sync();
                 rt.EndFrame();
-                frameLog?.Ended(rt.FixedStepsThisFrame, renderer.DrawCalls, renderer.Batches);
+                frameLog?.Ended(rt.FixedStepsThisFrame, renderer.GlDraws, renderer.RaylibCalls);
                 if (last || rt.QuitRequested) break;
             }
         }
