@@ -9,8 +9,17 @@ namespace Flail.Harness.Sim;
 /// </summary>
 public sealed class FirstMatch
 {
-    readonly List<double> inPlay = new(), all = new();
-    readonly List<int> inPlaySteps = new(), allSteps = new();
+    readonly List<double> inPlay, all;
+    readonly List<int> inPlaySteps, allSteps;
+
+    /// <param name="frames">Frames expected, made room for at once (see <see cref="FrameStats"/>).</param>
+    public FirstMatch(int frames = 0)
+    {
+        inPlay = new(frames);
+        all = new(frames);
+        inPlaySteps = new(frames);
+        allSteps = new(frames);
+    }
 
     /// <summary>Adds the frame just run.</summary>
     public void Add(double ms, int physicsSteps, bool sceneStart)
