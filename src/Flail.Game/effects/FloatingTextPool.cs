@@ -86,6 +86,9 @@ public abstract class FloatingTextPool : Component
             if (Gos[i] is { ActiveSelf: true } o) o.SetActive(false);
     }
 
+    /// <summary>Counted texts made so far (the cache only grows).</summary>
+    internal static int CountedMade => merged.Count;
+
     /// <summary>"LEG PUNCH ×3": made once per text and count, since blows land several times a second.</summary>
     public static string Counted(string text, int count) =>
         count <= 1 ? text : merged.GetOrAdd((text, count), static k => k.Text + " x" + k.Count.ToString(CultureInfo.InvariantCulture));
