@@ -21,11 +21,29 @@ public sealed class FirstMatch
         allSteps = new(frames);
     }
 
-    /// <summary>Adds the frame just run.</summary>
-    public void Add(double ms, int physicsSteps, bool sceneStart)
+    int inPlayJitMethods, allJitMethods, inPlayJitFrames, allJitFrames;
+    double inPlayJitMs, allJitMs;
+
+    /// <summary>Adds the frame just run, with the methods the JIT compiled on the game's thread during it and their time.</summary>
+    public void Add(double ms, int physicsSteps, bool sceneStart, int jitMethods = 0, double jitMs = 0)
     {
-        if (SimReport.InPlayFrame == Time.FrameCount) { inPlay.Add(ms); inPlaySteps.Add(physicsSteps); }
-        if (!sceneStart) { all.Add(ms); allSteps.Add(physicsSteps); }
+        int jitFrame = jitMethods > 0 ? 1 : 0;
+        if (SimReport.InPlayFrame == Time.FrameCount)
+        {
+            inPlay.Add(ms);
+            inPlaySteps.Add(physicsSteps);
+            inPlayJitMethods += jitMethods;
+            inPlayJitMs += jitMs;
+            inPlayJitFrames += jitFrame;
+        }
+        if (!sceneStart)
+        {
+            all.Add(ms);
+            allSteps.Add(physicsSteps);
+            allJitMethods += jitMethods;
+            allJitMs += jitMs;
+            allJitFrames += jitFrame;
+        }
     }
 
     /// <summary>The first match's figures; its hitches are measured against <paramref name="steady"/> play's frames
@@ -37,6 +55,10 @@ public sealed class FirstMatch
         into["first_match_frames"] = frames.Count;
         into["first_match_ms_per_frame_mean"] = frames.Count == 0 ? 0 : Math.Round(frames.Average(), 4);
         into["first_match_ms_per_frame_p99"] = Math.Round(FrameStats.Percentile(frames.ToList(), 0.99), 4);
+        // What the frames waited on the JIT for: methods compiled on the game's thread, the frames that did, the time.
+        into["first_match_jit_methods"] = play ? inPlayJitMethods : allJitMethods;
+        into["first_match_jit_frames"] = play ? inPlayJitFrames : allJitFrames;
+        into["first_match_jit_ms"] = Math.Round(play ? inPlayJitMs : allJitMs, 2);
         into["first_match_hitch_p99"] = Math.Round(FrameStats.HitchPercentile(frames, play ? inPlaySteps : allSteps, steady.MeanBySteps(true), steady.Mean(true), 0.99), 2);
     }
 }

@@ -31,7 +31,7 @@ public static class Simulation
         {
             var (ms, used, steps, sceneStart) = run.Frame();
             stats.Add(ms, used, steps, sceneStart);
-            firstMatch.Add(ms, steps, sceneStart);
+            firstMatch.Add(ms, steps, sceneStart, run.JitMethods, run.JitMs);
             // The fight alone: frames after the warm-up in which the match was in play (no countdown, no end screen).
             if (frames >= WarmUpFrames && SimReport.InPlayFrame == Time.FrameCount)
             {
