@@ -46,24 +46,30 @@ public class EndlessModeTests
             var hud = new SceneObject("Canvas");
             e.Timer = new SceneObject("txtTime", hud).AddComponent<Text>(t => t.Value = "80");
             hud.AddComponent<GUIScreenSpace>(g => g.txtTime = e.Timer);
-            var spawns = Points.Select((p, i) =>
-            {
-                var o = new SceneObject("Spawn" + i);
-                o.Transform.Position = p;
-                return o.Transform;
-            }).ToArray();
-            e.Manager = new SceneObject("EndlessModeManager").AddComponent<EndlessModeManager>(m =>
-            {
-                m.enemies = new[] { Pooled };
-                m.maxEnemy = pool;
-                m.posSpawn = spawns;
-                tune?.Invoke(m);
-            });
+            e.Manager = Manager(Pooled, pool, Points, tune);
         });
         // As in the endless scene, the HUD never runs its match timer here.
         VuzIzede.pause = true;
         e.F.Frame();
         return e;
+    }
+
+    /// <summary>An endless manager pooling <paramref name="template"/>, with a spawn point at each of <paramref name="points"/>.</summary>
+    internal static EndlessModeManager Manager(string template, int pool, IEnumerable<Vector3> points, Action<EndlessModeManager>? tune = null)
+    {
+        var spawns = points.Select((p, i) =>
+        {
+            var o = new SceneObject("Spawn" + i);
+            o.Transform.Position = p;
+            return o.Transform;
+        }).ToArray();
+        return new SceneObject("EndlessModeManager").AddComponent<EndlessModeManager>(m =>
+        {
+            m.enemies = new[] { template };
+            m.maxEnemy = pool;
+            m.posSpawn = spawns;
+            tune?.Invoke(m);
+        });
     }
 
     [Fact]

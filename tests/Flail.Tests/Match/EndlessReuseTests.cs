@@ -35,19 +35,7 @@ public class EndlessReuseTests
             rt.Templates.Register(Pooled, () => StickmanFactory.Create(StickmanKind.Enemy, Vector3.Zero,
                 new StickmanOptions { health = Health, endlessMode = true, name = "Enemy" }));
             StickmanFactory.Create(StickmanKind.Player, new Vector3(-12, 0, 0));
-            var spawns = new[] { new Vector3(8, 0, 0), new Vector3(12, 0, 0) }.Select((p, i) =>
-            {
-                var o = new SceneObject("Spawn" + i);
-                o.Transform.Position = p;
-                return o.Transform;
-            }).ToArray();
-            r.Manager = new SceneObject("EndlessModeManager").AddComponent<EndlessModeManager>(m =>
-            {
-                m.enemies = new[] { Pooled };
-                m.maxEnemy = pool;
-                m.posSpawn = spawns;
-                tune?.Invoke(m);
-            });
+            r.Manager = EndlessModeTests.Manager(Pooled, pool, new[] { new Vector3(8, 0, 0), new Vector3(12, 0, 0) }, tune);
         });
         VuzIzede.pause = true;
         r.F.Frame();
