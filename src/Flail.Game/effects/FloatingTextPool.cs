@@ -26,7 +26,8 @@ public abstract class FloatingTextPool : Component
 
     int[] counts = Array.Empty<int>();
     double[] shownAt = Array.Empty<double>();
-    static readonly ConcurrentDictionary<(string Text, int Count), string> merged = new();
+    // Room for the blows' texts made ready at start-up (see the fighters' HitTexts), so that filling it does not resize.
+    static readonly ConcurrentDictionary<(string Text, int Count), string> merged = new(Environment.ProcessorCount, 4096);
 
     /// <summary>Requests dropped because every text was in use.</summary>
     public int Dropped { get; private set; }

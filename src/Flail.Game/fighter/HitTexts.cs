@@ -10,7 +10,7 @@ namespace Flail.Game.Fighter;
 public static class HitTexts
 {
     static readonly string[] kindNames = NamesByValue();
-    static readonly ConcurrentDictionary<(string Tag, string Kind), string> texts = new();
+    static readonly ConcurrentDictionary<(string Tag, string Kind), string> texts = new(Environment.ProcessorCount, 128);
 
     /// <summary>The part's tag, one blank and the kind, for example "HEAD" + " " + "BOUNCE".</summary>
     public static string Of(string tag, string kind) => texts.GetOrAdd((tag, kind), static k => k.Tag + " " + k.Kind);
