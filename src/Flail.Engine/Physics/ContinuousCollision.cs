@@ -74,6 +74,9 @@ public sealed class ContinuousCollision
         int impacts = pass.Impacts;
         world.Remove(bullet);
         world.Remove(wall);
+        // The bindings the one impact did not reach (a contact that stops touching, a third body in the island).
+        foreach (var m in typeof(ContinuousCollision).GetMethods(BindingFlags.Static | BindingFlags.NonPublic))
+            if (m.IsDefined(typeof(UnsafeAccessorAttribute), false)) RuntimeHelpers.PrepareMethod(m.MethodHandle);
         return impacts;
     }
 
