@@ -87,6 +87,20 @@ public sealed class FighterReuse
         }
     }
 
+    /// <summary>
+    /// The pool lets go of the fighter: what is left of a dead one is removed now; a living one is left to die as
+    /// any enemy does, its death removing it.
+    /// </summary>
+    public void LetGo()
+    {
+        if (health is { deathed: false } h && !root.IsDestroyed)
+        {
+            h.pooled = false;
+            return;
+        }
+        Discard();
+    }
+
     /// <summary>Removes what is left of the fighter for good: the root and the parts that flew loose.</summary>
     public void Discard()
     {

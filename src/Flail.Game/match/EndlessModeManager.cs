@@ -140,9 +140,11 @@ public sealed class EndlessModeManager : Component, IEnemySpawner
         for (int i = 0; i < transEnemy.Length; i++)
         {
             if (!sentOut[i]) continue;
-            // A slot whose enemy was removed goes back into the pool with a fresh one.
+            // A slot whose enemy was removed goes back into the pool with a fresh one; what is left of the old
+            // body goes with it (a pooled body is never removed by its death).
             if (Gone(transEnemy[i]))
             {
+                reuse[i]?.LetGo();
                 Refill(i);
                 continue;
             }

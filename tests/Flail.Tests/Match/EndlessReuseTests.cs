@@ -191,4 +191,35 @@ public class EndlessReuseTests
         Assert.False(fresh.ActiveSelf);
         Assert.Equal(h.swapColorOnHits.Length, fresh.GetComponentsInChildren<SwapColorOnHit>(true).Count);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_slot_whose_enemy_lost_its_centre_is_built_afresh_and_the_old_body_still_goes(bool dead)
+    {
+        var r = Scene(2);
+        var slot0 = r.Manager.transEnemy[0]!.Object.Parent!;
+        var center = r.Manager.transEnemy[0]!.Object;
+        r.Manager._GetEnemy(new Vector3(-12, 0, 0));
+        var h = slot0.GetComponent<HealthScript>()!;
+        if (dead)
+        {
+            h.death();
+            r.F.RunSeconds(0.5f);
+        }
+        SceneObject.Destroy(center);
+        r.F.Frames(2);
+        Assert.Equal(1, r.Manager.Refills);
+        Assert.NotSame(slot0, r.Manager.transEnemy[0]!.Object.Parent);
+        if (!dead)
+        {
+            // Left on the field, it is an enemy like any other: its death removes it.
+            Assert.False(slot0.IsDestroyed);
+            h.death();
+        }
+        r.F.RunSeconds(3.5f);
+        Assert.True(slot0.IsDestroyed);
+        Assert.All(h.swapColorOnHits, s => Assert.True(s.Object.IsDestroyed));
+        Assert.Equal(0, r.Manager.Reuses);
+    }
 }
