@@ -23,8 +23,13 @@ for rid in "${rids[@]}"; do
   echo "publish: $rid"
   # Trimming only the framework (partial mode): the game and the physics library reflect over their own types, so
   # they ship whole; the JSON reader keeps its reflection, which the level and settings files rely on.
+  # Composite: the framework and the game are compiled as one, so the framework's lists and dictionaries of the
+  # game's own structs are precompiled too; apart, each was compiled at its first use in the first match (the
+  # sim's first match of Classic_8: 73 methods on the game's thread -> 21, Training 77 -> 6). Without profile-guided
+  # tiering: over the composite image it left the bench's settled Classic_8 at 0.10-0.15 ms a frame against
+  # 0.08 without it (and 0.07-0.08 for the separate images with it).
   dotnet publish src/Flail.Desktop -c Release -r "$rid" --self-contained -v q -nologo \
-    -p:PublishReadyToRun=true \
+    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:TieredPGO=false \
     -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
     -p:JsonSerializerIsReflectionEnabledByDefault=true \
     -p:DebugType=none -p:GenerateDocumentationFile=false \

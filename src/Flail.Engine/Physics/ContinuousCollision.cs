@@ -46,6 +46,43 @@ public sealed class ContinuousCollision
         return false;
     }
 
+    static int warmed;
+
+    /// <summary>
+    /// Once a process: a bullet swept into a wall on a throwaway world of its own. The pass's bindings to Aether's
+    /// internals and its emitted island solve cannot be compiled ahead of time, so the first impact of a match
+    /// would wait on the JIT for them (20-odd methods, 1-2 ms in one frame); the first world made pays it instead,
+    /// when the game starts. Returns the impacts solved (0 when it had run already).
+    /// </summary>
+    internal static int WarmOnce() => Interlocked.Exchange(ref warmed, 1) != 0 ? 0 : Rehearse();
+
+    /// <summary>The throwaway sweep itself: the impacts it solved.</summary>
+    internal static int Rehearse()
+    {
+        var world = new World(new Vector2(0, -10f));
+        var wall = world.CreateRectangle(4f, 0.2f, 1f, new Vector2(0, -1f), 0, BodyType.Static);
+        var bullet = world.CreateCircle(0.05f, 1f, new Vector2(0, 2f), BodyType.Dynamic);
+        bullet.IsBullet = true;
+        bullet.LinearVelocity = new Vector2(0, -400f);
+        var pass = new ContinuousCollision();
+        const float dt = 1f / 50f;
+        for (int i = 0; i < 4; i++)
+        {
+            world.Step(dt);
+            pass.Solve(world, dt);
+        }
+        int impacts = pass.Impacts;
+        world.Remove(bullet);
+        world.Remove(wall);
+        // The bindings the one impact did not reach (a contact that stops touching, a third body in the island).
+        foreach (var m in typeof(ContinuousCollision).GetMethods(BindingFlags.Static | BindingFlags.NonPublic))
+            if (m.IsDefined(typeof(UnsafeAccessorAttribute), false)) RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        return impacts;
+    }
+
+    /// <summary>Impacts this pass has solved (sub-steps to a time of impact).</summary>
+    internal int Impacts { get; private set; }
+
     /// <summary>Sweeps the bullets of a world that has just stepped by <paramref name="dt"/>.</summary>
     public void Solve(World world, float dt)
     {
@@ -180,6 +217,7 @@ public sealed class ContinuousCollision
             }
             float subDt = (1f - minAlpha) * dt;
             SolveIsland(island, subDt, 1f / subDt, Settings.TOIPositionIterations, Settings.TOIVelocityIterations, IslandIndex(bA), IslandIndex(bB));
+            Impacts++;
             for (int k = 0; k < island.BodyCount; k++)
             {
                 var body = island.Bodies[k];

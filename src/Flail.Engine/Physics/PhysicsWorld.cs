@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IDisposable
         var broadPhase = new SwappableBroadPhase();
         World = new World(broadPhase) { Gravity = new AVec(0, 0) };
         PhysicsPoolWarmer.Warm(World, broadPhase);
+        ContinuousCollision.WarmOnce();
         World.ContactManager.ContactFilter = Filter;
         reportCandidate = ReportCandidate;
         Ground = World.CreateBody(new AVec(0, 0), 0, BodyType.Static);

@@ -26,7 +26,8 @@ public abstract class FloatingTextPool : Component
 
     int[] counts = Array.Empty<int>();
     double[] shownAt = Array.Empty<double>();
-    static readonly ConcurrentDictionary<(string Text, int Count), string> merged = new();
+    // Room for the blows' texts made ready at start-up (see the fighters' HitTexts), so that filling it does not resize.
+    static readonly ConcurrentDictionary<(string Text, int Count), string> merged = new(Environment.ProcessorCount, 4096);
 
     /// <summary>Requests dropped because every text was in use.</summary>
     public int Dropped { get; private set; }
@@ -85,6 +86,9 @@ public abstract class FloatingTextPool : Component
         for (int i = 0; i < Gos.Length; i++)
             if (Gos[i] is { ActiveSelf: true } o) o.SetActive(false);
     }
+
+    /// <summary>Counted texts made so far (the cache only grows).</summary>
+    internal static int CountedMade => merged.Count;
 
     /// <summary>"LEG PUNCH ×3": made once per text and count, since blows land several times a second.</summary>
     public static string Counted(string text, int count) =>

@@ -29,6 +29,8 @@ public sealed class HealthScript : Component
     public SpriteRenderer?[] SPR_S_C = new SpriteRenderer?[2];
     public Color colorDame;
     public bool endlessMode;
+    /// <summary>Its pool takes the body back after the collapse (see <see cref="FighterReuse"/>): nothing of it is removed.</summary>
+    public bool pooled;
     public AutoCheckOut? autoCheckOut;
     public Transform? headTrans;
     public FixedJoint[] fixedJoint2D = Array.Empty<FixedJoint>();
@@ -138,7 +140,7 @@ public sealed class HealthScript : Component
         else if (endlessMode)
         {
             StartCoroutine(delay_getEnemy());
-            Destroy(Object, 2f);
+            if (!pooled) Destroy(Object, 2f);
         }
         else
         {
@@ -174,7 +176,7 @@ public sealed class HealthScript : Component
             if (!isPlayer) part.Object.SetParent(null);
             part.Enabled = false;
             part.BlockDame_Death();
-            if (!isPlayer) part.Destroythisgo(endlessMode ? 3f : 4f);
+            if (!isPlayer && !pooled) part.Destroythisgo(endlessMode ? 3f : 4f);
         }
         MatchLinks.SetSlowing(false);
     }
@@ -196,6 +198,19 @@ public sealed class HealthScript : Component
         // The next enemy comes in away from where the player stands now.
         var player = MatchLinks.Camera()?.player ?? PlayerMovement.Instance?.Transform;
         MatchLinks.Endless()?._GetEnemy(player != null ? player.Position : Vector3.Zero);
+    }
+
+    /// <summary>Whole again for its pool: full health, no damage shown, alive, every joint on.</summary>
+    public void Renew(int fullHealth)
+    {
+        health = fullHealth;
+        dame = 0;
+        overlayAlpha = 0;
+        PaintOverlay();
+        life.On(LifeEvent.Created);
+        foreach (var j in fixedJoint2D) if (j != null && !j.IsDestroyed) j.Enabled = true;
+        foreach (var j in hingeJoint2D) if (j != null && !j.IsDestroyed) j.Enabled = true;
+        Publish();
     }
 
     public int perHealthLeft() => (int)((float)(health - dame) / health * 100f);

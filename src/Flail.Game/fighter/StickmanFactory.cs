@@ -67,6 +67,7 @@ public static class StickmanFactory
     public static void Register(Runtime runtime)
     {
         SwapColorOnHit.ReserveRoutines(runtime);
+        HitTexts.Prefill();
         MovementScript.ReserveRoutines(runtime);
         var t = runtime.Templates;
         t.Register("PosFixLeg", () => new SceneObject("PosFixLeg"));

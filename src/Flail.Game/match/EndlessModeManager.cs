@@ -9,8 +9,9 @@ namespace Flail.Game.Match;
 
 /// <summary>
 /// The endless mode: a pool of hidden enemies built when the scene starts, released one at a time, each at the spawn
-/// point farthest from the player, whenever the enemy on the field has died. A slot whose enemy has died and gone is
-/// filled again with a fresh hidden enemy, so the pool never runs dry and never grows; every
+/// point farthest from the player, whenever the enemy on the field has died. A dead enemy is taken back into its slot
+/// once its collapse has played, whole again and hidden (see <see cref="FighterReuse"/>); only one that lost a piece
+/// is replaced by a fresh build. So the pool never runs dry, never grows, and a long run builds nothing; every
 /// <see cref="killsPerStep"/> kills the enemies released next are tougher, and from <see cref="armedFromStep"/> on
 /// they come armed. The run ends only when the player falls. The number released is the run's kill score, shown in
 /// the HUD's timer box and kept as the best by the end screen.
@@ -50,13 +51,18 @@ public sealed class EndlessModeManager : Component, IEnemySpawner
     readonly List<SceneObject> handedOut = new();
     /// <summary>Per slot: its enemy has been sent onto the field (and is not back in the pool yet).</summary>
     bool[] sentOut = Array.Empty<bool>();
+    /// <summary>Per slot: how its enemy is made whole again, and the game time it died (below 0: alive).</summary>
+    FighterReuse?[] reuse = Array.Empty<FighterReuse?>();
+    float[] diedAt = Array.Empty<float>();
     int nextSlot;
     bool toldPoolEmpty;
 
     /// <summary>The difficulty step reached: one more every <see cref="killsPerStep"/> kills.</summary>
     public int Step => killsPerStep > 0 ? count / killsPerStep : 0;
-    /// <summary>How many pooled enemies were made afresh for slots whose enemy had died.</summary>
+    /// <summary>How many pooled enemies were made afresh for slots whose enemy was gone or had lost a piece.</summary>
     public int Refills { get; private set; }
+    /// <summary>How many dead enemies were taken back into their slots, whole again.</summary>
+    public int Reuses { get; private set; }
 
     public override void Awake() => blocked = true;
 
@@ -83,6 +89,8 @@ public sealed class EndlessModeManager : Component, IEnemySpawner
     {
         transEnemy = new Transform?[Math.Max(0, maxEnemy)];
         sentOut = new bool[transEnemy.Length];
+        reuse = new FighterReuse?[transEnemy.Length];
+        diedAt = new float[transEnemy.Length];
         if (enemies.Length == 0)
         {
             if (transEnemy.Length > 0) Log.Error("EndlessModeManager: no enemy templates, the pool stays empty");
@@ -96,6 +104,8 @@ public sealed class EndlessModeManager : Component, IEnemySpawner
     {
         sentOut[i] = false;
         transEnemy[i] = null;
+        reuse[i] = null;
+        diedAt[i] = -1;
         var enemy = Runtime.Current.Templates.TryInstantiate(enemies[Rng.Range(0, enemies.Length)]);
         if (enemy == null)
         {
@@ -115,6 +125,7 @@ public sealed class EndlessModeManager : Component, IEnemySpawner
             part.offCalls();
             part.Start();
         }
+        reuse[i] = FighterReuse.Keep(root);
         root.SetActive(false);
     }
 
@@ -126,9 +137,37 @@ public sealed class EndlessModeManager : Component, IEnemySpawner
 
     public override void Update()
     {
-        // A slot whose enemy died and was removed goes back into the pool with a fresh one.
         for (int i = 0; i < transEnemy.Length; i++)
-            if (sentOut[i] && Gone(transEnemy[i])) Refill(i);
+        {
+            if (!sentOut[i]) continue;
+            // A slot whose enemy was removed goes back into the pool with a fresh one; what is left of the old
+            // body goes with it (a pooled body is never removed by its death).
+            if (Gone(transEnemy[i]))
+            {
+                reuse[i]?.LetGo();
+                Refill(i);
+                continue;
+            }
+            if (reuse[i]?.Health is not { deathed: true }) continue;
+            if (diedAt[i] < 0) diedAt[i] = Time.GameTime;
+            if (Time.GameTime - diedAt[i] >= FighterReuse.TakeBackSeconds) TakeBack(i);
+        }
+    }
+
+    /// <summary>The collapse has played: the dead enemy goes back into its slot whole, or is replaced if it lost a piece.</summary>
+    void TakeBack(int i)
+    {
+        var r = reuse[i]!;
+        diedAt[i] = -1;
+        if (!r.Intact)
+        {
+            r.Discard();
+            Refill(i);
+            return;
+        }
+        r.TakeBack();
+        sentOut[i] = false;
+        Reuses++;
     }
 
     static bool Gone(Transform? center) => center == null || center.Object.IsDestroyed;

@@ -103,7 +103,7 @@ public static class Bench
             for (int f = 0; f < total; f++)
             {
                 var (ms, _, steps, sceneStart) = run.Frame();
-                firstMatch.Add(ms, steps, sceneStart);
+                firstMatch.Add(ms, steps, sceneStart, run.JitMethods, run.JitMs);
                 if (run.Finished) break;
             }
         }

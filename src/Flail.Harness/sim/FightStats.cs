@@ -14,7 +14,8 @@ public static class FightStats
     {
         public int PlayerDeaths, EnemyDeaths, PlayerDamage, EnemyDamage, Blow, Weapon, Hazard, Strike, HeadButt, Bump, HeadBump, Crowd, Throws;
         public bool FirstDeathIsPlayer;
-        public readonly Dictionary<string, int> DamageByKind = new(), PlayerDamageByKind = new();
+        // Room for every kind at once: a dictionary that grows at a fight's first new kind counts in the game's bytes.
+        public readonly Dictionary<string, int> DamageByKind = new(32), PlayerDamageByKind = new(32);
         public string? blamed;
     }
 

@@ -6,12 +6,21 @@ namespace Flail.Harness.Sim;
 /// </summary>
 public sealed class FrameStats
 {
-    readonly List<double> ms = new();
-    readonly List<long> bytes = new();
-    readonly List<int> steps = new();
-    readonly List<bool> firstOfScene = new();
+    readonly List<double> ms;
+    readonly List<long> bytes;
+    readonly List<int> steps;
+    readonly List<bool> firstOfScene;
 
-    public FrameStats(int warmUpFrames) { WarmUpFrames = warmUpFrames; }
+    /// <param name="frames">Frames expected: the records are made that large at once, so a long run's own lists
+    /// do not double in the middle of it and show as the game's memory growing.</param>
+    public FrameStats(int warmUpFrames, int frames = 0)
+    {
+        WarmUpFrames = warmUpFrames;
+        ms = new(frames);
+        bytes = new(frames);
+        steps = new(frames);
+        firstOfScene = new(frames);
+    }
 
     public int WarmUpFrames { get; }
     public int Count => ms.Count;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Flail.Engine;
 
 namespace Flail.Harness.Sim;
@@ -44,6 +45,11 @@ public sealed class HeadlessRun : IDisposable
     /// <summary>The harness's milliseconds over every frame run so far.</summary>
     public double HarnessMsTotal { get; private set; }
 
+    /// <summary>Methods the JIT compiled on the game's thread during the last frame, and the time it took: what a
+    /// frame waited on, whatever the machine's load (compiles on the JIT's background thread are not counted).</summary>
+    public int JitMethods { get; private set; }
+    public double JitMs { get; private set; }
+
     /// <summary>Runs one frame and returns its cost — milliseconds of the game alone (the harness's pilot, driver and
     /// reports left out), bytes allocated, physics steps — and whether a newly loaded scene ran its first frame.</summary>
     public (double Ms, long Bytes, int Steps, bool SceneStart) Frame()
@@ -51,12 +57,16 @@ public sealed class HeadlessRun : IDisposable
         clock.Advance(FrameSeconds);
         bool sceneStart = Runtime.Scenes.ActiveScene != lastScene;
         lastScene = Runtime.Scenes.ActiveScene;
+        long jitted = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = JitInfo.GetCompilationTime(currentThread: true);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long harness = HarnessTime.Ticks;
         frameWatch.Restart();
         Runtime.Frame();
         frameWatch.Stop();
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        JitMethods = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - jitted);
+        JitMs = (JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds;
         HarnessMs = HarnessTime.Milliseconds(HarnessTime.Ticks - harness);
         HarnessMsTotal += HarnessMs;
         return (Math.Max(0, frameWatch.Elapsed.TotalMilliseconds - HarnessMs), used, Runtime.FixedStepsThisFrame, sceneStart);

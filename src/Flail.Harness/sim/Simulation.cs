@@ -20,8 +20,8 @@ public static class Simulation
 
         using var sampler = Environment.GetEnvironmentVariable("FLAIL_ALLOC_PROFILE") == "1" ? new AllocationSampler() : null;
         int total = (int)Math.Round(seconds * 60);
-        var stats = new FrameStats(WarmUpFrames);
-        var firstMatch = new FirstMatch();
+        var stats = new FrameStats(WarmUpFrames, total);
+        var firstMatch = new FirstMatch(total);
         int frames = 0;
         long playBytes = 0;
         int playCount = 0;
@@ -31,7 +31,7 @@ public static class Simulation
         {
             var (ms, used, steps, sceneStart) = run.Frame();
             stats.Add(ms, used, steps, sceneStart);
-            firstMatch.Add(ms, steps, sceneStart);
+            firstMatch.Add(ms, steps, sceneStart, run.JitMethods, run.JitMs);
             // The fight alone: frames after the warm-up in which the match was in play (no countdown, no end screen).
             if (frames >= WarmUpFrames && SimReport.InPlayFrame == Time.FrameCount)
             {

@@ -168,4 +168,14 @@ public class ContinuousCollisionTests
         Assert.True(recorder.Touching > 0);
         Assert.Equal(recorder.Touching, replay.Touching);
     }
+
+    [Fact]
+    public void The_start_up_rehearsal_really_sweeps_an_impact_and_runs_once_a_process()
+    {
+        // The rehearsal compiles the pass by using it: a bullet that tunnelled through its wall would leave the
+        // impact path (the bindings, the emitted solve) to the first match.
+        Assert.InRange(ContinuousCollision.Rehearse(), 1, 8);
+        new EngineFixture(Dt);
+        Assert.Equal(0, ContinuousCollision.WarmOnce());
+    }
 }

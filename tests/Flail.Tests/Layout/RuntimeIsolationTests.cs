@@ -24,6 +24,8 @@ public class RuntimeIsolationTests
             new[] { "Flail.Engine.SwappableBroadPhase.toldMissing" }),
         ("the cast cache is warmed once per process",
             new[] { "Flail.Engine.CastCacheWarmer.warmed", "Flail.Engine.CastCacheWarmer.<PairsTested>k__BackingField" }),
+        ("the sweep's compile rehearsal runs once per process (Interlocked), on a world of its own",
+            new[] { "Flail.Engine.ContinuousCollision.warmed" }),
         ("the log's output (stderr, the file, the folding of repeats) is the process's, under the log's lock",
             new[] { "Flail.Engine.Log.<FilePath>k__BackingField", "Flail.Engine.Log.<StderrLevel>k__BackingField", "Flail.Engine.Log.<ToStderr>k__BackingField", "Flail.Engine.Log.file", "Flail.Engine.Log.lastLevel", "Flail.Engine.Log.lastMessage", "Flail.Engine.Log.repeats" }),
         ("the numbering of the runtime's slots and records, under a lock or Interlocked",

@@ -46,24 +46,30 @@ public class EndlessModeTests
             var hud = new SceneObject("Canvas");
             e.Timer = new SceneObject("txtTime", hud).AddComponent<Text>(t => t.Value = "80");
             hud.AddComponent<GUIScreenSpace>(g => g.txtTime = e.Timer);
-            var spawns = Points.Select((p, i) =>
-            {
-                var o = new SceneObject("Spawn" + i);
-                o.Transform.Position = p;
-                return o.Transform;
-            }).ToArray();
-            e.Manager = new SceneObject("EndlessModeManager").AddComponent<EndlessModeManager>(m =>
-            {
-                m.enemies = new[] { Pooled };
-                m.maxEnemy = pool;
-                m.posSpawn = spawns;
-                tune?.Invoke(m);
-            });
+            e.Manager = Manager(Pooled, pool, Points, tune);
         });
         // As in the endless scene, the HUD never runs its match timer here.
         VuzIzede.pause = true;
         e.F.Frame();
         return e;
+    }
+
+    /// <summary>An endless manager pooling <paramref name="template"/>, with a spawn point at each of <paramref name="points"/>.</summary>
+    internal static EndlessModeManager Manager(string template, int pool, IEnumerable<Vector3> points, Action<EndlessModeManager>? tune = null)
+    {
+        var spawns = points.Select((p, i) =>
+        {
+            var o = new SceneObject("Spawn" + i);
+            o.Transform.Position = p;
+            return o.Transform;
+        }).ToArray();
+        return new SceneObject("EndlessModeManager").AddComponent<EndlessModeManager>(m =>
+        {
+            m.enemies = new[] { template };
+            m.maxEnemy = pool;
+            m.posSpawn = spawns;
+            tune?.Invoke(m);
+        });
     }
 
     [Fact]
@@ -177,23 +183,25 @@ public class EndlessModeTests
     [Fact]
     public void Dead_enemies_go_back_into_the_pool_so_a_run_outlasts_it_with_the_bodies_bounded()
     {
-        var e = Scene(2, new Vector3(-9, 0, 0));
+        var e = Scene(3, new Vector3(-9, 0, 0));
         e.F.RunSeconds(1.05f);
         e.FirstEnemy.death();
-        // Twenty kills from a pool of two: each death brings the next, a real second later.
+        // Twenty kills from a pool of three: each death brings the next a real second later, and a dead one is back
+        // in its slot once its collapse has played.
         for (int kill = 1; kill <= 20; kill++)
         {
             e.F.RunSeconds(1.1f);
             Assert.Equal(kill, e.Manager.count);
             Assert.Equal(kill.ToString(System.Globalization.CultureInfo.InvariantCulture), e.Timer.Value);
             OnField(e).death();
-            // Never more enemies about than the pool, the one dying and the first placed one.
+            // Never more enemies about than the pool and the first placed one: the dead come back, none is built.
             var all = new List<HealthScript>();
             SceneObject.FindObjectsOfType(all, includeInactive: true);
-            Assert.InRange(all.Count(h => h.Object.CompareTag("Enemy")), 1, 2 + 2);
+            Assert.InRange(all.Count(h => h.Object.CompareTag("Enemy")), 1, 3 + 1);
         }
-        Assert.True(e.Manager.Refills >= 18, $"refills {e.Manager.Refills}");
-        Assert.Equal(2, e.Manager.transEnemy.Length);
+        Assert.True(e.Manager.Reuses >= 17, $"reuses {e.Manager.Reuses}");
+        Assert.Equal(0, e.Manager.Refills);
+        Assert.Equal(3, e.Manager.transEnemy.Length);
         Assert.False(VuzIzede.win);
     }
 
