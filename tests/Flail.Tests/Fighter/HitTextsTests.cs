@@ -41,6 +41,8 @@ public class HitTextsTests
             player = StickmanFactory.Create(StickmanKind.Player, new Vector3(-8, 0, 0), new StickmanOptions { health = 100000 });
             enemy = StickmanFactory.Create(StickmanKind.Enemy, new Vector3(8, 0, 0), new StickmanOptions { health = 100000 });
         });
+        // The blows are dealt by hand: the enemy's own steering would walk it in and land real ones between them.
+        enemy.GetComponent<EnemyMovement>()!.Enabled = false;
         f.Frame();
         var head = FighterFixture.Part(player, "HeadPlayer");
         var strikers = new[] { "2Quad_Hand_Left (1)", "2Quad_Hand_Right(1)", "3Quad_Leg_Left (1)", "3Quad_Leg_Right (1)" }
