@@ -363,7 +363,6 @@ def classic(L):
     # Levels 9 and 10 go on from the hand-made eight: crowds, spikes, blades and guns.
     L.title = {9: "Harvest storm", 10: "Last light"}.get(L.n, "Classic")
     L.look = dict(L.look, top=["#2E0B3D", "#3D0C11"][L.n % 2], bottom=["#6B1F5C", "#7A1C24"][L.n % 2])
-    L.player["health"] = 38
     hs = L.share(3, [1, 1.2, 1.2])
     for i, x in enumerate([4, 8, 12]):
         L.enemy(x, hs[i])
