@@ -225,7 +225,10 @@ def quick(a, rule):
         wins = sum(1 for r in rs if r.get("outcome") == "won")
         print(f"| {scene} | {pilot or 'default'} | {wins} |")
         key, n = scene.rsplit("_", 1)
-        problems += breaks(rule, key, int(n), -1, wins, seeds, None, pilot == "idle")
+        # On a few seeds a first level won nine times in ten still loses one run in about four: the quick form allows
+        # that one loss, so it stops on a broken level, not on noise. The idle pilot still may win nothing.
+        counted = wins if pilot == "idle" else min(seeds, wins + q.get("losses_allowed", 0))
+        problems += breaks(rule, key, int(n), -1, counted, seeds, None, pilot == "idle")
         if any(r.get("outcome") == "crashed" for r in rs):
             problems.append(f"{scene}: a sim crashed")
     if problems:

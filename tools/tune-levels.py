@@ -76,6 +76,8 @@ def main():
     ap.add_argument("--from", dest="from_file", help="with --smooth: take the wins from this tools/difficulty-table.py --json file instead of measuring")
     ap.add_argument("--idle-from", help="with --smooth: also stretch the levels the idle pilot won in this tools/difficulty-table.py --pilot idle --json file")
     ap.add_argument("--no-idle", action="store_true", help="tune for the default pilot only (skip the idle pilot's level 1)")
+    ap.add_argument("--gain", type=float, default=GAIN,
+                    help="with --smooth: how far a round moves a factor; below the default when the table is noisy or the round repeats")
     a = ap.parse_args()
 
     if a.smooth:
@@ -229,7 +231,7 @@ def smooth(a):
             t = (n - 1) / (count - 1)
             want = FIRST_AIM + (LAST_AIM - FIRST_AIM) * t
             if abs(w - want) > SMOOTH_BAND:
-                f *= math.exp(GAIN * (w - want))
+                f *= math.exp(a.gain * (w - want))
                 print(f"{scene}: won {w:.0%}, line {want:.0%}", flush=True)
             iw = idle.get(scene, (0, 0, []))[0]
             if iw > 0:
