@@ -208,6 +208,15 @@ public sealed class EnemyMovement : Component
         }
     }
 
+    /// <summary>Calm again, as a freshly built enemy: no dodge, rush, pressure or held-back time carried over.</summary>
+    public void ResetSteering()
+    {
+        switchDirec = moveBackward = move90 = blockSwitch = false;
+        rushing = committed = false;
+        pressure = rushLeft = strikeLeft = holdBack = 0;
+        inRanger = true;
+    }
+
     /// <summary>Whether this enemy's limbs lunge hard: it is in a committed rush.</summary>
     public bool LungesHard => rushing && committed;
 

@@ -162,13 +162,7 @@ public sealed class FighterReuse
             movement.checkGravity();
             movement.Enabled = true;
         }
-        if (steering != null)
-        {
-            steering.switchDirec = steering.moveBackward = steering.move90 = steering.blockSwitch = false;
-            steering.rushing = false;
-            steering.pressure = steering.rushLeft = steering.strikeLeft = 0;
-            steering.inRanger = true;
-        }
+        steering?.ResetSteering();
     }
 
     void DropStrays(SceneObject piece)

@@ -86,6 +86,9 @@ public class EndlessReuseTests
         });
         Assert.Empty(root.GetComponentsInChildren<StickWeaponScript>(true));
         Assert.True(root.GetComponent<MovementScript>()!.Enabled);
+        var steering = root.GetComponent<EnemyMovement>()!;
+        Assert.False(steering.rushing || steering.committed || steering.switchDirec, "the steering came back mid-rush or mid-dodge");
+        Assert.Equal(0, steering.holdBack);
         Assert.Equal(freshPose, Pose(root));
     }
 
